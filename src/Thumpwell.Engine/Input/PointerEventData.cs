@@ -1,0 +1,19 @@
+using Microsoft.Xna.Framework;
+
+namespace Thumpwell.Engine;
+
+/// <summary>What a pointer event on a collider or interface element carries.</summary>
+public sealed class PointerEventData
+{
+    /// <summary>Finger id (the mouse is finger 0).</summary>
+    public int pointerId { get; set; }
+
+    /// <summary>Screen position in pixels, origin top-left.</summary>
+    public Vector2 position { get; set; }
+
+    /// <summary>The object that received the press, when there is one.</summary>
+    public GameObject? pointerPress { get; set; }
+
+    /// <summary>The object currently under the pointer.</summary>
+    public GameObject? pointerEnter { get; set; }
+}

@@ -1,0 +1,109 @@
+using Serilog;
+using Serilog.Core;
+using Serilog.Events;
+
+namespace Thumpwell.Engine;
+
+/// <summary>
+/// The game's log: console and, once <see cref="UseLogFile"/> has been called, a log file in the data folder.
+/// Messages are written as they stand (no templating), so the game's own texts appear unchanged.
+/// </summary>
+public static class Debug
+{
+    private static readonly LoggingLevelSwitch Level = new(LogEventLevel.Information);
+    private static Logger _logger = CreateLogger(null);
+    private static int _warnings;
+    private static int _errors;
+
+    /// <summary>Warnings logged since start-up (or the last <see cref="ResetCounts"/>).</summary>
+    public static int WarningCount => _warnings;
+
+    /// <summary>Errors logged since start-up (or the last <see cref="ResetCounts"/>).</summary>
+    public static int ErrorCount => _errors;
+
+    /// <summary>Path of the current log file, or null while logging to the console only.</summary>
+    public static string? LogFilePath { get; private set; }
+
+    /// <summary>Raised for every message after it is written; tests use it to read what was logged.</summary>
+    public static event Action<LogEventLevel, string>? MessageLogged;
+
+    public static bool DebugEnabled
+    {
+        get => Level.MinimumLevel <= LogEventLevel.Debug;
+        set => Level.MinimumLevel = value ? LogEventLevel.Debug : LogEventLevel.Information;
+    }
+
+    public static void Log(object? message) => Write(LogEventLevel.Information, message);
+
+    public static void LogDebug(object? message) => Write(LogEventLevel.Debug, message);
+
+    public static void LogWarning(object? message)
+    {
+        Interlocked.Increment(ref _warnings);
+        Write(LogEventLevel.Warning, message);
+    }
+
+    public static void LogError(object? message)
+    {
+        Interlocked.Increment(ref _errors);
+        Write(LogEventLevel.Error, message);
+    }
+
+    public static void LogException(Exception exception)
+    {
+        Interlocked.Increment(ref _errors);
+        _logger.Write(LogEventLevel.Error, exception, "{Message:l}", exception.Message);
+        MessageLogged?.Invoke(LogEventLevel.Error, exception.ToString());
+    }
+
+    /// <summary>Adds a log file (one file per day, a week kept) in <paramref name="folder"/>.</summary>
+    public static void UseLogFile(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var old = _logger;
+        _logger = CreateLogger(folder);
+        LogFilePath = Path.Combine(folder, "thumpwell.log");
+        old.Dispose();
+    }
+
+    public static void ResetCounts()
+    {
+        _warnings = 0;
+        _errors = 0;
+    }
+
+    /// <summary>Flushes and closes the file sink; the console keeps working.</summary>
+    public static void Shutdown()
+    {
+        var old = _logger;
+        _logger = CreateLogger(null);
+        LogFilePath = null;
+        old.Dispose();
+    }
+
+    private static void Write(LogEventLevel level, object? message)
+    {
+        if (!_logger.IsEnabled(level)) return;
+        var text = message?.ToString() ?? "Null";
+        _logger.Write(level, "{Message:l}", text);
+        MessageLogged?.Invoke(level, text);
+    }
+
+    private static Logger CreateLogger(string? folder)
+    {
+        var config = new LoggerConfiguration()
+            .MinimumLevel.ControlledBy(Level)
+            .WriteTo.Console(outputTemplate: "[{Level:u3}] {Message:l}{NewLine}{Exception}", standardErrorFromLevel: LogEventLevel.Error);
+        if (folder != null)
+        {
+            config = config.WriteTo.File(
+                Path.Combine(folder, "thumpwell.log"),
+                outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:l}{NewLine}{Exception}",
+                fileSizeLimitBytes: 8 * 1024 * 1024,
+                rollOnFileSizeLimit: true,
+                retainedFileCountLimit: 5,
+                shared: true);
+        }
+        return config.CreateLogger();
+    }
+}

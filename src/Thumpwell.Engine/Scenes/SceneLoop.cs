@@ -1,0 +1,104 @@
+namespace Thumpwell.Engine;
+
+/// <summary>
+/// The frame, written down in one place. Each <see cref="Tick"/> runs, in this order:
+/// <list type="number">
+/// <item>time advances (game time scaled, clamped to <see cref="Time.MaximumDeltaTime"/>; unscaled follows the clock);</item>
+/// <item>input is read;</item>
+/// <item>pending <c>Start</c> calls;</item>
+/// <item>fixed steps of <see cref="Time.fixedDeltaTime"/> from the accumulator: physics step, contact dispatch,
+///   <c>FixedUpdate</c>, routines waiting for the fixed step;</item>
+/// <item><c>Update</c> (after pending <c>Start</c> calls of objects made during the fixed steps);</item>
+/// <item>routines; tweens; reactive timers;</item>
+/// <item><c>LateUpdate</c>; routines waiting for the end of the frame;</item>
+/// <item>deferred destruction.</item>
+/// </list>
+/// Drawing follows, by the host, from the state the frame left.
+/// </summary>
+public sealed class SceneLoop
+{
+    private float _accumulator;
+
+    /// <summary>Most fixed steps one frame may run, so a slow frame cannot spiral.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Reads input at the start of each frame; null reads nothing (tests feed input directly).</summary>
+    public Action? ReadInput { get; set; }
+
+    public Scene scene => SceneManager.activeScene;
+
+    /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of wall clock.</summary>
+    public void Tick(float realDeltaSeconds)
+    {
+        if (!float.IsFinite(realDeltaSeconds) || realDeltaSeconds < 0f) realDeltaSeconds = 0f;
+        var scene = SceneManager.activeScene;
+
+        Time.frameCount++;
+        Time.unscaledDeltaTime = realDeltaSeconds;
+        Time.unscaledTime += realDeltaSeconds;
+        var scaled = MathF.Min(realDeltaSeconds, Time.MaximumDeltaTime) * Time.timeScale;
+
+        ReadInput?.Invoke();
+        InputSystem.BeginFrame();
+
+        scene.RunPendingStarts();
+
+        _accumulator += scaled;
+        var steps = 0;
+        var step = Time.fixedDeltaTime;
+        var frameStartTime = Time.time;
+        while (_accumulator >= step && step > 0f)
+        {
+            _accumulator -= step;
+            if (++steps > MaxFixedStepsPerFrame)
+            {
+                // Drop the backlog rather than run ever longer frames.
+                _accumulator = 0f;
+                break;
+            }
+            Time.inFixedTimeStep = true;
+            Time.fixedTime += step;
+            Time.time = Time.fixedTime;
+            Time.deltaTime = step;
+            scene.physics.Step(step);
+            scene.physics.DispatchContacts();
+            scene.RunFixedUpdate();
+            RoutineScheduler.ResumeAfterFixedUpdate();
+            Time.inFixedTimeStep = false;
+        }
+
+        Time.time = frameStartTime + scaled;
+        Time.deltaTime = scaled;
+
+        scene.RunPendingStarts();
+        scene.RunUpdate();
+        RoutineScheduler.ResumeFrame();
+        TweenEngine.Update(Time.deltaTime, Time.unscaledDeltaTime);
+        FrameScheduler.Tick();
+        scene.RunLateUpdate();
+        RoutineScheduler.ResumeEndOfFrame();
+        scene.FlushDestroyed();
+        InputSystem.EndFrame();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each (tests and tools).</summary>
+    public void Run(int frames, float delta = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++) Tick(delta);
+    }
+
+    /// <summary>Runs frames of <paramref name="delta"/> until <paramref name="seconds"/> of game time have passed.</summary>
+    public void RunFor(float seconds, float delta = 1f / 60f)
+    {
+        var end = Time.unscaledTime + seconds;
+        while (Time.unscaledTime < end - 1E-5f) Tick(delta);
+    }
+
+    /// <summary>Ends the run: every behaviour hears it, then the scene is torn down.</summary>
+    public void Shutdown()
+    {
+        Application.NotifyQuitting();
+        SceneManager.activeScene.SendApplicationQuit();
+        SceneManager.activeScene.Clear(everything: true);
+    }
+}

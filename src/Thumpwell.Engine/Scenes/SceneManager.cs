@@ -1,0 +1,67 @@
+namespace Thumpwell.Engine;
+
+/// <summary>The active scene, scene loads, and run-wide lookups across it.</summary>
+public static class SceneManager
+{
+    private static Scene _active = new("Untitled");
+
+    /// <summary>The scene new objects join and every lookup searches.</summary>
+    public static Scene activeScene => _active;
+
+    /// <summary>Raised after a scene has been loaded and built.</summary>
+    public static event Action<Scene>? sceneLoaded;
+
+    /// <summary>
+    /// Replaces the scene: every root object that does not survive scene loads is destroyed now, the scene is
+    /// renamed and <paramref name="build"/> creates its objects.
+    /// </summary>
+    public static Scene LoadScene(string name, Action<Scene>? build = null)
+    {
+        var survivors = new List<GameObject>();
+        foreach (var root in _active.rootObjects)
+            if (root.SurvivesSceneLoad && !root.IsDestroyed && !root.IsDestroyPending) survivors.Add(root);
+        _active.Clear(everything: false);
+        var next = new Scene(name);
+        foreach (var go in survivors)
+        {
+            _active.RemoveRoot(go);
+            MoveToScene(go.transform, next);
+            next.AddRoot(go);
+        }
+        _active.physics.MoveBodiesTo(next.physics);
+        _active = next;
+        build?.Invoke(next);
+        sceneLoaded?.Invoke(next);
+        return next;
+    }
+
+    private static void MoveToScene(Transform t, Scene scene)
+    {
+        t.gameObject.scene = scene;
+        for (var i = 0; i < t.childCount; i++) MoveToScene(t.GetChild(i), scene);
+    }
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        _active.FindObjectOfType<T>(includeInactive);
+
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class =>
+        _active.FindObjectsOfType(results, includeInactive);
+
+    /// <summary>
+    /// Destroys everything, survivors included, and starts an empty scene with fresh time: the state of a
+    /// new run. Tests call it between cases.
+    /// </summary>
+    public static Scene ResetAll(string name = "Untitled")
+    {
+        _active.Clear(everything: true);
+        _active.physics.Dispose();
+        RoutineScheduler.Reset();
+        TweenEngine.Reset();
+        FrameScheduler.Reset();
+        Time.Reset();
+        Application.Reset();
+        _active = new Scene(name);
+        sceneLoaded = null;
+        return _active;
+    }
+}

@@ -1,0 +1,59 @@
+namespace Thumpwell.Engine;
+
+/// <summary>
+/// Frame time as the game sees it. Written only by <see cref="SceneLoop"/>; read by everyone.
+/// Game time runs at <see cref="timeScale"/>; unscaled time always follows the wall clock.
+/// </summary>
+public static class Time
+{
+    /// <summary>The longest game-time step one frame may take, so a stall does not fling bodies.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    public static float time { get; internal set; }
+    public static float deltaTime { get; internal set; }
+    public static float unscaledTime { get; internal set; }
+    public static float unscaledDeltaTime { get; internal set; }
+    public static float fixedTime { get; internal set; }
+    public static float fixedDeltaTime { get; set; } = 1f / 60f;
+    public static int frameCount { get; internal set; }
+
+    /// <summary>True while the fixed-step phase of a frame runs; <see cref="deltaTime"/> then reads the fixed step.</summary>
+    public static bool inFixedTimeStep { get; internal set; }
+
+    private static float _timeScale = 1f;
+
+    /// <summary>0 pauses game time, physics and scaled tweens; unscaled timers keep running.</summary>
+    public static float timeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f)
+            {
+                Debug.LogWarning($"Time.timeScale refused: {value} is not a non-negative number.");
+                return;
+            }
+            _timeScale = value;
+        }
+    }
+
+    /// <summary>Seconds of wall clock since the loop started.</summary>
+    public static float realtimeSinceStartup => (float)Clock.Elapsed.TotalSeconds;
+
+    internal static System.Diagnostics.Stopwatch Clock { get; } = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <summary>Back to the state of a fresh run (tests and scene reloads of a new run).</summary>
+    internal static void Reset()
+    {
+        time = 0f;
+        deltaTime = 0f;
+        unscaledTime = 0f;
+        unscaledDeltaTime = 0f;
+        fixedTime = 0f;
+        fixedDeltaTime = 1f / 60f;
+        frameCount = 0;
+        inFixedTimeStep = false;
+        _timeScale = 1f;
+        Clock.Restart();
+    }
+}
