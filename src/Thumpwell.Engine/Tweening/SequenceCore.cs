@@ -78,19 +78,22 @@ internal sealed class SequenceCore : TweenCore
 
         if (local >= _lastLocal)
         {
+            // At the very end every child must finish, whatever the float sums say.
+            if (cycleTime >= DurationValue && !(LoopType == LoopType.Yoyo && (loop & 1) == 1)) local = float.PositiveInfinity;
             for (var i = 0; i < Children.Count && IsActive; i++) Drive(Children[i], local, forward: true);
         }
         else
         {
             for (var i = Children.Count - 1; i >= 0 && IsActive; i--) Drive(Children[i], local, forward: false);
         }
-        _lastLocal = local;
+        _lastLocal = MathF.Min(local, DurationValue);
     }
 
     private static void Drive(TweenCore child, float local, bool forward)
     {
         if (!child.IsActive) return;
         var target = Math.Clamp(local - child.SequenceStart, 0f, child.FullDuration);
+        if (child.FullDuration - target < 1E-5f) target = child.FullDuration;
         if (forward)
         {
             // Tweens not yet reached must not write: an earlier tween may be moving the same property.

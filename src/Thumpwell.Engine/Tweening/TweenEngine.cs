@@ -81,7 +81,18 @@ internal static class TweenEngine
         return Register(core);
     }
 
-    internal static void Kill(TweenCore core, bool complete) => Kill(core, complete, silent: false);
+    internal static void Kill(TweenCore core, bool complete)
+    {
+        _updateDepth++;
+        try
+        {
+            Kill(core, complete, silent: false);
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
 
     internal static void Complete(TweenCore core)
     {
@@ -91,17 +102,22 @@ internal static class TweenEngine
             // An endless tween has no end to jump to.
             return;
         }
+        // Held as a batch so a callback that kills this tween cannot hand its core to a new one mid-call.
+        _updateDepth++;
         try
         {
             core.Goto(core.FullDuration);
+            if (core.IsActive && core.AutoKill) Kill(core, complete: false);
         }
         catch (Exception e)
         {
             Debug.LogError($"A tween on {core.TargetName} failed and was killed: {e}");
             Kill(core, complete: false, silent: true);
-            return;
         }
-        if (core.IsActive && core.AutoKill) Kill(core, complete: false);
+        finally
+        {
+            EndBatch();
+        }
     }
 
     /// <summary>Kills every top-level tween bound to <paramref name="target"/>; returns how many.</summary>
@@ -109,6 +125,7 @@ internal static class TweenEngine
     {
         if (target is null) return 0;
         var killed = 0;
+        _updateDepth++;
         var count = Active.Count;
         for (var i = 0; i < count; i++)
         {
@@ -119,12 +136,14 @@ internal static class TweenEngine
                 killed++;
             }
         }
+        EndBatch();
         return killed;
     }
 
     internal static int KillAll(bool complete)
     {
         var killed = 0;
+        _updateDepth++;
         var count = Active.Count;
         for (var i = 0; i < count; i++)
         {
@@ -135,6 +154,7 @@ internal static class TweenEngine
                 killed++;
             }
         }
+        EndBatch();
         return killed;
     }
 
@@ -144,6 +164,11 @@ internal static class TweenEngine
         foreach (var core in Active)
             if (core.IsActive && core.Parent == null && core.IsPlaying && !core.IsComplete && ReferenceEquals(core.Target, target)) return true;
         return false;
+    }
+
+    private static void EndBatch()
+    {
+        if (--_updateDepth == 0 && _deadCount > 0) Compact();
     }
 
     private static void Advance(TweenCore core, float dt)
