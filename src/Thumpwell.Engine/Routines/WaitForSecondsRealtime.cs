@@ -1,0 +1,12 @@
+namespace Thumpwell.Engine;
+
+/// <summary>Waits <see cref="seconds"/> of unscaled time: it runs on while the game is paused.</summary>
+public sealed class WaitForSecondsRealtime : YieldInstruction
+{
+    public WaitForSecondsRealtime(float seconds)
+    {
+        this.seconds = seconds;
+    }
+
+    public float seconds { get; set; }
+}
