@@ -97,7 +97,9 @@ public sealed class GameObject : EngineObject
         {
             HasWoken = true;
             // Components first, then children, as a parent is expected to be ready before its children wake.
-            for (var i = 0; i < _components.Count; i++)
+            // Components added by an Awake wake on their own when attached, so the walk stops at the old end.
+            var count = _components.Count;
+            for (var i = 0; i < count && i < _components.Count; i++)
             {
                 var c = _components[i];
                 if (!c.IsDestroyed && _activeInHierarchy) c.OnHierarchyActivated();
