@@ -1,0 +1,79 @@
+namespace Thumpwell;
+
+/// <summary>
+/// A self-creating single component: <see cref="Instance"/> finds the scene's one <typeparamref name="T"/>, or makes
+/// a temporary one when there is none. A second copy that wakes beside the recorded one removes itself.
+/// </summary>
+public abstract class MonoSingletonExt<T> : Behaviour where T : MonoSingletonExt<T>, new()
+{
+    public const string STR_NoInstanceOfATemporaryOneIsCreated = "No instance of {0}, a temporary one is created.";
+    public const string STR_TempInstanceOf = "Temp Instance of ";
+    public const string STR_ProblemDuringTheCreationOf = "Problem during the creation of {0}";
+
+    protected static T? m_Instance;
+
+    /// <summary>Set when the run ends; from then on <see cref="Instance"/> yields nothing.</summary>
+    public static bool IsShuttingDown;
+
+    protected bool _enabledDontDestroyOnLoad = true;
+
+    public static T? Instance
+    {
+        get
+        {
+            if (IsShuttingDown) return null;
+            if (m_Instance == null)
+            {
+                m_Instance = FindObjectOfType<T>();
+                if (m_Instance == null)
+                {
+                    Debug.LogWarning(string.Format(STR_NoInstanceOfATemporaryOneIsCreated, typeof(T).Name));
+                    try
+                    {
+                        m_Instance = new GameObject(STR_TempInstanceOf + typeof(T).Name).AddComponent<T>();
+                    }
+                    catch (Exception e)
+                    {
+                        Debug.LogError(string.Format(STR_ProblemDuringTheCreationOf, typeof(T).Name) + ": " + e.Message);
+                        m_Instance = null;
+                    }
+                    if (m_Instance == null)
+                    {
+                        Debug.LogError(string.Format(STR_ProblemDuringTheCreationOf, typeof(T).Name));
+                        return null;
+                    }
+                }
+            }
+            m_Instance.Init();
+            return m_Instance;
+        }
+    }
+
+    /// <summary>Runs on every request through <see cref="Instance"/>; subclasses override it and call it first.</summary>
+    public virtual void Init()
+    {
+        if (_enabledDontDestroyOnLoad) DontDestroyOnLoad(gameObject);
+    }
+
+    public virtual void Init(object? argument)
+    {
+    }
+
+    protected override void Awake()
+    {
+        if (m_Instance == null)
+        {
+            m_Instance = (T)this;
+            Init();
+        }
+        else if (!ReferenceEquals(m_Instance, this))
+        {
+            Destroy(gameObject);
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        IsShuttingDown = true;
+    }
+}

@@ -1,0 +1,95 @@
+using Thumpwell.Engine;
+
+namespace Thumpwell.Game.Tests.frame;
+
+public sealed class SharedUtilityTests : GameTest
+{
+    private sealed record Entry(string id) : IHasId;
+
+    private static readonly Entry[] Skins = { new("red"), new("blue"), new("green") };
+
+    [Theory]
+    [InlineData("blue", "blue")]
+    [InlineData("nope", "red")]
+    [InlineData("Blue", "red")]
+    public void FirstOrDefault_FallsBackToTheFirstEntry(string id, string expected) =>
+        Assert.Equal(expected, ArrayUtilities.FirstOrDefault(Skins, id).id);
+
+    [Fact]
+    public void First_FailsForAnUnknownId_AndBothFailOnEmpty()
+    {
+        Assert.Equal("green", ArrayUtilities.First(Skins, "green").id);
+        Assert.Throws<InvalidOperationException>(() => ArrayUtilities.First(Skins, "nope"));
+        Assert.Throws<InvalidOperationException>(() => ArrayUtilities.FirstOrDefault(Array.Empty<Entry>(), "red"));
+    }
+
+    [Fact]
+    public void WaitCache_SharesOneObjectPerExactDuration()
+    {
+        Assert.Same(MUtils.GetWaitForSeconds(0.7f), MUtils.GetWaitForSeconds(0.7f));
+        Assert.NotSame(MUtils.GetWaitForSeconds(0.7f), MUtils.GetWaitForSeconds(0.75f));
+    }
+
+    [Fact]
+    public void IsNullOrInactive_SeesDestroyedAndInactive()
+    {
+        var go = new GameObject("x");
+        var t = go.transform;
+        Assert.False(t.IsNullOrInactive());
+        go.SetActive(false);
+        Assert.True(t.IsNullOrInactive());
+        EngineObject.DestroyImmediate(go);
+        Assert.True(t.IsNullOrInactive());
+    }
+
+    public sealed class Probe : MonoSingletonExt<Probe>
+    {
+        public int Inits;
+        public override void Init()
+        {
+            base.Init();
+            Inits++;
+        }
+    }
+
+    [Fact]
+    public void Singleton_MakesOneTemporaryInstance_WarnsOnce_AndYieldsNothingAfterQuit()
+    {
+        Probe.IsShuttingDown = false;
+        var warnings = Debug.WarningCount;
+        var first = Probe.Instance;
+        var second = Probe.Instance;
+        Assert.NotNull(first);
+        Assert.Same(first, second);
+        Assert.Equal(warnings + 1, Debug.WarningCount);
+        Assert.Equal(MonoSingletonExt<Probe>.STR_TempInstanceOf + nameof(Probe), first!.gameObject.name);
+
+        var duplicate = new GameObject("dup").AddComponent<Probe>();
+        Frames(1);
+        Assert.False(duplicate);
+
+        Loop.Shutdown();
+        Assert.Null(Probe.Instance);
+        Probe.IsShuttingDown = false;
+    }
+
+    [Fact]
+    public void CameraShake_IsClampedAndShapedByTheExponent()
+    {
+        var cam = new GameObject("cam").AddComponent<CameraShaker>();
+        cam.maximumAngularShake = Vector3.Zero;
+        cam.DoCameraShake(3f);
+        Frames(1);
+        Assert.True(cam.currentShakeAmount <= 1f);
+
+        cam.shakeSmoothingExponent = 2f;
+        cam.currentShakeAmount = 0.5f;
+        Assert.Equal(0.25f, cam.SmoothShakeToApply(), 5);
+
+        cam.currentShakeAmount = 1f;
+        cam.shakeSmoothingExponent = 1f;
+        Loop.RunFor(1.05f, Frame);
+        Assert.Equal(0f, cam.currentShakeAmount);
+        Assert.Equal(Vector3.Zero, cam.transform.localPosition);
+    }
+}
