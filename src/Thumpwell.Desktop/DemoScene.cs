@@ -52,7 +52,7 @@ public sealed class DemoScene : IGameStartup
         ball.sortingOrder = 1;
         ball.gameObject.AddComponent<Bounce>();
         shadow.caster = ball.transform;
-        shadow.floorY = -7.1f;
+        shadow.floorY = -7.55f;
 
         var title = new GameObject("Title");
         title.transform.position = new Vector3(0f, 7.3f, 0f);
@@ -110,7 +110,7 @@ public sealed class DemoScene : IGameStartup
     /// <summary>A ball bouncing on the floor, squashed a little as it lands.</summary>
     private sealed class Bounce : Behaviour
     {
-        private const float Floor = -6.3f;
+        private const float Floor = -6.7f;
         private const float Peak = 3.6f;
 
         protected override void Update()

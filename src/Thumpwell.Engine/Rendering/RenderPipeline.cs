@@ -25,17 +25,14 @@ public static class RenderPipeline
         public readonly Renderer Renderer;
     }
 
-    private sealed class DrawOrder : IComparer<SortEntry>
+    // A cached delegate: sorting through an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<SortEntry> DrawOrder = static (a, b) =>
     {
-        public int Compare(SortEntry a, SortEntry b)
-        {
-            if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            return a.Serial.CompareTo(b.Serial);
-        }
-    }
+        if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        return a.Serial.CompareTo(b.Serial);
+    };
 
-    private static readonly DrawOrder Comparer = new();
     private static readonly List<IRenderOverlay> Overlays = new();
     private static readonly RenderList Shared = new();
     private static SortEntry[] _sorted = new SortEntry[64];
@@ -68,7 +65,7 @@ public static class RenderPipeline
             list.Clear();
             list.view = ViewOf(Camera.main);
             Collect(SceneManager.activeScene);
-            Array.Sort(_sorted, 0, _sortedCount, Comparer);
+            _sorted.AsSpan(0, _sortedCount).Sort(DrawOrder);
             for (var i = 0; i < _sortedCount; i++)
             {
                 var r = _sorted[i].Renderer;
