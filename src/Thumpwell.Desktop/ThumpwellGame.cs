@@ -50,6 +50,9 @@ internal sealed class ThumpwellGame : Game
     /// <summary>The process exit code once <see cref="Game.Run()"/> has returned.</summary>
     public int ExitCode { get; private set; } = ExitCodes.Ok;
 
+    /// <summary>Whether a sound device answered at start-up (false when muted); the audio backend is chosen by it.</summary>
+    public bool SoundAvailable { get; private set; }
+
     /// <summary>Where the virtual screen sits in the window now; the input reader maps the mouse through it.</summary>
     public Letterbox Letterbox
     {
@@ -62,7 +65,7 @@ internal sealed class ThumpwellGame : Game
 
     protected override void Initialize()
     {
-        SoundCheck.TryOpenDevice(_options.Mute);
+        SoundAvailable = SoundCheck.TryOpenDevice(_options.Mute);
         base.Initialize();
     }
 
@@ -80,6 +83,8 @@ internal sealed class ThumpwellGame : Game
         if (_finishing) return;
         HandleHostKeys();
         if (Screen.fullScreen != _graphics.IsFullScreen) SetFullScreen(Screen.fullScreen);
+        var frameTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
+        if (frameTime != TargetElapsedTime) TargetElapsedTime = frameTime;
 
         _loop.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         _framesRun++;
