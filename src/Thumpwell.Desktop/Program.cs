@@ -4,7 +4,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        Console.WriteLine("Thumpwell host: not wired yet.");
-        return 0;
+        // The one line that picks what the game shows first.
+        IGameStartup startup = new DemoScene();
+        return HostCommand.Execute(args, startup, Console.Out, Console.Error);
     }
 }

@@ -60,6 +60,7 @@ public static class SceneManager
         FrameScheduler.Reset();
         Time.Reset();
         Application.Reset();
+        RenderPipeline.Reset();
         _active = new Scene(name);
         sceneLoaded = null;
         return _active;

@@ -1,0 +1,77 @@
+using Thumpwell.Engine;
+using EngineRandom = Thumpwell.Engine.Random;
+
+namespace Thumpwell.Desktop;
+
+/// <summary>
+/// Runs the game for the options given: sets up the data folder, the log and the random seed, builds the
+/// first scene, then runs frames headless or in a window, and shuts down cleanly whatever happens.
+/// </summary>
+public static class GameHost
+{
+    /// <summary>Runs to the end and returns the process exit code.</summary>
+    public static int Run(HostOptions options, IGameStartup startup)
+    {
+        var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Thumpwell: the data folder {dataDir} cannot be created: {e.Message}");
+            return ExitCodes.BadOptions;
+        }
+        Application.persistentDataPath = dataDir;
+        Debug.UseLogFile(dataDir);
+        if (options.Seed is { } seed) EngineRandom.InitState(seed);
+        if (options.Script != null) Debug.LogWarning($"--script {options.Script}: scripted touches are not available in this build; ignored.");
+
+        var loop = new SceneLoop();
+        try
+        {
+            return options.Headless ? RunHeadless(options, startup, loop) : RunWindowed(options, startup, loop);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"The game stopped on an error: {e}");
+            return ExitCodes.Failed;
+        }
+        finally
+        {
+            try
+            {
+                loop.Shutdown();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"Shutting the scene down failed: {e}");
+            }
+            Debug.Shutdown();
+        }
+    }
+
+    /// <summary>No window and no sound: frames of 1/60 s as fast as they run, drawing recorded.</summary>
+    public static int RunHeadless(HostOptions options, IGameStartup startup, SceneLoop loop, RecordingRenderBackend? backend = null)
+    {
+        Application.isHeadless = true;
+        backend ??= new RecordingRenderBackend();
+        startup.BuildScene(options);
+        var frames = options.FrameLimit ?? HostOptions.DefaultHeadlessFrames;
+        for (var i = 0; i < frames && !Application.QuitRequested; i++)
+        {
+            loop.Tick(1f / 60f);
+            RenderPipeline.Render(backend);
+        }
+        Debug.Log($"Headless run ended after {Time.frameCount} frames ({Time.unscaledTime:0.##} s).");
+        return ExitCodes.Ok;
+    }
+
+    private static int RunWindowed(HostOptions options, IGameStartup startup, SceneLoop loop)
+    {
+        Application.isHeadless = false;
+        using var game = new ThumpwellGame(options, startup, loop);
+        game.Run();
+        return game.ExitCode;
+    }
+}

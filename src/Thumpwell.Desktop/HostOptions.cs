@@ -1,0 +1,163 @@
+using System.Globalization;
+
+namespace Thumpwell.Desktop;
+
+/// <summary>What the command line asked of the host.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultHeadlessFrames = 600;
+
+    public const string Usage =
+        """
+        Usage: Thumpwell [options]
+
+          --headless          run without a window (drawing is recorded, not shown)
+          --frames N          stop after N frames (headless default: 600)
+          --seconds N         stop after N seconds of play
+          --screenshot FILE   save the last frame as a PNG when the run ends (needs a window)
+          --data-dir DIR      keep settings and the log in DIR (default: the user's data folder)
+          --seed N            seed the game's random numbers, for a repeatable run
+          --script FILE       play a scripted touch timeline (JSON)
+          --mute              no sound
+          --help              show this text
+
+        Keys: F11 or Alt+Enter toggles full screen, Esc quits.
+        """;
+
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    public string? Screenshot { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public string? Script { get; init; }
+    public bool Mute { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Frames to run before stopping, or null to run until the window closes.</summary>
+    public int? FrameLimit
+    {
+        get
+        {
+            if (Frames != null) return Frames;
+            if (Seconds != null) return Math.Max(1, (int)MathF.Ceiling(Seconds.Value * 60f - 1e-3f));
+            return Headless ? DefaultHeadlessFrames : null;
+        }
+    }
+
+    /// <summary>Reads the command line. On failure <paramref name="error"/> says what was wrong, in a sentence.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)
+    {
+        options = new HostOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    if (!NoValue(arg, inlineValue, ref error)) return false;
+                    options = options with { Headless = true };
+                    break;
+                case "--mute":
+                    if (!NoValue(arg, inlineValue, ref error)) return false;
+                    options = options with { Mute = true };
+                    break;
+                case "--help" or "-h":
+                    if (!NoValue(arg, inlineValue, ref error)) return false;
+                    options = options with { Help = true };
+                    break;
+                case "--frames":
+                {
+                    if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        return Fail($"--frames needs a whole number above 0, not \"{v}\".", out error);
+                    options = options with { Frames = n };
+                    break;
+                }
+                case "--seconds":
+                {
+                    if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0f)
+                        return Fail($"--seconds needs a number above 0, not \"{v}\".", out error);
+                    options = options with { Seconds = s };
+                    break;
+                }
+                case "--seed":
+                {
+                    if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail($"--seed needs a whole number, not \"{v}\".", out error);
+                    options = options with { Seed = seed };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail($"--screenshot saves a PNG: give a file name ending in .png, not \"{v}\".", out error);
+                    options = options with { Screenshot = v };
+                    break;
+                }
+                case "--data-dir":
+                {
+                    if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
+                    options = options with { DataDir = v };
+                    break;
+                }
+                case "--script":
+                {
+                    if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
+                    options = options with { Script = v };
+                    break;
+                }
+                default:
+                    return Fail(arg.StartsWith('-') ? $"Unknown option {arg}." : $"Unexpected argument \"{arg}\": every option starts with --.", out error);
+            }
+        }
+
+        if (options.Frames != null && options.Seconds != null)
+            return Fail("Give --frames or --seconds, not both.", out error);
+        if (options.Headless && options.Screenshot != null)
+            return Fail("--screenshot needs a window: drop --headless (under no display, run through xvfb-run).", out error);
+        return true;
+    }
+
+    private static bool Value(IReadOnlyList<string> args, ref int i, string name, string? inlineValue, out string value, ref string? error)
+    {
+        if (inlineValue != null)
+        {
+            value = inlineValue;
+            if (value.Length > 0) return true;
+        }
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+            if (value.Length > 0) return true;
+        }
+        value = string.Empty;
+        error = $"{name} needs a value.";
+        return false;
+    }
+
+    private static bool NoValue(string name, string? inlineValue, ref string? error)
+    {
+        if (inlineValue == null) return true;
+        error = $"{name} takes no value.";
+        return false;
+    }
+
+    private static bool Fail(string message, out string? error)
+    {
+        error = message;
+        return false;
+    }
+}

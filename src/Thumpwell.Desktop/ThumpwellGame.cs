@@ -1,0 +1,183 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Thumpwell.Engine;
+
+namespace Thumpwell.Desktop;
+
+/// <summary>
+/// The windowed host: a portrait, resizable window showing the virtual screen letterboxed. Each MonoGame
+/// update runs one engine frame; each draw renders the frame's list into a render target at the virtual
+/// resolution and scales it into the window.
+/// </summary>
+internal sealed class ThumpwellGame : Game
+{
+    private const int WindowWidth = 540;
+    private const int WindowHeight = 960;
+
+    private readonly HostOptions _options;
+    private readonly IGameStartup _startup;
+    private readonly SceneLoop _loop;
+    private readonly GraphicsDeviceManager _graphics;
+    private RenderTarget2D? _target;
+    private SpriteBatch? _present;
+    private MonoGameRenderBackend? _backend;
+    private KeyboardState _keys;
+    private int _framesRun;
+    private int _framesDrawn;
+    private bool _finishing;
+
+    public ThumpwellGame(HostOptions options, IGameStartup startup, SceneLoop loop)
+    {
+        _options = options;
+        _startup = startup;
+        _loop = loop;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = WindowWidth,
+            PreferredBackBufferHeight = WindowHeight,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        Window.AllowUserResizing = true;
+        Window.Title = "Thumpwell";
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    /// <summary>The process exit code once <see cref="Game.Run()"/> has returned.</summary>
+    public int ExitCode { get; private set; } = ExitCodes.Ok;
+
+    /// <summary>Whether a sound device answered at start-up (false when muted); the audio backend is chosen by it.</summary>
+    public bool SoundAvailable { get; private set; }
+
+    /// <summary>Where the virtual screen sits in the window now; the input reader maps the mouse through it.</summary>
+    public Letterbox Letterbox
+    {
+        get
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            return new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight, Screen.width, Screen.height);
+        }
+    }
+
+    protected override void Initialize()
+    {
+        SoundAvailable = SoundCheck.TryOpenDevice(_options.Mute);
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        _target = new RenderTarget2D(GraphicsDevice, Screen.width, Screen.height, false, SurfaceFormat.Color, DepthFormat.None,
+            0, RenderTargetUsage.PreserveContents);
+        _present = new SpriteBatch(GraphicsDevice);
+        _backend = new MonoGameRenderBackend(GraphicsDevice, Assets.TryLoadFont("fonts/DejaVuSans.ttf"));
+        _startup.BuildScene(_options);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_finishing) return;
+        HandleHostKeys();
+        if (Screen.fullScreen != _graphics.IsFullScreen) SetFullScreen(Screen.fullScreen);
+        var frameTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
+        if (frameTime != TargetElapsedTime) TargetElapsedTime = frameTime;
+
+        _loop.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        _framesRun++;
+        if (Application.QuitRequested) _finishing = true;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_target == null || _present == null || _backend == null) return;
+        GraphicsDevice.SetRenderTarget(_target);
+        RenderPipeline.Render(_backend);
+        GraphicsDevice.SetRenderTarget(null);
+
+        GraphicsDevice.Clear(Color.Black);
+        _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
+        _present.Draw(_target, Letterbox.Destination, Color.White);
+        _present.End();
+        _framesDrawn++;
+        base.Draw(gameTime);
+
+        if (_options.FrameLimit is { } limit && _framesRun >= limit) _finishing = true;
+        if (_finishing && _framesDrawn > 0) Finish();
+    }
+
+    protected override void UnloadContent()
+    {
+        _backend?.Dispose();
+        _present?.Dispose();
+        _target?.Dispose();
+        base.UnloadContent();
+    }
+
+    /// <summary>Saves the screenshot of the frame just drawn, if asked, and ends the run.</summary>
+    private void Finish()
+    {
+        if (_options.Screenshot != null && _target != null)
+        {
+            try
+            {
+                var blank = Screenshot.Save(_target, _options.Screenshot);
+                Debug.Log($"Screenshot saved to {Path.GetFullPath(_options.Screenshot)}.");
+                if (blank)
+                {
+                    Debug.LogError($"The screenshot {_options.Screenshot} is one flat colour: nothing was drawn.");
+                    ExitCode = ExitCodes.BlankScreenshot;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError($"The screenshot {_options.Screenshot} could not be saved: {e.Message}");
+                ExitCode = ExitCodes.Failed;
+            }
+        }
+        Exit();
+    }
+
+    private void HandleHostKeys()
+    {
+        var previous = _keys;
+        _keys = Keyboard.GetState();
+        bool Pressed(Keys k) => _keys.IsKeyDown(k) && !previous.IsKeyDown(k);
+
+        if (Pressed(Keys.Escape)) _finishing = true;
+        var alt = _keys.IsKeyDown(Keys.LeftAlt) || _keys.IsKeyDown(Keys.RightAlt);
+        if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))) Screen.fullScreen = !Screen.fullScreen;
+    }
+
+    private void SetFullScreen(bool on)
+    {
+        _graphics.IsFullScreen = on;
+        if (on)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            _graphics.PreferredBackBufferWidth = WindowWidth;
+            _graphics.PreferredBackBufferHeight = WindowHeight;
+        }
+        _graphics.ApplyChanges();
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_graphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight) return;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
+    }
+}

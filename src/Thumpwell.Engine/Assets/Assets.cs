@@ -1,0 +1,223 @@
+using System.Globalization;
+using System.Xml;
+using Microsoft.Xna.Framework;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Thumpwell.Engine;
+
+/// <summary>
+/// The game's files under the <c>assets/</c> folder: SVG sprites (rasterised at load, size only when
+/// headless) and TTF fonts, cached by path. Paths are relative to <see cref="root"/>, with forward slashes.
+/// A missing or unreadable file throws <see cref="AssetException"/> naming it; the <c>Try</c> forms log it
+/// and return null instead.
+/// </summary>
+public static class Assets
+{
+    private static readonly Dictionary<(string Path, float PixelsPerUnit, Vector2 Pivot), Sprite> Sprites = new();
+    private static readonly Dictionary<string, FontAsset> Fonts = new(StringComparer.Ordinal);
+    private static string? _root;
+    private static int _supersampling = 2;
+
+    /// <summary>
+    /// The assets folder: set by the host or a test, else <c>assets/</c> beside the executable, else the first
+    /// <c>assets/</c> found walking up from the current directory.
+    /// </summary>
+    public static string root
+    {
+        get => _root ??= FindRoot();
+        set
+        {
+            Clear();
+            _root = Path.GetFullPath(value);
+        }
+    }
+
+    /// <summary>Sprites are rasterised this many times their nominal size, so scaled-down drawing stays crisp.</summary>
+    public static int supersampling
+    {
+        get => _supersampling;
+        set
+        {
+            if (value is < 1 or > 8)
+            {
+                Debug.LogWarning($"Supersampling {value} refused: it must be 1 to 8.");
+                return;
+            }
+            _supersampling = value;
+        }
+    }
+
+    /// <summary>The full path of an asset.</summary>
+    public static string FullPath(string relativePath) =>
+        Path.GetFullPath(Path.Combine(root, relativePath.Replace('/', Path.DirectorySeparatorChar)));
+
+    /// <summary>Loads <c>sprites/NAME.svg</c>-style paths; the result is shared by every caller with the same arguments.</summary>
+    public static Sprite LoadSprite(string relativePath, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    {
+        var full = FullPath(relativePath);
+        var p = pivot ?? new Vector2(0.5f, 0.5f);
+        if (Sprites.TryGetValue((full, pixelsPerUnit, p), out var cached)) return cached;
+        if (!File.Exists(full)) throw new AssetException(full, "is missing");
+
+        var (width, height) = ReadSvgSize(full);
+        var name = Path.GetFileNameWithoutExtension(full);
+        Sprite sprite;
+        try
+        {
+            sprite = Sprite.Create(name, width, height, pixelsPerUnit: pixelsPerUnit, pivot: p, path: full);
+        }
+        catch (ArgumentException e)
+        {
+            throw new AssetException(full, "cannot be used: " + e.Message, e);
+        }
+        if (!Application.isHeadless) Rasterise(sprite, full);
+        Sprites[(full, pixelsPerUnit, p)] = sprite;
+        return sprite;
+    }
+
+    /// <summary>As <see cref="LoadSprite"/>, but a missing or broken file is logged as an error and gives null.</summary>
+    public static Sprite? TryLoadSprite(string relativePath, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    {
+        try
+        {
+            return LoadSprite(relativePath, pixelsPerUnit, pivot);
+        }
+        catch (AssetException e)
+        {
+            Debug.LogError(e.Message);
+            return null;
+        }
+    }
+
+    public static FontAsset LoadFont(string relativePath)
+    {
+        var full = FullPath(relativePath);
+        if (Fonts.TryGetValue(full, out var cached)) return cached;
+        var font = FontAsset.FromBytes(Path.GetFileNameWithoutExtension(full), ReadBytes(relativePath), full);
+        Fonts[full] = font;
+        return font;
+    }
+
+    public static FontAsset? TryLoadFont(string relativePath)
+    {
+        try
+        {
+            return LoadFont(relativePath);
+        }
+        catch (AssetException e)
+        {
+            Debug.LogError(e.Message);
+            return null;
+        }
+    }
+
+    public static byte[] ReadBytes(string relativePath)
+    {
+        var full = FullPath(relativePath);
+        try
+        {
+            return File.ReadAllBytes(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetException(full, e is FileNotFoundException or DirectoryNotFoundException ? "is missing" : "cannot be read: " + e.Message, e);
+        }
+    }
+
+    /// <summary>Forgets every cached asset (tests; a host that reloads).</summary>
+    public static void Clear()
+    {
+        Sprites.Clear();
+        Fonts.Clear();
+    }
+
+    /// <summary>Reads an SVG's pixel size from its root element: width and height, else the view box.</summary>
+    internal static (int Width, int Height) ReadSvgSize(string full)
+    {
+        try
+        {
+            using var reader = XmlReader.Create(full, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
+            if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg")
+                throw new AssetException(full, "is not an SVG image (its root element is not <svg>)");
+            var width = ParseLength(reader.GetAttribute("width"));
+            var height = ParseLength(reader.GetAttribute("height"));
+            if (width == null || height == null)
+            {
+                var box = reader.GetAttribute("viewBox")?.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+                if (box is { Length: 4 }
+                    && float.TryParse(box[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var bw)
+                    && float.TryParse(box[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var bh))
+                {
+                    width ??= bw;
+                    height ??= bh;
+                }
+            }
+            if (width is not > 0f || height is not > 0f)
+                throw new AssetException(full, "has no usable size (give the <svg> element width and height in pixels, or a viewBox)");
+            return ((int)MathF.Ceiling(width.Value), (int)MathF.Ceiling(height.Value));
+        }
+        catch (XmlException e)
+        {
+            throw new AssetException(full, $"is not well-formed XML (line {e.LineNumber}): {e.Message}", e);
+        }
+        catch (IOException e)
+        {
+            throw new AssetException(full, "cannot be read: " + e.Message, e);
+        }
+    }
+
+    private static float? ParseLength(string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return null;
+        var v = value.Trim();
+        if (v.EndsWith('%')) return null;
+        if (v.EndsWith("px", StringComparison.Ordinal)) v = v[..^2];
+        return float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : null;
+    }
+
+    private static void Rasterise(Sprite sprite, string full)
+    {
+        var ss = _supersampling;
+        var tw = sprite.width * ss;
+        var th = sprite.height * ss;
+        try
+        {
+            using var svg = new SKSvg();
+            var picture = svg.Load(full) ?? throw new AssetException(full, "could not be drawn (the SVG renderer gave no picture)");
+            using var bitmap = new SKBitmap(new SKImageInfo(tw, th, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                // The picture is in the SVG's own pixels; scale it onto the texture.
+                canvas.Scale((float)tw / sprite.width, (float)th / sprite.height);
+                canvas.DrawPicture(picture);
+            }
+            sprite.SetPixels(bitmap.Bytes, tw, th);
+        }
+        catch (AssetException)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            throw new AssetException(full, "could not be rasterised: " + e.Message, e);
+        }
+    }
+
+    private static string FindRoot()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (IsAssetsFolder(beside)) return Path.GetFullPath(beside);
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (IsAssetsFolder(candidate)) return candidate;
+        }
+        // Nothing found: later loads fail with the path they looked at, which says where to put the folder.
+        return Path.GetFullPath(beside);
+    }
+
+    private static bool IsAssetsFolder(string path) =>
+        Directory.Exists(Path.Combine(path, "sprites")) || Directory.Exists(Path.Combine(path, "fonts"));
+}

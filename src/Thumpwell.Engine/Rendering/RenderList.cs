@@ -1,0 +1,161 @@
+using Microsoft.Xna.Framework;
+
+namespace Thumpwell.Engine;
+
+/// <summary>
+/// The frame's drawing, in order: primitives that renderers and overlays add, back to front. Its buffers
+/// grow once and are reused, so building a frame's list allocates nothing in steady play.
+/// </summary>
+public sealed class RenderList
+{
+    private struct Entry
+    {
+        public RenderItemKind Kind;
+        public int Index;
+        public int First;
+        public int Count;
+        public float Width;
+        public bool Loop;
+    }
+
+    private Entry[] _entries = new Entry[64];
+    private SpriteQuad[] _quads = new SpriteQuad[64];
+    private TextRun[] _texts = new TextRun[8];
+    private ColoredVertex[] _vertices = new ColoredVertex[256];
+    private int _count;
+    private int _quadCount;
+    private int _textCount;
+    private int _vertexCount;
+
+    /// <summary>How the frame is seen; set when the list is built.</summary>
+    public RenderView view { get; set; }
+
+    /// <summary>Items in drawing order.</summary>
+    public int count => _count;
+
+    public RenderItemKind GetKind(int index) => _entries[index].Kind;
+
+    /// <summary>The quad of item <paramref name="index"/>, which must be a <see cref="RenderItemKind.Quad"/>.</summary>
+    public ref readonly SpriteQuad GetQuad(int index) => ref _quads[Checked(index, RenderItemKind.Quad).Index];
+
+    public ref readonly TextRun GetText(int index) => ref _texts[Checked(index, RenderItemKind.Text).Index];
+
+    /// <summary>The vertices of a line strip or triangle list.</summary>
+    public ReadOnlySpan<ColoredVertex> GetVertices(int index)
+    {
+        var e = _entries[index];
+        if (e.Kind is not (RenderItemKind.LineStrip or RenderItemKind.Triangles))
+            throw new InvalidOperationException($"Render item {index} is a {e.Kind}, which has no vertices.");
+        return new ReadOnlySpan<ColoredVertex>(_vertices, e.First, e.Count);
+    }
+
+    public void Clear()
+    {
+        // Drop references so sprites and strings of destroyed objects are not kept alive by the buffers.
+        Array.Clear(_quads, 0, _quadCount);
+        Array.Clear(_texts, 0, _textCount);
+        _count = 0;
+        _quadCount = 0;
+        _textCount = 0;
+        _vertexCount = 0;
+    }
+
+    public void AddQuad(in SpriteQuad quad)
+    {
+        if (quad.sprite == null) return;
+        Grow(ref _quads, _quadCount + 1);
+        _quads[_quadCount] = quad;
+        Push(new Entry { Kind = RenderItemKind.Quad, Index = _quadCount++ });
+    }
+
+    public void AddText(in TextRun text)
+    {
+        if (string.IsNullOrEmpty(text.text)) return;
+        Grow(ref _texts, _textCount + 1);
+        _texts[_textCount] = text;
+        Push(new Entry { Kind = RenderItemKind.Text, Index = _textCount++ });
+    }
+
+    /// <summary>A polyline; fewer than two points draws nothing.</summary>
+    public void AddLineStrip(ReadOnlySpan<ColoredVertex> points, float width, bool loop = false)
+    {
+        if (points.Length < 2 || !(width > 0f)) return;
+        var first = CopyVertices(points);
+        Push(new Entry { Kind = RenderItemKind.LineStrip, First = first, Count = points.Length, Width = width, Loop = loop });
+    }
+
+    /// <summary>A polyline of one colour.</summary>
+    public void AddLineStrip(ReadOnlySpan<Vector2> points, Color color, float width, bool loop = false)
+    {
+        if (points.Length < 2 || !(width > 0f)) return;
+        Grow(ref _vertices, _vertexCount + points.Length);
+        var first = _vertexCount;
+        for (var i = 0; i < points.Length; i++) _vertices[first + i] = new ColoredVertex(points[i], color);
+        _vertexCount += points.Length;
+        Push(new Entry { Kind = RenderItemKind.LineStrip, First = first, Count = points.Length, Width = width, Loop = loop });
+    }
+
+    /// <summary>Filled triangles, three vertices each; a trailing partial triangle is dropped.</summary>
+    public void AddTriangles(ReadOnlySpan<ColoredVertex> vertices)
+    {
+        var whole = vertices.Length - vertices.Length % 3;
+        if (whole == 0) return;
+        var first = CopyVertices(vertices[..whole]);
+        Push(new Entry { Kind = RenderItemKind.Triangles, First = first, Count = whole });
+    }
+
+    /// <summary>Hands every item, in order, to <paramref name="backend"/>.</summary>
+    public void Submit(IRenderBackend backend)
+    {
+        backend.Begin(view);
+        for (var i = 0; i < _count; i++)
+        {
+            ref readonly var e = ref _entries[i];
+            switch (e.Kind)
+            {
+                case RenderItemKind.Quad:
+                    backend.DrawQuad(_quads[e.Index]);
+                    break;
+                case RenderItemKind.Text:
+                    backend.DrawText(_texts[e.Index]);
+                    break;
+                case RenderItemKind.LineStrip:
+                    backend.DrawLineStrip(new ReadOnlySpan<ColoredVertex>(_vertices, e.First, e.Count), e.Width, e.Loop);
+                    break;
+                case RenderItemKind.Triangles:
+                    backend.DrawTriangles(new ReadOnlySpan<ColoredVertex>(_vertices, e.First, e.Count));
+                    break;
+            }
+        }
+        backend.End();
+    }
+
+    private Entry Checked(int index, RenderItemKind kind)
+    {
+        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        var e = _entries[index];
+        if (e.Kind != kind) throw new InvalidOperationException($"Render item {index} is a {e.Kind}, not a {kind}.");
+        return e;
+    }
+
+    private int CopyVertices(ReadOnlySpan<ColoredVertex> source)
+    {
+        Grow(ref _vertices, _vertexCount + source.Length);
+        var first = _vertexCount;
+        source.CopyTo(new Span<ColoredVertex>(_vertices, first, source.Length));
+        _vertexCount += source.Length;
+        return first;
+    }
+
+    private void Push(Entry entry)
+    {
+        Grow(ref _entries, _count + 1);
+        _entries[_count++] = entry;
+    }
+
+    private static void Grow<T>(ref T[] buffer, int needed)
+    {
+        if (needed <= buffer.Length) return;
+        Array.Resize(ref buffer, Math.Max(needed, buffer.Length * 2));
+    }
+}

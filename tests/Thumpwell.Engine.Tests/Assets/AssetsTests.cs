@@ -1,0 +1,133 @@
+using Thumpwell.Engine;
+
+namespace Thumpwell.Engine.Tests.Assets;
+
+public sealed class AssetsTests : EngineTest
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "thumpwell-assets-" + Guid.NewGuid().ToString("N"));
+    private readonly string _repoRoot = Engine.Assets.root;
+    private readonly bool _wasHeadless = Application.isHeadless;
+
+    public AssetsTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "sprites"));
+        Engine.Assets.root = _folder;
+    }
+
+    public override void Dispose()
+    {
+        Application.isHeadless = _wasHeadless;
+        Engine.Assets.root = _repoRoot;
+        Directory.Delete(_folder, recursive: true);
+        base.Dispose();
+    }
+
+    private void Write(string relative, string text) => File.WriteAllText(Path.Combine(_folder, relative), text);
+
+    [Theory]
+    [InlineData("width=\"64\" height=\"32\"", 64, 32)]
+    [InlineData("width=\"64px\" height=\"31.5px\" viewBox=\"0 0 10 10\"", 64, 32)]
+    [InlineData("viewBox=\"0 0 120 80\"", 120, 80)]
+    [InlineData("width=\"100%\" height=\"100%\" viewBox=\"0,0,50,70\"", 50, 70)]
+    public void Headless_ReadsTheSize_WithoutRasterising(string attributes, int width, int height)
+    {
+        Application.isHeadless = true;
+        Write("sprites/a.svg", $"<svg xmlns=\"http://www.w3.org/2000/svg\" {attributes}><rect width=\"10\" height=\"10\"/></svg>");
+
+        var sprite = Engine.Assets.LoadSprite("sprites/a.svg", pixelsPerUnit: 32f);
+
+        Assert.Equal((width, height), (sprite.width, sprite.height));
+        Assert.Null(sprite.pixels);
+        Assert.Equal(width / 32f, sprite.size.X, 5);
+        Assert.Equal("a", sprite.name);
+    }
+
+    [Fact]
+    public void Windowed_RasterisesIntoPremultipliedRgba_AtTheSupersampledSize()
+    {
+        Application.isHeadless = false;
+        // Left half opaque red, right half half-transparent blue.
+        Write("sprites/two.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"4\">" +
+            "<rect x=\"0\" y=\"0\" width=\"4\" height=\"4\" fill=\"#ff0000\"/>" +
+            "<rect x=\"4\" y=\"0\" width=\"4\" height=\"4\" fill=\"#0000ff\" fill-opacity=\"0.5\"/></svg>");
+
+        var sprite = Engine.Assets.LoadSprite("sprites/two.svg");
+
+        var ss = Engine.Assets.supersampling;
+        Assert.Equal((8 * ss, 4 * ss), (sprite.textureWidth, sprite.textureHeight));
+        var px = sprite.pixels!;
+        Assert.Equal(8 * ss * 4 * ss * 4, px.Length);
+        byte[] Pixel(int x, int y) => px.AsSpan((y * sprite.textureWidth + x) * 4, 4).ToArray();
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, Pixel(1, 1));
+        var blue = Pixel(sprite.textureWidth - 2, sprite.textureHeight - 2);
+        Assert.Equal(0, blue[0]);
+        Assert.InRange(blue[2], 126, 129);
+        Assert.InRange(blue[3], 126, 129);
+    }
+
+    [Fact]
+    public void Loads_AreCachedByPath()
+    {
+        Application.isHeadless = true;
+        Write("sprites/a.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"/>");
+
+        Assert.Same(Engine.Assets.LoadSprite("sprites/a.svg"), Engine.Assets.LoadSprite("sprites/a.svg"));
+        Assert.NotSame(Engine.Assets.LoadSprite("sprites/a.svg"), Engine.Assets.LoadSprite("sprites/a.svg", pixelsPerUnit: 50f));
+    }
+
+    [Theory]
+    [InlineData("sprites/missing.svg", null, "is missing")]
+    [InlineData("sprites/broken.svg", "<svg width=\"4\" height=", "not well-formed")]
+    [InlineData("sprites/notsvg.svg", "<html width=\"4\" height=\"4\"/>", "not an SVG")]
+    [InlineData("sprites/nosize.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\"/>", "no usable size")]
+    public void BadSprite_ThrowsNamingTheFile_AndTheTryFormLogsIt(string relative, string? content, string problem)
+    {
+        Application.isHeadless = true;
+        if (content != null) Write(relative, content);
+        var full = Path.Combine(_folder, relative);
+
+        var e = Assert.Throws<AssetException>(() => Engine.Assets.LoadSprite(relative));
+        Assert.Contains(full, e.Message);
+        Assert.Contains(problem, e.Message);
+        Assert.Equal(full, e.path);
+
+        string? logged = null;
+        void Listen(Serilog.Events.LogEventLevel level, string text) => logged = text;
+        Debug.MessageLogged += Listen;
+        try
+        {
+            Assert.Null(Engine.Assets.TryLoadSprite(relative));
+        }
+        finally
+        {
+            Debug.MessageLogged -= Listen;
+        }
+        Assert.Contains(full, logged);
+    }
+
+    [Fact]
+    public void MissingFont_ThrowsNamingTheFile()
+    {
+        var e = Assert.Throws<AssetException>(() => Engine.Assets.LoadFont("fonts/None.ttf"));
+        Assert.Contains(Path.Combine(_folder, "fonts", "None.ttf"), e.Message);
+    }
+
+    [Fact]
+    public void TheGamesOwnAssets_AreFoundAndLoad()
+    {
+        Engine.Assets.root = _repoRoot;
+        Assert.True(File.Exists(Path.Combine(_repoRoot, "fonts", "LICENSE-DejaVu.txt")), $"no font licence under {_repoRoot}");
+
+        var font = Engine.Assets.LoadFont("fonts/DejaVuSans.ttf");
+        Assert.Equal("DejaVuSans", font.name);
+        Assert.Equal(0x00010000, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(font.data));
+
+        Application.isHeadless = false;
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(_repoRoot, "sprites"), "*.svg", SearchOption.AllDirectories))
+        {
+            var sprite = Engine.Assets.LoadSprite(Path.GetRelativePath(_repoRoot, file));
+            Assert.NotNull(sprite.pixels);
+            Assert.Contains(sprite.pixels!, b => b != 0);
+        }
+    }
+}
