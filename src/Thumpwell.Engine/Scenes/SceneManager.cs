@@ -60,6 +60,8 @@ public static class SceneManager
         FrameScheduler.Reset();
         Time.Reset();
         Application.Reset();
+        InputSystem.Reset();
+        AudioSystem.Reset();
         _active = new Scene(name);
         sceneLoaded = null;
         return _active;
