@@ -81,8 +81,8 @@ public sealed class AudioClip
         return true;
     }
 
-    /// <summary>Signed 16-bit little-endian PCM of the clip, made once (what sound devices take).</summary>
-    internal byte[] GetPcm16()
+    /// <summary>Signed 16-bit little-endian interleaved PCM of the clip, made once and shared (what sound devices take).</summary>
+    public byte[] GetPcm16()
     {
         if (_pcm16 != null) return _pcm16;
         var bytes = new byte[_data.Length * 2];

@@ -100,6 +100,9 @@ public static class InputSystem
 
     internal static TouchScriptPlayer? ActivePlayer { get; set; }
 
+    /// <summary>True while a touch script owns the fingers; hosts then leave the real pointer out.</summary>
+    public static bool isScriptPlaying => ActivePlayer?.isPlaying == true;
+
     /// <summary>Puts finger <paramref name="fingerId"/> down at <paramref name="position"/>, or moves it there.</summary>
     public static void SetFinger(int fingerId, Vector2 position)
     {
