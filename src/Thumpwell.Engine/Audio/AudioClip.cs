@@ -108,7 +108,7 @@ public sealed class AudioClip
 
             int format = -1, channels = 0, rate = 0, bits = 0;
             byte[]? payload = null;
-            while (payload == null && stream.Position + 8 <= stream.Length)
+            while (payload == null && stream.Position < stream.Length)
             {
                 var id = ReadTag(reader);
                 var size = reader.ReadUInt32();
