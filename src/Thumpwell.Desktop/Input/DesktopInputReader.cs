@@ -24,6 +24,7 @@ public sealed class DesktopInputReader
     public const float ClickSlopPixels = 6f;
 
     private static readonly (Keys key, KeyCode code)[] KeyMap = BuildKeyMap();
+    private static readonly TouchCollection NoTouches = new(Array.Empty<TouchLocation>());
 
     private readonly Func<Point, Vector2?> _windowToScreen;
     private readonly HashSet<int> _touchIds = new();
@@ -52,15 +53,17 @@ public sealed class DesktopInputReader
     public bool secondFingerPinned => _pinned;
 
     /// <summary>Feeds this frame's raw state. Call once per frame before the scene loop ticks.</summary>
-    public void Read()
+    public void Read() => Read(Keyboard.GetState(), Mouse.GetState(), ReadTouchPanel());
+
+    /// <summary>Feeds the given device states (what <see cref="Read()"/> polls; tools can pass their own).</summary>
+    public void Read(KeyboardState keyboard, MouseState mouse, TouchCollection touches)
     {
-        var keyboard = Keyboard.GetState();
         foreach (var (key, code) in KeyMap) InputSystem.SetKey(code, keyboard.IsKeyDown(key));
 
         if (InputSystem.isScriptPlaying) return;
 
-        var touching = ReadTouchPanel();
-        ReadMouse(Mouse.GetState(), keyboard.IsKeyDown(Keys.LeftControl) || keyboard.IsKeyDown(Keys.RightControl), touching);
+        var touching = FeedTouches(touches);
+        ReadMouse(mouse, keyboard.IsKeyDown(Keys.LeftControl) || keyboard.IsKeyDown(Keys.RightControl), touching);
     }
 
     /// <summary>The window lost focus: every finger is lost, the pinned one too.</summary>
@@ -147,22 +150,24 @@ public sealed class DesktopInputReader
         _ctrlGesture = false;
     }
 
-    // Returns true while at least one real finger is on the screen.
-    private bool ReadTouchPanel()
+    private TouchCollection ReadTouchPanel()
     {
-        if (_touchPanelBroken) return false;
-        TouchCollection touches;
+        if (_touchPanelBroken) return NoTouches;
         try
         {
-            touches = TouchPanel.GetState();
+            return TouchPanel.GetState();
         }
         catch (Exception e)
         {
             _touchPanelBroken = true;
             Debug.LogWarning($"Touch panel unavailable, using the mouse only: {e.Message}");
-            return false;
+            return NoTouches;
         }
+    }
 
+    // Returns true while at least one real finger is on the screen.
+    private bool FeedTouches(TouchCollection touches)
+    {
         _lifted.Clear();
         foreach (var id in _touchIds) _lifted.Add(id);
         foreach (var touch in touches)
