@@ -8,8 +8,14 @@ public sealed class PointerEventData
     /// <summary>Finger id (the mouse is finger 0).</summary>
     public int pointerId { get; set; }
 
-    /// <summary>Screen position in pixels, origin top-left.</summary>
+    /// <summary>Screen position in pixels, origin bottom-left, y up (as <see cref="Input"/> reports it).</summary>
     public Vector2 position { get; set; }
+
+    /// <summary>Movement since the last frame, in pixels.</summary>
+    public Vector2 delta { get; set; }
+
+    /// <summary>Where the current press went down.</summary>
+    public Vector2 pressPosition { get; set; }
 
     /// <summary>The object that received the press, when there is one.</summary>
     public GameObject? pointerPress { get; set; }

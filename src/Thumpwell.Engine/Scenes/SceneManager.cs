@@ -61,6 +61,8 @@ public static class SceneManager
         Time.Reset();
         Application.Reset();
         RenderPipeline.Reset();
+        InputSystem.Reset();
+        AudioSystem.Reset();
         _active = new Scene(name);
         sceneLoaded = null;
         return _active;

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
 namespace Thumpwell.Engine;
 
 /// <summary>Run-wide facts and requests that the host honours.</summary>
@@ -23,6 +26,60 @@ public static class Application
 
     internal static bool QuitRequested { get; set; }
 
+    /// <summary>
+    /// Opens a web page in the user's browser. Only absolute http and https addresses are opened; anything
+    /// else is refused with a warning. Headless runs log the address instead.
+    /// </summary>
+    public static void OpenURL(string? url)
+    {
+        if (!IsWebAddress(url))
+        {
+            Debug.LogWarning($"Application.OpenURL refused: \"{url}\" is not an http or https address.");
+            return;
+        }
+        if (isHeadless)
+        {
+            Debug.Log($"OpenURL (headless, not opened): {url}");
+            return;
+        }
+        var start = BrowserCommand(url!);
+        if (start == null)
+        {
+            Debug.LogWarning($"Application.OpenURL: no browser launcher on this system for {url}.");
+            return;
+        }
+        try
+        {
+            (UrlLauncher ?? (static s => Process.Start(s)?.Dispose()))(start);
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"Application.OpenURL could not open {url}: {e.Message}");
+        }
+    }
+
+    /// <summary>Starts the browser process; tests replace it to see what would run.</summary>
+    internal static Action<ProcessStartInfo>? UrlLauncher { get; set; }
+
+    internal static bool IsWebAddress(string? url) =>
+        !string.IsNullOrWhiteSpace(url)
+        && Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(uri.Host);
+
+    // The address goes as one argument to the launcher, never through a shell, so it cannot run anything.
+    internal static ProcessStartInfo? BrowserCommand(string url)
+    {
+        string program;
+        if (RuntimeInformation.IsOSPlatform(OSPlatform.Linux) || RuntimeInformation.IsOSPlatform(OSPlatform.FreeBSD)) program = "xdg-open";
+        else if (RuntimeInformation.IsOSPlatform(OSPlatform.OSX)) program = "open";
+        else if (RuntimeInformation.IsOSPlatform(OSPlatform.Windows)) program = "explorer.exe";
+        else return null;
+        var info = new ProcessStartInfo(program) { UseShellExecute = false };
+        info.ArgumentList.Add(url);
+        return info;
+    }
+
     internal static void NotifyQuitting()
     {
         if (isQuitting) return;
@@ -36,6 +93,7 @@ public static class Application
         QuitRequested = false;
         quitting = null;
         targetFrameRate = 60;
+        UrlLauncher = null;
     }
 
     public static string DefaultDataPath()

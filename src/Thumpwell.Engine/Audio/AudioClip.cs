@@ -1,0 +1,182 @@
+namespace Thumpwell.Engine;
+
+/// <summary>
+/// A sound held in memory as interleaved samples in [-1, 1]. Loaded from a PCM WAV file
+/// (<see cref="LoadWav"/>) or made from generated samples (<see cref="Create"/>).
+/// </summary>
+public sealed class AudioClip
+{
+    private readonly float[] _data;
+    private byte[]? _pcm16;
+
+    private AudioClip(string name, float[] data, int channels, int frequency)
+    {
+        this.name = name;
+        _data = data;
+        this.channels = channels;
+        this.frequency = frequency;
+    }
+
+    public string name { get; }
+
+    /// <summary>Samples per second of one channel.</summary>
+    public int frequency { get; }
+
+    /// <summary>1 (mono) or 2 (stereo).</summary>
+    public int channels { get; }
+
+    /// <summary>Sample frames (samples per channel).</summary>
+    public int samples => _data.Length / channels;
+
+    /// <summary>Seconds of sound at normal pitch.</summary>
+    public float length => samples / (float)frequency;
+
+    /// <summary>Interleaved samples; the audio backends read them without copying.</summary>
+    internal float[] Data => _data;
+
+    /// <summary>Makes a clip from interleaved samples (copied).</summary>
+    public static AudioClip Create(string name, float[] data, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (channels is not (1 or 2)) throw new ArgumentException($"Clip {name}: {channels} channels; only mono and stereo are played.", nameof(channels));
+        if (frequency is < 1 or > 384_000) throw new ArgumentException($"Clip {name}: sample rate {frequency} is out of range.", nameof(frequency));
+        if (data.Length % channels != 0) throw new ArgumentException($"Clip {name}: {data.Length} samples do not split into {channels} channels.", nameof(data));
+        var copy = new float[data.Length];
+        for (var i = 0; i < data.Length; i++)
+            copy[i] = float.IsFinite(data[i]) ? Math.Clamp(data[i], -1f, 1f) : 0f;
+        return new AudioClip(name ?? string.Empty, copy, channels, frequency);
+    }
+
+    /// <summary>
+    /// Loads a PCM WAV file (8 or 16 bits, mono or stereo, any rate). Anything else throws an
+    /// <see cref="InvalidDataException"/> naming the file.
+    /// </summary>
+    public static AudioClip LoadWav(string path)
+    {
+        Stream stream;
+        try
+        {
+            stream = File.OpenRead(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new InvalidDataException($"Sound {path}: cannot be read ({e.Message}).", e);
+        }
+        using (stream)
+        {
+            return ReadWav(stream, Path.GetFileNameWithoutExtension(path), path);
+        }
+    }
+
+    /// <summary>Copies samples from <paramref name="offsetSamples"/> (in frames) into <paramref name="buffer"/>.</summary>
+    public bool GetData(float[] buffer, int offsetSamples)
+    {
+        if (buffer == null || offsetSamples < 0 || offsetSamples > samples)
+        {
+            Debug.LogWarning($"AudioClip.GetData refused on {name}: offset {offsetSamples} is outside 0..{samples}.");
+            return false;
+        }
+        var start = offsetSamples * channels;
+        Array.Copy(_data, start, buffer, 0, Math.Min(buffer.Length, _data.Length - start));
+        return true;
+    }
+
+    /// <summary>Signed 16-bit little-endian interleaved PCM of the clip, made once and shared (what sound devices take).</summary>
+    public byte[] GetPcm16()
+    {
+        if (_pcm16 != null) return _pcm16;
+        var bytes = new byte[_data.Length * 2];
+        for (var i = 0; i < _data.Length; i++)
+        {
+            var s = (short)Math.Clamp(MathF.Round(_data[i] * 32767f), -32768f, 32767f);
+            bytes[2 * i] = (byte)s;
+            bytes[2 * i + 1] = (byte)(s >> 8);
+        }
+        return _pcm16 = bytes;
+    }
+
+    internal static AudioClip ReadWav(Stream stream, string name, string source)
+    {
+        using var reader = new BinaryReader(stream);
+        InvalidDataException Bad(string why) => new($"Sound {source}: {why}.");
+
+        try
+        {
+            if (ReadTag(reader) != "RIFF") throw Bad("not a WAV file (no RIFF header)");
+            reader.ReadUInt32();
+            if (ReadTag(reader) != "WAVE") throw Bad("not a WAV file (RIFF but not WAVE)");
+
+            int format = -1, channels = 0, rate = 0, bits = 0;
+            byte[]? payload = null;
+            while (payload == null && stream.Position < stream.Length)
+            {
+                var id = ReadTag(reader);
+                var size = reader.ReadUInt32();
+                var bodyStart = stream.Position;
+                if (id == "fmt ")
+                {
+                    if (size < 16) throw Bad("format chunk is too short");
+                    format = reader.ReadUInt16();
+                    channels = reader.ReadUInt16();
+                    rate = (int)reader.ReadUInt32();
+                    reader.ReadUInt32();
+                    reader.ReadUInt16();
+                    bits = reader.ReadUInt16();
+                    if (format == 0xFFFE && size >= 40)
+                    {
+                        reader.ReadUInt16();
+                        reader.ReadUInt16();
+                        reader.ReadUInt32();
+                        // The first two bytes of the sub-format GUID carry the real format code.
+                        format = reader.ReadUInt16();
+                    }
+                }
+                else if (id == "data")
+                {
+                    if (format < 0) throw Bad("sample data comes before the format chunk");
+                    // Streamed writers leave the size open; take what the file holds.
+                    var available = stream.Length - bodyStart;
+                    payload = reader.ReadBytes((int)Math.Min(size, available));
+                    break;
+                }
+                stream.Position = bodyStart + size + (size & 1);
+            }
+
+            if (format < 0) throw Bad("no format chunk");
+            if (format != 1) throw Bad($"compression format {format} is not supported (PCM only)");
+            if (channels is not (1 or 2)) throw Bad($"{channels} channels are not supported (mono or stereo only)");
+            if (bits is not (8 or 16)) throw Bad($"{bits}-bit samples are not supported (8 or 16 only)");
+            if (rate <= 0) throw Bad($"sample rate {rate} is not valid");
+            if (payload == null) throw Bad("no sample data");
+
+            var bytesPerFrame = bits / 8 * channels;
+            var frames = payload.Length / bytesPerFrame;
+            var data = new float[frames * channels];
+            if (bits == 8)
+            {
+                for (var i = 0; i < data.Length; i++) data[i] = (payload[i] - 128) / 128f;
+            }
+            else
+            {
+                for (var i = 0; i < data.Length; i++) data[i] = (short)(payload[2 * i] | (payload[2 * i + 1] << 8)) / 32768f;
+            }
+            return new AudioClip(name, data, channels, rate);
+        }
+        catch (EndOfStreamException e)
+        {
+            throw new InvalidDataException($"Sound {source}: the file ends in the middle of a chunk.", e);
+        }
+    }
+
+    private static string ReadTag(BinaryReader reader)
+    {
+        var b = reader.ReadBytes(4);
+        if (b.Length < 4) throw new EndOfStreamException();
+        return string.Create(4, b, static (span, bytes) =>
+        {
+            for (var i = 0; i < 4; i++) span[i] = (char)bytes[i];
+        });
+    }
+
+    public override string ToString() => $"{name} ({length:0.###} s, {frequency} Hz, {channels} ch)";
+}
