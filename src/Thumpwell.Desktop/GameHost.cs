@@ -25,7 +25,22 @@ public static class GameHost
         Application.persistentDataPath = dataDir;
         Debug.UseLogFile(dataDir);
         if (options.Seed is { } seed) EngineRandom.InitState(seed);
-        if (options.Script != null) Debug.LogWarning($"--script {options.Script}: scripted touches are not available in this build; ignored.");
+        if (options.Mute) AudioSystem.mixer.SetFloat(AudioMixer.MasterVolume, -80f);
+        _script = null;
+        if (options.Script != null)
+        {
+            // A bad script is refused before the first frame, with the step it trips on.
+            try
+            {
+                _script = TouchScript.Load(options.Script);
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Thumpwell: {e.Message}");
+                Debug.Shutdown();
+                return ExitCodes.BadOptions;
+            }
+        }
 
         var loop = new SceneLoop();
         try
@@ -57,6 +72,7 @@ public static class GameHost
         Application.isHeadless = true;
         backend ??= new RecordingRenderBackend();
         startup.BuildScene(options);
+        StartScript();
         var frames = options.FrameLimit ?? HostOptions.DefaultHeadlessFrames;
         for (var i = 0; i < frames && !Application.QuitRequested; i++)
         {
@@ -65,6 +81,17 @@ public static class GameHost
         }
         Debug.Log($"Headless run ended after {Time.frameCount} frames ({Time.unscaledTime:0.##} s).");
         return ExitCodes.Ok;
+    }
+
+    private static TouchScript? _script;
+
+    /// <summary>Starts the touch script of this run, if one was given; called once the first scene exists.</summary>
+    internal static void StartScript()
+    {
+        if (_script == null) return;
+        new TouchScriptPlayer(_script).Play();
+        Debug.Log($"Playing the touch script ({_script.steps.Count} steps).");
+        _script = null;
     }
 
     private static int RunWindowed(HostOptions options, IGameStartup startup, SceneLoop loop)

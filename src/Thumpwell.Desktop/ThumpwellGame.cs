@@ -50,8 +50,8 @@ internal sealed class ThumpwellGame : Game
     /// <summary>The process exit code once <see cref="Game.Run()"/> has returned.</summary>
     public int ExitCode { get; private set; } = ExitCodes.Ok;
 
-    /// <summary>Whether a sound device answered at start-up (false when muted); the audio backend is chosen by it.</summary>
-    public bool SoundAvailable { get; private set; }
+    private MonoGameAudioBackend? _audio;
+    private DesktopInputReader? _input;
 
     /// <summary>Where the virtual screen sits in the window now; the input reader maps the mouse through it.</summary>
     public Letterbox Letterbox
@@ -65,7 +65,13 @@ internal sealed class ThumpwellGame : Game
 
     protected override void Initialize()
     {
-        SoundAvailable = SoundCheck.TryOpenDevice(_options.Mute);
+        // With no sound device the backend says so once and stays silent; --mute is the mixer's business.
+        _audio = new MonoGameAudioBackend();
+        _audio.Probe();
+        AudioSystem.backend = _audio;
+        _input = new DesktopInputReader(WindowToScreenTopLeft);
+        _loop.ReadInput = _input.Read;
+        Deactivated += (_, _) => _input.OnFocusLost();
         base.Initialize();
     }
 
@@ -76,6 +82,15 @@ internal sealed class ThumpwellGame : Game
         _present = new SpriteBatch(GraphicsDevice);
         _backend = new MonoGameRenderBackend(GraphicsDevice, Assets.TryLoadFont("fonts/DejaVuSans.ttf"));
         _startup.BuildScene(_options);
+        GameHost.StartScript();
+    }
+
+    /// <summary>A window point in virtual-screen pixels from the top-left, or null on the bars.</summary>
+    private Vector2? WindowToScreenTopLeft(Point windowPoint)
+    {
+        var p = Letterbox.WindowToScreen(new Vector2(windowPoint.X, windowPoint.Y));
+        if (p.X < 0f || p.Y < 0f || p.X > Screen.width || p.Y > Screen.height) return null;
+        return new Vector2(p.X, Screen.height - p.Y);
     }
 
     protected override void Update(GameTime gameTime)
@@ -113,6 +128,8 @@ internal sealed class ThumpwellGame : Game
     protected override void UnloadContent()
     {
         _backend?.Dispose();
+        AudioSystem.backend = new HeadlessAudioBackend();
+        _audio?.Dispose();
         _present?.Dispose();
         _target?.Dispose();
         base.UnloadContent();

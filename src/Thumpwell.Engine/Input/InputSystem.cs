@@ -16,7 +16,6 @@ public static class InputSystem
     public const float MultiTapPixels = 40f;
 
     private const int MouseButtons = 3;
-    private static readonly Vector2 DefaultScreenSize = new(1080f, 1920f);
 
     private sealed class RawFinger
     {
@@ -60,20 +59,18 @@ public static class InputSystem
     private static Vector2 _lastTapPosition;
     private static int _lastTapCount;
 
-    private static Vector2 _screenSize = DefaultScreenSize;
-
-    /// <summary>Virtual screen size in pixels; script fractions convert against it.</summary>
+    /// <summary>The virtual screen's size in pixels (<see cref="Screen"/>); script fractions convert against it.</summary>
     public static Vector2 ScreenSize
     {
-        get => _screenSize;
+        get => new(Screen.width, Screen.height);
         set
         {
-            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || value.X <= 0f || value.Y <= 0f)
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || value.X < 1f || value.Y < 1f)
             {
                 Debug.LogWarning($"InputSystem.ScreenSize refused: {value} is not a positive size.");
                 return;
             }
-            _screenSize = value;
+            Screen.SetResolution((int)MathF.Round(value.X), (int)MathF.Round(value.Y));
         }
     }
 
@@ -189,7 +186,7 @@ public static class InputSystem
     }
 
     /// <summary>Script fractions (from the top-left, 0..1) to screen pixels (from the bottom-left).</summary>
-    public static Vector2 FractionToScreen(float x, float y) => new(x * _screenSize.X, (1f - y) * _screenSize.Y);
+    public static Vector2 FractionToScreen(float x, float y) => new(x * Screen.width, (1f - y) * Screen.height);
 
     internal static int TouchCount => Touches.Count;
 
@@ -245,7 +242,6 @@ public static class InputSystem
         _primaryFinger = -1;
         _lastTapTime = float.NegativeInfinity;
         _lastTapCount = 0;
-        _screenSize = DefaultScreenSize;
         pointerSource = PointerSource.Touches;
         multiTouchEnabled = true;
         touchSupported = true;
