@@ -58,6 +58,7 @@ public static class SceneManager
         RoutineScheduler.Reset();
         TweenEngine.Reset();
         FrameScheduler.Reset();
+        ProjectContext.Reset();
         Time.Reset();
         Application.Reset();
         _active = new Scene(name);
