@@ -59,6 +59,7 @@ public static class SceneManager
         TweenEngine.Reset();
         FrameScheduler.Reset();
         ProjectContext.Reset();
+        PlayerPrefs.Reset();
         Time.Reset();
         Application.Reset();
         _active = new Scene(name);
