@@ -58,6 +58,8 @@ public static class SceneManager
         RoutineScheduler.Reset();
         TweenEngine.Reset();
         FrameScheduler.Reset();
+        ProjectContext.Reset();
+        PlayerPrefs.Reset();
         Time.Reset();
         Application.Reset();
         RenderPipeline.Reset();

@@ -22,11 +22,21 @@ public abstract class Template
 
     public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        var root = InstantiateInactive(position, rotation, parent);
+        if (StartsActive) root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>True when a built copy is activated at once.</summary>
+    internal bool startsActive => StartsActive;
+
+    /// <summary>Builds a copy and leaves it inactive, so the pool and injection can prepare it before it wakes.</summary>
+    internal GameObject InstantiateInactive(Vector3 position, Quaternion rotation, Transform? parent)
+    {
         var root = GameObject.CreateInactive(name);
         if (parent != null) root.transform.SetParent(parent, false);
         Build(root);
         root.transform.SetPositionAndRotation(position, rotation);
-        if (StartsActive) root.SetActive(true);
         return root;
     }
 }

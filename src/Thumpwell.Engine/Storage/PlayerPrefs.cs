@@ -1,0 +1,80 @@
+namespace Thumpwell.Engine;
+
+/// <summary>
+/// The game's stored settings: a static front over one <see cref="SettingsStore"/>, opened in
+/// <see cref="Application.persistentDataPath"/> on first use unless the host opened another folder.
+/// Changes are written by <see cref="Save"/>; the host saves at quit.
+/// </summary>
+public static class PlayerPrefs
+{
+    private static readonly object Gate = new();
+    private static SettingsStore? _store;
+
+    /// <summary>The settings file in use, or null before first use.</summary>
+    public static string? filePath
+    {
+        get { lock (Gate) return _store?.filePath; }
+    }
+
+    /// <summary>Uses the store in <paramref name="folder"/>; a store already open is saved and closed first.</summary>
+    public static void Open(string folder)
+    {
+        lock (Gate)
+        {
+            Close();
+            _store = new SettingsStore(folder);
+        }
+    }
+
+    /// <summary>Saves and closes the store; the next use opens it again.</summary>
+    public static void Close()
+    {
+        lock (Gate)
+        {
+            var store = _store;
+            _store = null;
+            if (store is null) return;
+            store.Save();
+            store.Dispose();
+        }
+    }
+
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Writes the changed settings; if that fails they stay in memory for the next save.</summary>
+    public static void Save() => Store.Save();
+
+    /// <summary>Drops the store without saving (a new run in tests).</summary>
+    internal static void Reset()
+    {
+        lock (Gate)
+        {
+            _store?.Dispose();
+            _store = null;
+        }
+    }
+
+    private static SettingsStore Store
+    {
+        get
+        {
+            lock (Gate) return _store ??= new SettingsStore(Application.persistentDataPath);
+        }
+    }
+}
