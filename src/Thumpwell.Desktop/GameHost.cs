@@ -42,6 +42,7 @@ public static class GameHost
             }
         }
 
+        PlayerPrefs.Open(dataDir);
         var loop = new SceneLoop();
         try
         {
@@ -61,6 +62,14 @@ public static class GameHost
             catch (Exception e)
             {
                 Debug.LogError($"Shutting the scene down failed: {e}");
+            }
+            try
+            {
+                PlayerPrefs.Close();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"Saving the settings failed: {e}");
             }
             Debug.Shutdown();
         }
