@@ -8,7 +8,7 @@ public sealed class PointerEventData
     /// <summary>Finger id (the mouse is finger 0).</summary>
     public int pointerId { get; set; }
 
-    /// <summary>Screen position in pixels, origin top-left.</summary>
+    /// <summary>Screen position in pixels, origin bottom-left, y up (as <see cref="Screen"/>).</summary>
     public Vector2 position { get; set; }
 
     /// <summary>The object that received the press, when there is one.</summary>
@@ -16,4 +16,16 @@ public sealed class PointerEventData
 
     /// <summary>The object currently under the pointer.</summary>
     public GameObject? pointerEnter { get; set; }
+
+    /// <summary>Movement since the pointer was last read, in pixels.</summary>
+    public Vector2 delta { get; set; }
+
+    /// <summary>Where the current press began.</summary>
+    public Vector2 pressPosition { get; set; }
+
+    /// <summary>Whether the current press has become a drag.</summary>
+    public bool dragging { get; set; }
+
+    /// <summary>The object receiving the drag, when there is one.</summary>
+    public GameObject? pointerDrag { get; set; }
 }
