@@ -196,7 +196,7 @@ public sealed class ParticleSystem : Renderer
     protected internal override void AddRenderItems(RenderList list)
     {
         if (_count == 0) return;
-        var s = sprite ?? SoftDot;
+        var s = sprite ?? defaultParticleSprite;
         var aspect = (float)s.height / s.width;
         var local = LocalSpace();
         var toWorld = local ? transform.localToWorldMatrix : Matrix.Identity;
@@ -227,7 +227,7 @@ public sealed class ParticleSystem : Renderer
     }
 
     /// <summary>A white dot fading to clear at its rim, made once and shared.</summary>
-    internal static Sprite SoftDot => _softDot ??= MakeSoftDot();
+    public static Sprite defaultParticleSprite => _softDot ??= MakeSoftDot();
 
     private static Sprite MakeSoftDot()
     {
