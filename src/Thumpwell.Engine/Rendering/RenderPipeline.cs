@@ -36,6 +36,7 @@ public static class RenderPipeline
     }
 
     private static readonly DrawOrder Comparer = new();
+    private static readonly Comparison<SortEntry> CompareEntries = Comparer.Compare;
     private static readonly List<IRenderOverlay> Overlays = new();
     private static readonly RenderList Shared = new();
     private static SortEntry[] _sorted = new SortEntry[64];
@@ -68,7 +69,8 @@ public static class RenderPipeline
             list.Clear();
             list.view = ViewOf(Camera.main);
             Collect(SceneManager.activeScene);
-            Array.Sort(_sorted, 0, _sortedCount, Comparer);
+            // A cached delegate: sorting through an IComparer wraps it in a new delegate every frame.
+            _sorted.AsSpan(0, _sortedCount).Sort(CompareEntries);
             for (var i = 0; i < _sortedCount; i++)
             {
                 var r = _sorted[i].Renderer;
