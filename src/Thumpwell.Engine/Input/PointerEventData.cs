@@ -22,4 +22,10 @@ public sealed class PointerEventData
 
     /// <summary>The object currently under the pointer.</summary>
     public GameObject? pointerEnter { get; set; }
+
+    /// <summary>Whether the current press has become a drag.</summary>
+    public bool dragging { get; set; }
+
+    /// <summary>The object receiving the drag, when there is one.</summary>
+    public GameObject? pointerDrag { get; set; }
 }

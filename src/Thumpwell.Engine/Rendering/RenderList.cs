@@ -104,6 +104,33 @@ public sealed class RenderList
         Push(new Entry { Kind = RenderItemKind.Triangles, First = first, Count = whole });
     }
 
+    /// <summary>Multiplies the colours of items <paramref name="first"/> to <paramref name="end"/> (exclusive) by <paramref name="rgb"/>; alpha stays.</summary>
+    public void Tint(int first, int end, Vector3 rgb)
+    {
+        if (rgb == Vector3.One) return;
+        end = Math.Min(end, _count);
+        for (var i = Math.Max(0, first); i < end; i++)
+        {
+            ref readonly var e = ref _entries[i];
+            switch (e.Kind)
+            {
+                case RenderItemKind.Quad:
+                    _quads[e.Index].color = Tinted(_quads[e.Index].color, rgb);
+                    break;
+                case RenderItemKind.Text:
+                    _texts[e.Index].color = Tinted(_texts[e.Index].color, rgb);
+                    break;
+                default:
+                    for (var v = e.First; v < e.First + e.Count; v++)
+                        _vertices[v] = _vertices[v] with { color = Tinted(_vertices[v].color, rgb) };
+                    break;
+            }
+        }
+    }
+
+    private static Color Tinted(Color c, Vector3 rgb) =>
+        new(Math.Min(255, (int)(c.R * rgb.X + 0.5f)), Math.Min(255, (int)(c.G * rgb.Y + 0.5f)), Math.Min(255, (int)(c.B * rgb.Z + 0.5f)), c.A);
+
     /// <summary>Hands every item, in order, to <paramref name="backend"/>.</summary>
     public void Submit(IRenderBackend backend)
     {

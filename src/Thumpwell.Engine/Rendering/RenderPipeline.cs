@@ -80,6 +80,8 @@ public static class RenderPipeline
             }
             Array.Clear(_sorted, 0, _sortedCount);
             _sortedCount = 0;
+            // Global lights tint the world only; overlays (the interface) keep their colours.
+            if (Light2D.TryGetGlobalTint(SceneManager.activeScene, out var tint)) list.Tint(0, list.count, tint);
             for (var i = 0; i < Overlays.Count; i++)
             {
                 try

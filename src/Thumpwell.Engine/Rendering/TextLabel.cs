@@ -12,6 +12,7 @@ public sealed class TextLabel : Renderer, IColorable
     private const float AverageAdvance = 0.55f;
 
     private float _fontSize = 0.5f;
+    private Vector2[]? _characterOffsets;
 
     public string text { get; set; } = string.Empty;
 
@@ -40,7 +41,16 @@ public sealed class TextLabel : Renderer, IColorable
     /// Per-character offsets in local units (entry i moves character i of <see cref="text"/>), or null.
     /// Shorter than the text leaves the rest in place.
     /// </summary>
-    public Vector2[]? characterOffsets { get; set; }
+    public Vector2[]? characterOffsets
+    {
+        get => _characterOffsets;
+        set => _characterOffsets = value;
+    }
+
+    public TextInfo textInfo => new(text.Length);
+
+    /// <summary>Moves character <paramref name="index"/> by <paramref name="offset"/> local units (wavy or shaking text).</summary>
+    public void SetCharacterOffset(int index, Vector2 offset) => CharacterOffsets.Set(ref _characterOffsets, text, index, offset, name);
 
     /// <summary>An estimate (the backend measures exactly): the average glyph width times the longest line.</summary>
     public override Bounds bounds

@@ -1,0 +1,4 @@
+namespace Thumpwell.Engine;
+
+/// <summary>A value of an <see cref="AnimationCurve"/> at a time.</summary>
+public readonly record struct Keyframe(float time, float value);
