@@ -209,7 +209,36 @@ public static class InputSystem
         UpdateTouches();
         UpdateKeys();
         UpdatePointer();
+        FeedEventSystem();
         DispatchPointerEvents();
+    }
+
+    private static readonly List<int> UiLifted = new();
+
+    /// <summary>The interface hears every pointer first, so it can claim the ones over it.</summary>
+    private static void FeedEventSystem()
+    {
+        var ui = EventSystem.current;
+        if (ui == null)
+        {
+            UiLifted.Clear();
+            return;
+        }
+        // A lifted finger is forgotten a frame late, so "over the interface" still holds on its release frame.
+        for (var i = 0; i < UiLifted.Count; i++) ui.RemovePointer(UiLifted[i]);
+        UiLifted.Clear();
+
+        if (pointerSource == PointerSource.Mouse)
+            ui.ProcessPointer(0, _pointerPosition, ButtonDown[0], ButtonUp[0], ButtonHeld[0]);
+
+        for (var i = 0; i < Touches.Count; i++)
+        {
+            var t = Touches[i];
+            if (pointerSource == PointerSource.Mouse && t.fingerId == 0) continue;
+            var gone = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
+            ui.ProcessPointer(t.fingerId, t.position, t.phase == TouchPhase.Began, gone, !gone);
+            if (gone) UiLifted.Add(t.fingerId);
+        }
     }
 
     /// <summary>End of the frame: forget objects destroyed during it, so no pointer holds them.</summary>
@@ -247,6 +276,7 @@ public static class InputSystem
         touchSupported = true;
         PointerHitTest = null;
         PointerClaimedByUI = null;
+        UiLifted.Clear();
         ActivePlayer = null;
     }
 
@@ -479,6 +509,8 @@ public static class InputSystem
     {
         try
         {
+            var ui = EventSystem.current;
+            if (ui != null && ui.IsPointerOverGameObject(id)) return null;
             if (PointerClaimedByUI?.Invoke(id, position) == true) return null;
             var hit = PointerHitTest?.Invoke(position);
             return hit ? hit : null;
