@@ -188,6 +188,7 @@ public abstract class Collider2D : Behaviour
         _world = world;
         Fixture = fixture;
         host.Body.Add(fixture);
+        RefreshFilter();
         world.Register(this);
         host.ColliderAttached(this);
     }
@@ -226,6 +227,7 @@ public abstract class Collider2D : Behaviour
         Fixture.Tag = null;
         Fixture = fixture;
         _host.Body.Add(fixture);
+        RefreshFilter();
         _host.Rigidbody?.CollidersChanged();
     }
 
@@ -260,9 +262,6 @@ public abstract class Collider2D : Behaviour
             Restitution = _bounciness,
             Tag = this,
         };
-        var layer = gameObject.layer;
-        fixture.CollisionCategories = (Category)(1 << layer);
-        fixture.CollidesWith = (Category)Physics2D.GetLayerCollisionMask(layer);
         return fixture;
     }
 
