@@ -85,7 +85,7 @@ public sealed class BuoyancyEffector2D : Behaviour
 
     private void ApplyThrough(PhysicsWorld2D world, Fixture area)
     {
-        area.GetAABB(out var box, 0);
+        var box = Collider2D.ComputeAabb(area);
         var fixtures = world.Query(ref box);
         var normal = Vector2.UnitY;
         var surface = surfaceY;
@@ -100,7 +100,7 @@ public sealed class BuoyancyEffector2D : Behaviour
             var body = f.Body;
             if (ReferenceEquals(f, area) || f.IsSensor || body.BodyType != BodyType.Dynamic || !body.Enabled) continue;
             if (f.Tag is not Collider2D other || (mask & (1 << other.gameObject.layer)) == 0) continue;
-            f.GetAABB(out var otherBox, 0);
+            var otherBox = Collider2D.ComputeAabb(f);
             if (!AABB.TestOverlap(ref box, ref otherBox)) continue;
             body.GetTransform(out var xf);
             var submerged = f.Shape.ComputeSubmergedArea(ref normal, surface, ref xf, out var centroid);

@@ -265,12 +265,14 @@ public abstract class Collider2D : Behaviour
         return fixture;
     }
 
-    private static AABB ComputeAabb(Fixture fixture)
+    /// <summary>The exact box at the body's current pose (Aether's proxy boxes are swept and padded).</summary>
+    internal static AABB ComputeAabb(Fixture fixture)
     {
-        fixture.GetAABB(out var box, 0);
+        fixture.Body.GetTransform(out var xf);
+        fixture.Shape.ComputeAABB(out var box, ref xf, 0);
         for (var i = 1; i < fixture.Shape.ChildCount; i++)
         {
-            fixture.GetAABB(out var child, i);
+            fixture.Shape.ComputeAABB(out var child, ref xf, i);
             box.Combine(ref child);
         }
         return box;
