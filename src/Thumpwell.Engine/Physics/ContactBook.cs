@@ -31,18 +31,19 @@ internal sealed class ContactBook
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
         if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
-        var key = KeyOf(a, b);
+        var sensor = fa.IsSensor || fb.IsSensor;
+        var key = KeyOf(a, b, sensor);
         if (!_pairs.TryGetValue(key, out var pair))
         {
             pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
             // Side A is always the collider with the lower id, whichever order Aether gives.
-            if (a.Id < b.Id) pair.Init(a, b, key, fa.IsSensor || fb.IsSensor);
-            else pair.Init(b, a, key, fa.IsSensor || fb.IsSensor);
+            if (a.Id < b.Id) pair.Init(a, b, key, sensor);
+            else pair.Init(b, a, key, sensor);
             pair.Slot = _active.Count;
             _active.Add(pair);
             _pairs.Add(key, pair);
         }
-        pair.Touching++;
+        pair.AddContact(contact);
         if (pair.Touching == 1 && !pair.Announced && !pair.EnterPending)
         {
             pair.EnterPending = true;
@@ -53,16 +54,20 @@ internal sealed class ContactBook
 
     public void OnEnd(Contact contact)
     {
-        if (contact.FixtureA?.Tag is not Collider2D a || contact.FixtureB?.Tag is not Collider2D b) return;
-        if (_pairs.TryGetValue(KeyOf(a, b), out var pair) && pair.Touching > 0) pair.Touching--;
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (fa?.Tag is not Collider2D a || fb?.Tag is not Collider2D b) return;
+        if (_pairs.TryGetValue(KeyOf(a, b, fa.IsSensor || fb.IsSensor), out var pair)) pair.RemoveContact(contact);
     }
 
-    public bool IsTouching(Collider2D a, Collider2D b) => _pairs.TryGetValue(KeyOf(a, b), out var p) && p.Touching > 0;
+    public bool IsTouching(Collider2D a, Collider2D b) =>
+        (_pairs.TryGetValue(KeyOf(a, b, false), out var p) && p.Touching > 0) ||
+        (_pairs.TryGetValue(KeyOf(a, b, true), out var t) && t.Touching > 0);
 
     /// <summary>Sends the enters, stays and exits of the last step, then recycles the pairs that ended.</summary>
     public void Dispatch()
     {
-        ReadPoints();
+        _stamp++;
         _snapshot.Clear();
         _snapshot.AddRange(_active);
         for (var i = 0; i < _snapshot.Count; i++) Process(_snapshot[i]);
@@ -126,20 +131,17 @@ internal sealed class ContactBook
     private void Send(ContactPair pair, Phase phase)
     {
         // The pair's colliders are read first: a handler on side A may destroy side B.
-        var a = pair.A;
-        var b = pair.B;
-        var bodyA = pair.BodyA;
-        var bodyB = pair.BodyB;
-        SendSide(pair, a, b, bodyA, pair.ViewA, phase);
-        SendSide(pair, b, a, bodyB, pair.ViewB, phase);
+        SendSide(pair, pair.A, pair.B, pair.BodyA, pair.ViewA, phase);
+        SendSide(pair, pair.B, pair.A, pair.BodyB, pair.ViewB, phase);
     }
 
     private void SendSide(ContactPair pair, Collider2D own, Collider2D other, Rigidbody2D? body, Collision2D view, Phase phase)
     {
         if (own.IsDestroyed) return;
         var bodyObject = body is not null && !body.IsDestroyed ? body.gameObject : null;
-        var targets = _world.CollectBehaviours(own.gameObject, bodyObject);
+        var targets = _world.CollectContactListeners(own.gameObject, bodyObject);
         if (targets.Count == 0) return;
+        if (!pair.IsTrigger && phase != Phase.Exit) ReadPoints(pair, updateVelocity: phase == Phase.Stay);
         for (var i = 0; i < targets.Count; i++)
         {
             var t = targets[i];
@@ -168,30 +170,24 @@ internal sealed class ContactBook
         targets.Clear();
     }
 
-    /// <summary>Copies the current manifold points of every touching contact into its pair.</summary>
-    private void ReadPoints()
+    /// <summary>Reads the pair's points (once per dispatch) from its Aether contacts, which are as the step left them.</summary>
+    internal void ReadPoints(ContactPair pair, bool updateVelocity = false)
     {
-        _stamp++;
-        var head = _world.World.ContactList;
-        for (var c = head.Next; c != head; c = c.Next)
+        if (pair.PointStamp == _stamp) return;
+        pair.PointStamp = _stamp;
+        pair.PointCount = 0;
+        if (pair.IsTrigger) return;
+        // An enter keeps the velocity from before the impact; a stay reports the current one.
+        if (updateVelocity && pair.Touching > 0) pair.RelativeVelocity = ReadRelativeVelocity(pair.Contacts[0], pair);
+        for (var k = 0; k < pair.Touching; k++)
         {
+            var c = pair.Contacts[k];
             if (!c.IsTouching || !c.Enabled) continue;
-            var fa = c.FixtureA;
-            var fb = c.FixtureB;
-            if (fa.IsSensor || fb.IsSensor) continue;
-            if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) continue;
-            if (!_pairs.TryGetValue(KeyOf(a, b), out var pair)) continue;
-            if (pair.PointStamp != _stamp)
-            {
-                pair.PointStamp = _stamp;
-                pair.PointCount = 0;
-                if (!pair.EnterPending) pair.RelativeVelocity = ReadRelativeVelocity(c, pair);
-            }
             var n = c.Manifold.PointCount;
             if (n == 0) continue;
             c.GetWorldManifold(out var normal, out FixedArray2<Vector2> points);
             // Aether's normal runs from its fixture A to B; the pair stores it from pair.A to pair.B.
-            if (!ReferenceEquals(a, pair.A)) normal = -normal;
+            if (!ReferenceEquals(c.FixtureA.Tag, pair.A)) normal = -normal;
             for (var i = 0; i < n; i++)
             {
                 var mp = c.Manifold.Points[i];
@@ -204,6 +200,13 @@ internal sealed class ContactBook
                 });
             }
         }
+    }
+
+    /// <summary>Brings every pair's points up to date (the debug overlay draws them all).</summary>
+    internal void ReadAllPoints()
+    {
+        _stamp++;
+        for (var i = 0; i < _active.Count; i++) ReadPoints(_active[i]);
     }
 
     private static Vector2 ReadRelativeVelocity(Contact contact, ContactPair pair)
@@ -226,10 +229,11 @@ internal sealed class ContactBook
         return ReferenceEquals(contact.FixtureA.Tag, pair.A) ? rel : -rel;
     }
 
-    private static long KeyOf(Collider2D a, Collider2D b)
+    /// <summary>One key per pair and kind, so a collider switched to or from a trigger starts a fresh pair.</summary>
+    private static long KeyOf(Collider2D a, Collider2D b, bool sensor)
     {
-        var lo = Math.Min(a.Id, b.Id);
+        var lo = Math.Min(a.Id, b.Id) & 0x7FFFFFFF;
         var hi = Math.Max(a.Id, b.Id);
-        return ((long)lo << 32) | (uint)hi;
+        return ((long)lo << 32) | (uint)hi | (sensor ? long.MinValue : 0L);
     }
 }

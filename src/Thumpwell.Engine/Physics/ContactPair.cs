@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Thumpwell.Engine;
 
@@ -21,7 +22,9 @@ internal sealed class ContactPair
     public long Key;
     public bool IsTrigger;
 
-    /// <summary>Aether contacts of this pair that touch now.</summary>
+    /// <summary>Aether contacts of this pair that touch now (valid until Aether reports their end).</summary>
+    public Contact[] Contacts = new Contact[2];
+
     public int Touching;
 
     /// <summary>Began since the last dispatch; the enter is still to be sent.</summary>
@@ -60,6 +63,23 @@ internal sealed class ContactPair
         PointStamp = 0;
     }
 
+    public void AddContact(Contact contact)
+    {
+        if (Touching == Contacts.Length) Array.Resize(ref Contacts, Contacts.Length * 2);
+        Contacts[Touching++] = contact;
+    }
+
+    public void RemoveContact(Contact contact)
+    {
+        for (var i = 0; i < Touching; i++)
+        {
+            if (!ReferenceEquals(Contacts[i], contact)) continue;
+            Contacts[i] = Contacts[--Touching];
+            Contacts[Touching] = null!;
+            return;
+        }
+    }
+
     public void AddPoint(in ContactPoint2D point)
     {
         if (PointCount == Points.Length) Array.Resize(ref Points, Points.Length * 2);
@@ -68,6 +88,8 @@ internal sealed class ContactPair
 
     public void Release()
     {
+        Array.Clear(Contacts);
+        Touching = 0;
         A = null!;
         B = null!;
         BodyA = null;

@@ -41,6 +41,7 @@ public static class PhysicsDebugView
             lines.Add(new DebugLine(a, b, JointColor));
             if (native.BodyB != null) lines.Add(new DebugLine(b, native.BodyB.Position, JointColor));
         }
+        world.Contacts.ReadAllPoints();
         var pairs = world.Contacts.Active;
         var s = contactSize;
         for (var i = 0; i < pairs.Count; i++)

@@ -177,12 +177,21 @@ internal sealed class PhysicsWorld2D : IDisposable
         return _targets;
     }
 
-    private void AddBehaviours(GameObject go)
+    /// <summary>As <see cref="CollectBehaviours"/>, but only behaviours that override a contact callback.</summary>
+    internal List<Behaviour> CollectContactListeners(GameObject first, GameObject? second)
+    {
+        _targets.Clear();
+        AddBehaviours(first, listenersOnly: true);
+        if (second is not null && !ReferenceEquals(first, second)) AddBehaviours(second, listenersOnly: true);
+        return _targets;
+    }
+
+    private void AddBehaviours(GameObject go, bool listenersOnly = false)
     {
         if (go.IsDestroyed) return;
         var list = go.ComponentList;
         for (var i = 0; i < list.Count; i++)
-            if (list[i] is Behaviour b && !b.IsDestroyed) _targets.Add(b);
+            if (list[i] is Behaviour b && !b.IsDestroyed && (!listenersOnly || b.TypeInfo.HasContactCallbacks)) _targets.Add(b);
     }
 
     private void WriteTransforms()
