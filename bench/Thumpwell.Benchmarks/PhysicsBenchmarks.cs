@@ -9,7 +9,8 @@ namespace Thumpwell.Benchmarks;
 /// <summary>
 /// One physics step of a room with a six-part jointed doll and N loose circles and boxes, through the engine
 /// (step, contact dispatch, transform sync) and through bare Aether with the same bodies. Sleep is off on both
-/// sides so the pile keeps working instead of going quiet.
+/// sides so the pile keeps working instead of going quiet. Every engine body carries a collision listener, so
+/// each touching pair is dispatched with its points.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 8)]
@@ -109,6 +110,7 @@ public class PhysicsBenchmarks
         if (round) go.AddComponent<CircleCollider2D>().radius = size.X;
         else go.AddComponent<BoxCollider2D>().size = size;
         rb.Body.SleepingAllowed = false;
+        go.AddComponent<ContactCounter>();
         return rb;
     }
 
