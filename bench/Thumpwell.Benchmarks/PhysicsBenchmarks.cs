@@ -10,13 +10,17 @@ namespace Thumpwell.Benchmarks;
 /// One physics step of a room with a six-part jointed doll and N loose circles and boxes, through the engine
 /// (step, contact dispatch, transform sync) and through bare Aether with the same bodies. Sleep is off on both
 /// sides so the pile keeps working instead of going quiet. Every engine body carries a collision listener, so
-/// each touching pair is dispatched with its points.
+/// each touching pair is dispatched with its points. Every iteration rebuilds the room and lets it settle for
+/// two seconds unmeasured, then times the same two seconds of steps on both sides, so the two piles go through
+/// the same states and runs compare.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(warmupCount: 3, iterationCount: 8)]
+[SimpleJob(warmupCount: 2, iterationCount: 10, invocationCount: 1)]
 public class PhysicsBenchmarks
 {
     private const float Step = 1f / 60f;
+    private const int SettleSteps = 120;
+    private const int MeasuredSteps = 120;
     private const float RoomHalfWidth = 12f;
 
     private World _bare = null!;
@@ -25,33 +29,42 @@ public class PhysicsBenchmarks
     [Params(100, 300, 1000)]
     public int N { get; set; }
 
-    [GlobalSetup]
-    public void Setup()
+    [IterationSetup(Target = nameof(StepBare))]
+    public void SetupBare()
+    {
+        _bare = new World(new Vector2(0f, -9.81f));
+        BuildBareScene();
+        for (var i = 0; i < SettleSteps; i++) _bare.Step(Step);
+    }
+
+    [IterationSetup(Target = nameof(StepEngine))]
+    public void SetupEngine()
     {
         _scene = SceneManager.ResetAll("Bench");
         BuildEngineScene();
-        _bare = new World(Physics2D.gravity);
-        BuildBareScene();
-        // Let both piles form before measuring.
-        for (var i = 0; i < 180; i++)
-        {
-            StepEngine();
-            StepBare();
-        }
+        for (var i = 0; i < SettleSteps; i++) StepEngineOnce();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         SceneManager.ResetAll("Bench");
-        _bare.Clear();
+        _bare?.Clear();
     }
 
-    [Benchmark(Baseline = true, Description = "bare Aether step")]
-    public void StepBare() => _bare.Step(Step);
+    [Benchmark(Baseline = true, Description = "bare Aether step", OperationsPerInvoke = MeasuredSteps)]
+    public void StepBare()
+    {
+        for (var i = 0; i < MeasuredSteps; i++) _bare.Step(Step);
+    }
 
-    [Benchmark(Description = "engine step + dispatch + sync")]
+    [Benchmark(Description = "engine step + dispatch + sync", OperationsPerInvoke = MeasuredSteps)]
     public void StepEngine()
+    {
+        for (var i = 0; i < MeasuredSteps; i++) StepEngineOnce();
+    }
+
+    private void StepEngineOnce()
     {
         var physics = _scene.physics;
         physics.Step(Step);

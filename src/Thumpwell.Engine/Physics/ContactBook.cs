@@ -177,8 +177,6 @@ internal sealed class ContactBook
         pair.PointStamp = _stamp;
         pair.PointCount = 0;
         if (pair.IsTrigger) return;
-        // An enter keeps the velocity from before the impact; a stay reports the current one.
-        if (updateVelocity && pair.Touching > 0) pair.RelativeVelocity = ReadRelativeVelocity(pair.Contacts[0], pair);
         for (var k = 0; k < pair.Touching; k++)
         {
             var c = pair.Contacts[k];
@@ -187,7 +185,14 @@ internal sealed class ContactBook
             if (n == 0) continue;
             c.GetWorldManifold(out var normal, out FixedArray2<Vector2> points);
             // Aether's normal runs from its fixture A to B; the pair stores it from pair.A to pair.B.
-            if (!ReferenceEquals(c.FixtureA.Tag, pair.A)) normal = -normal;
+            var flipped = !ReferenceEquals(c.FixtureA.Tag, pair.A);
+            if (flipped) normal = -normal;
+            if (updateVelocity && pair.PointCount == 0)
+            {
+                // An enter keeps the velocity from before the impact; a stay reports the current one.
+                var rel = c.FixtureB.Body.GetLinearVelocityFromWorldPoint(points[0]) - c.FixtureA.Body.GetLinearVelocityFromWorldPoint(points[0]);
+                pair.RelativeVelocity = flipped ? -rel : rel;
+            }
             for (var i = 0; i < n; i++)
             {
                 var mp = c.Manifold.Points[i];
