@@ -19,6 +19,7 @@ public sealed record HostOptions
           --seed N            seed the game's random numbers, for a repeatable run
           --script FILE       play a scripted touch timeline (JSON)
           --mute              no sound
+          --demo NAME         show a demonstration scene instead of the game: room, effects
           --help              show this text
 
         Keys: F11 or Alt+Enter toggles full screen, Esc quits.
@@ -32,6 +33,10 @@ public sealed record HostOptions
     public int? Seed { get; init; }
     public string? Script { get; init; }
     public bool Mute { get; init; }
+    public string? Demo { get; init; }
+
+    /// <summary>The demonstration scenes <c>--demo</c> accepts.</summary>
+    public static readonly string[] Demos = { "room", "effects" };
     public bool Help { get; init; }
 
     /// <summary>Frames to run before stopping, or null to run until the window closes.</summary>
@@ -117,6 +122,14 @@ public sealed record HostOptions
                 {
                     if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
                     options = options with { Script = v };
+                    break;
+                }
+                case "--demo":
+                {
+                    if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
+                    if (Array.IndexOf(Demos, v) < 0)
+                        return Fail($"--demo is one of {string.Join(", ", Demos)}, not \"{v}\".", out error);
+                    options = options with { Demo = v };
                     break;
                 }
                 default:

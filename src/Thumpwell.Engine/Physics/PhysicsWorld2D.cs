@@ -1,11 +1,444 @@
+using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AetherJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
+
 namespace Thumpwell.Engine;
 
-// Placeholder so the scene layer builds; the physics module replaces this file.
+/// <summary>
+/// A scene's 2D physics: the Aether world, the engine components registered in it, contact bookkeeping and
+/// queries. Aether is only mutated while it is not stepping; contacts gathered during a step are handed to
+/// behaviours afterwards by <see cref="DispatchContacts"/>.
+/// </summary>
 internal sealed class PhysicsWorld2D : IDisposable
 {
-    public PhysicsWorld2D(Scene scene) { }
-    public void Step(float dt) { }
-    public void DispatchContacts() { }
-    public void MoveBodiesTo(PhysicsWorld2D other) { }
-    public void Dispose() { }
+    private readonly Scene _scene;
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<StaticColliderBody> _staticBodies = new();
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<Joint2D> _joints = new();
+    private readonly List<Joint2D> _broken = new();
+    private readonly List<BuoyancyEffector2D> _effectors = new();
+    private readonly List<Behaviour> _targets = new();
+    private readonly QueryReportFixtureDelegate _collectQuery;
+    private readonly RayCastReportFixtureDelegate _closestRay;
+    private readonly RayCastReportFixtureDelegate _allRays;
+    private SolverIterations _iterations;
+    private Body? _ground;
+    private bool _orderDirty;
+    private int _matrixVersion = -1;
+    private float _lastStep = 1f / 60f;
+
+    // Query state, reused so queries allocate nothing.
+    private readonly List<Fixture> _queryFixtures = new();
+    private RaycastHit2D _rayHit;
+    private RaycastHit2D[]? _rayResults;
+    private int _rayCount;
+    private int _rayMask;
+    private Vector2 _rayOrigin;
+    private float _rayLength;
+
+    public PhysicsWorld2D(Scene scene)
+    {
+        _scene = scene;
+        World = new World(Physics2D.gravity);
+        Contacts = new ContactBook(this);
+        World.ContactManager.BeginContact = Contacts.OnBegin;
+        World.ContactManager.EndContact = Contacts.OnEnd;
+        _collectQuery = CollectFixture;
+        _closestRay = ReportClosest;
+        _allRays = ReportAll;
+    }
+
+    internal World World { get; }
+
+    internal ContactBook Contacts { get; }
+
+    /// <summary>True while bodies write their poses to transforms; transform moves then must not echo back.</summary>
+    internal bool IsSyncing { get; private set; }
+
+    internal bool IsStepping { get; private set; }
+
+    /// <summary>Length of the last step, for reaction forces read between steps.</summary>
+    internal float LastStep => _lastStep;
+
+    internal List<Collider2D> Colliders => _colliders;
+
+    internal List<Joint2D> Joints => _joints;
+
+    internal List<Rigidbody2D> Bodies => _bodies;
+
+    /// <summary>A static body at the origin that joints without a connected body hold on to.</summary>
+    internal Body Ground => _ground ??= World.CreateBody(Vector2.Zero, 0f, BodyType.Static);
+
+    internal void Register(Rigidbody2D body)
+    {
+        _bodies.Add(body);
+        _orderDirty = true;
+    }
+
+    internal void Unregister(Rigidbody2D body) => _bodies.Remove(body);
+
+    internal void Register(StaticColliderBody body) => _staticBodies.Add(body);
+
+    internal void Unregister(StaticColliderBody body) => _staticBodies.Remove(body);
+
+    internal void BodyOrderChanged() => _orderDirty = true;
+
+    internal void Register(Collider2D collider)
+    {
+        collider.WorldSlot = _colliders.Count;
+        _colliders.Add(collider);
+    }
+
+    internal void Unregister(Collider2D collider)
+    {
+        var slot = collider.WorldSlot;
+        if (slot < 0 || slot >= _colliders.Count || !ReferenceEquals(_colliders[slot], collider)) return;
+        var last = _colliders.Count - 1;
+        _colliders[slot] = _colliders[last];
+        _colliders[slot].WorldSlot = slot;
+        _colliders.RemoveAt(last);
+        collider.WorldSlot = -1;
+    }
+
+    internal void Register(Joint2D joint) => _joints.Add(joint);
+
+    internal void Unregister(Joint2D joint) => _joints.Remove(joint);
+
+    internal void Register(BuoyancyEffector2D effector) => _effectors.Add(effector);
+
+    internal void Unregister(BuoyancyEffector2D effector) => _effectors.Remove(effector);
+
+    /// <summary>Advances the world by <paramref name="dt"/> seconds and writes moved bodies to their transforms.</summary>
+    public void Step(float dt)
+    {
+        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        _lastStep = dt;
+        if (_matrixVersion != Physics2D.MatrixVersion)
+        {
+            _matrixVersion = Physics2D.MatrixVersion;
+            for (var i = 0; i < _colliders.Count; i++) _colliders[i].RefreshFilter();
+        }
+        World.Gravity = Physics2D.gravity;
+        _iterations.VelocityIterations = Math.Max(1, Physics2D.velocityIterations);
+        _iterations.PositionIterations = Math.Max(1, Physics2D.positionIterations);
+        _iterations.TOIVelocityIterations = Settings.TOIVelocityIterations;
+        _iterations.TOIPositionIterations = Settings.TOIPositionIterations;
+        _iterations.AutoClearForces = true;
+
+        for (var i = 0; i < _effectors.Count; i++) _effectors[i].Apply(this);
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+
+        IsStepping = true;
+        try
+        {
+            World.Step(dt, ref _iterations);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"The physics step failed: {e}");
+        }
+        finally
+        {
+            IsStepping = false;
+        }
+
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        WriteTransforms();
+        FindBrokenJoints(1f / dt);
+    }
+
+    /// <summary>Raises the contacts and joint breaks of the last step on the behaviours involved.</summary>
+    public void DispatchContacts()
+    {
+        Contacts.Dispatch();
+        if (_broken.Count == 0) return;
+        for (var i = 0; i < _broken.Count; i++)
+        {
+            var joint = _broken[i];
+            CollectBehaviours(joint.gameObject, null);
+            for (var k = 0; k < _targets.Count; k++)
+                Behaviour.Invoke(_targets[k], joint, static (b, j) => b.OnJointBreak2D(j), "OnJointBreak2D");
+            _targets.Clear();
+            EngineObject.Destroy(joint);
+        }
+        _broken.Clear();
+    }
+
+    /// <summary>Fills the reusable target list with the live behaviours of one object, or two (once each).</summary>
+    internal List<Behaviour> CollectBehaviours(GameObject first, GameObject? second)
+    {
+        _targets.Clear();
+        AddBehaviours(first);
+        if (second is not null && !ReferenceEquals(first, second)) AddBehaviours(second);
+        return _targets;
+    }
+
+    /// <summary>As <see cref="CollectBehaviours"/>, but only behaviours that override a contact callback.</summary>
+    internal List<Behaviour> CollectContactListeners(GameObject first, GameObject? second)
+    {
+        _targets.Clear();
+        AddBehaviours(first, listenersOnly: true);
+        if (second is not null && !ReferenceEquals(first, second)) AddBehaviours(second, listenersOnly: true);
+        return _targets;
+    }
+
+    private void AddBehaviours(GameObject go, bool listenersOnly = false)
+    {
+        if (go.IsDestroyed) return;
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour b && !b.IsDestroyed && (!listenersOnly || b.TypeInfo.HasContactCallbacks)) _targets.Add(b);
+    }
+
+    private void WriteTransforms()
+    {
+        if (_orderDirty)
+        {
+            // Parents first, so a child body's pose is written against its parent's new pose.
+            _bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+            _orderDirty = false;
+        }
+        IsSyncing = true;
+        try
+        {
+            for (var i = 0; i < _bodies.Count; i++) _bodies[i].WriteTransform();
+        }
+        finally
+        {
+            IsSyncing = false;
+        }
+    }
+
+    private void FindBrokenJoints(float invDt)
+    {
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            var joint = _joints[i];
+            if (joint.ExceedsBreakLimit(invDt)) _broken.Add(joint);
+        }
+        for (var i = 0; i < _broken.Count; i++) _broken[i].Break();
+    }
+
+    /// <summary>Moves the bodies of objects that now belong to <paramref name="other"/>'s scene into its world.</summary>
+    public void MoveBodiesTo(PhysicsWorld2D other)
+    {
+        // Scene loads are rare: rebuild the survivors in the new world rather than patch Aether state across worlds.
+        var colliders = new List<Collider2D>();
+        var joints = new List<Joint2D>();
+        foreach (var c in _colliders)
+            if (!ReferenceEquals(c.gameObject.scene, _scene)) colliders.Add(c);
+        foreach (var j in _joints)
+            if (!ReferenceEquals(j.gameObject.scene, _scene)) joints.Add(j);
+        foreach (var c in colliders) c.Detach();
+        foreach (var j in joints) j.Teardown();
+        for (var i = _bodies.Count - 1; i >= 0; i--)
+        {
+            var b = _bodies[i];
+            if (!ReferenceEquals(b.gameObject.scene, _scene)) b.MoveTo(other);
+        }
+        for (var i = _effectors.Count - 1; i >= 0; i--)
+        {
+            var e = _effectors[i];
+            if (ReferenceEquals(e.gameObject.scene, _scene)) continue;
+            _effectors.RemoveAt(i);
+            other.Register(e);
+        }
+        foreach (var c in colliders) c.Attach();
+        foreach (var j in joints) j.Build();
+    }
+
+    public void Dispose()
+    {
+        Contacts.Clear();
+        _bodies.Clear();
+        _staticBodies.Clear();
+        _colliders.Clear();
+        _joints.Clear();
+        _effectors.Clear();
+        _broken.Clear();
+        World.Clear();
+        _ground = null;
+    }
+
+    // ---- queries ----
+
+    internal int OverlapPoint(Vector2 point, int mask, Collider2D[]? results, out Collider2D? first)
+    {
+        first = null;
+        var aabb = new AABB(point - new Vector2(1E-4f), point + new Vector2(1E-4f));
+        Query(ref aabb);
+        var count = 0;
+        for (var i = 0; i < _queryFixtures.Count; i++)
+        {
+            var f = _queryFixtures[i];
+            var c = (Collider2D)f.Tag;
+            if (!Passes(c, mask) || !f.TestPoint(ref point)) continue;
+            first ??= c;
+            if (results == null) break;
+            if (count < results.Length) results[count++] = c;
+        }
+        _queryFixtures.Clear();
+        return results == null ? (first == null ? 0 : 1) : count;
+    }
+
+    internal int OverlapCircle(Vector2 center, float radius, int mask, Collider2D[]? results, List<Collider2D>? list, out Collider2D? first)
+    {
+        first = null;
+        var aabb = new AABB(center - new Vector2(radius), center + new Vector2(radius));
+        Query(ref aabb);
+        var count = 0;
+        for (var i = 0; i < _queryFixtures.Count; i++)
+        {
+            var f = _queryFixtures[i];
+            var c = (Collider2D)f.Tag;
+            if (!Passes(c, mask) || ShapeMath.Distance(f, center) > radius) continue;
+            first ??= c;
+            if (list != null) list.Add(c);
+            else if (results != null && count < results.Length) results[count] = c;
+            else if (results == null) break;
+            count++;
+        }
+        _queryFixtures.Clear();
+        if (results != null && count > results.Length) count = results.Length;
+        return count;
+    }
+
+    /// <summary>The fixtures whose boxes overlap <paramref name="aabb"/>, in the reused query list (caller clears).</summary>
+    internal List<Fixture> Query(ref AABB aabb)
+    {
+        _queryFixtures.Clear();
+        World.QueryAABB(_collectQuery, ref aabb);
+        return _queryFixtures;
+    }
+
+    private bool CollectFixture(Fixture fixture)
+    {
+        if (fixture.Tag is Collider2D) _queryFixtures.Add(fixture);
+        return true;
+    }
+
+    private static bool Passes(Collider2D c, int mask) =>
+        (mask & (1 << c.gameObject.layer)) != 0 && (Physics2D.queriesHitTriggers || !c.isTrigger) && !c.IsDestroyed;
+
+    internal RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int mask)
+    {
+        if (!PrepareRay(origin, direction, ref distance, out var end)) return default;
+        _rayHit = default;
+        _rayMask = mask;
+        _rayOrigin = origin;
+        _rayLength = distance;
+        World.RayCast(_closestRay, origin, end);
+        var hit = _rayHit;
+        _rayHit = default;
+        return hit;
+    }
+
+    internal int RaycastAll(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance, int mask)
+    {
+        if (results.Length == 0 || !PrepareRay(origin, direction, ref distance, out var end)) return 0;
+        _rayResults = results;
+        _rayCount = 0;
+        _rayMask = mask;
+        _rayOrigin = origin;
+        _rayLength = distance;
+        World.RayCast(_allRays, origin, end);
+        var count = _rayCount;
+        _rayResults = null;
+        return count;
+    }
+
+    private static bool PrepareRay(Vector2 origin, Vector2 direction, ref float distance, out Vector2 end)
+    {
+        end = default;
+        if (!origin.IsFinite() || !direction.IsFinite() || float.IsNaN(distance))
+        {
+            Debug.LogWarning("Physics2D.Raycast refused: the origin, direction or distance is not a finite number.");
+            return false;
+        }
+        var length = direction.Length();
+        if (length < 1E-9f || distance <= 0f) return false;
+        // An endless ray is cut at a distance far beyond any room the game builds.
+        if (distance > 1E5f) distance = 1E5f;
+        end = origin + direction / length * distance;
+        return true;
+    }
+
+    private float ReportClosest(Fixture fixture, Vector2 point, Vector2 normal, float fraction)
+    {
+        if (fixture.Tag is not Collider2D c || !Passes(c, _rayMask)) return -1f;
+        _rayHit = new RaycastHit2D { collider = c, point = point, normal = normal, fraction = fraction, distance = fraction * _rayLength };
+        return fraction;
+    }
+
+    private float ReportAll(Fixture fixture, Vector2 point, Vector2 normal, float fraction)
+    {
+        if (fixture.Tag is not Collider2D c || !Passes(c, _rayMask)) return -1f;
+        var results = _rayResults!;
+        var hit = new RaycastHit2D { collider = c, point = point, normal = normal, fraction = fraction, distance = fraction * _rayLength };
+        // Keep the nearest hits in order; a full buffer drops the farthest.
+        var i = _rayCount < results.Length ? _rayCount++ : results.Length;
+        if (i == results.Length)
+        {
+            if (results[i - 1].fraction <= fraction) return 1f;
+            i--;
+        }
+        while (i > 0 && results[i - 1].fraction > fraction)
+        {
+            results[i] = results[i - 1];
+            i--;
+        }
+        results[i] = hit;
+        return 1f;
+    }
+
+    internal int RayIntersection(Ray ray, RaycastHit2D[] results, float distance, int mask)
+    {
+        if (results.Length == 0) return 0;
+        if (!ray.Position.IsFinite() || !ray.Direction.IsFinite() || float.IsNaN(distance))
+        {
+            Debug.LogWarning("Physics2D.GetRayIntersectionNonAlloc refused: the ray is not made of finite numbers.");
+            return 0;
+        }
+        var dirLength = ray.Direction.Length();
+        if (dirLength < 1E-9f || MathF.Abs(ray.Direction.Z) < 1E-9f * dirLength) return 0;
+        var t = -ray.Position.Z / ray.Direction.Z;
+        if (t < 0f || t * dirLength > distance) return 0;
+        var point = new Vector2(ray.Position.X + ray.Direction.X * t, ray.Position.Y + ray.Direction.Y * t);
+        var aabb = new AABB(point - new Vector2(1E-4f), point + new Vector2(1E-4f));
+        Query(ref aabb);
+        var count = 0;
+        for (var i = 0; i < _queryFixtures.Count; i++)
+        {
+            var f = _queryFixtures[i];
+            var c = (Collider2D)f.Tag;
+            if (!Passes(c, mask) || !f.TestPoint(ref point)) continue;
+            // Colliders are tested on the z = 0 plane and ordered by the depth of their own object along the ray.
+            var along = (c.transform.position.Z - ray.Position.Z) / ray.Direction.Z * dirLength;
+            var hit = new RaycastHit2D { collider = c, point = point, normal = Vector2.Zero, distance = along, fraction = float.IsInfinity(distance) ? 0f : along / distance };
+            var k = count < results.Length ? count++ : results.Length;
+            if (k == results.Length)
+            {
+                if (results[k - 1].distance <= along) continue;
+                k--;
+            }
+            while (k > 0 && results[k - 1].distance > along)
+            {
+                results[k] = results[k - 1];
+                k--;
+            }
+            results[k] = hit;
+        }
+        _queryFixtures.Clear();
+        return count;
+    }
+
+    /// <summary>Removes an Aether joint unless Aether already dropped it with one of its bodies.</summary>
+    internal void RemoveJoint(AetherJoint joint)
+    {
+        if (ReferenceEquals(joint.World, World)) World.Remove(joint);
+    }
 }

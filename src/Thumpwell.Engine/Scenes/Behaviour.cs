@@ -130,14 +130,14 @@ public abstract class Behaviour : Component
     private void Enable()
     {
         IsRunning = true;
-        gameObject.scene.Register(this);
+        Scene.Register(this);
         Invoke(this, static b => b.OnEnable(), "OnEnable");
     }
 
     private void Disable()
     {
         IsRunning = false;
-        gameObject.scene.Unregister(this);
+        Scene.Unregister(this);
         Invoke(this, static b => b.OnDisable(), "OnDisable");
     }
 

@@ -7,11 +7,12 @@ namespace Thumpwell.Engine;
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
-    private readonly BehaviourList _update = new(BehaviourList.Kind.Update);
-    private readonly BehaviourList _lateUpdate = new(BehaviourList.Kind.LateUpdate);
-    private readonly BehaviourList _fixedUpdate = new(BehaviourList.Kind.FixedUpdate);
-    private readonly List<Behaviour> _pendingStart = new();
-    private readonly List<Behaviour> _startBatch = new();
+    // The call lists are run-wide, not per scene: objects that survive a scene load keep their places.
+    private static readonly BehaviourList _update = new(BehaviourList.Kind.Update);
+    private static readonly BehaviourList _lateUpdate = new(BehaviourList.Kind.LateUpdate);
+    private static readonly BehaviourList _fixedUpdate = new(BehaviourList.Kind.FixedUpdate);
+    private static readonly List<Behaviour> _pendingStart = new();
+    private static readonly List<Behaviour> _startBatch = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, float At)> _timedDestroy = new();
     private bool _flushing;
@@ -107,7 +108,7 @@ public sealed class Scene
         return null;
     }
 
-    internal void Register(Behaviour b)
+    internal static void Register(Behaviour b)
     {
         var info = b.TypeInfo;
         if (!b.HasStarted && !b.IsStartPending)
@@ -120,7 +121,7 @@ public sealed class Scene
         if (info.HasFixedUpdate) _fixedUpdate.Add(b);
     }
 
-    internal void Unregister(Behaviour b)
+    internal static void Unregister(Behaviour b)
     {
         _update.Remove(b);
         _lateUpdate.Remove(b);
@@ -128,7 +129,7 @@ public sealed class Scene
     }
 
     /// <summary>Calls Start on every behaviour that became active and enabled since the last call.</summary>
-    internal void RunPendingStarts()
+    internal static void RunPendingStarts()
     {
         // Starts may enable more behaviours; those join the next batch, in the same call.
         while (_pendingStart.Count > 0)
@@ -147,11 +148,11 @@ public sealed class Scene
         }
     }
 
-    internal void RunFixedUpdate() => _fixedUpdate.Run();
+    internal static void RunFixedUpdate() => _fixedUpdate.Run();
 
-    internal void RunUpdate() => _update.Run();
+    internal static void RunUpdate() => _update.Run();
 
-    internal void RunLateUpdate() => _lateUpdate.Run();
+    internal static void RunLateUpdate() => _lateUpdate.Run();
 
     internal void QueueDestroy(EngineObject obj) => _destroyQueue.Add(obj);
 

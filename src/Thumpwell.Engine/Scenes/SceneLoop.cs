@@ -41,7 +41,7 @@ public sealed class SceneLoop
         ReadInput?.Invoke();
         InputSystem.BeginFrame();
 
-        scene.RunPendingStarts();
+        Scene.RunPendingStarts();
 
         _accumulator += scaled;
         var steps = 0;
@@ -62,7 +62,7 @@ public sealed class SceneLoop
             Time.deltaTime = step;
             scene.physics.Step(step);
             scene.physics.DispatchContacts();
-            scene.RunFixedUpdate();
+            Scene.RunFixedUpdate();
             RoutineScheduler.ResumeAfterFixedUpdate();
             Time.inFixedTimeStep = false;
         }
@@ -70,12 +70,12 @@ public sealed class SceneLoop
         Time.time = frameStartTime + scaled;
         Time.deltaTime = scaled;
 
-        scene.RunPendingStarts();
-        scene.RunUpdate();
+        Scene.RunPendingStarts();
+        Scene.RunUpdate();
         RoutineScheduler.ResumeFrame();
         TweenEngine.Update(Time.deltaTime, Time.unscaledDeltaTime);
         FrameScheduler.Tick();
-        scene.RunLateUpdate();
+        Scene.RunLateUpdate();
         RoutineScheduler.ResumeEndOfFrame();
         scene.FlushDestroyed();
         InputSystem.EndFrame();

@@ -55,6 +55,7 @@ public static class SceneManager
     {
         _active.Clear(everything: true);
         _active.physics.Dispose();
+        Physics2D.ResetSettings();
         RoutineScheduler.Reset();
         TweenEngine.Reset();
         FrameScheduler.Reset();

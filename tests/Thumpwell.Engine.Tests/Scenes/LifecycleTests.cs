@@ -148,6 +148,26 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void SurvivorOfASceneLoad_KeepsUpdating_AndCanBeDestroyedAfterwards()
+    {
+        var keep = new GameObject("keep");
+        var r = keep.AddComponent<Recorder>();
+        var other = new GameObject("other").AddComponent<Recorder>();
+        EngineObject.DontDestroyOnLoad(keep);
+        Frames(1);
+        SceneManager.LoadScene("Next");
+        r.Calls.Clear();
+        Frames(1);
+        Assert.Contains("Update", r.Calls);
+        Assert.Equal("OnDestroy", other.Calls[^1]);
+
+        EngineObject.Destroy(keep);
+        Frames(1);
+        Assert.Equal("OnDestroy", r.Calls[^1]);
+        Assert.Equal(1, r.Calls.Count(c => c == "OnDisable"));
+    }
+
+    [Fact]
     public void Transform_WorldPoseFollowsParent()
     {
         var parent = new GameObject("p");

@@ -1,0 +1,244 @@
+using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+
+namespace Thumpwell.Engine;
+
+/// <summary>
+/// Keeps the touching pairs of a world. Aether reports begins and ends while it steps (and ends when bodies or
+/// fixtures are removed); nothing game-side runs then. <see cref="Dispatch"/> later turns the record into
+/// enter, stay and exit calls, so handlers are free to change the world.
+/// </summary>
+internal sealed class ContactBook
+{
+    private readonly PhysicsWorld2D _world;
+    private readonly Dictionary<long, ContactPair> _pairs = new(256);
+    private readonly List<ContactPair> _active = new(256);
+    private readonly List<ContactPair> _snapshot = new(256);
+    private readonly Stack<ContactPair> _pool = new();
+    private int _stamp;
+
+    public ContactBook(PhysicsWorld2D world)
+    {
+        _world = world;
+    }
+
+    internal List<ContactPair> Active => _active;
+
+    public bool OnBegin(Contact contact)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
+        var sensor = fa.IsSensor || fb.IsSensor;
+        var key = KeyOf(a, b, sensor);
+        if (!_pairs.TryGetValue(key, out var pair))
+        {
+            pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+            // Side A is always the collider with the lower id, whichever order Aether gives.
+            if (a.Id < b.Id) pair.Init(a, b, key, sensor);
+            else pair.Init(b, a, key, sensor);
+            pair.Slot = _active.Count;
+            _active.Add(pair);
+            _pairs.Add(key, pair);
+        }
+        pair.AddContact(contact);
+        if (pair.Touching == 1 && !pair.Announced && !pair.EnterPending)
+        {
+            pair.EnterPending = true;
+            pair.RelativeVelocity = ReadRelativeVelocity(contact, pair);
+        }
+        return true;
+    }
+
+    public void OnEnd(Contact contact)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (fa?.Tag is not Collider2D a || fb?.Tag is not Collider2D b) return;
+        if (_pairs.TryGetValue(KeyOf(a, b, fa.IsSensor || fb.IsSensor), out var pair)) pair.RemoveContact(contact);
+    }
+
+    public bool IsTouching(Collider2D a, Collider2D b) =>
+        (_pairs.TryGetValue(KeyOf(a, b, false), out var p) && p.Touching > 0) ||
+        (_pairs.TryGetValue(KeyOf(a, b, true), out var t) && t.Touching > 0);
+
+    /// <summary>Sends the enters, stays and exits of the last step, then recycles the pairs that ended.</summary>
+    public void Dispatch()
+    {
+        _stamp++;
+        _snapshot.Clear();
+        _snapshot.AddRange(_active);
+        for (var i = 0; i < _snapshot.Count; i++) Process(_snapshot[i]);
+        _snapshot.Clear();
+        for (var i = _active.Count - 1; i >= 0; i--)
+        {
+            var pair = _active[i];
+            if (!pair.IsDead) continue;
+            var last = _active.Count - 1;
+            _active[i] = _active[last];
+            _active[i].Slot = i;
+            _active.RemoveAt(last);
+            _pairs.Remove(pair.Key);
+            pair.Release();
+            _pool.Push(pair);
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var p in _active)
+        {
+            p.Release();
+            _pool.Push(p);
+        }
+        _active.Clear();
+        _pairs.Clear();
+    }
+
+    private void Process(ContactPair pair)
+    {
+        if (pair.EnterPending)
+        {
+            pair.EnterPending = false;
+            pair.Announced = true;
+            Send(pair, Phase.Enter);
+            if (pair.Touching > 0) return;
+            pair.Announced = false;
+            Send(pair, Phase.Exit);
+            return;
+        }
+        if (!pair.Announced) return;
+        if (pair.Touching > 0)
+        {
+            Send(pair, Phase.Stay);
+        }
+        else
+        {
+            pair.Announced = false;
+            Send(pair, Phase.Exit);
+        }
+    }
+
+    private enum Phase
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    private void Send(ContactPair pair, Phase phase)
+    {
+        // The pair's colliders are read first: a handler on side A may destroy side B.
+        SendSide(pair, pair.A, pair.B, pair.BodyA, pair.ViewA, phase);
+        SendSide(pair, pair.B, pair.A, pair.BodyB, pair.ViewB, phase);
+    }
+
+    private void SendSide(ContactPair pair, Collider2D own, Collider2D other, Rigidbody2D? body, Collision2D view, Phase phase)
+    {
+        if (own.IsDestroyed) return;
+        var bodyObject = body is not null && !body.IsDestroyed ? body.gameObject : null;
+        var targets = _world.CollectContactListeners(own.gameObject, bodyObject);
+        if (targets.Count == 0) return;
+        if (!pair.IsTrigger && phase != Phase.Exit) ReadPoints(pair, updateVelocity: phase == Phase.Stay);
+        for (var i = 0; i < targets.Count; i++)
+        {
+            var t = targets[i];
+            if (t.IsDestroyed) continue;
+            if (pair.IsTrigger)
+            {
+                switch (phase)
+                {
+                    case Phase.Enter: Behaviour.Invoke(t, other, static (x, c) => x.OnTriggerEnter2D(c), "OnTriggerEnter2D"); break;
+                    case Phase.Stay: Behaviour.Invoke(t, other, static (x, c) => x.OnTriggerStay2D(c), "OnTriggerStay2D"); break;
+                    default: Behaviour.Invoke(t, other, static (x, c) => x.OnTriggerExit2D(c), "OnTriggerExit2D"); break;
+                }
+            }
+            else
+            {
+                view.Exiting = phase == Phase.Exit;
+                switch (phase)
+                {
+                    case Phase.Enter: Behaviour.Invoke(t, view, static (x, c) => x.OnCollisionEnter2D(c), "OnCollisionEnter2D"); break;
+                    case Phase.Stay: Behaviour.Invoke(t, view, static (x, c) => x.OnCollisionStay2D(c), "OnCollisionStay2D"); break;
+                    default: Behaviour.Invoke(t, view, static (x, c) => x.OnCollisionExit2D(c), "OnCollisionExit2D"); break;
+                }
+                view.Exiting = false;
+            }
+        }
+        targets.Clear();
+    }
+
+    /// <summary>Reads the pair's points (once per dispatch) from its Aether contacts, which are as the step left them.</summary>
+    internal void ReadPoints(ContactPair pair, bool updateVelocity = false)
+    {
+        if (pair.PointStamp == _stamp) return;
+        pair.PointStamp = _stamp;
+        pair.PointCount = 0;
+        if (pair.IsTrigger) return;
+        for (var k = 0; k < pair.Touching; k++)
+        {
+            var c = pair.Contacts[k];
+            if (!c.IsTouching || !c.Enabled) continue;
+            var n = c.Manifold.PointCount;
+            if (n == 0) continue;
+            c.GetWorldManifold(out var normal, out FixedArray2<Vector2> points);
+            // Aether's normal runs from its fixture A to B; the pair stores it from pair.A to pair.B.
+            var flipped = !ReferenceEquals(c.FixtureA.Tag, pair.A);
+            if (flipped) normal = -normal;
+            if (updateVelocity && pair.PointCount == 0)
+            {
+                // An enter keeps the velocity from before the impact; a stay reports the current one.
+                var rel = c.FixtureB.Body.GetLinearVelocityFromWorldPoint(points[0]) - c.FixtureA.Body.GetLinearVelocityFromWorldPoint(points[0]);
+                pair.RelativeVelocity = flipped ? -rel : rel;
+            }
+            for (var i = 0; i < n; i++)
+            {
+                var mp = c.Manifold.Points[i];
+                pair.AddPoint(new ContactPoint2D
+                {
+                    point = points[i],
+                    normal = normal,
+                    normalImpulse = mp.NormalImpulse,
+                    tangentImpulse = mp.TangentImpulse,
+                });
+            }
+        }
+    }
+
+    /// <summary>Brings every pair's points up to date (the debug overlay draws them all).</summary>
+    internal void ReadAllPoints()
+    {
+        _stamp++;
+        for (var i = 0; i < _active.Count; i++) ReadPoints(_active[i]);
+    }
+
+    private static Vector2 ReadRelativeVelocity(Contact contact, ContactPair pair)
+    {
+        var ba = contact.FixtureA.Body;
+        var bb = contact.FixtureB.Body;
+        Vector2 at;
+        if (contact.Manifold.PointCount > 0)
+        {
+            contact.GetWorldManifold(out _, out FixedArray2<Vector2> points);
+            at = points[0];
+        }
+        else
+        {
+            at = (ba.WorldCenter + bb.WorldCenter) * 0.5f;
+        }
+        var va = ba.GetLinearVelocityFromWorldPoint(at);
+        var vb = bb.GetLinearVelocityFromWorldPoint(at);
+        var rel = vb - va;
+        return ReferenceEquals(contact.FixtureA.Tag, pair.A) ? rel : -rel;
+    }
+
+    /// <summary>One key per pair and kind, so a collider switched to or from a trigger starts a fresh pair.</summary>
+    private static long KeyOf(Collider2D a, Collider2D b, bool sensor)
+    {
+        var lo = Math.Min(a.Id, b.Id) & 0x7FFFFFFF;
+        var hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi | (sensor ? long.MinValue : 0L);
+    }
+}

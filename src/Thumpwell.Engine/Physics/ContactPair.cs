@@ -1,0 +1,99 @@
+using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+
+namespace Thumpwell.Engine;
+
+/// <summary>
+/// One pair of colliders in touch, pooled. Counts the Aether contacts between them (an edge chain touches with
+/// several), remembers whether the enter has been sent, and holds the points found after the last step.
+/// </summary>
+internal sealed class ContactPair
+{
+    public ContactPair()
+    {
+        ViewA = new Collision2D(this, true);
+        ViewB = new Collision2D(this, false);
+    }
+
+    public Collider2D A = null!;
+    public Collider2D B = null!;
+    public Rigidbody2D? BodyA;
+    public Rigidbody2D? BodyB;
+    public long Key;
+    public bool IsTrigger;
+
+    /// <summary>Aether contacts of this pair that touch now (valid until Aether reports their end).</summary>
+    public Contact[] Contacts = new Contact[2];
+
+    public int Touching;
+
+    /// <summary>Began since the last dispatch; the enter is still to be sent.</summary>
+    public bool EnterPending;
+
+    /// <summary>The enter was sent and the exit not yet.</summary>
+    public bool Announced;
+
+    /// <summary>Velocity of B minus velocity of A at the contact, taken before the solver acted.</summary>
+    public Vector2 RelativeVelocity;
+
+    /// <summary>Points as Aether sees them: normals point from A to B.</summary>
+    public ContactPoint2D[] Points = new ContactPoint2D[2];
+    public int PointCount;
+    public int PointStamp;
+    public int Slot = -1;
+
+    public readonly Collision2D ViewA;
+    public readonly Collision2D ViewB;
+
+    public bool IsDead => Touching <= 0 && !Announced && !EnterPending;
+
+    public void Init(Collider2D a, Collider2D b, long key, bool isTrigger)
+    {
+        A = a;
+        B = b;
+        BodyA = a.attachedRigidbody;
+        BodyB = b.attachedRigidbody;
+        Key = key;
+        IsTrigger = isTrigger;
+        Touching = 0;
+        EnterPending = false;
+        Announced = false;
+        RelativeVelocity = Vector2.Zero;
+        PointCount = 0;
+        PointStamp = 0;
+    }
+
+    public void AddContact(Contact contact)
+    {
+        if (Touching == Contacts.Length) Array.Resize(ref Contacts, Contacts.Length * 2);
+        Contacts[Touching++] = contact;
+    }
+
+    public void RemoveContact(Contact contact)
+    {
+        for (var i = 0; i < Touching; i++)
+        {
+            if (!ReferenceEquals(Contacts[i], contact)) continue;
+            Contacts[i] = Contacts[--Touching];
+            Contacts[Touching] = null!;
+            return;
+        }
+    }
+
+    public void AddPoint(in ContactPoint2D point)
+    {
+        if (PointCount == Points.Length) Array.Resize(ref Points, Points.Length * 2);
+        Points[PointCount++] = point;
+    }
+
+    public void Release()
+    {
+        Array.Clear(Contacts);
+        Touching = 0;
+        A = null!;
+        B = null!;
+        BodyA = null;
+        BodyB = null;
+        Slot = -1;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Thumpwell;
+
+/// <summary>The templates the containers create by name.</summary>
+public static class Resources
+{
+    public static readonly Template ParticleEffectManager = new ParticleEffectManagerTemplate();
+}
