@@ -1,0 +1,6 @@
+namespace Thumpwell;
+
+/// <summary>One spawned item instance (its behaviour arrives with the item framework).</summary>
+public class Stuff : Behaviour
+{
+}
