@@ -1,0 +1,3 @@
+SR = 22050
+def entries():
+    return []
