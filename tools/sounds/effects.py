@@ -490,6 +490,25 @@ def misc_squish(v):
     return make
 
 
+# ---------------------------------------------------------------- the character's body
+
+def voice_fall(v):
+    """A stuffed body meeting the floor: no hard click, a cloth puff and a low, soft thud."""
+    def make(rng):
+        weight = [0.4, 0.7, 1.0, 0.55, 0.8][v]
+        dur = 0.18 + 0.25 * weight
+        n = count(dur, SR)
+        cloth = lowpass1(lowpass1(mul(white(n, rng), perc(n, SR, 0.004, 0.05 + 0.08 * weight)), 900 - 400 * weight, SR), 1200, SR)
+        thud = thump(rng, dur, 150 - 60 * weight, 45, 0.06 + 0.15 * weight, 0.7, 300)
+        events = [(0, normalise_peak(cloth), 0.6), (0.002, thud, 1.0)]
+        if v == 3:  # a second, smaller bump as it rolls over
+            events.append((0.11, scale(thump(rng, 0.15, 120, 60, 0.06, 0.6, 300), 0.5), 1.0))
+        if v == 4:  # limbs flop down after the body
+            events += [(0.07 + k * 0.05, lowpass1(burst(rng, 0.05, 0.03, 0.003), 700, SR), 0.4) for k in range(2)]
+        return place_at(dur + 0.1, *events)
+    return make
+
+
 # ---------------------------------------------------------------- the list
 
 def _variants(prefix, maker, k, what, span):
@@ -521,6 +540,7 @@ def entries():
         ("misc/bees", misc_bees, "swarm buzz, loops seamlessly", (2.0, 2.0)),
     ]
     many = [
+        ("voice/fall", voice_fall, 5, "body hits floor or wall: soft stuffed thud (light to heavy)", (0.1, 0.5)),
         ("melee/swing", melee_swing, 3, "whoosh of a swung weapon", (0.15, 0.5)),
         ("melee/slice", melee_slice, 3, "blade cut: swish, ring and wet squelch", (0.2, 0.5)),
         ("melee/bat_hit", melee_bat_hit, 3, "wooden bat thwack", (0.1, 0.35)),
