@@ -38,13 +38,13 @@ def all_entries():
     return items
 
 
-def finish(x, sr, loop):
+def finish(x, sr, loop, floor_db=-50):
     if loop:
         mean = sum(x) / len(x)
         x = [v - mean for v in x]
     else:
         x = _dc_block(x)
-        x = _trim(x, sr)
+        x = _trim(x, sr, floor_db)
         x = _fade(x, sr)
     m = max(abs(v) for v in x)
     return [v * PEAK / m for v in x]
@@ -138,7 +138,9 @@ def main(args):
             if wanted and not any(path.startswith(w) for w in wanted):
                 continue
             x = build(rng_for(path))
-            x = finish(x, sr, path in LOOPS)
+            # Spoken lines get a higher gate: espeak and the pitch shifter leave a faint lead-in that would
+            # make a cry start late.
+            x = finish(x, sr, path in LOOPS, -40 if sr == voice.SR else -50)
             file = os.path.join(OUT, path + ".wav")
             os.makedirs(os.path.dirname(file), exist_ok=True)
             write_wav(file, x, sr)

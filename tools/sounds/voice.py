@@ -147,7 +147,7 @@ def hurt_explosion():
     return [
         ("waaagh", lambda r: say("[[w'a:::g]]", 88, 160, drive=10, fx=("bend", "0.05,400,0.15", "bend", "0.05,-800,0.4")), "waaagh! blown away"),
         ("kaboom", lambda r: say("Ka-boom?!", 82, 180, drive=6), "kaboom?!"),
-        ("dizzy", lambda r: say("[[o::::U]]", 60, 120, drive=3, fx=("bend", "0.1,-300,0.3", "bend", "0.05,250,0.3", "bend", "0.05,-350,0.3")), "dizzy groan"),
+        ("dizzy", lambda r: say("[[o::::::::U]]", 60, 90, drive=3, fx=("bend", "0.05,-300,0.25", "bend", "0,300,0.25", "bend", "0,-450,0.3")), "dizzy groan"),
         ("whoa", lambda r: say("Whoa whoa whoa!", 86, 220, drive=7), "whoa whoa whoa!"),
         ("my ears", lambda r: say("Ow, my ears!", 80, 190, drive=5, fx=("tremolo", "6", "30")), "ow, my ears! (ringing)"),
     ]
@@ -155,10 +155,10 @@ def hurt_explosion():
 
 def hurt_melee():
     return [
-        ("oof", lambda r: say("Oof!", 70, 200, drive=8), "oof!"),
-        ("ugh", lambda r: say("Ugh!", 68, 200, drive=8), "ugh!"),
+        ("oof", lambda r: say("Oof!", 70, 160, drive=8), "oof!"),
+        ("ugh", lambda r: say("Ugh!", 68, 160, drive=8), "ugh!"),
         ("argh", lambda r: say("[[a:rg]]", 78, 180, drive=10), "argh!"),
-        ("grunt", lambda r: say("[[h'@m]]", 62, 240, drive=9), "short grunt"),
+        ("grunt", lambda r: say("[[h'@:m]]", 62, 180, drive=9), "short grunt"),
         ("oww", lambda r: say("[[a::U]]!", 84, 170, drive=8, fx=("bend", "0.05,-300,0.2")), "owww!"),
         ("nngh", lambda r: say("[[n'@N]]", 66, 200, drive=9, fx=("bend", "0.02,200,0.1")), "strained nngh"),
     ]
