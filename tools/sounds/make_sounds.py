@@ -120,7 +120,7 @@ def report(items):
 def write_catalogue(items):
     lines = ["# Sound catalogue", "",
              "Made by `tools/sounds/make_sounds.py` (see `tools/sounds/README.md`); do not edit by hand.",
-             "All files are 16-bit mono PCM WAV, peak -1 dBFS. The voice is 22050 Hz, effects 44100 Hz.", "",
+             "All files are 16-bit mono PCM WAV, peak -1 dBFS. Spoken lines are 22050 Hz; everything else (body falls included) is 44100 Hz.", "",
              "| file | length (s) | what it is |", "|---|---:|---|"]
     for path, _, _, desc, _ in items:
         file = os.path.join(OUT, path + ".wav")

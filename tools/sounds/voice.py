@@ -8,7 +8,7 @@ import os
 import subprocess
 import tempfile
 
-from dsp import biquad, concat, count, env, glide, lowpass1, mix, mul, osc, read_wav, silence, write_wav
+from dsp import biquad, count, env, lowpass1, mix, mul, osc, read_wav, silence, write_wav
 
 SR = 22050
 VOICE = "en-us+Andy"
@@ -81,8 +81,7 @@ def series(*clips, gap=0.06):
 
 
 def lalala(rng):
-    tune = [(75, 0.0), (85, 0.0), (70, 0.0), (90, 0.0)]
-    return series(*[say("la", pitch=p, speed=200, shift=650) for p, _ in tune], gap=0.02)
+    return series(*[say("la", pitch=p, speed=200, shift=650) for p in (75, 85, 70, 90)], gap=0.02)
 
 
 # ---------------------------------------------------------------- the lines
