@@ -19,10 +19,11 @@ public sealed record HostOptions
           --seed N            seed the game's random numbers, for a repeatable run
           --script FILE       play a scripted touch timeline (JSON)
           --mute              no sound
+          --debug-physics     start with the physics overlay shown (F3 toggles it)
           --demo NAME         show a demonstration scene instead of the game: room, effects
           --help              show this text
 
-        Keys: F11 or Alt+Enter toggles full screen, Esc quits.
+        Keys: F11 or Alt+Enter toggles full screen, F3 the physics overlay, Esc quits.
         """;
 
     public bool Headless { get; init; }
@@ -34,6 +35,7 @@ public sealed record HostOptions
     public string? Script { get; init; }
     public bool Mute { get; init; }
     public string? Demo { get; init; }
+    public bool DebugPhysics { get; init; }
 
     /// <summary>The demonstration scenes <c>--demo</c> accepts.</summary>
     public static readonly string[] Demos = { "room", "effects" };
@@ -75,6 +77,10 @@ public sealed record HostOptions
                 case "--mute":
                     if (!NoValue(arg, inlineValue, ref error)) return false;
                     options = options with { Mute = true };
+                    break;
+                case "--debug-physics":
+                    if (!NoValue(arg, inlineValue, ref error)) return false;
+                    options = options with { DebugPhysics = true };
                     break;
                 case "--help" or "-h":
                     if (!NoValue(arg, inlineValue, ref error)) return false;

@@ -50,6 +50,7 @@ internal sealed class ThumpwellGame : Game
     /// <summary>The process exit code once <see cref="Game.Run()"/> has returned.</summary>
     public int ExitCode { get; private set; } = ExitCodes.Ok;
 
+    private readonly PhysicsDebugOverlay _physicsOverlay = new();
     private MonoGameAudioBackend? _audio;
     private DesktopInputReader? _input;
 
@@ -83,6 +84,7 @@ internal sealed class ThumpwellGame : Game
         _backend = new MonoGameRenderBackend(GraphicsDevice, Assets.TryLoadFont("fonts/DejaVuSans.ttf"));
         _startup.BuildScene(_options);
         GameHost.StartScript();
+        if (_options.DebugPhysics) _physicsOverlay.Toggle();
     }
 
     /// <summary>A window point in virtual-screen pixels from the top-left, or null on the bars.</summary>
@@ -168,6 +170,7 @@ internal sealed class ThumpwellGame : Game
         if (Pressed(Keys.Escape)) _finishing = true;
         var alt = _keys.IsKeyDown(Keys.LeftAlt) || _keys.IsKeyDown(Keys.RightAlt);
         if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))) Screen.fullScreen = !Screen.fullScreen;
+        if (Pressed(Keys.F3)) _physicsOverlay.Toggle();
     }
 
     private void SetFullScreen(bool on)
