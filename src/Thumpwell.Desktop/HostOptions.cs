@@ -20,7 +20,7 @@ public sealed record HostOptions
           --script FILE       play a scripted touch timeline (JSON)
           --mute              no sound
           --debug-physics     start with the physics overlay shown (F3 toggles it)
-          --demo NAME         show a demonstration scene instead of the game: room, effects
+          --demo NAME         show a demonstration scene instead of the game: room, effects, stress
           --help              show this text
 
         Keys: F11 or Alt+Enter toggles full screen, F3 the physics overlay, Esc quits.
@@ -38,7 +38,7 @@ public sealed record HostOptions
     public bool DebugPhysics { get; init; }
 
     /// <summary>The demonstration scenes <c>--demo</c> accepts.</summary>
-    public static readonly string[] Demos = { "room", "effects" };
+    public static readonly string[] Demos = { "room", "effects", "stress" };
     public bool Help { get; init; }
 
     /// <summary>Frames to run before stopping, or null to run until the window closes.</summary>

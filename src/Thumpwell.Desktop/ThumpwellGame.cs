@@ -51,6 +51,7 @@ internal sealed class ThumpwellGame : Game
     public int ExitCode { get; private set; } = ExitCodes.Ok;
 
     private readonly PhysicsDebugOverlay _physicsOverlay = new();
+    private readonly FrameCostMeter _cost = new();
     private MonoGameAudioBackend? _audio;
     private DesktopInputReader? _input;
 
@@ -103,6 +104,7 @@ internal sealed class ThumpwellGame : Game
         var frameTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
         if (frameTime != TargetElapsedTime) TargetElapsedTime = frameTime;
 
+        _cost.BeginFrame();
         _loop.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         _framesRun++;
         if (Application.QuitRequested) _finishing = true;
@@ -115,6 +117,7 @@ internal sealed class ThumpwellGame : Game
         GraphicsDevice.SetRenderTarget(_target);
         RenderPipeline.Render(_backend);
         GraphicsDevice.SetRenderTarget(null);
+        _cost.EndFrame();
 
         GraphicsDevice.Clear(Color.Black);
         _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
@@ -140,6 +143,7 @@ internal sealed class ThumpwellGame : Game
     /// <summary>Saves the screenshot of the frame just drawn, if asked, and ends the run.</summary>
     private void Finish()
     {
+        _cost.Report();
         if (_options.Screenshot != null && _target != null)
         {
             try
