@@ -19,6 +19,7 @@ public sealed record HostOptions
           --seed N            seed the game's random numbers, for a repeatable run
           --script FILE       play a scripted touch timeline (JSON)
           --mute              no sound
+          --report FILE.json  write a summary of the run (time, character, items, log counts) at exit
           --debug-physics     start with the physics overlay shown (F3 toggles it)
           --demo NAME         show a demonstration scene instead of the game: room, effects, stress
           --help              show this text
@@ -36,6 +37,7 @@ public sealed record HostOptions
     public bool Mute { get; init; }
     public string? Demo { get; init; }
     public bool DebugPhysics { get; init; }
+    public string? Report { get; init; }
 
     /// <summary>The demonstration scenes <c>--demo</c> accepts.</summary>
     public static readonly string[] Demos = { "room", "effects", "stress" };
@@ -122,6 +124,12 @@ public sealed record HostOptions
                 {
                     if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
                     options = options with { DataDir = v };
+                    break;
+                }
+                case "--report":
+                {
+                    if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
+                    options = options with { Report = v };
                     break;
                 }
                 case "--script":
