@@ -13,7 +13,7 @@ public class DeveloperKeys : Behaviour
     };
 
     public int hitDamage = 120;
-    public float blastImpulse = 9f;
+    public float blastImpulse = 12f;
     public float blastRadius = 4f;
 
     [Inject] public WobboController? wobbo;

@@ -21,8 +21,7 @@ public static class PhysicsLayers
 
         // Linked parts are held by joints; letting them push each other only makes the rig shiver.
         Physics2D.IgnoreLayerCollision(wobbo, wobbo);
-        // A torn-off part falls on its own and must not snag on the body it left, or on its fellows.
-        Physics2D.IgnoreLayerCollision(noSelf, noSelf);
+        // A torn-off part must not snag on the body it left; torn-off parts do land on one another, in a heap.
         Physics2D.IgnoreLayerCollision(noSelf, wobbo);
         // A held item passes through the side walls and ceiling, not the floor.
         Physics2D.IgnoreLayerCollision(ignoreWall, Wall);

@@ -57,6 +57,7 @@ public static class WobboBuilder
         wobbo.parts = new List<BodyPart> { head, body, leftHand.part, rightHand.part, leftFoot.part, rightFoot.part };
         wobbo.ropes = BuildRope(root, head);
         wobbo.jointedTuple = new[] { BuildHanging(root, body) };
+        wobbo.ropes.holdJoints = wobbo.ropes.holdJoints.Append(wobbo.jointedTuple[0].jointObj!).ToArray();
         wobbo.buoyancyEffect = BuildBuoyancy(root);
         wobbo._mouth = head.transform.Find("Mouth");
         wobbo.emotion = head.currentSkin?.GetComponentInChildren<WobboEmotionController>(true);
@@ -301,7 +302,7 @@ public static class WobboBuilder
         hold.connectedAnchor = topWorld;
         hold.distance = length;
         hold.maxDistanceOnly = true;
-        rope.holdJoint = hold;
+        rope.holdJoints = new Joint2D[] { hold };
         head.rope = go;
         return rope;
     }
