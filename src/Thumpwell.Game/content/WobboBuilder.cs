@@ -134,6 +134,9 @@ public static class WobboBuilder
         var part = go.AddComponent<BodyPart>();
         part.bodyPartType = type;
         var rb = Rigid(go, mass);
+        // Light ends on short hinges ring against their limits unless they are damped harder than the trunk.
+        rb.angularDrag = 5f;
+        rb.drag = 0.8f;
         part._rigid2D = rb;
         if (art == "hand")
         {
