@@ -51,12 +51,25 @@ public sealed class RunReport
         {
             time = Time.time,
             frames = Time.frameCount,
-            wobbo = null,
+            wobbo = CollectWobbo(),
             currentItem = null,
             gems = null,
             activeItems = items,
             log = new LogReport { warnings = Debug.WarningCount, errors = Debug.ErrorCount },
         };
+    }
+
+    private static WobboReport? CollectWobbo()
+    {
+        var wobbo = SceneManager.FindObjectOfType<WobboController>(includeInactive: true);
+        if (wobbo == null) return null;
+        var parts = new List<PartReport>();
+        foreach (var part in wobbo.Parts)
+        {
+            if (part == null) continue;
+            parts.Add(new PartReport { type = part.BodyPartType.ToString(), hp = part.CurHP, maxHp = part.MaxHP, linked = part.Linked });
+        }
+        return new WobboReport { state = wobbo.CurrentState?.GetType().Name, deaths = wobbo.Deaths, parts = parts };
     }
 
     public string ToJson() => JsonUtility.ToJson(this, prettyPrint: true);
