@@ -30,7 +30,7 @@ public class Stuff : Behaviour
         get
         {
             // Objects torn down with a scene may not have said goodbye.
-            activeStuffs.RemoveAll(static s => s.IsDestroyed);
+            activeStuffs.RemoveAll(static s => s == null);
             return activeStuffs.ToArray();
         }
     }
