@@ -28,6 +28,8 @@ public class RecycleBin : Behaviour
     protected override void Awake()
     {
         cam = Camera.main;
+        // The character is built by its own side of the scene; the bin finds it rather than being handed it.
+        wobbo ??= SceneManager.activeScene.FindObjectOfType<WobboController>(includeInactive: true);
         gameObject.GetComponentsInChildren(_own, includeInactive: true);
     }
 

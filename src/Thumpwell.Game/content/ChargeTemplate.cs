@@ -1,0 +1,33 @@
+namespace Thumpwell;
+
+/// <summary>The test charge: a heavy round bomb that blows up a short while after it is placed.</summary>
+public sealed class ChargeTemplate : Template
+{
+    public override string name => "Charge";
+
+    protected override void Build(GameObject root)
+    {
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.sprite = Assets.TryLoadSprite("sprites/items/charge.svg", 120f);
+        sprite.sortingOrder = 15;
+
+        var rb = root.AddComponent<Rigidbody2D>();
+        rb.mass = 1.5f;
+        var circle = root.AddComponent<CircleCollider2D>();
+        circle.radius = 0.45f;
+        circle.offset = new Vector2(-0.03f, -0.08f);
+
+        var blast = root.AddComponent<ExplodableBehavior>();
+        blast.radius = 3f;
+        blast.explosionForce = 900f;
+        blast.damage = 120;
+        blast.spreading = true;
+        blast.explosionFX = Resources.BlastEffect;
+        blast.audioExplode = SoundBank.LoadAll("sounds/explosive/explosion_small_01.wav", "sounds/explosive/explosion_small_02.wav");
+
+        var charge = root.AddComponent<Charge>();
+        charge.fuse = 1.5f;
+        charge.explodable = blast;
+        charge.sprite = sprite;
+    }
+}
