@@ -73,4 +73,85 @@ public sealed class ThrowTests : ItemsTest
             Assert.InRange(miss, 0f, ThrowableObj.TapScatter + 0.01f);
         }
     }
+
+    [Fact]
+    public void Knife_SticksIntoTheBodyOnce_AndASecondKnocksTheFirstLoose()
+    {
+        Build();
+        Swipe(new Vector2(0f, -5f), new Vector2(0f, -3f));
+        RunUntil(() => Knives[0].GetComponent<ThrowableObj>()!.hasHitPlayer, 2f);
+        var first = Knives[0].GetComponent<ThrowableObj>()!;
+        Frames(5);
+
+        Assert.Same(Body.transform, first.transform.parent);
+        Assert.Equal(RigidbodyType2D.Kinematic, first.rb!.bodyType);
+        Assert.True(first.collisionCol!.isTrigger);
+        Assert.Equal(Body.MaxHP - first.damage, Body.CurHP);
+
+        Swipe(new Vector2(0.05f, -5f), new Vector2(0.05f, -3f));
+        var second = Knives[1].GetComponent<ThrowableObj>()!;
+        RunUntil(() => !first.hasHitPlayer, 2f);
+
+        Assert.Null(first.transform.parent);
+        Assert.Equal(RigidbodyType2D.Dynamic, first.rb!.bodyType);
+        Assert.False(first.collisionCol!.isTrigger);
+        Assert.Equal(1, second.numOfHitObject);
+        Assert.Equal(second.lifeTimeAfterBounce, second.currentLifeTime);
+    }
+
+    [Fact]
+    public void Knife_GoesBackToThePool_WhenItsLifeRunsOut_AndIsReusedClean()
+    {
+        Build(bodyAt: new Vector2(8f, 8f));
+        Swipe(new Vector2(-3f, -5f), new Vector2(-3f, -3f));
+        var knife = Knives[0];
+        var life = RunUntil(() => !knife.activeSelf, 5f);
+        Assert.InRange(life, 2.9f, 3.2f);
+        Assert.Empty(Knives);
+
+        Swipe(new Vector2(3f, -5f), new Vector2(3f, -3f));
+        Assert.Same(knife, Knives[0]);
+        var again = knife.GetComponent<ThrowableObj>()!;
+        Assert.False(again.hasHitPlayer);
+        Assert.Equal(0f, again.timer, 1);
+    }
+
+    [Fact]
+    public void Release_OnACollider_OrAfterDeactivation_ThrowsNothing()
+    {
+        Build();
+        Press(new Vector2(0f, -5f));
+        Release(new Vector2(0f, 4f));
+        Assert.Empty(Knives);
+
+        Press(new Vector2(0f, -5f));
+        _handler.Deactivate();
+        _handler.Activate();
+        Release(new Vector2(0f, -3f));
+        Assert.Empty(Knives);
+
+        Press(new Vector2(0f, 4f));
+        Release(new Vector2(0f, -3f));
+        Assert.Empty(Knives);
+    }
+
+    [Fact]
+    public void PoolAtItsLimit_RefusesTheThrowQuietly()
+    {
+        Build(bodyAt: new Vector2(8f, 8f));
+        PoolManager.GetPool(Resources.Knife).hardLimit = 2;
+        var warnings = Debug.WarningCount;
+        for (var i = 0; i < 4; i++) Swipe(new Vector2(-4f + 2f * i, -6f), new Vector2(-4f + 2f * i, -4f));
+        Assert.Equal(2, Knives.Count);
+        Assert.Equal(warnings + 1, Debug.WarningCount);
+
+        // A second despawn of the same knife must not free a second slot.
+        var gone = Knives[0];
+        PoolManager.Despawn(gone);
+        PoolManager.Despawn(gone);
+        Assert.Single(Knives);
+        Swipe(new Vector2(0f, -6f), new Vector2(0f, -4f));
+        Swipe(new Vector2(1f, -6f), new Vector2(1f, -4f));
+        Assert.Equal(2, Knives.Count);
+    }
 }
