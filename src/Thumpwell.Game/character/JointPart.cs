@@ -2,8 +2,7 @@ namespace Thumpwell;
 
 /// <summary>
 /// The joints that hold head and limbs to the body, and their loose alternatives used while a part is dragged or
-/// held by an item. The head hangs by its own fixed joint; a hand or foot by the joint on its parent object that
-/// connects to it.
+/// held by an item. The head hangs by its own fixed joint; a hand or foot by a hinge to the body.
 /// </summary>
 public class JointPart : Behaviour
 {
@@ -78,20 +77,30 @@ public class JointPart : Behaviour
         SetEnabled(LooseJoint(part), false);
     }
 
-    /// <summary>The joint that holds the part in the body's posture.</summary>
+    /// <summary>
+    /// The joint that holds the part in the body's posture: for the head its own fixed joint; for a hand or foot a
+    /// hinge or fixed joint on its parent object that connects to it, else one on the part itself.
+    /// </summary>
     public Joint2D? NormalJoint(BodyPart part)
     {
         if (part.bodyPartType == BodyPartType.Head) return part.jointBody;
-        var parent = part.transform.parent;
-        if (parent == null) return null;
         var own = part.Rigid2D;
+        var parent = part.transform.parent;
+        if (parent != null && own != null)
+        {
+            _scratch.Clear();
+            parent.gameObject.GetComponents(_scratch);
+            for (var i = 0; i < _scratch.Count; i++)
+                if (IsPosture(_scratch[i]) && ReferenceEquals(_scratch[i].connectedBody, own)) return _scratch[i];
+        }
         _scratch.Clear();
-        parent.gameObject.GetComponents(_scratch);
+        part.gameObject.GetComponents(_scratch);
         for (var i = 0; i < _scratch.Count; i++)
-            if (_scratch[i].connectedBody != null && ReferenceEquals(_scratch[i].connectedBody, own) && _scratch[i] is not SpringJoint2D)
-                return _scratch[i];
+            if (IsPosture(_scratch[i]) && _scratch[i].connectedBody != null) return _scratch[i];
         return null;
     }
+
+    private static bool IsPosture(Joint2D joint) => joint is HingeJoint2D or FixedJoint2D;
 
     public Joint2D? LooseJoint(BodyPart part) => part.bodyPartType switch
     {

@@ -2,7 +2,7 @@ namespace Thumpwell;
 
 /// <summary>
 /// The rope the character hangs by: a line of link sprites from the ceiling fixing to the head, laid out every
-/// frame along a slight sag, and the distance joint that does the holding.
+/// frame along a slight sag, and the joints that do the holding.
 /// </summary>
 public class WobboRope : Behaviour
 {
@@ -16,8 +16,8 @@ public class WobboRope : Behaviour
     /// <summary>Where it holds the character (a point on the head).</summary>
     public Transform? bottom;
 
-    /// <summary>The joint that holds the character up; it is off while the rope is hidden.</summary>
-    public DistanceJoint2D? holdJoint;
+    /// <summary>The joints that hold the character up: off while the rope is hidden, so a torn-off head falls.</summary>
+    public Joint2D[] holdJoints = Array.Empty<Joint2D>();
 
     public float sag = 0.12f;
 
@@ -42,16 +42,19 @@ public class WobboRope : Behaviour
     private void SetShown(bool shown)
     {
         Shown = shown;
-        if (holdJoint != null) holdJoint.enabled = shown;
+        SetHolding(shown);
         foreach (var c in couplings)
             if (c != null) c.gameObject.SetActive(shown);
     }
 
     protected override void OnEnable() => SetShown(true);
 
-    protected override void OnDisable()
+    protected override void OnDisable() => SetHolding(false);
+
+    private void SetHolding(bool on)
     {
-        if (holdJoint != null) holdJoint.enabled = false;
+        foreach (var joint in holdJoints)
+            if (joint != null && joint.enabled != on) joint.enabled = on;
     }
 
     protected override void LateUpdate()
