@@ -10,8 +10,8 @@ public static class ItemsSetup
     public const string KnifeId = "knife";
     public const string ChargeId = "charge";
 
-    /// <summary>Where the bin sits: its bottom, in world units.</summary>
-    public const float BinBottom = -8.4f;
+    /// <summary>Where the bin sits: its bottom, on the floor.</summary>
+    public const float BinBottom = RoomBuilder.FloorTop;
 
     public static readonly Vector2 BinSize = new(2f, 2.5f);
 
@@ -19,10 +19,11 @@ public static class ItemsSetup
     {
         roots.Add(BuildManager());
         roots.Add(BuildBin());
-        roots.Add(BuildBound(Bound.Anchor.Top, new Vector2(24f, 1f)));
-        roots.Add(BuildBound(Bound.Anchor.Bottom, new Vector2(24f, 1f)));
-        roots.Add(BuildBound(Bound.Anchor.Left, new Vector2(1f, 40f)));
-        roots.Add(BuildBound(Bound.Anchor.Right, new Vector2(1f, 40f)));
+        // Thin, so they keep items on screen without narrowing the room inside its own walls.
+        roots.Add(BuildBound(Bound.Anchor.Top, new Vector2(24f, 0.2f)));
+        roots.Add(BuildBound(Bound.Anchor.Bottom, new Vector2(24f, 0.2f)));
+        roots.Add(BuildBound(Bound.Anchor.Left, new Vector2(0.2f, 40f)));
+        roots.Add(BuildBound(Bound.Anchor.Right, new Vector2(0.2f, 40f)));
     }
 
     private static GameObject BuildManager()

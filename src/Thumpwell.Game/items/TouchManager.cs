@@ -53,9 +53,15 @@ public class TouchManager : Behaviour
             return false;
         }
         var ray = cam.ScreenPointToRay(new Vector3(pos.X, pos.Y, 0f));
-        var count = Physics2D.GetRayIntersectionNonAlloc(ray, cachedHits, RayDistance);
-        for (var i = 0; i < cachedHits.Length; i++) cachedHits[i] = default;
-        return count > 0;
+        var count = Physics2D.GetRayIntersectionNonAlloc(ray, cachedHits, RayDistance, Physics2D.DefaultRaycastLayers);
+        var any = false;
+        for (var i = 0; i < cachedHits.Length; i++)
+        {
+            // An effector's area (the water the character floats in) is an invisible zone, not a thing under the finger.
+            if (i < count && cachedHits[i].collider is { usedByEffector: false }) any = true;
+            cachedHits[i] = default;
+        }
+        return any;
     }
 
     /// <summary>

@@ -48,6 +48,15 @@ public sealed class TouchInputTests : ItemsTest
         Assert.True(Touch.IsPointerIntersect(Cam, new Vector3(ScreenOf(Flat(Body.transform.position)), 0f)));
         Assert.False(Touch.IsPointerIntersect(Cam, new Vector3(ScreenOf(new Vector2(-4f, -7f)), 0f)));
 
+        // The character's water is a zone the finger passes through, not a thing it lands on.
+        var water = new GameObject("Water").AddComponent<BoxCollider2D>();
+        water.size = new Vector2(10f, 20f);
+        water.isTrigger = true;
+        water.usedByEffector = true;
+        Frames(1);
+        Assert.False(Touch.IsPointerIntersect(Cam, new Vector3(ScreenOf(new Vector2(-4f, -7f)), 0f)));
+        Assert.True(Touch.IsPointerIntersect(Cam, new Vector3(ScreenOf(Flat(Body.transform.position)), 0f)));
+
         var warnings = Debug.WarningCount;
         Assert.False(Touch.IsPointerIntersect(null, Vector3.Zero));
         Assert.False(Touch.IsPointerIntersect(Cam, new Vector3(float.NaN, 0f, 0f)));
