@@ -19,7 +19,7 @@ public sealed class BlastEffectTemplate : Template
         main.duration = Life;
         main.startLifetime = Life;
         main.startSpeed = 0f;
-        main.startSize = 4.5f;
+        main.startSize = 7f;
         main.maxParticles = 4;
         main.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.emission.enabled = true;

@@ -1,6 +1,6 @@
 namespace Thumpwell;
 
-/// <summary>The test charge: a heavy round bomb that blows up a short while after it is placed.</summary>
+/// <summary>The test charge: a round bomb that stays where it is placed and blows up a short while later.</summary>
 public sealed class ChargeTemplate : Template
 {
     public override string name => "Charge";
@@ -11,8 +11,9 @@ public sealed class ChargeTemplate : Template
         sprite.sprite = Assets.TryLoadSprite("sprites/items/charge.svg", 120f);
         sprite.sortingOrder = 15;
 
+        // It stays where it was put, like a charge stuck to the wall, so a placement near the character counts.
         var rb = root.AddComponent<Rigidbody2D>();
-        rb.mass = 1.5f;
+        rb.bodyType = RigidbodyType2D.Kinematic;
         var circle = root.AddComponent<CircleCollider2D>();
         circle.radius = 0.45f;
         circle.offset = new Vector2(-0.03f, -0.08f);
