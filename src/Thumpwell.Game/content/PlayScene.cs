@@ -22,6 +22,7 @@ public static class PlayScene
         roots.Add(context);
 
         roots.Add(BuildCamera());
+        ItemsSetup.Build(roots);
 
         PhysicsLayers.Apply();
         roots.Add(RoomBuilder.Build());

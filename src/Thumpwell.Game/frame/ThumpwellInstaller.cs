@@ -16,7 +16,9 @@ public class ThumpwellInstaller : MonoInstaller
     {
         builder.RegisterBuildCallback(scope => twlContainer = scope);
         if (gameFlow != null && string.IsNullOrEmpty(gameFlow.CurrentSceneName)) gameFlow.CurrentSceneName = SceneManager.activeScene.name;
+        builder.BindFromScene<StuffManager>(eager: true);
         builder.BindFromScene<WobboController>(eager: true);
+        builder.BindFromScene<RecycleBin>(eager: true);
     }
 
     /// <summary>Fills the injected fields of <paramref name="o"/> from the play scene's container.</summary>

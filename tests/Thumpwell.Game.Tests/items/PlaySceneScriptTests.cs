@@ -1,0 +1,91 @@
+using Thumpwell.Engine;
+
+namespace Thumpwell.Game.Tests.items;
+
+/// <summary>The committed touch scripts, played through the real play scene as the desktop host plays them.</summary>
+public sealed class PlaySceneScriptTests : GameTest
+{
+    private static string Script(string file) => Path.Combine(Assets.root, "..", "tests", "scripts", file);
+
+    private WobboController Wobbo => SceneManager.activeScene.FindObjectOfType<WobboController>(includeInactive: true)!;
+
+    private int TotalHp() => Wobbo.parts.Sum(p => p.CurHP);
+
+    private void Boot(string item)
+    {
+        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
+        GameBoot.Start();
+        Frames(1);
+        StuffManager.Instance!.ChangeStuff(item);
+    }
+
+    private void Play(string file) => new TouchScriptPlayer(TouchScript.Load(Script(file))).Play();
+
+    [Fact]
+    public void KnifeScript_SticksKnivesIntoTheCharacter_AndHurtsIt()
+    {
+        Boot(ItemsSetup.KnifeId);
+        var before = TotalHp();
+        Play("knife.json");
+        var thrown = new HashSet<ThrowableObj>();
+        var stuck = false;
+        for (var i = 0; i < 180; i++)
+        {
+            Frames(1);
+            foreach (var k in PoolManager.GetSpawned(Resources.Knife))
+            {
+                var knife = k.GetComponent<ThrowableObj>()!;
+                thrown.Add(knife);
+                stuck |= knife.hasHitPlayer && knife.transform.parent?.gameObject.CompareTag(GameTag.PLAYER) == true;
+            }
+        }
+        Assert.Equal(4, thrown.Count);
+        Assert.True(stuck, "a knife stuck in a body part");
+        Assert.True(TotalHp() < before);
+    }
+
+    [Fact]
+    public void ChargeScript_PlacesTwoCharges_ThatGoOffAfterTheirFuse_AndHurtTheCharacter()
+    {
+        Boot(ItemsSetup.ChargeId);
+        var before = TotalHp();
+        Play("charge.json");
+        Frames(60);
+        var charges = PoolManager.GetSpawned(Resources.Charge).Select(c => c.GetComponent<ExplodableBehavior>()!).ToArray();
+        Assert.Equal(2, charges.Length);
+        Assert.All(charges, c => Assert.False(c.Exploded));
+        Assert.Equal(before, TotalHp());
+
+        Frames(120);
+        Assert.All(charges, c => Assert.True(c.Exploded));
+        Assert.Empty(PoolManager.GetSpawned(Resources.Charge));
+        Assert.True(TotalHp() < before);
+    }
+
+    [Fact]
+    public void TwoTapsOnTheBin_RecycleEveryKnifeAndTheCharacter()
+    {
+        Boot(ItemsSetup.KnifeId);
+        Play("knife.json");
+        Frames(170);
+        Assert.NotEmpty(PoolManager.GetSpawned(Resources.Knife));
+
+        var bin = SceneManager.activeScene.FindObjectOfType<RecycleBin>()!;
+        var cam = Camera.main!;
+        var p = bin.transform.position;
+        var onBin = cam.WorldToScreenPoint(new Vector3(p.X - 1f, p.Y + 1.2f, 0f));
+        for (var tap = 0; tap < 2; tap++)
+        {
+            InputSystem.SetFinger(0, new Vector2(onBin.X, onBin.Y));
+            Frames(1);
+            InputSystem.ReleaseFinger(0);
+            Frames(40);
+        }
+        Assert.Equal(RecycleBinState.Recycling, bin.state);
+        Frames(10);
+        Assert.Empty(PoolManager.GetSpawned(Resources.Knife));
+        Assert.False(Wobbo.gameObject.activeSelf);
+        Frames(60);
+        Assert.True(Wobbo.gameObject.activeSelf);
+    }
+}
