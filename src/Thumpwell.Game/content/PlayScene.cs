@@ -23,6 +23,13 @@ public static class PlayScene
 
         roots.Add(BuildCamera());
 
+        PhysicsLayers.Apply();
+        roots.Add(RoomBuilder.Build());
+        roots.Add(WobboBuilder.Build());
+        var developer = GameObject.CreateInactive("Developer Keys");
+        developer.AddComponent<DeveloperKeys>();
+        roots.Add(developer);
+
         var sceneContext = SceneContext.Create();
         sceneContext.InjectScene();
         foreach (var root in roots) root.SetActive(true);

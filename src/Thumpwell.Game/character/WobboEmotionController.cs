@@ -1,0 +1,138 @@
+namespace Thumpwell;
+
+/// <summary>
+/// The face of one head skin: picks the expression for the character's mood and moves the mouth while it speaks.
+/// The animator gets the named triggers for authored face animations; without them the mouth flaps by swapping
+/// the expression's mouth for the open one.
+/// </summary>
+public class WobboEmotionController : Behaviour
+{
+    public const string staticStateName = "Static";
+
+    /// <summary>How long the mouth stays open or shut in one flap while speaking.</summary>
+    public const float FLAP_SECONDS = 0.11f;
+
+    public WobboController? wobbo;
+    public WobboEmotion? laugh;
+    public WobboEmotion? smile;
+    public WobboEmotion? cautious;
+    public WobboEmotion? sad;
+    public WobboEmotion? yelling;
+    public WobboEmotion? pained;
+    public GameObject? bruise;
+
+    /// <summary>The open mouth shown in turn with the expression's own mouth while a line plays.</summary>
+    public GameObject? talkMouth;
+
+    public List<WobboEmotion> emotions = new(6);
+    public WobboEmotion? currentEmo;
+    public Animator? animator;
+
+    private float _talkLeft;
+    private float _flapLeft;
+    private bool _mouthOpen;
+
+    public bool IsTalking => _talkLeft > 0f;
+
+    protected override void Awake()
+    {
+        emotions.Clear();
+        Add(laugh);
+        Add(smile);
+        Add(cautious);
+        Add(sad);
+        Add(yelling);
+        Add(pained);
+        animator = GetComponent<Animator>();
+        wobbo ??= GetComponentInParent<WobboController>(true);
+    }
+
+    private void Add(WobboEmotion? emotion)
+    {
+        if (emotion != null) emotions.Add(emotion);
+    }
+
+    public void UpdateEmotion()
+    {
+        foreach (var e in emotions) e.gameObject.SetActive(false);
+        switch (wobbo?.CurrentState)
+        {
+            case IdleState:
+                currentEmo = wobbo.Drag ? cautious : Random.Range(0, 2) == 0 ? laugh : smile;
+                SetBruise(false);
+                break;
+            case YellingState:
+                currentEmo = yelling;
+                break;
+            case HurtState:
+                currentEmo = sad;
+                SetBruise(true);
+                break;
+            case DieState:
+                currentEmo = pained;
+                SetBruise(false);
+                animator?.SetTrigger("Die");
+                StopTalking();
+                break;
+        }
+        if (currentEmo != null)
+        {
+            currentEmo.gameObject.SetActive(true);
+            if (currentEmo.mouth != null) currentEmo.mouth.SetActive(!_mouthOpen);
+        }
+    }
+
+    /// <summary>One run of mouth animation <paramref name="type"/> lasting <paramref name="duration"/> seconds.</summary>
+    public void PlayAnimMouth(int type, float duration)
+    {
+        if (!(duration > 0f)) return;
+        animator?.SetTrigger("Speak " + type.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (animator != null) animator.speed = 1f / duration;
+        _talkLeft = duration;
+        _flapLeft = FLAP_SECONDS;
+        SetMouthOpen(true);
+    }
+
+    public void PlayAnimEating(float duration)
+    {
+        if (!(duration > 0f)) return;
+        animator?.SetTrigger("OpenMouthEating");
+        if (animator != null) animator.speed = 1f / duration;
+    }
+
+    protected override void Update()
+    {
+        if (_talkLeft <= 0f) return;
+        _talkLeft -= Time.deltaTime;
+        if (_talkLeft <= 0f)
+        {
+            StopTalking();
+            return;
+        }
+        _flapLeft -= Time.deltaTime;
+        if (_flapLeft > 0f) return;
+        _flapLeft += FLAP_SECONDS;
+        SetMouthOpen(!_mouthOpen);
+    }
+
+    protected override void OnDisable() => StopTalking();
+
+    private void StopTalking()
+    {
+        _talkLeft = 0f;
+        SetMouthOpen(false);
+    }
+
+    private void SetMouthOpen(bool open)
+    {
+        _mouthOpen = open;
+        if (talkMouth != null && talkMouth.activeSelf != open) talkMouth.SetActive(open);
+        var mouth = currentEmo?.mouth;
+        if (mouth != null && mouth.activeSelf == open) mouth.SetActive(!open);
+    }
+
+    private void SetBruise(bool shown)
+    {
+        if (bruise != null) bruise.SetActive(shown);
+    }
+}

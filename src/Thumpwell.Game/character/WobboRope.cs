@@ -1,0 +1,79 @@
+namespace Thumpwell;
+
+/// <summary>
+/// The rope the character hangs by: a line of link sprites from the ceiling fixing to the head, laid out every
+/// frame along a slight sag, and the distance joint that does the holding.
+/// </summary>
+public class WobboRope : Behaviour
+{
+    public SpriteRenderer[] couplings = Array.Empty<SpriteRenderer>();
+    public SpriteRenderer[] anchors = Array.Empty<SpriteRenderer>();
+    public RopeSkin[] ropeSkins = Array.Empty<RopeSkin>();
+
+    /// <summary>Where the rope is fixed to the ceiling.</summary>
+    public Transform? top;
+
+    /// <summary>Where it holds the character (a point on the head).</summary>
+    public Transform? bottom;
+
+    /// <summary>The joint that holds the character up; it is off while the rope is hidden.</summary>
+    public DistanceJoint2D? holdJoint;
+
+    public float sag = 0.12f;
+
+    public bool Shown { get; private set; } = true;
+
+    public void ChangeRopeSkin(string id)
+    {
+        if (ropeSkins.Length == 0) return;
+        var chosen = ropeSkins[0];
+        foreach (var skin in ropeSkins)
+            if (string.Equals(skin.IDSkin, id, StringComparison.Ordinal)) chosen = skin;
+        foreach (var c in couplings)
+            if (c != null) c.sprite = chosen.SpriteCoupling;
+        foreach (var a in anchors)
+            if (a != null) a.sprite = chosen.SpriteAnchor;
+    }
+
+    public void Show() => SetShown(true);
+
+    public void Hide() => SetShown(false);
+
+    private void SetShown(bool shown)
+    {
+        Shown = shown;
+        if (holdJoint != null) holdJoint.enabled = shown;
+        foreach (var c in couplings)
+            if (c != null) c.gameObject.SetActive(shown);
+    }
+
+    protected override void OnEnable() => SetShown(true);
+
+    protected override void OnDisable()
+    {
+        if (holdJoint != null) holdJoint.enabled = false;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!Shown || top == null || bottom == null || couplings.Length == 0) return;
+        var a = top.position;
+        var b = bottom.position;
+        var along = new Vector2(b.X - a.X, b.Y - a.Y);
+        var length = along.Length();
+        if (!(length > 1e-4f)) return;
+        var normal = new Vector2(-along.Y, along.X) / length;
+        // Links sit on a shallow arc, so a taut rope still reads as rope and not as a rod.
+        for (var i = 0; i < couplings.Length; i++)
+        {
+            var t = (i + 0.5f) / couplings.Length;
+            var bend = 4f * t * (1f - t) * sag;
+            var p = new Vector2(a.X, a.Y) + along * t + normal * bend;
+            var tangent = along + normal * (4f * (1f - 2f * t) * sag);
+            var angle = MathF.Atan2(tangent.Y, tangent.X) * Mathf.Rad2Deg - 90f;
+            var link = couplings[i].transform;
+            link.position = new Vector3(p, 0f);
+            link.rotation = QuaternionUtil.AngleZ(angle);
+        }
+    }
+}

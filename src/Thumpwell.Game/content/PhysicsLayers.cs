@@ -1,0 +1,31 @@
+namespace Thumpwell;
+
+/// <summary>The project's layer table: which named layers collide with which. Set once when the play scene loads.</summary>
+public static class PhysicsLayers
+{
+    /// <summary>The character's linked body parts.</summary>
+    public const string WOBBO = "Wobbo";
+    public const int WobboLayer = 13;
+
+    public static int Ground => LayerMask.NameToLayer("Ground");
+    public static int Wall => LayerMask.NameToLayer("Wall");
+    public static int Wobbo => LayerMask.NameToLayer(WOBBO);
+
+    public static void Apply()
+    {
+        LayerMask.SetLayerName(WobboLayer, WOBBO);
+        var wobbo = Wobbo;
+        var noSelf = LayerMask.NameToLayer(BodyPart.SEPARATE_LAYER);
+        var noCollision = LayerMask.NameToLayer("NoCollision");
+        var ignoreWall = LayerMask.NameToLayer("IgnoreWall");
+
+        // Linked parts are held by joints; letting them push each other only makes the rig shiver.
+        Physics2D.IgnoreLayerCollision(wobbo, wobbo);
+        // A torn-off part falls on its own and must not snag on the body it left, or on its fellows.
+        Physics2D.IgnoreLayerCollision(noSelf, noSelf);
+        Physics2D.IgnoreLayerCollision(noSelf, wobbo);
+        // A held item passes through the side walls and ceiling, not the floor.
+        Physics2D.IgnoreLayerCollision(ignoreWall, Wall);
+        for (var layer = 0; layer < 32; layer++) Physics2D.IgnoreLayerCollision(noCollision, layer);
+    }
+}
