@@ -35,6 +35,18 @@ public class DataManager : MonoSingletonExt<DataManager>
     public event Action? onRemoteConfigUpdate;
     public event Action<int>? onGemsUpdated;
 
+    /// <summary>The save data if the scene has one, without making a temporary one (as <c>Instance</c> would).</summary>
+    public static DataManager? Existing
+    {
+        get
+        {
+            if (IsShuttingDown) return null;
+            var found = m_Instance != null ? m_Instance : FindObjectOfType<DataManager>(includeInactive: true);
+            found?.LoadData();
+            return found;
+        }
+    }
+
     public GameData PlayerData
     {
         get
