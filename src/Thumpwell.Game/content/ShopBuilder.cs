@@ -135,11 +135,13 @@ public static class ShopBuilder
         var rt = Element(content, "Button " + entry.id, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f),
             new Vector2(ButtonGap + index * (ButtonSize + ButtonGap), 0f), new Vector2(ButtonSize, ButtonSize));
         var hit = rt.gameObject.AddComponent<Image>();
-        hit.color = Color.Transparent;
+        hit.sprite = Sprite("button");
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = hit;
 
-        var normal = Fill(rt, "Normal", Sprite("button"));
+        // The resting look is the background itself; the highlight covers it while selected.
+        var normal = Fill(rt, "Normal", null);
+        normal.GetComponent<Image>()!.enabled = false;
         var selected = Fill(rt, "Selected", Sprite("button_selected"));
         selected.SetActive(false);
 
@@ -149,7 +151,7 @@ public static class ShopBuilder
         iconImage.preserveAspect = true;
         iconImage.raycastTarget = false;
 
-        var label = Label(rt, "Name", entry.name, 28f, Ink, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(180f, 44f));
+        var label = Label(rt, "Name", entry.name, 26f, Ink, new Vector2(0.5f, 0f), new Vector2(0f, 42f), new Vector2(176f, 40f));
         label.raycastTarget = false;
 
         var item = rt.gameObject.AddComponent<ButtonItem>();

@@ -48,6 +48,7 @@ public class UIManager : Behaviour
 
     private DataManager? _data;
     private WobboController? _wobboSubscribed;
+    private int _revivals;
 
     protected override void Awake() => Instance = this;
 
@@ -217,16 +218,21 @@ public class UIManager : Behaviour
     private void OnWobboDie()
     {
         var delay = wobbo != null && wobbo.instantDie ? wobboInstantDieCanvasDelay : wobboDieCanvasDelay;
-        StartCoroutine(ShowDieCanvasAfter(delay));
+        StartCoroutine(ShowDieCanvasAfter(delay, _revivals));
     }
 
-    private IEnumerator ShowDieCanvasAfter(float delay)
+    // A character brought back before the delay ran out (the bin, a developer key) gets no death screen.
+    private IEnumerator ShowDieCanvasAfter(float delay, int revivals)
     {
         yield return MUtils.GetWaitForSeconds(delay);
-        if (wobbo == null || wobbo.IsDead) ShowWobboDieCanvas();
+        if (revivals == _revivals) ShowWobboDieCanvas();
     }
 
-    private void HideWobboDieCanvas() => wobboDieCanvas?.SetActive(false);
+    private void HideWobboDieCanvas()
+    {
+        _revivals++;
+        wobboDieCanvas?.SetActive(false);
+    }
 
     private void WearSkin(string id)
     {
