@@ -15,40 +15,70 @@ public static class ItemsSetup
 
     public static readonly Vector2 BinSize = new(2f, 2.5f);
 
-    public static void Build(List<GameObject> roots)
+    /// <summary>
+    /// The item kinds this build has, by catalogue id: each makes its handler on the given object. Catalogue
+    /// entries without a kind here are left out of the item manager and the shop.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, Func<GameObject, StuffHandler>> Kinds =
+        new Dictionary<string, Func<GameObject, StuffHandler>>(StringComparer.Ordinal)
+        {
+            [KnifeId] = go =>
+            {
+                var knife = go.AddComponent<ThrowableObjHandler>();
+                knife.throwablePrefab = Resources.Knife;
+                return knife;
+            },
+            [ChargeId] = go =>
+            {
+                var charge = go.AddComponent<PlaceableObjHandler>();
+                charge.throwablePrefab = Resources.Charge;
+                charge.audioPlace = SoundBank.LoadAll("sounds/explosive/place.wav");
+                return charge;
+            },
+        };
+
+    /// <summary>Adds the item side to <paramref name="roots"/> and returns the item manager.</summary>
+    public static StuffManager Build(List<GameObject> roots, Catalogue catalogue)
     {
-        roots.Add(BuildManager());
+        var manager = BuildManager(catalogue);
+        roots.Add(manager.gameObject);
         roots.Add(BuildBin());
         // Thin, so they keep items on screen without narrowing the room inside its own walls.
         roots.Add(BuildBound(Bound.Anchor.Top, new Vector2(24f, 0.2f)));
         roots.Add(BuildBound(Bound.Anchor.Bottom, new Vector2(24f, 0.2f)));
         roots.Add(BuildBound(Bound.Anchor.Left, new Vector2(0.2f, 40f)));
         roots.Add(BuildBound(Bound.Anchor.Right, new Vector2(0.2f, 40f)));
+        return manager;
     }
 
-    private static GameObject BuildManager()
+    private static StuffManager BuildManager(Catalogue catalogue)
     {
         var go = GameObject.CreateInactive("StuffManager");
-        var none = Handler<StuffHandler>(go, NoneId);
-        var knife = Handler<ThrowableObjHandler>(go, KnifeId);
-        knife.throwablePrefab = Resources.Knife;
-        var charge = Handler<PlaceableObjHandler>(go, ChargeId);
-        charge.throwablePrefab = Resources.Charge;
-        charge.audioPlace = SoundBank.LoadAll("sounds/explosive/place.wav");
+        var handlers = new List<StuffHandler>();
+        // "none" first: an id the catalogue does not know falls back to doing nothing.
+        handlers.Add(Handler(go, NoneId, static g => g.AddComponent<StuffHandler>()));
+        foreach (var item in catalogue.items)
+        {
+            if (!Kinds.TryGetValue(item.id, out var make)) continue;
+            var handler = Handler(go, item.id, make);
+            handler.unlockType = item.unlockType;
+            handler.price = item.price;
+            handler.adsRequired = item.adsRequired;
+            handlers.Add(handler);
+        }
 
         var manager = go.AddComponent<StuffManager>();
-        // "none" first: an id the catalogue does not know falls back to doing nothing.
-        manager.stuffs = new StuffHandler[] { none, knife, charge };
-        manager.currentStuff = knife;
+        manager.stuffs = handlers.ToArray();
+        manager.currentStuff = handlers.Count > 1 ? handlers[1] : handlers[0];
         go.AddComponent<DevItemKeys>().manager = manager;
-        return go;
+        return manager;
     }
 
-    private static T Handler<T>(GameObject manager, string id) where T : StuffHandler, new()
+    private static StuffHandler Handler(GameObject manager, string id, Func<GameObject, StuffHandler> make)
     {
         var go = new GameObject(id);
         go.transform.SetParent(manager.transform, false);
-        var handler = go.AddComponent<T>();
+        var handler = make(go);
         handler.id = id;
         handler.unlockType = UnlockType.Free;
         return handler;

@@ -22,11 +22,31 @@ public static class PlayScene
         roots.Add(context);
 
         roots.Add(BuildCamera());
-        ItemsSetup.Build(roots);
 
         PhysicsLayers.Apply();
-        roots.Add(RoomBuilder.Build());
-        roots.Add(WobboBuilder.Build());
+        var catalogue = Catalogue.Load();
+        var stuffManager = ItemsSetup.Build(roots, catalogue);
+        var room = RoomBuilder.Build();
+        roots.Add(room);
+        var wobbo = WobboBuilder.Build();
+        roots.Add(wobbo);
+        var parts = wobbo.GetComponentsInChildren<BodyPart>(true);
+        CatalogueContent.ApplySkins(catalogue, parts);
+        var background = room.transform.Find("Wall Picture")?.gameObject.GetComponent<SpriteRenderer>();
+        var roomSkins = CatalogueContent.BuildRoom(catalogue, background);
+        roots.Add(roomSkins);
+
+        // The save data wakes first: the room and the body parts ask it for the saved choices as they wake.
+        var data = GameObject.CreateInactive("Data Manager").AddComponent<DataManager>();
+        data.stuffsHolder = stuffManager;
+        data.roomSkinsHolder = roomSkins.GetComponent<WobboRoom>();
+        data.wobboSkinsHolder = parts.Length > 0 ? parts[0] : null;
+        roots.Insert(0, data.gameObject);
+
+        ShopBuilder.SkinIds.Clear();
+        foreach (var part in parts)
+        foreach (var skin in part.skins) ShopBuilder.SkinIds.Add(skin.id);
+        roots.AddRange(ShopBuilder.Build(catalogue, data.stuffsHolder!, data.roomSkinsHolder!, id => Assets.TryLoadSprite(CatalogueContent.RoomSprite(id))));
         var developer = GameObject.CreateInactive("Developer Keys");
         developer.AddComponent<DeveloperKeys>();
         roots.Add(developer);

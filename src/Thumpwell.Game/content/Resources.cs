@@ -10,4 +10,6 @@ public static class Resources
     public static readonly Template Charge = new ChargeTemplate();
 
     public static readonly Template BlastEffect = new BlastEffectTemplate();
+
+    public static readonly Template AdsTriggerManager = new AdsTriggerManagerTemplate();
 }

@@ -18,7 +18,9 @@ public class ThumpwellInstaller : MonoInstaller
         if (gameFlow != null && string.IsNullOrEmpty(gameFlow.CurrentSceneName)) gameFlow.CurrentSceneName = SceneManager.activeScene.name;
         builder.BindFromScene<StuffManager>(eager: true);
         builder.BindFromScene<WobboController>(eager: true);
+        builder.BindFromScene<WobboRoom>(eager: true);
         builder.BindFromScene<RecycleBin>(eager: true);
+        builder.BindFromTemplate<AdsTriggerManager>(Resources.AdsTriggerManager, eager: false);
     }
 
     /// <summary>Fills the injected fields of <paramref name="o"/> from the play scene's container.</summary>
