@@ -2,16 +2,26 @@ using Thumpwell.Engine;
 
 namespace Thumpwell.Game.Tests;
 
-/// <summary>Base of game tests: a fresh scene and fresh time per case, frames of 1/60 s.</summary>
+/// <summary>
+/// Base of game tests: a fresh scene, fresh time and an empty settings store of its own per case (never the
+/// player's real data folder), frames of 1/60 s.
+/// </summary>
 public abstract class GameTest : IDisposable
 {
     protected const float Frame = 1f / 60f;
 
+    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "thumpwell-test-" + Guid.NewGuid().ToString("N"));
+
     protected GameTest()
     {
         SceneManager.ResetAll("Test");
+        Application.persistentDataPath = _dataFolder;
+        PlayerPrefs.Open(_dataFolder);
         Loop = new SceneLoop();
     }
+
+    /// <summary>The settings folder of this case.</summary>
+    protected string DataFolder => _dataFolder;
 
     protected SceneLoop Loop { get; }
 
@@ -29,5 +39,16 @@ public abstract class GameTest : IDisposable
         return Time.time - start;
     }
 
-    public virtual void Dispose() => SceneManager.ResetAll("Test");
+    public virtual void Dispose()
+    {
+        SceneManager.ResetAll("Test");
+        try
+        {
+            Directory.Delete(_dataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A store still closing: the temp folder is cleaned by the system later.
+        }
+    }
 }

@@ -43,8 +43,7 @@ public sealed class RunReport
         SceneManager.FindObjectsOfType(stuffs);
         foreach (var stuff in stuffs)
         {
-            var root = stuff.transform.root.gameObject;
-            var name = PoolManager.PoolOf(root)?.template.name ?? root.name;
+            var name = TemplateName(stuff.transform);
             items[name] = items.TryGetValue(name, out var n) ? n + 1 : 1;
         }
         return new RunReport
@@ -52,11 +51,22 @@ public sealed class RunReport
             time = Time.time,
             frames = Time.frameCount,
             wobbo = CollectWobbo(),
-            currentItem = null,
-            gems = null,
+            currentItem = StuffManager.Instance?.CurrentStuffId,
+            gems = DataManager.Existing?.Gems,
             activeItems = items,
             log = new LogReport { warnings = Debug.WarningCount, errors = Debug.ErrorCount },
         };
+    }
+
+    /// <summary>The pool an item came from; a stuck knife sits under a body part, so look up the hierarchy.</summary>
+    private static string TemplateName(Transform item)
+    {
+        for (var t = item; t != null; t = t.parent)
+        {
+            var pool = PoolManager.PoolOf(t.gameObject);
+            if (pool != null) return pool.template.name;
+        }
+        return item.gameObject.name;
     }
 
     private static WobboReport? CollectWobbo()

@@ -36,7 +36,8 @@ public sealed class RunReportTests : GameTest
         Assert.Equal(2, RunReport.Collect().wobbo!.deaths);
 
         using var json = JsonDocument.Parse(RunReport.Collect().ToJson());
-        Assert.Equal(JsonValueKind.Null, json.RootElement.GetProperty("currentItem").ValueKind);
+        Assert.Equal(StuffManager.Instance!.CurrentStuffId, json.RootElement.GetProperty("currentItem").GetString());
+        Assert.Equal(100, json.RootElement.GetProperty("gems").GetInt32());
         Assert.True(json.RootElement.GetProperty("frames").GetInt32() > 0);
     }
 }
