@@ -6,8 +6,11 @@ public static class RoomBuilder
     public const float Width = 10.8f;
     public const float Height = 19.2f;
 
-    /// <summary>Top of the floor, in world units.</summary>
-    public const float FloorTop = -Height / 2f + 1.74f;
+    /// <summary>
+    /// Top of the floor, in world units: just above the shop bar, which covers the bottom 430 of the screen's
+    /// 1920 pixels, so the floor, what lies on it and the recycle bin stay in sight.
+    /// </summary>
+    public const float FloorTop = -Height / 2f + 4.75f;
 
     public const float CeilingBottom = Height / 2f - 0.4f;
 
@@ -21,6 +24,13 @@ public static class RoomBuilder
         var floor = Child(room, "Floor", new Vector3(0f, FloorTop - 1f, 0f));
         Renderer(floor, "sprites/room/floor.svg", "Background", 1);
         Solid(floor, "Ground", new Vector2(Width + 2f, 2f), Vector2.Zero);
+        // Under the shop bar the floor's front edge runs on down to the screen's bottom.
+        var under = Child(room, "Floor Front", new Vector3(0f, (FloorTop - 2f - Height / 2f) / 2f, 0f));
+        var front = under.AddComponent<SpriteRenderer>();
+        front.sprite = Assets.TryLoadSprite("sprites/room/floor.svg");
+        front.sortingLayerName = "Background";
+        front.sortingOrder = 1;
+        front.size = new Vector2(Width, FloorTop - 2f + Height / 2f);
 
         var ceiling = Child(room, "Ceiling", new Vector3(0f, Height / 2f - 0.3f, 0f));
         Renderer(ceiling, "sprites/room/ceiling.svg", "Background", 1);
