@@ -236,7 +236,9 @@ public class BodyPart : Behaviour
 
     private string StartSkinId()
     {
-        // The saved skin arrives with the save data; until then a part keeps the skin it wears.
+        // The saved skin when the scene has save data; otherwise a part keeps the skin it wears.
+        var saved = DataManager.Existing?.GetCurrentBodySkin();
+        if (!string.IsNullOrWhiteSpace(saved)) return saved;
         if (!string.IsNullOrWhiteSpace(CurrentSkinId)) return CurrentSkinId;
         return skins.Length > 0 ? skins[0].id : string.Empty;
     }

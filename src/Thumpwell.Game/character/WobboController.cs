@@ -303,6 +303,7 @@ public class WobboController : Behaviour
     public void ChangeBodySkin(string id)
     {
         foreach (var part in parts) part?.ChangeSkin(id);
+        DataManager.Existing?.SetCurrentBodySkin(id);
     }
 
     public void SeperateAll()

@@ -24,8 +24,30 @@ public static class PlayScene
         roots.Add(BuildCamera());
 
         PhysicsLayers.Apply();
-        roots.Add(RoomBuilder.Build());
-        roots.Add(WobboBuilder.Build());
+        var catalogue = Catalogue.Load();
+        var room = RoomBuilder.Build();
+        roots.Add(room);
+        var wobbo = WobboBuilder.Build();
+        roots.Add(wobbo);
+        var parts = wobbo.GetComponentsInChildren<BodyPart>(true);
+        CatalogueContent.ApplySkins(catalogue, parts);
+        var stuffs = CatalogueContent.BuildStuffManager(catalogue);
+        roots.Add(stuffs);
+        var background = room.transform.Find("Wall Picture")?.gameObject.GetComponent<SpriteRenderer>();
+        var roomSkins = CatalogueContent.BuildRoom(catalogue, background);
+        roots.Add(roomSkins);
+
+        // The save data wakes first: the room and the body parts ask it for the saved choices as they wake.
+        var data = GameObject.CreateInactive("Data Manager").AddComponent<DataManager>();
+        data.stuffsHolder = stuffs.GetComponent<StuffManager>();
+        data.roomSkinsHolder = roomSkins.GetComponent<WobboRoom>();
+        data.wobboSkinsHolder = parts.Length > 0 ? parts[0] : null;
+        roots.Insert(0, data.gameObject);
+
+        ShopBuilder.SkinIds.Clear();
+        foreach (var part in parts)
+        foreach (var skin in part.skins) ShopBuilder.SkinIds.Add(skin.id);
+        roots.AddRange(ShopBuilder.Build(catalogue, data.stuffsHolder!, data.roomSkinsHolder!, id => Assets.TryLoadSprite(CatalogueContent.RoomSprite(id))));
         var developer = GameObject.CreateInactive("Developer Keys");
         developer.AddComponent<DeveloperKeys>();
         roots.Add(developer);

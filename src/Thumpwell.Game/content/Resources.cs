@@ -4,4 +4,6 @@ namespace Thumpwell;
 public static class Resources
 {
     public static readonly Template ParticleEffectManager = new ParticleEffectManagerTemplate();
+
+    public static readonly Template AdsTriggerManager = new AdsTriggerManagerTemplate();
 }

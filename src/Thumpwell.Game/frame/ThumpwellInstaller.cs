@@ -17,6 +17,8 @@ public class ThumpwellInstaller : MonoInstaller
         builder.RegisterBuildCallback(scope => twlContainer = scope);
         if (gameFlow != null && string.IsNullOrEmpty(gameFlow.CurrentSceneName)) gameFlow.CurrentSceneName = SceneManager.activeScene.name;
         builder.BindFromScene<WobboController>(eager: true);
+        builder.BindFromScene<WobboRoom>(eager: true);
+        builder.BindFromTemplate<AdsTriggerManager>(Resources.AdsTriggerManager, eager: false);
     }
 
     /// <summary>Fills the injected fields of <paramref name="o"/> from the play scene's container.</summary>

@@ -1,6 +1,79 @@
 namespace Thumpwell;
 
-/// <summary>One spawned item instance (its behaviour arrives with the item framework).</summary>
+/// <summary>
+/// One spawned item instance. Instances come from the pool and go back to it; every enabled one is listed in
+/// <see cref="ActiveStuffs"/>. A returned instance keeps its state, so each kind resets itself when enabled.
+/// </summary>
 public class Stuff : Behaviour
 {
+    public const float RecycleSeconds = 0.75f;
+
+    private static readonly List<Stuff> activeStuffs = new();
+
+    [Inject] public TouchManager? touchManager;
+    [Inject] public WobboController? wobbo;
+    [Inject] public SimpleAudioManager? audioManager;
+
+    /// <summary>A stationary instance survives bulk removal (the recycle bin still takes it).</summary>
+    public bool stationary;
+
+    public Camera? cam;
+
+    /// <summary>The handler that spawned it, where the spawner records it.</summary>
+    public StuffHandler? Handler { get; set; }
+
+    public bool Stationary => stationary;
+
+    /// <summary>A copy of the enabled instances, so callers may despawn while walking it.</summary>
+    public static Stuff[] ActiveStuffs
+    {
+        get
+        {
+            // Objects torn down with a scene may not have said goodbye.
+            activeStuffs.RemoveAll(static s => s == null);
+            return activeStuffs.ToArray();
+        }
+    }
+
+    /// <summary>How many instances are enabled, without copying the list.</summary>
+    public static int ActiveCount => activeStuffs.Count;
+
+    protected override void Awake()
+    {
+        ThumpwellInstaller.Inject(this);
+        cam = Camera.main;
+    }
+
+    protected override void OnEnable() => activeStuffs.Add(this);
+
+    protected override void OnDisable() => activeStuffs.Remove(this);
+
+    protected override void OnDestroy() => activeStuffs.Remove(this);
+
+    /// <summary>Flies into <paramref name="pos"/> and goes back to the pool.</summary>
+    public virtual void Recycle(Vector3 pos)
+    {
+        var go = gameObject;
+        transform.DOMove(pos, RecycleSeconds).OnComplete(() => DespawnIfOut(go));
+    }
+
+    /// <summary>Despawns unless something else already put it away or destroyed it during the flight.</summary>
+    protected static void DespawnIfOut(GameObject go)
+    {
+        if (go == null) return;
+        if (PoolManager.PoolOf(go) != null && !PoolManager.IsSpawned(go)) return;
+        PoolManager.Despawn(go);
+    }
+
+    /// <summary>The outermost instance among this one and its ancestors.</summary>
+    public Stuff Root()
+    {
+        var root = this;
+        for (var t = transform.parent; t != null; t = t.parent)
+        {
+            var s = t.gameObject.GetComponent<Stuff>();
+            if (s != null) root = s;
+        }
+        return root;
+    }
 }

@@ -1,12 +1,141 @@
 namespace Thumpwell;
 
-/// <summary>The item catalogue and the current item (its behaviour arrives with the item framework).</summary>
+/// <summary>
+/// The item catalogue and the current item. Keeps exactly the current handler enabled, switches it off
+/// while the character is dead, and clears the field of instances in bulk.
+/// </summary>
 public class StuffManager : Behaviour
 {
+    public const string JellyTag = "Jelly";
+
+    private static readonly HashSet<Stuff> HandledRoots = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The current handler; its design-time value is the item selected at start.</summary>
+    public StuffHandler? currentStuff;
+
+    /// <summary>The catalogue, in design order.</summary>
+    public StuffHandler[] stuffs = Array.Empty<StuffHandler>();
+
+    [Inject] public WobboController? wobbo;
+
+    private WobboController? _subscribed;
+
     public static StuffManager? Instance { get; private set; }
 
-    /// <summary>Clears the field of item instances, sparing <paramref name="except"/> and stationary ones.</summary>
-    public void RemoveAllStuffs(Stuff? except, bool acceptStationary)
+    public static int StuffCount { get; private set; }
+
+    public StuffHandler? CurrentStuff => currentStuff;
+
+    public string CurrentStuffId { get; private set; } = "";
+
+    public IReadOnlyList<StuffHandler> Stuffs => stuffs;
+
+    protected override void Awake()
     {
+        if (Instance != null && !ReferenceEquals(Instance, this)) Destroy(Instance);
+        Instance = this;
+        if (currentStuff == null && stuffs.Length > 0) currentStuff = stuffs[0];
+        ActiveCurStuff();
+        StuffCount = stuffs.Length;
+        if (wobbo != null)
+        {
+            _subscribed = wobbo;
+            wobbo.OnWobboDie += DeactivateCurrent;
+            wobbo.OnWobboReincarnate += ActivateCurrent;
+        }
+        CurrentStuffId = currentStuff?.id ?? "";
     }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed != null)
+        {
+            _subscribed.OnWobboDie -= DeactivateCurrent;
+            _subscribed.OnWobboReincarnate -= ActivateCurrent;
+            _subscribed = null;
+        }
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>Makes the item with <paramref name="id"/> current; the current id again changes nothing.</summary>
+    public void ChangeStuff(string? id)
+    {
+        if (id == null)
+        {
+            Debug.LogWarning("ChangeStuff refused: no item id given.");
+            return;
+        }
+        if (string.Equals(id, CurrentStuffId, StringComparison.Ordinal)) return;
+        if (stuffs.Length == 0)
+        {
+            Debug.LogWarning($"ChangeStuff(\"{id}\") refused: the catalogue is empty.");
+            return;
+        }
+        var next = Find(id);
+        if (next == null)
+        {
+            // The current id always names the handler that really is current, so the shop never shows a ghost.
+            Debug.LogWarning($"ChangeStuff: no item has the id \"{id}\"; the first item, \"{stuffs[0].id}\", is selected.");
+            next = stuffs[0];
+        }
+        currentStuff = next;
+        CurrentStuffId = next.id;
+        ActiveCurStuff();
+    }
+
+    /// <summary>Clears the field of instances, sparing <paramref name="except"/> and, when asked, stationary ones.</summary>
+    public void RemoveAllStuffs(Stuff? except, bool acceptStationary) => ClearField(except, acceptStationary);
+
+    /// <summary>
+    /// Removes every instance through its outermost instance, once: the whole pool of a jelly, a fetter
+    /// recycled to the origin, a despawn otherwise.
+    /// </summary>
+    public static void ClearField(Stuff? except, bool spareStationary)
+    {
+        var snapshot = Stuff.ActiveStuffs;
+        HandledRoots.Clear();
+        foreach (var stuff in snapshot)
+        {
+            if (stuff == null) continue;
+            if (ReferenceEquals(stuff, except) || (spareStationary && stuff.Stationary)) continue;
+            var root = stuff.Root();
+            if (!HandledRoots.Add(root)) continue;
+            if (stuff.gameObject.CompareTag(JellyTag))
+            {
+                var pool = PoolManager.PoolOf(root.gameObject);
+                if (pool != null) PoolManager.DestroyPool(pool.template);
+                else Destroy(root.gameObject);
+            }
+            else if (stuff is Fetter fetter)
+            {
+                fetter.Recycle(Vector3.Zero);
+            }
+            else if (root.gameObject.activeInHierarchy)
+            {
+                PoolManager.Despawn(root.gameObject);
+            }
+        }
+        HandledRoots.Clear();
+    }
+
+    private void ActiveCurStuff()
+    {
+        foreach (var handler in stuffs)
+        {
+            if (handler == null || ReferenceEquals(handler, currentStuff)) continue;
+            handler.Deactivate();
+        }
+        currentStuff?.Activate();
+    }
+
+    private StuffHandler? Find(string id)
+    {
+        foreach (var handler in stuffs)
+            if (handler != null && string.Equals(handler.id, id, StringComparison.Ordinal)) return handler;
+        return null;
+    }
+
+    private void DeactivateCurrent() => currentStuff?.Deactivate();
+
+    private void ActivateCurrent() => currentStuff?.Activate();
 }

@@ -1,0 +1,348 @@
+namespace Thumpwell;
+
+/// <summary>
+/// The interface canvas of the play scene: the shop bar at the bottom edge with its six tabs and scrolling
+/// rows of buttons, the gem counter, the settings panel, the death screen and the no-advertisement panel.
+/// </summary>
+public static class ShopBuilder
+{
+    public const float BarHeight = 430f;
+    public const float TabHeight = 120f;
+    public const float ButtonSize = 200f;
+    public const float ButtonGap = 18f;
+
+    public static readonly Color Ink = new(43, 29, 20);
+    public static readonly Color Cream = new(255, 241, 214);
+    public static readonly Color TabIdle = new(214, 170, 130);
+    public static readonly Color TabSelected = new(255, 241, 214);
+
+    /// <summary>The shop tabs in bar order: name reported to analytics, icon, and the rows they hold.</summary>
+    public static readonly (string Name, string Icon)[] Tabs =
+    {
+        ("guns", "icon_guns"), ("cold", "icon_cold"), ("stuff", "icon_stuff"), ("boom", "icon_boom"), ("skins", "icon_skins"), ("rooms", "icon_rooms"),
+    };
+
+    /// <summary>Builds the canvas and the event system; returns the roots to activate.</summary>
+    public static List<GameObject> Build(Catalogue catalogue, StuffManager stuffs, WobboRoom room, Func<string, Sprite?> roomIcon)
+    {
+        var eventSystem = GameObject.CreateInactive("EventSystem");
+        eventSystem.AddComponent<EventSystem>();
+
+        var canvasGo = GameObject.CreateInactive("Canvas");
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.sortingOrder = 10;
+        var scaler = canvasGo.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(1080f, 1920f);
+        scaler.matchWidthOrHeight = 0f;
+
+        var ui = canvasGo.AddComponent<UIManager>();
+        ui.stuffManager = stuffs;
+        ui.wobboRoom = room;
+        ui.audioBtnClick = Clip("ui/click.wav");
+
+        var tabClick = Clip("ui/tab.wav");
+        var bar = Element(canvas.transform, "Shop Bar", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BarHeight));
+        var barImage = bar.gameObject.AddComponent<Image>();
+        barImage.sprite = Sprite("bar");
+
+        var group = Element(bar, "Tab Group", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var pages = Element(group, "Pages", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BarHeight - TabHeight));
+        var tabs = Element(group, "Tabs", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(0f, TabHeight));
+
+        var itemButtons = new List<ButtonItem>();
+        var tabWidth = 1080f / Tabs.Length;
+        for (var i = 0; i < Tabs.Length; i++)
+        {
+            var (name, icon) = Tabs[i];
+            var tab = Element(tabs, "Tab " + name, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f),
+                new Vector2(tabWidth * (i + 0.5f), 0f), new Vector2(tabWidth - 12f, TabHeight));
+            var tabImage = tab.gameObject.AddComponent<Image>();
+            tabImage.sprite = Sprite("tab");
+            tabImage.color = TabIdle;
+            var tabIcon = Element(tab, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(90f, 90f));
+            var tabIconImage = tabIcon.gameObject.AddComponent<Image>();
+            tabIconImage.sprite = Sprite(icon);
+            tabIconImage.raycastTarget = false;
+            var tabComponent = tab.gameObject.AddComponent<Tab>();
+            tabComponent.type = TabTransitionType.Color;
+            tabComponent.background = tabImage;
+            tabComponent.tabName = name;
+            tabComponent.tabIdleColor = TabIdle;
+            tabComponent.tabSelectedColor = TabSelected;
+            tabComponent.clickSFX = tabClick;
+
+            var (view, content) = Page(pages, name);
+            switch (name)
+            {
+                case "skins":
+                    foreach (var skin in catalogue.skins)
+                        if (SkinIds.Contains(skin.id)) AddTo(ref ui.btnSkin, ItemButton(content, skin, Sprite(icon)));
+                    break;
+                case "rooms":
+                    foreach (var entry in catalogue.rooms) AddTo(ref ui.btnRoom, ItemButton(content, entry, roomIcon(entry.id)));
+                    break;
+                default:
+                    foreach (var item in catalogue.ItemsOf(name)) itemButtons.Add(ItemButton(content, item, Sprite(icon)));
+                    switch (name)
+                    {
+                        case "guns": ui._scrollViewGun = view; break;
+                        case "cold": ui._scrollViewCold = view; break;
+                        case "stuff": ui._scrollViewStuff = view; break;
+                        default: ui._scrollViewBoom = view; break;
+                    }
+                    break;
+            }
+            SizeContent(content);
+        }
+        ui.btnStuff = itemButtons.ToArray();
+        group.gameObject.AddComponent<TabGroup>();
+
+        GemCounter(canvas.transform);
+        var settings = SettingsPanel(canvas.transform, ui);
+        SettingsButton(canvas.transform, ui, settings);
+        ui.wobboDieCanvas = DeathScreen(canvas.transform, ui);
+        ui.noAdsPanel = NoAdsPanel(canvas.transform);
+
+        return new List<GameObject> { eventSystem, canvasGo };
+    }
+
+    /// <summary>Skin ids the character was built with: the skin row only offers skins it can actually wear.</summary>
+    public static HashSet<string> SkinIds { get; } = new(StringComparer.Ordinal);
+
+    private static (ScrollRect View, RectTransform Content) Page(RectTransform pages, string name)
+    {
+        var page = Element(pages, "Page " + name, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var viewport = Element(page, "Viewport", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(-24f, -40f));
+        var hit = viewport.gameObject.AddComponent<Image>();
+        hit.color = new Color(90, 46, 24);
+        var content = Element(viewport, "Content", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = viewport;
+        scroll.vertical = false;
+        return (scroll, content);
+    }
+
+    private static void SizeContent(RectTransform content)
+    {
+        var count = content.transform.childCount;
+        content.sizeDelta = new Vector2(ButtonGap + count * (ButtonSize + ButtonGap), 0f);
+    }
+
+    private static ButtonItem ItemButton(RectTransform content, CatalogueItem entry, Sprite? icon)
+    {
+        var index = content.transform.childCount;
+        var rt = Element(content, "Button " + entry.id, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f),
+            new Vector2(ButtonGap + index * (ButtonSize + ButtonGap), 0f), new Vector2(ButtonSize, ButtonSize));
+        var hit = rt.gameObject.AddComponent<Image>();
+        hit.sprite = Sprite("button");
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = hit;
+
+        // The resting look is the background itself; the highlight covers it while selected.
+        var normal = Fill(rt, "Normal", null);
+        normal.GetComponent<Image>()!.enabled = false;
+        var selected = Fill(rt, "Selected", Sprite("button_selected"));
+        selected.SetActive(false);
+
+        var iconRt = Element(rt, "Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(118f, 118f));
+        var iconImage = iconRt.gameObject.AddComponent<Image>();
+        iconImage.sprite = icon;
+        iconImage.preserveAspect = true;
+        iconImage.raycastTarget = false;
+
+        var label = Label(rt, "Name", entry.name, 26f, Ink, new Vector2(0.5f, 0f), new Vector2(0f, 42f), new Vector2(176f, 40f));
+        label.raycastTarget = false;
+
+        var item = rt.gameObject.AddComponent<ButtonItem>();
+        item.id = entry.id;
+        item.imgBackground = hit;
+        item.imgBackgroundNormal = normal;
+        item.imgBackgroundNormalSelected = selected;
+        (item.imgTagAds, item.adsCountText) = TagOf(rt, "Tag Ads", "tag_ads");
+        (item.imgTagGems, item.priceText) = TagOf(rt, "Tag Gems", "tag_gems");
+        rt.gameObject.AddComponent<ButtonChildUIControl>();
+        return item;
+    }
+
+    private static (Image, Text) TagOf(RectTransform parent, string name, string sprite)
+    {
+        var rt = Element(parent, name, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(6f, 10f), new Vector2(132f, 54f));
+        var image = rt.gameObject.AddComponent<Image>();
+        image.sprite = Sprite(sprite);
+        image.raycastTarget = false;
+        var text = Label(rt, "Value", string.Empty, 30f, Ink, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(80f, 44f));
+        text.rectTransform.pivot = new Vector2(1f, 0.5f);
+        text.raycastTarget = false;
+        rt.gameObject.SetActive(false);
+        return (image, text);
+    }
+
+    private static void GemCounter(Transform canvas)
+    {
+        var pill = Element(canvas, "Gem Counter", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -40f), new Vector2(300f, 96f));
+        var image = pill.gameObject.AddComponent<Image>();
+        image.sprite = Sprite("pill");
+        var gem = Element(pill, "Gem", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(76f, 76f));
+        gem.gameObject.AddComponent<Image>().sprite = Sprite("gem");
+        var text = Label(pill, "Count", "0", 50f, Ink, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(190f, 80f));
+        text.gameObject.AddComponent<GemCounter>().text = text;
+    }
+
+    private static void SettingsButton(Transform canvas, UIManager ui, GameObject panel)
+    {
+        var rt = Element(canvas, "Settings Button", Vector2.One, Vector2.One, Vector2.One, new Vector2(-28f, -34f), new Vector2(112f, 112f));
+        rt.gameObject.AddComponent<Image>().sprite = Sprite("gear");
+        var button = rt.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(() =>
+        {
+            ui.OnButtonSetting();
+            panel.SetActive(true);
+        });
+    }
+
+    private static GameObject SettingsPanel(Transform canvas, UIManager ui)
+    {
+        var (root, body) = Modal(canvas, "Settings Panel", "Paused", 760f);
+        var resume = PillButton(body, "Resume", "Resume", new Vector2(0f, 120f), true);
+        resume.onClick.AddListener(() =>
+        {
+            ui.OnButtonResume();
+            root.SetActive(false);
+        });
+
+        var soundRt = Element(body, "Sound", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(400f, 120f));
+        var soundImage = soundRt.gameObject.AddComponent<Image>();
+        soundImage.sprite = Sprite("pill");
+        var soundText = Label(soundRt, "Label", "Sound: on", 48f, Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380f, 100f));
+        soundText.raycastTarget = false;
+        var toggle = soundRt.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = soundImage;
+        toggle.SetIsOnWithoutNotify(true);
+        var on = Sprite("pill");
+        var off = Sprite("pill_off");
+        toggle.onValueChanged.AddListener(value =>
+        {
+            ui.EnableAudio(value);
+            soundText.text = value ? "Sound: on" : "Sound: off";
+            soundImage.sprite = value ? on : off;
+        });
+
+        var link = Label(body, "Policy Link", "Privacy policy", 40f, new Color(40, 110, 200), new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(420f, 70f));
+        link.gameObject.AddComponent<HyperLink>()._link = GameLinks.PolicyUrl();
+        return root;
+    }
+
+    private static GameObject DeathScreen(Transform canvas, UIManager ui)
+    {
+        var (root, body) = Modal(canvas, "Death Screen", "K.O.!", 620f);
+        var title = root.transform.Find("Panel")?.Find("Title")?.gameObject;
+        if (title != null) title.AddComponent<TextEffect>();
+        var ko = root.AddComponent<KOScreen>();
+        ko.sfx = Clip("ui/locked.wav");
+        Label(body, "Hint", "Wobbo is out cold.", 44f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(600f, 70f));
+        var revive = PillButton(body, "Revive", "Revive", new Vector2(0f, -60f), true);
+        revive.onClick.AddListener(() =>
+        {
+            root.SetActive(false);
+            ui.wobbo?.Reincarnate();
+        });
+        return root;
+    }
+
+    private static GameObject NoAdsPanel(Transform canvas)
+    {
+        var (root, body) = Modal(canvas, "No Ads Panel", "Sorry!", 560f);
+        Label(body, "Message", "No advertisement is ready.\nTry again in a moment.", 42f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(640f, 140f));
+        var ok = PillButton(body, "OK", "OK", new Vector2(0f, -110f), true);
+        ok.onClick.AddListener(() => root.SetActive(false));
+        return root;
+    }
+
+    /// <summary>A dimmed full-screen blocker with a titled panel; built hidden.</summary>
+    private static (GameObject Root, RectTransform Body) Modal(Transform canvas, string name, string title, float height)
+    {
+        var root = Element(canvas, name, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        root.gameObject.AddComponent<Image>().color = new Color(20, 12, 8, 170);
+        var panel = Element(root, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(800f, height));
+        panel.gameObject.AddComponent<Image>().sprite = Sprite("panel");
+        var heading = Label(panel, "Title", title, 72f, Cream, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(700f, 110f));
+        heading.raycastTarget = false;
+        var body = Element(panel, "Body", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(0f, -140f));
+        root.gameObject.SetActive(false);
+        return (root.gameObject, body);
+    }
+
+    private static Button PillButton(RectTransform parent, string name, string text, Vector2 at, bool green)
+    {
+        var rt = Element(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, new Vector2(400f, 120f));
+        var image = rt.gameObject.AddComponent<Image>();
+        image.sprite = Sprite(green ? "pill" : "pill_off");
+        var label = Label(rt, "Label", text, 54f, Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380f, 100f));
+        label.raycastTarget = false;
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        return button;
+    }
+
+    private static GameObject Fill(RectTransform parent, string name, Sprite? sprite)
+    {
+        var rt = Element(parent, name, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return rt.gameObject;
+    }
+
+    private static Text Label(RectTransform parent, string name, string value, float size, Color color, Vector2 anchor, Vector2 at, Vector2 box)
+    {
+        var rt = Element(parent, name, anchor, anchor, new Vector2(0.5f, 0.5f), at, box);
+        var text = rt.gameObject.AddComponent<Text>();
+        text.text = value;
+        text.fontSize = size;
+        text.color = color;
+        text.font = Font();
+        return text;
+    }
+
+    private static FontAsset? _font;
+
+    private static FontAsset? Font() => _font ??= Assets.TryLoadFont("fonts/DejaVuSans-Bold.ttf");
+
+    private static Sprite? Sprite(string name) => Assets.TryLoadSprite($"sprites/ui/{name}.svg");
+
+    private static AudioClip? Clip(string path)
+    {
+        try
+        {
+            return AudioClip.LoadWav(Assets.FullPath("sounds/" + path));
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or AssetException)
+        {
+            Debug.LogWarning($"Interface sound {path} not loaded: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void AddTo(ref ButtonItem[] row, ButtonItem item)
+    {
+        Array.Resize(ref row, row.Length + 1);
+        row[^1] = item;
+    }
+
+    private static RectTransform Element(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.pivot = pivot;
+        rt.anchoredPosition = at;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    private static RectTransform Element(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size) =>
+        Element(parent.transform, name, anchorMin, anchorMax, pivot, at, size);
+}

@@ -1,0 +1,127 @@
+namespace Thumpwell;
+
+/// <summary>
+/// The bin at the right edge. One tap tilts it, the next swallows every item and the character; a tap
+/// anywhere else sets it upright again. After a recycle it stays tilted, so a single tap recycles again.
+/// </summary>
+public class RecycleBin : Behaviour
+{
+    public const float TiltDegrees = 30f;
+    public const float TiltSeconds = 0.5f;
+    public const float RecyclingSeconds = 2.5f;
+
+    /// <summary>How long the character waits before flying into the bin.</summary>
+    public const float WobboRecycleDelay = 1f;
+
+    private readonly Collider2D[] _underPress = new Collider2D[8];
+    private readonly List<Collider2D> _own = new(2);
+
+    public WobboController? wobbo;
+    public AudioClip? audioRecycle;
+    [Inject] public SimpleAudioManager? audioManager;
+    public Camera? cam;
+    public RecycleBinState state;
+
+    /// <summary>Raised when recycling starts; handlers that keep their own lists of spawned objects clear them.</summary>
+    public event Action? OnRecycle;
+
+    protected override void Awake()
+    {
+        cam = Camera.main;
+        gameObject.GetComponentsInChildren(_own, includeInactive: true);
+    }
+
+    protected override void Start()
+    {
+        if (cam == null) return;
+        var edge = cam.ScreenToWorldPoint(new Vector3(cam.pixelWidth, 0f, 0f));
+        var p = transform.position;
+        transform.position = new Vector3(edge.X, p.Y, 0f);
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetMouseButtonDown(0)) return;
+        if (PressIsOnBin()) OnBinPressed();
+        else if (state == RecycleBinState.Ready) Untilt();
+    }
+
+    /// <summary>The tap reaction: tilt when idle, recycle when tilted, nothing while recycling.</summary>
+    public void OnBinPressed()
+    {
+        switch (state)
+        {
+            case RecycleBinState.Idle:
+                transform.DORotate(new Vector3(0f, 0f, TiltDegrees), TiltSeconds).OnComplete(OnTilted);
+                break;
+            case RecycleBinState.Ready:
+                RecycleEverything();
+                break;
+        }
+    }
+
+    /// <summary>Bulk removal bound to a control: every non-stationary item goes, as the item manager removes them.</summary>
+    public void RemoveAllStuffs()
+    {
+        RaiseRecycle();
+        StuffManager.ClearField(null, spareStationary: true);
+    }
+
+    private void OnTilted()
+    {
+        // A tap elsewhere during the tilt may already have set it upright; only an idle bin becomes ready.
+        if (state == RecycleBinState.Idle) state = RecycleBinState.Ready;
+    }
+
+    private void Untilt()
+    {
+        transform.DORotate(Vector3.Zero, TiltSeconds);
+        state = RecycleBinState.Idle;
+    }
+
+    private void RecycleEverything()
+    {
+        var p = transform.position;
+        var bin = new Vector3(p.X, p.Y, 0f);
+        foreach (var stuff in Stuff.ActiveStuffs)
+            if (stuff != null && stuff.isActiveAndEnabled) stuff.Recycle(bin);
+        if (wobbo != null) wobbo.Recycle(new Vector2(bin.X, bin.Y), WobboRecycleDelay);
+        audioManager?.PlayerAudio(audioRecycle);
+        RaiseRecycle();
+        state = RecycleBinState.Recycling;
+        StartCoroutine(BackToReady());
+    }
+
+    private IEnumerator BackToReady()
+    {
+        yield return MUtils.GetWaitForSeconds(RecyclingSeconds);
+        state = RecycleBinState.Ready;
+    }
+
+    private void RaiseRecycle()
+    {
+        try
+        {
+            OnRecycle?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    private bool PressIsOnBin()
+    {
+        if (cam == null) cam = Camera.main;
+        if (cam == null) return false;
+        var w = cam.ScreenToWorldPoint(Input.mousePosition);
+        var count = Physics2D.OverlapPointNonAlloc(new Vector2(w.X, w.Y), _underPress);
+        var onBin = false;
+        for (var i = 0; i < count; i++)
+        {
+            if (_own.Contains(_underPress[i])) onBin = true;
+            _underPress[i] = null!;
+        }
+        return onBin;
+    }
+}

@@ -1,0 +1,54 @@
+namespace Thumpwell;
+
+/// <summary>
+/// An item's catalogue entry and, while it is the current item, the code that turns touches into item
+/// instances. Handlers live for the whole scene; the item manager keeps exactly the current one enabled.
+/// </summary>
+public class StuffHandler : Behaviour, IHasId
+{
+    [Inject] public WobboController? wobbo;
+    [Inject] public TouchManager? touchManager;
+    [Inject] public SimpleAudioManager? audioManager;
+
+    public int adsRequired;
+    public int price;
+    public UnlockType unlockType;
+    public Camera? cam;
+
+    /// <summary>Catalogue id: the key of the unlock record and of the shop button.</summary>
+    public string id { get; set; } = "";
+
+    protected override void Awake() => cam = Camera.main;
+
+    /// <summary>Stops the handler reading touches; subclasses drop what they were in the middle of.</summary>
+    public virtual void Deactivate() => enabled = false;
+
+    public virtual void Activate() => enabled = true;
+
+    /// <summary>The main camera, taken again when the one seen on creation has gone (a scene reload).</summary>
+    protected Camera? Cam
+    {
+        get
+        {
+            if (cam == null) cam = Camera.main;
+            return cam;
+        }
+    }
+
+    /// <summary>The primary pointer's screen point as a world point on the play plane.</summary>
+    protected Vector3 PointerWorldPoint()
+    {
+        var camera = Cam;
+        if (camera == null) return Vector3.Zero;
+        var p = camera.ScreenToWorldPoint(Input.mousePosition);
+        return new Vector3(p.X, p.Y, 0f);
+    }
+
+    /// <summary>A press or release the handler may act on: not on a collider and not over the interface.</summary>
+    protected bool PointerIsFree()
+    {
+        if (touchManager == null) return false;
+        if (touchManager.IsPointerOverGameObject()) return false;
+        return !touchManager.IsPointerIntersect(Cam, Input.mousePosition);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Thumpwell;
+
+/// <summary>The placed circular saw; charges that touch it while it runs go off. The saw fills in the rest.</summary>
+public class Buzzsaw : Stuff
+{
+    /// <summary>The blade is running.</summary>
+    public bool hasActivate;
+}

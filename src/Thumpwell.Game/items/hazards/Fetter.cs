@@ -1,0 +1,9 @@
+namespace Thumpwell;
+
+/// <summary>
+/// The shackle's chain instance. Bulk removal recycles it to the origin rather than despawning it, so the
+/// shackle can let go of the limb it holds first; the shackle itself fills in the rest.
+/// </summary>
+public class Fetter : Stuff
+{
+}

@@ -1,0 +1,454 @@
+using Autofac;
+
+namespace Thumpwell;
+
+/// <summary>
+/// Owner of the saved game record: gems, the skin and room in use and one unlock record per catalogue entry.
+/// Loads once, brings the record into line with the scene's three catalogues, applies remote overrides,
+/// unlocks entries for gems or rewarded advertisements, and writes the record through on every change.
+/// </summary>
+public class DataManager : MonoSingletonExt<DataManager>
+{
+    public const string KEY_PLAYER_DATA = "PlayerData";
+
+    /// <summary>Where an unreadable record is kept, so a bad save is never silently overwritten.</summary>
+    public const string KEY_PLAYER_DATA_BACKUP = "PlayerData.unreadable";
+
+    public const string FLOW_EARN = "EARN";
+    public const string FLOW_SPEND = "SPEND";
+
+    public AdsTriggerManager? adsTriggerManager;
+    public BodyPart? wobboSkinsHolder;
+    public WobboRoom? roomSkinsHolder;
+    public StuffManager? stuffsHolder;
+
+    [Inject] public TrackingManager? tracking;
+
+    /// <summary>The remote-configuration wrapper asked for the "game_data" overrides; found run-wide when not set.</summary>
+    public FirebaseManager? remoteConfig;
+
+    public GameData? gameData;
+    public bool loaded;
+
+    private bool _loading;
+
+    public event Action? onRemoteConfigUpdate;
+    public event Action<int>? onGemsUpdated;
+
+    /// <summary>The save data if the scene has one, without making a temporary one (as <c>Instance</c> would).</summary>
+    public static DataManager? Existing
+    {
+        get
+        {
+            if (IsShuttingDown) return null;
+            var found = m_Instance != null ? m_Instance : FindObjectOfType<DataManager>(includeInactive: true);
+            found?.LoadData();
+            return found;
+        }
+    }
+
+    public GameData PlayerData
+    {
+        get
+        {
+            LoadData();
+            return gameData!;
+        }
+        set
+        {
+            if (value == null)
+            {
+                Debug.LogWarning("PlayerData refused: the record is null.");
+                return;
+            }
+            gameData = Normalise(value);
+            SaveData();
+        }
+    }
+
+    public int Gems => PlayerData.gems;
+
+    public List<GameItemData> GetStuffsData => PlayerData.stuffs;
+    public List<GameItemData> GetWobboSkinsData => PlayerData.wobboSkins;
+    public List<GameItemData> GetRoomSkinsData => PlayerData.roomSkins;
+
+    public GameItemData GetStuffData(string id) => ArrayUtilities.First(GetStuffsData, id);
+    public GameItemData GetWobboSkinData(string id) => ArrayUtilities.First(GetWobboSkinsData, id);
+    public GameItemData GetRoomSkinData(string id) => ArrayUtilities.First(GetRoomSkinsData, id);
+
+    public override void Init()
+    {
+        base.Init();
+        LoadData();
+    }
+
+    public void LoadData()
+    {
+        if (loaded || _loading) return;
+        // A catalogue read during loading may ask for the record again; it gets what is built so far.
+        _loading = true;
+        try
+        {
+            gameData = ReadStored() ?? NewRecord();
+            SaveData();
+
+            Reconcile(gameData.wobboSkins, SkinCatalogue());
+            Reconcile(gameData.roomSkins, RoomCatalogue());
+            var items = StuffCatalogue();
+            Reconcile(gameData.stuffs, items);
+
+            if (!gameData.isNewVersionMapped_Stuff)
+            {
+                foreach (var entry in items)
+                foreach (var record in gameData.stuffs)
+                    if (string.Equals(record.id, entry.id, StringComparison.Ordinal)) record.unlockType = entry.unlockType;
+                gameData.isNewVersionMapped_Stuff = true;
+            }
+
+            SaveData();
+            Runner.StartCoroutine(UpdateWithRemoteConfig(), out _);
+            loaded = true;
+        }
+        finally
+        {
+            _loading = false;
+        }
+    }
+
+    public void SaveData()
+    {
+        if (gameData == null) return;
+        PlayerPrefs.SetString(KEY_PLAYER_DATA, JsonUtility.ToJson(gameData));
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>Changes the balance by <paramref name="count"/> (negative to spend); callers check the balance first.</summary>
+    public void AddGems(int count, string source)
+    {
+        var data = PlayerData;
+        data.gems += count;
+        onGemsUpdated?.Invoke(data.gems);
+        SaveData();
+        Tracking()?.LogResourceChange(count > 0 ? FLOW_EARN : FLOW_SPEND, source, data.gems - count, data.gems);
+    }
+
+    public void UnlockStuffItem(string id, Action<GameItemData>? onCompleted) =>
+        UnlockItem(GetStuffData(id), onCompleted, "WeaponUnlock", "UNLOCK_WEAPON_" + id.ToUpperInvariant());
+
+    public void UnlockWobboSkinItem(string id, Action<GameItemData>? onCompleted) =>
+        UnlockItem(GetWobboSkinData(id), onCompleted, "SkinUnlock", "UNLOCK_SKIN_" + id.ToUpperInvariant());
+
+    public void UnlockRoomSkinItem(string id, Action<GameItemData>? onCompleted) =>
+        UnlockItem(GetRoomSkinData(id), onCompleted, "RoomUnlock", "UNLOCK_ROOM_" + id.ToUpperInvariant());
+
+    /// <summary>
+    /// Unlocks <paramref name="data"/> by its unlock type. Gem and free unlocks always call back, so the
+    /// caller reads <see cref="GameItemData.Unlocked"/> for the outcome; an advertisement unlock calls back
+    /// only when the advertisement was watched to the end.
+    /// </summary>
+    public void UnlockItem(GameItemData? data, Action<GameItemData>? onCompleted, string placement, string source)
+    {
+        if (data == null)
+        {
+            Debug.LogWarning($"UnlockItem refused for {placement}: no unlock record given.");
+            return;
+        }
+        LoadData();
+        if (data.Unlocked)
+        {
+            onCompleted?.Invoke(data);
+            return;
+        }
+        switch (data.unlockType)
+        {
+            case UnlockType.Ads:
+                var ads = Ads();
+                if (ads == null)
+                {
+                    Debug.LogWarning($"No advertisement service to unlock \"{data.id}\" with.");
+                    return;
+                }
+                ads.ShowRewardedAds(() =>
+                {
+                    data.adsWatched++;
+                    if (data.adsWatched >= data.adsRequired) data.unlocked = true;
+                    SaveData();
+                    onCompleted?.Invoke(data);
+                }, null, placement);
+                return;
+            case UnlockType.Gems:
+                if (Gems >= data.price)
+                {
+                    AddGems(-data.price, source);
+                    data.unlocked = true;
+                    SaveData();
+                }
+                break;
+            default:
+                data.unlocked = true;
+                SaveData();
+                break;
+        }
+        onCompleted?.Invoke(data);
+    }
+
+    /// <summary>The skin in use; when none is set yet, the first unlocked skin (not saved until chosen).</summary>
+    public string GetCurrentBodySkin()
+    {
+        var data = PlayerData;
+        if (string.IsNullOrWhiteSpace(data.currentWobboSkin)) data.currentWobboSkin = FirstUnlocked(data.wobboSkins);
+        return data.currentWobboSkin;
+    }
+
+    public void SetCurrentBodySkin(string id)
+    {
+        PlayerData.currentWobboSkin = id ?? string.Empty;
+        SaveData();
+    }
+
+    /// <summary>The room in use; when none is set yet, the first unlocked room (not saved until chosen).</summary>
+    public string GetCurrentRoom()
+    {
+        var data = PlayerData;
+        if (string.IsNullOrWhiteSpace(data.currentRoom)) data.currentRoom = FirstUnlocked(data.roomSkins);
+        return data.currentRoom;
+    }
+
+    public void SetCurrentRoom(string id)
+    {
+        PlayerData.currentRoom = id ?? string.Empty;
+        SaveData();
+    }
+
+    /// <summary>Asks for the remote overrides once a second until they come, then applies them once.</summary>
+    public IEnumerator UpdateWithRemoteConfig()
+    {
+        while (true)
+        {
+            if (this == null) yield break;
+            var text = RemoteConfig()?.GetGameData();
+            if (!string.IsNullOrWhiteSpace(text))
+            {
+                if (UpdateGameData(text)) onRemoteConfigUpdate?.Invoke();
+                yield break;
+            }
+            onRemoteConfigUpdate?.Invoke();
+            yield return MUtils.GetWaitForSeconds(1f);
+        }
+    }
+
+    /// <summary>
+    /// Writes the ids, advertisement counts, prices and unlock types of <paramref name="dataStr"/> onto the
+    /// catalogues and the saved records. Watched advertisements and bought flags are never touched. Text
+    /// that does not parse, or that repeats an id, is abandoned before anything changes. True when applied.
+    /// </summary>
+    public bool UpdateGameData(string? dataStr)
+    {
+        if (string.IsNullOrWhiteSpace(dataStr)) return false;
+        Debug.Log($"Catalogue overrides received: {dataStr}");
+        GameData parsed;
+        try
+        {
+            parsed = JsonUtility.FromJson<GameData>(dataStr);
+        }
+        catch (FormatException e)
+        {
+            Debug.LogError($"Catalogue overrides abandoned: {e.Message}");
+            return false;
+        }
+
+        var table = new Dictionary<string, GameItemData>(StringComparer.Ordinal);
+        foreach (var list in new[] { parsed.stuffs, parsed.wobboSkins, parsed.roomSkins })
+        {
+            if (list == null) continue;
+            foreach (var entry in list)
+            {
+                if (entry?.id == null) continue;
+                if (!table.TryAdd(entry.id, entry))
+                {
+                    Debug.LogError($"Catalogue overrides abandoned: the id \"{entry.id}\" appears more than once.");
+                    return false;
+                }
+            }
+        }
+
+        foreach (var catalogue in new[] { SkinCatalogue(), RoomCatalogue(), StuffCatalogue() })
+        foreach (var entry in catalogue)
+        {
+            if (!table.TryGetValue(entry.id, out var over)) continue;
+            entry.adsRequired = over.adsRequired;
+            entry.price = over.price;
+            entry.unlockType = over.unlockType;
+        }
+
+        if (gameData == null) return true;
+        foreach (var records in new[] { gameData.wobboSkins, gameData.roomSkins, gameData.stuffs })
+        foreach (var record in records)
+        {
+            if (!table.TryGetValue(record.id, out var over)) continue;
+            record.adsRequired = over.adsRequired;
+            record.price = over.price;
+            record.unlockType = over.unlockType;
+        }
+        SaveData();
+        return true;
+    }
+
+    /// <summary>The stored record, or null when there is none or it cannot be read (then it is kept aside).</summary>
+    private static GameData? ReadStored()
+    {
+        if (!PlayerPrefs.HasKey(KEY_PLAYER_DATA)) return null;
+        var text = PlayerPrefs.GetString(KEY_PLAYER_DATA);
+        try
+        {
+            return Normalise(JsonUtility.FromJson<GameData>(text));
+        }
+        catch (FormatException e)
+        {
+            var backup = FreeBackupKey();
+            PlayerPrefs.SetString(backup, text);
+            PlayerPrefs.Save();
+            Debug.LogError($"The saved game record could not be read ({e.Message}). It is kept under \"{backup}\" and a new game starts.");
+            return null;
+        }
+    }
+
+    private static string FreeBackupKey()
+    {
+        if (!PlayerPrefs.HasKey(KEY_PLAYER_DATA_BACKUP)) return KEY_PLAYER_DATA_BACKUP;
+        for (var n = 2; ; n++)
+        {
+            var key = $"{KEY_PLAYER_DATA_BACKUP}.{n}";
+            if (!PlayerPrefs.HasKey(key)) return key;
+        }
+    }
+
+    private static GameData NewRecord() => new() { isNewVersionMapped_Stuff = true };
+
+    /// <summary>Readable JSON may still hold nulls where the record has lists and texts; they become empty.</summary>
+    private static GameData Normalise(GameData data)
+    {
+        data.currentWobboSkin ??= string.Empty;
+        data.currentRoom ??= string.Empty;
+        data.stuffs = Clean(data.stuffs);
+        data.wobboSkins = Clean(data.wobboSkins);
+        data.roomSkins = Clean(data.roomSkins);
+        return data;
+    }
+
+    private static List<GameItemData> Clean(List<GameItemData>? list)
+    {
+        if (list == null) return new List<GameItemData>();
+        list.RemoveAll(r => r == null);
+        foreach (var record in list) record.id ??= string.Empty;
+        return list;
+    }
+
+    private static void Reconcile(List<GameItemData> records, List<ICatalogueEntry> catalogue)
+    {
+        foreach (var entry in catalogue)
+        {
+            var found = false;
+            foreach (var record in records)
+            {
+                if (!string.Equals(record.id, entry.id, StringComparison.Ordinal)) continue;
+                found = true;
+                break;
+            }
+            if (found) continue;
+            records.Add(new GameItemData
+            {
+                id = entry.id,
+                adsWatched = 0,
+                adsRequired = entry.adsRequired,
+                unlockType = entry.unlockType,
+                price = entry.price,
+                unlocked = entry.unlockType == UnlockType.Free,
+            });
+        }
+    }
+
+    private static string FirstUnlocked(List<GameItemData> records)
+    {
+        foreach (var record in records)
+            if (record.Unlocked) return record.id;
+        return string.Empty;
+    }
+
+    private List<ICatalogueEntry> SkinCatalogue()
+    {
+        wobboSkinsHolder ??= FindSkinHolder();
+        var list = new List<ICatalogueEntry>();
+        if (wobboSkinsHolder == null) return list;
+        foreach (var skin in wobboSkinsHolder.skins)
+            if (skin != null) list.Add(new SkinEntry(skin));
+        return list;
+    }
+
+    private List<ICatalogueEntry> RoomCatalogue()
+    {
+        roomSkinsHolder ??= FindObjectOfType<WobboRoom>(includeInactive: true);
+        var list = new List<ICatalogueEntry>();
+        if (roomSkinsHolder == null) return list;
+        foreach (var room in roomSkinsHolder.skins)
+            if (room != null) list.Add(room);
+        return list;
+    }
+
+    private List<ICatalogueEntry> StuffCatalogue()
+    {
+        stuffsHolder ??= FindObjectOfType<StuffManager>(includeInactive: true);
+        var list = new List<ICatalogueEntry>();
+        if (stuffsHolder == null) return list;
+        foreach (var handler in stuffsHolder.stuffs)
+            if (handler != null) list.Add(new StuffEntry(handler));
+        return list;
+    }
+
+    private static BodyPart? FindSkinHolder()
+    {
+        var parts = new List<BodyPart>();
+        SceneManager.FindObjectsOfType(parts, includeInactive: true);
+        foreach (var part in parts)
+            if (part.skins.Length > 0) return part;
+        return null;
+    }
+
+    private TrackingManager? Tracking() => tracking ??= Resolve<TrackingManager>();
+
+    private AdsTriggerManager? Ads() => adsTriggerManager ??= Resolve<AdsTriggerManager>();
+
+    private FirebaseManager? RemoteConfig() => remoteConfig ??= Resolve<FirebaseManager>();
+
+    /// <summary>The save data is reached by its class-wide instance rather than injected, so it asks the containers itself.</summary>
+    private static T? Resolve<T>() where T : Component
+    {
+        if (ThumpwellInstaller.twlContainer is { } scene && scene.TryResolve<T>(out var fromScene)) return fromScene;
+        if (ProjectContext.scope is { } app && app.TryResolve<T>(out var fromApp)) return fromApp;
+        return FindObjectOfType<T>(includeInactive: true);
+    }
+
+    private sealed class StuffEntry : ICatalogueEntry
+    {
+        private readonly StuffHandler _handler;
+
+        public StuffEntry(StuffHandler handler) => _handler = handler;
+
+        public string id => _handler.id;
+        public int adsRequired { get => _handler.adsRequired; set => _handler.adsRequired = value; }
+        public int price { get => _handler.price; set => _handler.price = value; }
+        public UnlockType unlockType { get => _handler.unlockType; set => _handler.unlockType = value; }
+    }
+
+    private sealed class SkinEntry : ICatalogueEntry
+    {
+        private readonly WobboSkin _skin;
+
+        public SkinEntry(WobboSkin skin) => _skin = skin;
+
+        public string id => _skin.id;
+        public int adsRequired { get => _skin.adsRequired; set => _skin.adsRequired = value; }
+        public int price { get => _skin.price; set => _skin.price = value; }
+        public UnlockType unlockType { get => _skin.unlockType; set => _skin.unlockType = value; }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Thumpwell;
+
+/// <summary>One room of the room catalogue: its background, an optional decoration and its unlock values.</summary>
+[Serializable]
+public class RoomSkin : ICatalogueEntry
+{
+    public string id { get; set; } = string.Empty;
+
+    /// <summary>The background picture.</summary>
+    public Sprite? skin { get; set; }
+
+    /// <summary>Decoration placed in front of the background; none for a bare room.</summary>
+    public Template? prefab { get; set; }
+
+    public int adsRequired { get; set; }
+    public int price { get; set; }
+    public UnlockType unlockType { get; set; }
+}

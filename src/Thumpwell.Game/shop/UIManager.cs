@@ -1,0 +1,295 @@
+namespace Thumpwell;
+
+/// <summary>
+/// The scene's interface controller: connects the shop's item, skin and room buttons to the item manager,
+/// the character and the room, starting an unlock when an entry is locked; pauses from the settings panel,
+/// mutes, and shows the death screen and the no-advertisement panel.
+/// </summary>
+public class UIManager : Behaviour
+{
+    public const string MasterVolume = "MasterVolume";
+
+    public ScrollRect? _scrollViewGun;
+    public ScrollRect? _scrollViewCold;
+    public ScrollRect? _scrollViewStuff;
+    public ScrollRect? _scrollViewBoom;
+
+    public WobboRoom? wobboRoom;
+    public StuffManager? stuffManager;
+    public ButtonItem[] btnRoom = Array.Empty<ButtonItem>();
+    public ButtonItem[] btnSkin = Array.Empty<ButtonItem>();
+    public ButtonItem[] btnStuff = Array.Empty<ButtonItem>();
+    public AudioClip? audioBtnClick;
+    public AdsTriggerManager? adsTriggerManager;
+    public GameObject? wobboDieCanvas;
+    public float wobboDieCanvasDelay = 0.5f;
+    public float wobboInstantDieCanvasDelay = 2f;
+    public GameObject? noAdsPanel;
+
+    /// <summary>The mixer with the exposed "MasterVolume"; the engine's master mixer when not set.</summary>
+    public AudioMixer? masterMixer;
+
+    [Inject] public WobboController? wobbo;
+    [Inject] public SimpleAudioManager? audioManager;
+    [Inject] public TrackingManager? tracking;
+    [Inject] public AppLovinAds? ads;
+    [Inject] public FirebaseManager? fb;
+
+    public float timeScale = 1f;
+    public float startTime;
+    public int swapCount = 1;
+
+    public static UIManager? Instance { get; private set; }
+
+    /// <summary>Id of the item whose shop button was pressed last.</summary>
+    public static string idSwap = string.Empty;
+
+    public static int SwapCount => Instance?.swapCount ?? 1;
+
+    private DataManager? _data;
+    private WobboController? _wobboSubscribed;
+    private int _revivals;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        _data = DataManager.Instance;
+        if (_data != null)
+        {
+            _data.onRemoteConfigUpdate += RefreshButtons;
+            foreach (var button in btnRoom) Wire(button, OnButtonSwitchRoom, RoomRecord);
+            foreach (var button in btnSkin) Wire(button, OnButtonSwitchSkin, SkinRecord);
+            foreach (var button in btnStuff) Wire(button, OnButtonSwitchStuff, StuffRecord);
+        }
+        if (btnStuff.Length > 0) ArrayUtilities.FirstOrDefault(btnStuff, CurrentStuffId).Select();
+        if (btnSkin.Length > 0) ArrayUtilities.FirstOrDefault(btnSkin, CurrentSkinId).Select();
+        if (btnRoom.Length > 0) ArrayUtilities.FirstOrDefault(btnRoom, CurrentRoomId).Select();
+
+        startTime = Time.realtimeSinceStartup;
+        idSwap = CurrentStuffId;
+
+        if (wobbo != null)
+        {
+            _wobboSubscribed = wobbo;
+            wobbo.OnWobboDie += OnWobboDie;
+            wobbo.OnWobboReincarnate += HideWobboDieCanvas;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_data != null) _data.onRemoteConfigUpdate -= RefreshButtons;
+        if (_wobboSubscribed != null)
+        {
+            _wobboSubscribed.OnWobboDie -= OnWobboDie;
+            _wobboSubscribed.OnWobboReincarnate -= HideWobboDieCanvas;
+        }
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        var rules = Rules();
+        if (Input.GetMouseButtonDown(0) && rules != null && !rules.waitingForInput) rules.TriggerContinueScreen();
+    }
+
+    public void OnButtonSwitchStuff(string id)
+    {
+        audioManager?.PlayerAudio(audioBtnClick);
+        idSwap = id;
+        var data = DataManager.Instance;
+        if (data == null || stuffManager == null) return;
+        var record = data.GetStuffData(id);
+        if (record.Unlocked)
+        {
+            var oldId = CurrentStuffId;
+            StuffButton(oldId).UnSelect();
+            var rules = Rules();
+            var interval = fb?.GetSwapAdInterval() ?? FirebaseManager.DefaultSwapAdInterval;
+            var swaps = ads?.swapAdsCounter ?? 0;
+            if (swaps < interval || (rules != null && rules.waitingForInput)) InvokeWeaponChangeLog(oldId, id);
+            stuffManager.ChangeStuff(id);
+            StuffButton(CurrentStuffId).Select();
+            rules?.ShowInterstitialAdsWhenSwap(() => InvokeWeaponChangeLog(oldId, id));
+            return;
+        }
+        data.UnlockStuffItem(id, unlocked =>
+        {
+            StuffButton(id).UpdateUnlockProgress(unlocked);
+            if (!unlocked.Unlocked) return;
+            StuffButton(CurrentStuffId).UnSelect();
+            if (!string.Equals(id, CurrentStuffId, StringComparison.Ordinal)) InvokeWeaponChangeLog(CurrentStuffId, id);
+            stuffManager.ChangeStuff(id);
+            StuffButton(CurrentStuffId).Select();
+        });
+    }
+
+    public void OnButtonSwitchSkin(string id)
+    {
+        audioManager?.PlayerAudio(audioBtnClick);
+        var data = DataManager.Instance;
+        if (data == null) return;
+        var record = data.GetWobboSkinData(id);
+        if (record.Unlocked)
+        {
+            WearSkin(id);
+            Time.timeScale = timeScale;
+            return;
+        }
+        data.UnlockWobboSkinItem(id, unlocked =>
+        {
+            Button(btnSkin, id)?.UpdateUnlockProgress(unlocked);
+            if (unlocked.Unlocked) WearSkin(id);
+            Resume();
+        });
+    }
+
+    public void OnButtonSwitchRoom(string id)
+    {
+        audioManager?.PlayerAudio(audioBtnClick);
+        var data = DataManager.Instance;
+        if (data == null) return;
+        var record = data.GetRoomSkinData(id);
+        if (record.Unlocked)
+        {
+            EnterRoom(id);
+            Time.timeScale = timeScale;
+            return;
+        }
+        data.UnlockRoomSkinItem(id, unlocked =>
+        {
+            Button(btnRoom, id)?.UpdateUnlockProgress(unlocked);
+            if (unlocked.Unlocked) EnterRoom(id);
+            Resume();
+        });
+    }
+
+    public void InvokeWeaponChangeLog(string oldId, string newId)
+    {
+        swapCount++;
+        var now = Time.realtimeSinceStartup;
+        tracking?.LogWeaponChange_AppLovin(oldId, newId, swapCount, (int)(now - startTime));
+        startTime = now;
+    }
+
+    public void OnButtonSetting()
+    {
+        audioManager?.PlayerAudio(audioBtnClick);
+        timeScale = Time.timeScale;
+        Time.timeScale = 0f;
+    }
+
+    public void OnButtonResume()
+    {
+        audioManager?.PlayerAudio(audioBtnClick);
+        Resume();
+    }
+
+    public void Resume() => Time.timeScale = timeScale;
+
+    public void EnableAudio(bool flag)
+    {
+        if (audioManager != null) audioManager.baseVolume = flag ? 1f : 0f;
+        (masterMixer ?? AudioSystem.mixer).SetFloat(MasterVolume, flag ? 0f : -80f);
+    }
+
+    public void ShowNoAdsPanel() => noAdsPanel?.SetActive(true);
+
+    public void ShowWobboDieCanvas() => wobboDieCanvas?.SetActive(true);
+
+    /// <summary>Fills the item buttons from the four item pages, in page and child order.</summary>
+    public void SetupButtonItems()
+    {
+        var found = new List<ButtonItem>();
+        foreach (var view in new[] { _scrollViewGun, _scrollViewCold, _scrollViewStuff, _scrollViewBoom })
+        {
+            var content = view?.content;
+            if (content == null) continue;
+            for (var i = 0; i < content.transform.childCount; i++)
+            {
+                var button = content.transform.GetChild(i).gameObject.GetComponent<ButtonItem>();
+                if (button != null) found.Add(button);
+            }
+        }
+        btnStuff = found.ToArray();
+    }
+
+    private void OnWobboDie()
+    {
+        var delay = wobbo != null && wobbo.instantDie ? wobboInstantDieCanvasDelay : wobboDieCanvasDelay;
+        StartCoroutine(ShowDieCanvasAfter(delay, _revivals));
+    }
+
+    // A character brought back before the delay ran out (the bin, a developer key) gets no death screen.
+    private IEnumerator ShowDieCanvasAfter(float delay, int revivals)
+    {
+        yield return MUtils.GetWaitForSeconds(delay);
+        if (revivals == _revivals) ShowWobboDieCanvas();
+    }
+
+    private void HideWobboDieCanvas()
+    {
+        _revivals++;
+        wobboDieCanvas?.SetActive(false);
+    }
+
+    private void WearSkin(string id)
+    {
+        Button(btnSkin, CurrentSkinId)?.UnSelect();
+        wobbo?.ChangeBodySkin(id);
+        Button(btnSkin, id)?.Select();
+    }
+
+    private void EnterRoom(string id)
+    {
+        Button(btnRoom, CurrentRoomId)?.UnSelect();
+        wobboRoom?.ChangeRoom(id);
+        Button(btnRoom, id)?.Select();
+    }
+
+    private void RefreshButtons()
+    {
+        foreach (var button in btnRoom) button.UpdateUnlockProgress(RoomRecord(button.id));
+        foreach (var button in btnSkin) button.UpdateUnlockProgress(SkinRecord(button.id));
+        foreach (var button in btnStuff) button.UpdateUnlockProgress(StuffRecord(button.id));
+    }
+
+    private void Wire(ButtonItem item, Action<string> onClick, Func<string, GameItemData?> record)
+    {
+        var id = item.id;
+        foreach (var button in item.UIButton) button.onClick.AddListener(() => onClick(id));
+        item.UpdateUnlockProgress(record(id));
+    }
+
+    // A button whose entry has no record (a catalogue change the scene does not know) shows no tag.
+    private GameItemData? StuffRecord(string id) => Find(_data?.GetStuffsData, id);
+    private GameItemData? SkinRecord(string id) => Find(_data?.GetWobboSkinsData, id);
+    private GameItemData? RoomRecord(string id) => Find(_data?.GetRoomSkinsData, id);
+
+    private static GameItemData? Find(List<GameItemData>? records, string id)
+    {
+        if (records == null) return null;
+        foreach (var record in records)
+            if (string.Equals(record.id, id, StringComparison.Ordinal)) return record;
+        return null;
+    }
+
+    private ButtonItem StuffButton(string id) => ArrayUtilities.FirstOrDefault(btnStuff, id);
+
+    private static ButtonItem? Button(ButtonItem[] row, string id) => row.Length == 0 ? null : ArrayUtilities.FirstOrDefault(row, id);
+
+    private string CurrentStuffId => stuffManager?.CurrentStuffId ?? string.Empty;
+
+    private string CurrentSkinId => wobbo?.Body?.CurrentSkinId ?? string.Empty;
+
+    private string CurrentRoomId => wobboRoom?.CurrentRoomId ?? string.Empty;
+
+    private AdsTriggerManager? Rules()
+    {
+        if (adsTriggerManager == null && ThumpwellInstaller.twlContainer is { } scope &&
+            Autofac.ResolutionExtensions.TryResolve(scope, out AdsTriggerManager? found))
+            adsTriggerManager = found;
+        return adsTriggerManager;
+    }
+}

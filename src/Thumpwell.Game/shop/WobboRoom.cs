@@ -1,0 +1,59 @@
+namespace Thumpwell;
+
+/// <summary>
+/// The room the character stands in: shows the chosen room's background and its decoration, and remembers
+/// the choice in the save data. Its own object holds only the decoration, which is replaced on each change;
+/// the background renderer lives elsewhere for that reason.
+/// </summary>
+public class WobboRoom : Behaviour
+{
+    /// <summary>The room catalogue, in design order.</summary>
+    public RoomSkin[] skins = Array.Empty<RoomSkin>();
+
+    /// <summary>Backgrounds; only their count is used.</summary>
+    public Sprite?[] roomCollection = Array.Empty<Sprite?>();
+
+    /// <summary>Shows the background; must not be below this object.</summary>
+    public SpriteRenderer? currentRoom;
+
+    public static int RoomCount { get; private set; }
+
+    public RoomSkin[] Skins => skins;
+
+    public string CurrentRoomId { get; private set; } = string.Empty;
+
+    protected override void Awake()
+    {
+        RoomCount = roomCollection.Length;
+        ChangeRoom(DataManager.Instance?.GetCurrentRoom() ?? string.Empty);
+    }
+
+    protected override void Start() => ChangeRoom(CurrentRoomId);
+
+    public void ChangeRoom(string id)
+    {
+        if (id == null)
+        {
+            Debug.LogWarning("ChangeRoom refused: no room id given.");
+            return;
+        }
+        CurrentRoomId = id;
+        if (skins.Length == 0)
+        {
+            Debug.LogWarning($"ChangeRoom(\"{id}\"): the room catalogue is empty.");
+            return;
+        }
+        var room = ArrayUtilities.FirstOrDefault(skins, id);
+        if (currentRoom != null) currentRoom.sprite = room.skin;
+
+        // Immediate, so a second change in the same frame still leaves a single decoration.
+        for (var i = transform.childCount - 1; i >= 0; i--) DestroyImmediate(transform.GetChild(i).gameObject);
+        if (room.prefab != null)
+        {
+            var decoration = room.prefab.Instantiate(Vector3.Zero, Quaternion.Identity, transform);
+            decoration.transform.localPosition = Vector3.Zero;
+            decoration.transform.localScale = Vector3.One;
+        }
+        DataManager.Instance?.SetCurrentRoom(CurrentRoomId);
+    }
+}
