@@ -251,6 +251,17 @@ def extras(sid, p):
     return {}
 
 
+def bones(sid, p):
+    ink = p["ink"]
+    arm = {"knight": p["body"][1], "pirate": p["body"][1], "huggy": p["skin"][1], "zombie": p["skin"][1]}[sid]
+    leg = {"knight": p["body"][2], "pirate": "#3b2a22", "huggy": p["skin"][2], "zombie": p["trim"]}[sid]
+    arm_extra = {"pirate": f'<path d="M20 6 L20 24 M36 6 L36 24 M52 6 L52 24" stroke="{p["trim"]}" stroke-width="6"/>',
+                 "knight": f'<path d="M24 6 L24 24 M46 6 L46 24" stroke="{p["body"][2]}" stroke-width="4"/>',
+                 "zombie": f'<path d="M30 8 L40 22" stroke="{ink}" stroke-width="3"/>'}.get(sid, "")
+    return (svg(70, 30, f'<rect x="3" y="4" width="64" height="22" rx="11" fill="{arm}" stroke="{ink}" stroke-width="6"/>' + arm_extra),
+            svg(70, 34, f'<rect x="3" y="4" width="64" height="26" rx="12" fill="{leg}" stroke="{ink}" stroke-width="6"/>'))
+
+
 def write(folder, name, text):
     os.makedirs(folder, exist_ok=True)
     with open(os.path.join(folder, name + ".svg"), "w", encoding="utf-8") as f:
@@ -267,6 +278,9 @@ def main():
         write(folder, "wound_head", svg(200, 200, wound_marks(sid, p, ((52, 64), (130, 134), (110, 50)))))
         write(folder, "wound_body", svg(170, 210, wound_marks(sid, p, ((50, 64), (104, 120), (70, 150)))))
         write(folder, "wound_limb", svg(72, 72, wound_marks(sid, p, ((26, 24),))))
+        arm, leg = bones(sid, p)
+        write(folder, "bone_arm", arm)
+        write(folder, "bone_leg", leg)
         link, anchor = rope(sid, p)
         write(folder, "rope_link", link)
         write(folder, "rope_anchor", anchor)

@@ -190,16 +190,23 @@ public static class WobboBuilder
         wrist.transform.SetParent(go.transform, false);
         var wristLocal = Vector2.Normalize(toSocket) * (art == "hand" ? 0.12f : 0.08f);
         wrist.transform.localPosition = new Vector3(wristLocal, 0f);
-        // The bones belong to the skins, so a skeleton or another skin hides them with the rest of the look.
-        var bone1 = Sprite(part.currentSkin!.gameObject, type + " Bone", Art + boneArt + ".svg", order, new Vector2(0.08f, 0.5f));
-        bone1.transform.localPosition = new Vector3(wristLocal, 0f);
-        var bone2 = Sprite(body.currentSkin!.gameObject, type + " Bone", Art + boneArt + ".svg", order, new Vector2(0.08f, 0.5f));
-        bone2.transform.localPosition = new Vector3(socketLocal, 0f);
-        var bones = go.AddComponent<BoneRotation>();
-        bones.anchor1 = socketPoint.transform;
-        bones.anchor2 = wrist.transform;
-        bones.bone_01 = bone1.transform;
-        bones.bone_02 = bone2.transform;
+        // The bones belong to the skins, so a skeleton or another skin hides them with the rest of the look; each
+        // skin turns its own pair, and only while it is worn.
+        for (var i = 0; i < part.skins.Length; i++)
+        {
+            var look = WobboSkinArt.All[i];
+            var limbSkin = part.skins[i].renderer!.gameObject;
+            var bodySkin = body.skins[Math.Min(i, body.skins.Length - 1)].renderer!.gameObject;
+            var bone1 = Sprite(limbSkin, type + " Bone", look.Piece(boneArt), order, new Vector2(0.08f, 0.5f));
+            bone1.transform.localPosition = new Vector3(wristLocal, 0f);
+            var bone2 = Sprite(bodySkin, type + " Bone", look.Piece(boneArt), order, new Vector2(0.08f, 0.5f));
+            bone2.transform.localPosition = new Vector3(socketLocal, 0f);
+            var bones = limbSkin.AddComponent<BoneRotation>();
+            bones.anchor1 = socketPoint.transform;
+            bones.anchor2 = wrist.transform;
+            bones.bone_01 = bone1.transform;
+            bones.bone_02 = bone2.transform;
+        }
         return (part, loose);
     }
 
@@ -298,7 +305,7 @@ public static class WobboBuilder
             var hatPivot = new GameObject("Knight Crest");
             hatPivot.transform.SetParent(head.transform, false);
             hatPivot.transform.localPosition = new Vector3(0f, 0.74f, 0f);
-            var crest = Sprite(hatPivot, "Plume", WobboSkinArt.All[1].Piece("hat"), HeadOrder - 1, new Vector2(0.5f, 0.97f));
+            var crest = Sprite(hatPivot, "Plume", WobboSkinArt.All[1].Piece("hat"), HeadOrder - 1, new Vector2(0.5f, 0.03f));
             crest.transform.localPosition = Vector3.Zero;
             hatPivot.SetActive(false);
             var armor = knight.gameObject.AddComponent<SkinArmor>();
