@@ -43,10 +43,12 @@ public class DragWobbo : Behaviour
         var count = TouchManager.TouchCount;
         if (count == 0)
         {
+            var wasDragging = Dragging;
             Dragging = false;
             if (wobbo == null || wobbo.CurrentState is not DieState) ResetCenter();
-            if (dicTargets.Count == 0) return;
-            ReleaseAll();
+            if (dicTargets.Count > 0) ReleaseAll();
+            // Fingers that ended one by one leave the table empty; the face must still stop looking cautious.
+            else if (!wasDragging) return;
             wobbo?.Emotion?.UpdateEmotion();
             return;
         }
