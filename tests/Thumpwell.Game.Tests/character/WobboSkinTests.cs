@@ -91,4 +91,33 @@ public sealed class WobboSkinTests : GameTest
         }
         Assert.All(_wobbo.ropes!.couplings, c => Assert.Same(_wobbo.ropes.ropeSkins[0].SpriteCoupling, c.sprite));
     }
+
+    [Fact]
+    public void TheArmourHat_TurnsOnlyOnHeadHits_ToStraightOrOneOfItsTwoOffsets()
+    {
+        _wobbo.ChangeBodySkin(WobboBuilder.KNIGHT_SKIN);
+        var head = Part(BodyPartType.Head);
+        var hat = Find(head, "Knight Crest").transform;
+        float Angle() => QuaternionUtil.ZAngle(hat.localRotation);
+
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 30; i++)
+        {
+            head.GetDamage(1, DamageType.ByToy);
+            Frames(20);
+            seen.Add((int)MathF.Round(Angle()));
+        }
+        Assert.Equal(new[] { -14, 0, 14 }, seen.OrderBy(a => a));
+
+        foreach (var type in new[] { BodyPartType.Body, BodyPartType.LeftHand, BodyPartType.RightHand, BodyPartType.LeftFoot, BodyPartType.RightFoot })
+        {
+            var before = Angle();
+            for (var i = 0; i < 5; i++)
+            {
+                Part(type).GetDamage(1, DamageType.ByToy);
+                Frames(20);
+            }
+            Assert.Equal(before, Angle(), 3);
+        }
+    }
 }
