@@ -206,6 +206,7 @@ public static class WobboBuilder
             bones.anchor2 = wrist.transform;
             bones.bone_01 = bone1.transform;
             bones.bone_02 = bone2.transform;
+            bones.stretch = true;
         }
         return (part, loose);
     }
