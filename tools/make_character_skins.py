@@ -67,11 +67,11 @@ def head(sid, p):
                  f'<circle cx="30" cy="104" r="7" fill="{p["trim"]}" stroke="{ink}" stroke-width="4"/>'
                  f'<circle cx="170" cy="104" r="7" fill="{p["trim"]}" stroke="{ink}" stroke-width="4"/>')
     elif sid == "pirate":
-        extra = (f'<path d="M20 92 Q24 22 100 18 Q176 22 180 92 Q100 70 20 92 Z" fill="{p["trim"]}" stroke="{ink}" '
+        extra = (f'<path d="M24 70 Q28 20 100 16 Q172 20 176 70 Q100 50 24 70 Z" fill="{p["trim"]}" stroke="{ink}" '
                  f'stroke-width="8" stroke-linejoin="round"/>'
-                 f'<circle cx="60" cy="50" r="7" fill="#fff3da"/><circle cx="104" cy="40" r="7" fill="#fff3da"/>'
-                 f'<circle cx="146" cy="56" r="7" fill="#fff3da"/>'
-                 f'<path d="M178 86 q18 6 14 30 q-10 -6 -18 -4 z" fill="{p["trim"]}" stroke="{ink}" stroke-width="6" stroke-linejoin="round"/>'
+                 f'<circle cx="62" cy="42" r="6" fill="#fff3da"/><circle cx="104" cy="32" r="6" fill="#fff3da"/>'
+                 f'<circle cx="144" cy="46" r="6" fill="#fff3da"/>'
+                 f'<path d="M174 64 q18 6 14 30 q-10 -6 -18 -4 z" fill="{p["trim"]}" stroke="{ink}" stroke-width="6" stroke-linejoin="round"/>'
                  f'<path d="M56 150 Q100 178 144 150" fill="none" stroke="{d}" stroke-width="5" stroke-dasharray="2 7" stroke-linecap="round"/>')
     elif sid == "huggy":
         ears = (f'<path d="M36 60 L14 8 L70 34 Z" fill="{m}" stroke="{ink}" stroke-width="7" stroke-linejoin="round"/>'
