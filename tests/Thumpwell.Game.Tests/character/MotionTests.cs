@@ -51,6 +51,28 @@ public sealed class MotionTests : GameTest
     }
 
     [Fact]
+    public void StretchingBones_LengthenWithTheGap_ButNeverShrinkBelowTheirOwnLength()
+    {
+        var a1 = new GameObject("A1").transform;
+        var a2 = new GameObject("A2").transform;
+        var b1 = new GameObject("B1").transform;
+        var b2 = new GameObject("B2").transform;
+        a1.position = new Vector3(1f, 0f, 0f);
+        var bones = new GameObject("Limb").AddComponent<BoneRotation>();
+        (bones.anchor1, bones.anchor2, bones.bone_01, bones.bone_02, bones.stretch) = (a1, a2, b1, b2, true);
+        Frames(1);
+
+        a1.position = new Vector3(0f, 2.5f, 0f);
+        Frames(1);
+        Assert.Equal(2.5f, b1.localScale.X, 3);
+        Assert.Equal(2.5f, b2.localScale.X, 3);
+
+        a1.position = new Vector3(0.3f, 0f, 0f);
+        Frames(1);
+        Assert.Equal(1f, b1.localScale.X, 3);
+    }
+
+    [Fact]
     public void MotionMapper_CopiesTheTargetWhileFollowing_AndStoppingGivesBackTheTurnButNotThePlace()
     {
         var target = new GameObject("Target").transform;
