@@ -22,6 +22,7 @@ public class DragWobbo : Behaviour
     public Camera? cam;
 
     private readonly List<TargetJoint2D> _releasing = new(4);
+    private readonly List<int> _fingers = new(4);
 
     public bool Dragging { get; set; }
 
@@ -70,25 +71,25 @@ public class DragWobbo : Behaviour
         }
     }
 
-    /// <summary>Ends the finger drag that holds <paramref name="part"/>, leaving its joints to the item taking it.</summary>
+    /// <summary>Ends the finger drags that hold <paramref name="part"/>, leaving its joints to the item taking it.</summary>
     public void RemoveDragPart(BodyPart? part)
     {
         if (part == null) return;
-        var joint = part.JointToTouch;
-        if (joint is null) return;
-        var finger = 0;
-        var found = false;
-        foreach (var (id, j) in dicTargets)
+        _releasing.Clear();
+        _fingers.Clear();
+        foreach (var (finger, joint) in dicTargets)
         {
-            if (!ReferenceEquals(j, joint)) continue;
-            finger = id;
-            found = true;
-            break;
+            // Every finger on the part lets go, not only the one recorded last, or one would keep pulling the taken limb.
+            if (!ReferenceEquals(joint, part.JointToTouch) && (joint == null || !ReferenceEquals(joint.gameObject, part.gameObject))) continue;
+            _fingers.Add(finger);
+            _releasing.Add(joint);
         }
-        if (!found) return;
-        dicTargets.Remove(finger);
+        for (var i = 0; i < _fingers.Count; i++) dicTargets.Remove(_fingers[i]);
         part.JointToTouch = null;
-        if (joint != null) Destroy(joint);
+        for (var i = 0; i < _releasing.Count; i++)
+            if (_releasing[i] != null) Destroy(_releasing[i]);
+        _releasing.Clear();
+        _fingers.Clear();
     }
 
     private void Grab(Touch touch)
@@ -143,10 +144,19 @@ public class DragWobbo : Behaviour
     {
         if (joint == null) return;
         var part = joint.GetComponent<BodyPart>();
+        // Two fingers may hold one part; it stays loose, held by the other, until the last of them lets go.
+        var other = part != null ? OtherJointOn(part, joint) : null;
         // A part an item has taken keeps the item's joints; the item gives it back when it lets go.
-        if (restore && part != null && !part.Catched) wobbo?.JointPart?.SwitchBodyJoint(joint, true);
-        if (part != null && ReferenceEquals(part.JointToTouch, joint)) part.JointToTouch = null;
+        if (restore && other == null && part != null && !part.Catched) wobbo?.JointPart?.SwitchBodyJoint(joint, true);
+        if (part != null && ReferenceEquals(part.JointToTouch, joint)) part.JointToTouch = other;
         Destroy(joint);
+    }
+
+    private TargetJoint2D? OtherJointOn(BodyPart part, TargetJoint2D joint)
+    {
+        foreach (var held in dicTargets.Values)
+            if (held != null && !ReferenceEquals(held, joint) && ReferenceEquals(held.gameObject, part.gameObject)) return held;
+        return null;
     }
 
     private void ResetCenter()

@@ -100,6 +100,24 @@ public sealed class DragWobboTests : GameTest
     }
 
     [Fact]
+    public void TwoFingersOnOneHand_KeepItLoose_UntilTheLastLetsGo()
+    {
+        var hand = Part(BodyPartType.LeftHand);
+        Down(0, On(BodyPartType.LeftHand));
+        Down(1, On(BodyPartType.LeftHand));
+        var second = _drag.dicTargets[1];
+
+        Up(0);
+        Assert.False(Normal(BodyPartType.LeftHand));
+        Assert.True(Loose(BodyPartType.LeftHand));
+        Assert.Same(second, hand.JointToTouch);
+
+        Up(1);
+        Assert.True(Normal(BodyPartType.LeftHand));
+        Assert.Null(hand.JointToTouch);
+    }
+
+    [Fact]
     public void AFingerLandingAgainWithItsId_ReplacesItsOldJoint_AndGivesTheOldPartBack()
     {
         // A canceled finger keeps its joint while another finger is down; when the id lands again it must not
@@ -144,18 +162,21 @@ public sealed class DragWobboTests : GameTest
     }
 
     [Fact]
-    public void RemoveDragPart_EndsTheDragOfThatPartOnly_WithoutSwitchingItsJoints()
+    public void RemoveDragPart_EndsEveryDragOfThatPartOnly_WithoutSwitchingItsJoints()
     {
         var foot = Part(BodyPartType.RightFoot);
         Down(0, On(BodyPartType.RightFoot));
         Down(1, On(BodyPartType.LeftHand));
-        var joint = foot.JointToTouch!;
+        Down(2, On(BodyPartType.RightFoot));
+        var joints = foot.GetComponents<TargetJoint2D>().Where(j => _drag.dicTargets.ContainsValue(j)).ToList();
+        Assert.Equal(2, joints.Count);
 
         _drag.RemoveDragPart(foot);
         Frames(1);
 
         Assert.Equal(new[] { 1 }, _drag.dicTargets.Keys);
-        Assert.True(joint == null);
+        Assert.All(joints, j => Assert.True(j == null));
+        Assert.Null(foot.JointToTouch);
         Assert.False(Normal(BodyPartType.RightFoot));
         Assert.True(Loose(BodyPartType.RightFoot));
         _drag.RemoveDragPart(foot);
