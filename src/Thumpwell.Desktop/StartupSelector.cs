@@ -17,6 +17,9 @@ public sealed class StartupSelector : IGameStartup
                 SceneManager.LoadScene("Effects");
                 EffectsDemo.Build();
                 break;
+            case "faces":
+                FaceGallery.Build();
+                break;
             case "stress":
                 SceneManager.LoadScene("Stress");
                 StressDemo.Build();

@@ -229,7 +229,12 @@ public class BodyPart : Behaviour
         if (bodyPartType == BodyPartType.Head && wobbo != null && currentSkin != null)
         {
             var face = currentSkin.GetComponentInChildren<WobboEmotionController>(true);
-            if (face != null) wobbo.Emotion = face;
+            if (face != null && !ReferenceEquals(face, wobbo.Emotion))
+            {
+                wobbo.Emotion = face;
+                // The new skin's face starts blank; it shows the mood the character is in now.
+                face.UpdateEmotion();
+            }
             wobbo.Ropes?.ChangeRopeSkin(id);
         }
     }

@@ -2,8 +2,8 @@ namespace Thumpwell;
 
 /// <summary>
 /// The face of one head skin: picks the expression for the character's mood and moves the mouth while it speaks.
-/// The animator gets the named triggers for authored face animations; without them the mouth flaps by swapping
-/// the expression's mouth for the open one.
+/// With an authored animator the mouth animations swap the talk mouth's sprite, and the expression's own mouth
+/// hides while the talk mouth shows one; without one the mouth flaps by swapping the two objects.
 /// </summary>
 public class WobboEmotionController : Behaviour
 {
@@ -34,7 +34,13 @@ public class WobboEmotionController : Behaviour
     private float _flapLeft;
     private bool _mouthOpen;
 
-    public bool IsTalking => _talkLeft > 0f;
+    private SpriteRenderer? _talkRenderer;
+
+    public bool IsTalking => Animated ? TalkSpriteShown : _talkLeft > 0f;
+
+    private bool Animated => animator != null && animator.runtimeAnimatorController != null;
+
+    private bool TalkSpriteShown => _talkRenderer != null && _talkRenderer.sprite != null;
 
     protected override void Awake()
     {
@@ -47,6 +53,7 @@ public class WobboEmotionController : Behaviour
         Add(pained);
         animator = GetComponent<Animator>();
         wobbo ??= GetComponentInParent<WobboController>(true);
+        _talkRenderer = talkMouth != null ? talkMouth.GetComponent<SpriteRenderer>() : null;
     }
 
     private void Add(WobboEmotion? emotion)
@@ -80,7 +87,7 @@ public class WobboEmotionController : Behaviour
         if (currentEmo != null)
         {
             currentEmo.gameObject.SetActive(true);
-            if (currentEmo.mouth != null) currentEmo.mouth.SetActive(!_mouthOpen);
+            if (currentEmo.mouth != null) currentEmo.mouth.SetActive(Animated ? !TalkSpriteShown : !_mouthOpen);
         }
     }
 
@@ -90,6 +97,7 @@ public class WobboEmotionController : Behaviour
         if (!(duration > 0f)) return;
         animator?.SetTrigger(type is >= 1 and <= 3 ? SpeakTriggers[type - 1] : "Speak " + type.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (animator != null) animator.speed = 1f / duration;
+        if (Animated) return;
         _talkLeft = duration;
         _flapLeft = FLAP_SECONDS;
         SetMouthOpen(true);
@@ -104,6 +112,11 @@ public class WobboEmotionController : Behaviour
 
     protected override void Update()
     {
+        if (Animated)
+        {
+            FollowAnimatedMouth();
+            return;
+        }
         if (_talkLeft <= 0f) return;
         _talkLeft -= Time.deltaTime;
         if (_talkLeft <= 0f)
@@ -122,6 +135,7 @@ public class WobboEmotionController : Behaviour
     private void StopTalking()
     {
         _talkLeft = 0f;
+        if (Animated) return;
         SetMouthOpen(false);
     }
 
@@ -131,6 +145,14 @@ public class WobboEmotionController : Behaviour
         if (talkMouth != null && talkMouth.activeSelf != open) talkMouth.SetActive(open);
         var mouth = currentEmo?.mouth;
         if (mouth != null && mouth.activeSelf == open) mouth.SetActive(!open);
+    }
+
+    private void FollowAnimatedMouth()
+    {
+        if (talkMouth != null && !talkMouth.activeSelf) talkMouth.SetActive(true);
+        var mouth = currentEmo?.mouth;
+        var still = !TalkSpriteShown;
+        if (mouth != null && mouth.activeSelf != still) mouth.SetActive(still);
     }
 
     private void SetBruise(bool shown)

@@ -2,7 +2,7 @@ namespace Thumpwell;
 
 /// <summary>
 /// Hurting the character before there are items: H hits a random part with the next kind of damage, K kills by
-/// instant death, R brings it back as the death screen's button will.
+/// instant death, R brings it back as the death screen's button will, S puts on the next skin.
 /// </summary>
 public class DeveloperKeys : Behaviour
 {
@@ -27,6 +27,18 @@ public class DeveloperKeys : Behaviour
         if (Input.GetKeyDown(KeyCode.H)) Hit();
         if (Input.GetKeyDown(KeyCode.K)) Kill();
         if (Input.GetKeyDown(KeyCode.R)) Revive();
+        if (Input.GetKeyDown(KeyCode.S)) NextSkin();
+    }
+
+    /// <summary>Puts on the skin after the one worn, in the order the head holds them; returns its id.</summary>
+    public string? NextSkin()
+    {
+        var head = wobbo?.Head;
+        if (wobbo == null || head == null || head.skins.Length == 0) return null;
+        var at = Array.FindIndex(head.skins, s => s.id == head.CurrentSkinId);
+        var id = head.skins[(at + 1) % head.skins.Length].id;
+        wobbo.ChangeBodySkin(id);
+        return id;
     }
 
     /// <summary>One hit of the next kind on a random part; returns the part hit.</summary>

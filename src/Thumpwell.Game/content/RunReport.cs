@@ -18,6 +18,9 @@ public sealed class RunReport
     {
         public string? state { get; init; }
         public int deaths { get; init; }
+        public string? face { get; init; }
+        public string? skin { get; init; }
+        public bool dragging { get; init; }
         public List<PartReport> parts { get; init; } = new();
     }
 
@@ -79,7 +82,15 @@ public sealed class RunReport
             if (part == null) continue;
             parts.Add(new PartReport { type = part.BodyPartType.ToString(), hp = part.CurHP, maxHp = part.MaxHP, linked = part.Linked });
         }
-        return new WobboReport { state = wobbo.CurrentState?.GetType().Name, deaths = wobbo.Deaths, parts = parts };
+        return new WobboReport
+        {
+            state = wobbo.CurrentState?.GetType().Name,
+            deaths = wobbo.Deaths,
+            face = wobbo.Emotion?.currentEmo?.name,
+            skin = wobbo.Head?.CurrentSkinId,
+            dragging = wobbo.Drag,
+            parts = parts,
+        };
     }
 
     public string ToJson() => JsonUtility.ToJson(this, prettyPrint: true);

@@ -8,6 +8,10 @@ namespace Thumpwell;
 public static class WobboBuilder
 {
     public const string BASE_SKIN = "base";
+    public const string KNIGHT_SKIN = "knight";
+    public const string PIRATE_SKIN = "pirate";
+    public const string HUGGY_SKIN = "huggy";
+    public const string ZOMBIE_SKIN = "zombie";
     private const string Art = "sprites/character/";
 
     /// <summary>Where the body's centre rests, in world units.</summary>
@@ -61,6 +65,8 @@ public static class WobboBuilder
         wobbo.buoyancyEffect = BuildBuoyancy(root);
         wobbo._mouth = head.transform.Find("Mouth");
         wobbo.emotion = head.currentSkin?.GetComponentInChildren<WobboEmotionController>(true);
+        dragger.dragLayers = LayerMask.GetMask(PhysicsLayers.WOBBO, BodyPart.SEPARATE_LAYER);
+        BuildSkinExtras(head, body, leftHand.part, rightHand.part, leftFoot.part, rightFoot.part);
         return root;
     }
 
@@ -118,7 +124,7 @@ public static class WobboBuilder
         jointPart.targetBodyToHead = loose;
 
         Looks(head, "head", HeadOrder, "wound_head", "skeleton_head", Vector2.Zero, Vector2.Zero);
-        BuildFace(head);
+        BuildFaces(head);
         var mouth = new GameObject("Mouth");
         mouth.transform.SetParent(go.transform, false);
         mouth.transform.localPosition = new Vector3(0f, -0.34f, 0f);
@@ -184,29 +190,45 @@ public static class WobboBuilder
         wrist.transform.SetParent(go.transform, false);
         var wristLocal = Vector2.Normalize(toSocket) * (art == "hand" ? 0.12f : 0.08f);
         wrist.transform.localPosition = new Vector3(wristLocal, 0f);
-        // The bones belong to the skins, so a skeleton or another skin hides them with the rest of the look.
-        var bone1 = Sprite(part.currentSkin!.gameObject, type + " Bone", Art + boneArt + ".svg", order, new Vector2(0.08f, 0.5f));
-        bone1.transform.localPosition = new Vector3(wristLocal, 0f);
-        var bone2 = Sprite(body.currentSkin!.gameObject, type + " Bone", Art + boneArt + ".svg", order, new Vector2(0.08f, 0.5f));
-        bone2.transform.localPosition = new Vector3(socketLocal, 0f);
-        var bones = go.AddComponent<BoneRotation>();
-        bones.anchor1 = socketPoint.transform;
-        bones.anchor2 = wrist.transform;
-        bones.bone_01 = bone1.transform;
-        bones.bone_02 = bone2.transform;
+        // The bones belong to the skins, so a skeleton or another skin hides them with the rest of the look; each
+        // skin turns its own pair, and only while it is worn.
+        for (var i = 0; i < part.skins.Length; i++)
+        {
+            var look = WobboSkinArt.All[i];
+            var limbSkin = part.skins[i].renderer!.gameObject;
+            var bodySkin = body.skins[Math.Min(i, body.skins.Length - 1)].renderer!.gameObject;
+            var bone1 = Sprite(limbSkin, type + " Bone", look.Piece(boneArt), order, new Vector2(0.08f, 0.5f));
+            bone1.transform.localPosition = new Vector3(wristLocal, 0f);
+            var bone2 = Sprite(bodySkin, type + " Bone", look.Piece(boneArt), order, new Vector2(0.08f, 0.5f));
+            bone2.transform.localPosition = new Vector3(socketLocal, 0f);
+            var bones = limbSkin.AddComponent<BoneRotation>();
+            bones.anchor1 = socketPoint.transform;
+            bones.anchor2 = wrist.transform;
+            bones.bone_01 = bone1.transform;
+            bones.bone_02 = bone2.transform;
+            bones.stretch = true;
+        }
         return (part, loose);
     }
 
     private static void Looks(BodyPart part, string art, int order, string wound, string skeleton, Vector2 offset, Vector2 stingsAt, bool flip = false)
     {
-        var skin = Sprite(part.gameObject, "Skin " + BASE_SKIN, Art + art + "_base.svg", order, null);
-        skin.flipX = flip;
-        skin.transform.localPosition = new Vector3(offset, 0f);
-        // The wound must be the skin's first child.
-        var woundRenderer = Sprite(skin.gameObject, "Wound", Art + wound + ".svg", order + 1, null);
-        woundRenderer.gameObject.SetActive(false);
-        part.skins = new[] { new WobboSkin { id = BASE_SKIN, renderer = skin, unlockType = UnlockType.Free } };
-        part.currentSkin = skin;
+        var skins = new WobboSkin[WobboSkinArt.All.Length];
+        for (var i = 0; i < skins.Length; i++)
+        {
+            var look = WobboSkinArt.All[i];
+            var skin = Sprite(part.gameObject, "Skin " + look.Id, look.Part(art), order, null);
+            skin.flipX = flip;
+            skin.transform.localPosition = new Vector3(offset, 0f);
+            // The wound must be the skin's first child.
+            var woundRenderer = Sprite(skin.gameObject, "Wound", look.Piece(wound), order + 1, null);
+            woundRenderer.flipX = flip;
+            woundRenderer.gameObject.SetActive(false);
+            skin.gameObject.SetActive(i == 0);
+            skins[i] = new WobboSkin { id = look.Id, renderer = skin, unlockType = look.UnlockType, price = look.Price, adsRequired = look.AdsRequired };
+        }
+        part.skins = skins;
+        part.currentSkin = skins[0].renderer;
 
         var xray = Sprite(part.gameObject, "Skeleton", Art + skeleton + ".svg", order + 2, null);
         xray.color = new Color(140, 220, 255);
@@ -226,42 +248,98 @@ public static class WobboBuilder
         part.stings = stings.gameObject;
     }
 
-    private static void BuildFace(BodyPart head)
+    private static void BuildFaces(BodyPart head)
     {
-        var skin = head.currentSkin!;
+        for (var i = 0; i < head.skins.Length; i++) BuildFace(head.skins[i].renderer!, WobboSkinArt.All[i]);
+    }
+
+    private static void BuildFace(SpriteRenderer skin, WobboSkinArt look)
+    {
         var faceGo = new GameObject("Face");
         faceGo.transform.SetParent(skin.transform, false);
         var face = faceGo.AddComponent<WobboEmotionController>();
         var order = HeadOrder + 2;
-        face.laugh = Expression(faceGo, "Laugh", "eyes_happy", "mouth_laugh", order);
-        face.smile = Expression(faceGo, "Smile", "eyes_open", "mouth_smile", order);
-        face.cautious = Expression(faceGo, "Cautious", "eyes_wide", "mouth_o", order);
-        face.sad = Expression(faceGo, "Sad", "eyes_sad", "mouth_sad", order);
-        face.yelling = Expression(faceGo, "Yelling", "eyes_squeeze", "mouth_yell", order);
-        face.pained = Expression(faceGo, "Pained", "eyes_dead", "mouth_pained", order);
-        var talk = Sprite(faceGo, "Talk Mouth", Art + "mouth_talk.svg", order + 1, null);
+        face.laugh = Expression(faceGo, look, "Laugh", "eyes_happy", "mouth_laugh", order);
+        face.smile = Expression(faceGo, look, "Smile", "eyes_open", "mouth_smile", order);
+        face.cautious = Expression(faceGo, look, "Cautious", "eyes_wide", "mouth_o", order);
+        face.sad = Expression(faceGo, look, "Sad", "eyes_sad", "mouth_sad", order);
+        face.yelling = Expression(faceGo, look, "Yelling", "eyes_squeeze", "mouth_yell", order);
+        face.pained = Expression(faceGo, look, "Pained", "eyes_dead", "mouth_pained", order);
+        // The animator swaps this mouth's sprite; it starts empty, so the expression's own mouth shows.
+        var talk = new GameObject(FaceAnimation.TALK_MOUTH);
+        talk.transform.SetParent(faceGo.transform, false);
         talk.transform.localPosition = new Vector3(0f, -0.36f, 0f);
-        talk.gameObject.SetActive(false);
-        face.talkMouth = talk.gameObject;
-        var bruise = Sprite(faceGo, "Bruise", Art + "bruise.svg", order + 1, null);
+        talk.AddComponent<SpriteRenderer>().sortingOrder = order + 1;
+        face.talkMouth = talk;
+        var animator = faceGo.AddComponent<Animator>();
+        animator.runtimeAnimatorController = FaceAnimation.Build(look);
+        var bruise = Sprite(faceGo, "Bruise", look.Piece("bruise"), order + 1, null);
         bruise.transform.localPosition = new Vector3(0.42f, 0.34f, 0f);
         bruise.gameObject.SetActive(false);
         face.bruise = bruise.gameObject;
     }
 
-    private static WobboEmotion Expression(GameObject face, string name, string eyes, string mouth, int order)
+    private static WobboEmotion Expression(GameObject face, WobboSkinArt look, string name, string eyes, string mouth, int order)
     {
         var go = new GameObject(name);
         go.transform.SetParent(face.transform, false);
         var emotion = go.AddComponent<WobboEmotion>();
-        var e = Sprite(go, "Eyes", Art + eyes + ".svg", order, null);
+        var e = Sprite(go, "Eyes", look.Piece(eyes), order, null);
         e.transform.localPosition = new Vector3(0f, 0.16f, 0f);
-        var m = Sprite(go, "Mouth", Art + mouth + ".svg", order, null);
+        var m = Sprite(go, "Mouth", look.Piece(mouth), order, null);
         m.transform.localPosition = new Vector3(0f, -0.36f, 0f);
         emotion.eyes = e.gameObject;
         emotion.mouth = m.gameObject;
         go.SetActive(false);
         return emotion;
+    }
+
+    /// <summary>
+    /// What some skins add beyond their part renderers: the knight's crest that hits knock askew, the pirate's
+    /// hat, eye patch and parrot, and the huggy marker on each of its renderers.
+    /// </summary>
+    private static void BuildSkinExtras(BodyPart head, WobboBody body, params BodyPart[] limbs)
+    {
+        var knight = SkinRenderer(head, KNIGHT_SKIN);
+        if (knight != null)
+        {
+            var hatPivot = new GameObject("Knight Crest");
+            hatPivot.transform.SetParent(head.transform, false);
+            hatPivot.transform.localPosition = new Vector3(0f, 0.74f, 0f);
+            var crest = Sprite(hatPivot, "Plume", WobboSkinArt.All[1].Piece("hat"), HeadOrder - 1, new Vector2(0.5f, 0.03f));
+            crest.transform.localPosition = Vector3.Zero;
+            hatPivot.SetActive(false);
+            var armor = knight.gameObject.AddComponent<SkinArmor>();
+            armor.hat = hatPivot;
+            armor.hatOffset = new[] { new Vector3(0f, 0f, 14f), new Vector3(0f, 0f, -14f) };
+        }
+
+        var pirate = SkinRenderer(head, PIRATE_SKIN);
+        if (pirate != null)
+        {
+            var look = Array.Find(WobboSkinArt.All, a => a.Id == PIRATE_SKIN)!;
+            var hat = Sprite(head.gameObject, "Pirate Hat", look.Piece("hat"), HeadOrder + 4, new Vector2(0.5f, 0.2f));
+            hat.transform.localPosition = new Vector3(0f, 0.52f, 0f);
+            var patch = Sprite(head.gameObject, "Eye Patch", look.Piece("eyepatch"), HeadOrder + 4, null);
+            patch.transform.localPosition = new Vector3(0f, 0.16f, 0f);
+            var parrot = Sprite(body.gameObject, "Parrot", look.Piece("parrot"), HeadOrder - 1, new Vector2(0.45f, 0.95f));
+            parrot.transform.localPosition = new Vector3(-0.62f, 0.62f, 0f);
+            foreach (var piece in new[] { hat, patch, parrot }) piece.gameObject.SetActive(false);
+            pirate.gameObject.AddComponent<BaseSkin>().components = new[] { hat.gameObject, patch.gameObject, parrot.gameObject };
+        }
+
+        foreach (var part in limbs.Append(head).Append(body))
+        {
+            var huggy = SkinRenderer(part, HUGGY_SKIN);
+            if (huggy != null) huggy.gameObject.AddComponent<SkinHuggy>();
+        }
+    }
+
+    private static SpriteRenderer? SkinRenderer(BodyPart part, string id)
+    {
+        foreach (var skin in part.skins)
+            if (skin.id == id) return skin.renderer;
+        return null;
     }
 
     private static WobboRope BuildRope(GameObject root, BodyPart head)
@@ -298,7 +376,14 @@ public static class WobboBuilder
             links[i] = r;
         }
         rope.couplings = links;
-        rope.ropeSkins = new[] { new RopeSkin { IDSkin = BASE_SKIN, SpriteCoupling = linkSprite, SpriteAnchor = plate.sprite } };
+        var ropeSkins = new List<RopeSkin>();
+        foreach (var look in WobboSkinArt.All)
+        {
+            ropeSkins.Add(look.IsBase
+                ? new RopeSkin { IDSkin = look.Id, SpriteCoupling = linkSprite, SpriteAnchor = plate.sprite }
+                : new RopeSkin { IDSkin = look.Id, SpriteCoupling = Assets.TryLoadSprite(look.Piece("rope_link")), SpriteAnchor = Assets.TryLoadSprite(look.Piece("rope_anchor"), 100f, new Vector2(0.5f, 0.7f)) });
+        }
+        rope.ropeSkins = ropeSkins.ToArray();
 
         // The rope does the holding: the head may swing under the fixing but never drop further than the rope's length.
         var hold = head.gameObject.AddComponent<DistanceJoint2D>();

@@ -130,4 +130,36 @@ public sealed class WobboStateTests : GameTest
         }
         Assert.Equal(cries, heard > 0);
     }
+
+    [Theory]
+    [InlineData(DamageType.ByGun, "gun")]
+    [InlineData(DamageType.ByToy, "toy")]
+    [InlineData(DamageType.ByExplosion, "boom")]
+    [InlineData(DamageType.ByMelee, "melee")]
+    [InlineData(DamageType.BySlice, "melee")]
+    [InlineData(DamageType.Bite, "melee")]
+    public void TheLineOnAHitWhileYelling_YellsUpTo6Point5_CriesFrom9_AndWailsBetween(DamageType kind, string cry)
+    {
+        var rig = new WobboRig();
+        Frames(1);
+        rig.Wobbo.SetState<YellingState>();
+        var yelling = Assert.IsType<YellingState>(rig.Wobbo.CurrentState);
+        var branches = new HashSet<string>();
+        for (var seed = 0; seed < 80; seed++)
+        {
+            // The routine's first draw is the branch number; drawing it here with the same seed tells which it took.
+            Random.InitState(seed);
+            var r = Random.Range(0f, 10f);
+            var expected = r <= 6.5f ? "yell" : r >= 9f ? cry : "wail";
+            Random.InitState(seed);
+            AudioSystem.headless!.Clear();
+            rig.Wobbo.SpeakCoroutine = rig.Wobbo.StartCoroutine(yelling.Speaking(kind));
+            var heard = Assert.Single(AudioSystem.headless.Heard);
+            Assert.StartsWith(expected + "_", heard.clip.name);
+            Assert.Equal(heard.clip.length + 0.1f, rig.Wobbo.IdleCountDownTime, 4);
+            branches.Add(expected);
+            RunUntil(() => rig.Wobbo.SpeakCoroutine == null, 3f);
+        }
+        Assert.Equal(3, branches.Count);
+    }
 }
