@@ -76,7 +76,7 @@ public static class ShopBuilder
             {
                 case "skins":
                     foreach (var skin in catalogue.skins)
-                        if (SkinIds.Contains(skin.id)) AddTo(ref ui.btnSkin, ItemButton(content, skin, Sprite(icon)));
+                        if (SkinIds.Contains(skin.id)) AddTo(ref ui.btnSkin, ItemButton(content, skin, SkinIcon(skin.id) ?? Sprite(icon)));
                     break;
                 case "rooms":
                     foreach (var entry in catalogue.rooms) AddTo(ref ui.btnRoom, ItemButton(content, entry, roomIcon(entry.id)));
@@ -107,6 +107,10 @@ public static class ShopBuilder
 
         return new List<GameObject> { eventSystem, canvasGo };
     }
+
+    /// <summary>A skin's button shows the skin's own head.</summary>
+    private static Sprite? SkinIcon(string id) =>
+        Assets.TryLoadSprite(id == "base" ? "sprites/character/head_base.svg" : $"sprites/character/skins/{id}/head.svg");
 
     private static bool HasHandler(StuffManager stuffs, string id)
     {
