@@ -38,19 +38,21 @@ public sealed class DemoScene : IGameStartup
 
         var face = Sprite("Face", "sprites/demo/face.svg", new Vector3(0f, 0.6f, 0f), SortingLayer.DefaultName);
         face.transform.localScale = new Vector3(1.4f, 1.4f, 1f);
-        face.gameObject.AddComponent<Swing>();
+        HangOnRope(face, anchor: new Vector2(0f, 9.6f), length: 9f);
         var rope = new GameObject("Rope").AddComponent<Rope>();
         rope.anchor = new Vector2(0f, 9.6f);
         rope.hanging = face.transform;
         rope.sortingOrder = -1;
 
         var star = Sprite("Star", "sprites/demo/star.svg", new Vector3(3.1f, 4.6f, 0f), SortingLayer.DefaultName);
-        star.gameObject.AddComponent<SpinAndPulse>();
+        star.transform.DORotate(new Vector3(0f, 0f, -360f), 5f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
+        star.transform.DOScale(1.12f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         var shadow = new GameObject("Ball Shadow").AddComponent<Shadow>();
         var ball = Sprite("Ball", "sprites/demo/ball.svg", new Vector3(2.9f, -3f, 0f), SortingLayer.DefaultName);
         ball.sortingOrder = 1;
-        ball.gameObject.AddComponent<Bounce>();
+        MakeBouncyBall(ball);
+        AddRoomColliders();
         shadow.caster = ball.transform;
         shadow.floorY = -7.55f;
 
@@ -63,6 +65,8 @@ public sealed class DemoScene : IGameStartup
         label.color = Ink;
         label.sortingLayerName = "Foreground";
         title.AddComponent<Wave>();
+        title.transform.localScale = new Vector3(0.2f, 0.2f, 1f);
+        title.transform.DOScale(1f, 0.9f).SetEase(Ease.OutBack).SetDelay(0.2f);
 
         var subtitle = new GameObject("Subtitle");
         subtitle.transform.position = new Vector3(0f, 5.9f, 0f);
@@ -84,44 +88,76 @@ public sealed class DemoScene : IGameStartup
         return renderer;
     }
 
-    /// <summary>Swings gently about the rope's anchor point above it.</summary>
-    private sealed class Swing : Behaviour
+    /// <summary>A swinging pendulum: the face is a body held at a fixed distance from the ceiling.</summary>
+    private static void HangOnRope(SpriteRenderer face, Vector2 anchor, float length)
     {
-        protected override void Update()
+        var body = face.gameObject.AddComponent<Rigidbody2D>();
+        body.mass = 2f;
+        body.drag = 0.02f;
+        body.angularDrag = 0.5f;
+        face.gameObject.AddComponent<CircleCollider2D>().radius = 1.15f;
+        var rope = face.gameObject.AddComponent<DistanceJoint2D>();
+        rope.autoConfigureConnectedAnchor = false;
+        rope.autoConfigureDistance = false;
+        rope.connectedAnchor = anchor;
+        rope.distance = length;
+        face.transform.position = new Vector3(anchor.X + MathF.Sin(0.25f) * length, anchor.Y - MathF.Cos(0.25f) * length, 0f);
+    }
+
+    /// <summary>A rubber ball that bounces about the room; a click on it kicks it up again.</summary>
+    private static void MakeBouncyBall(SpriteRenderer ball)
+    {
+        var body = ball.gameObject.AddComponent<Rigidbody2D>();
+        body.mass = 0.5f;
+        var collider = ball.gameObject.AddComponent<CircleCollider2D>();
+        collider.radius = ball.sprite != null ? ball.sprite.size.X * 0.48f : 0.7f;
+        collider.bounciness = 0.85f;
+        collider.friction = 0.3f;
+        body.velocity = new Vector2(-3f, 6f);
+        ball.gameObject.AddComponent<KickOnPress>();
+    }
+
+    /// <summary>Floor and walls, so the ball stays in the picture.</summary>
+    private static void AddRoomColliders()
+    {
+        Wall("Floor Collider", new Vector2(0f, -8.2f), new Vector2(14f, 1.4f));
+        Wall("Left Wall", new Vector2(-6.1f, 0f), new Vector2(1f, 24f));
+        Wall("Right Wall", new Vector2(6.1f, 0f), new Vector2(1f, 24f));
+
+        static void Wall(string name, Vector2 centre, Vector2 size)
         {
-            var angle = MathF.Sin(Time.time * 1.6f) * 9f;
-            var rad = MathHelper.ToRadians(angle);
-            const float ropeLength = 9.0f;
-            transform.position = new Vector3(MathF.Sin(rad) * ropeLength, 9.6f - MathF.Cos(rad) * ropeLength, 0f);
-            transform.localEulerAngles = new Vector3(0f, 0f, angle);
+            var go = new GameObject(name);
+            go.transform.position = new Vector3(centre, 0f);
+            var box = go.AddComponent<BoxCollider2D>();
+            box.size = size;
+            box.bounciness = 0.6f;
         }
     }
 
-    private sealed class SpinAndPulse : Behaviour
+    /// <summary>Keeps the ball lively: a press on it, or coming to rest, kicks it back into the air.</summary>
+    private sealed class KickOnPress : Behaviour
     {
+        private Rigidbody2D? _body;
+        private float _restingFor;
+
+        protected override void Awake() => _body = GetComponent<Rigidbody2D>();
+
+        protected internal override void OnPointerDown(PointerEventData eventData) => Kick();
+
         protected override void Update()
         {
-            transform.Rotate(-70f * Time.deltaTime);
-            var s = 1f + 0.12f * MathF.Sin(Time.time * 4f);
-            transform.localScale = new Vector3(s, s, 1f);
+            if (_body == null) return;
+            _restingFor = _body.velocity.LengthSquared() < 0.5f ? _restingFor + Time.deltaTime : 0f;
+            if (_restingFor > 0.6f) Kick();
         }
-    }
 
-    /// <summary>A ball bouncing on the floor, squashed a little as it lands.</summary>
-    private sealed class Bounce : Behaviour
-    {
-        private const float Floor = -6.7f;
-        private const float Peak = 3.6f;
-
-        protected override void Update()
+        private void Kick()
         {
-            var phase = Time.time * 1.4f % 1f;
-            var height = 4f * Peak * phase * (1f - phase);
-            var p = transform.position;
-            transform.position = new Vector3(p.X, Floor + height, 0f);
-            var squash = height < 0.3f ? 1f - (0.3f - height) * 0.5f : 1f;
-            transform.localScale = new Vector3(2f - squash, squash, 1f);
-            transform.Rotate(-160f * Time.deltaTime);
+            if (_body == null) return;
+            _restingFor = 0f;
+            var side = transform.position.X > 0f ? -1f : 1f;
+            _body.AddForce(new Vector2(side * Thumpwell.Engine.Random.Range(1.5f, 3f), Thumpwell.Engine.Random.Range(5f, 7f)), ForceMode2D.Impulse);
+            transform.DOPunchScale(new Vector3(0.25f, -0.2f, 0f), 0.35f, 6);
         }
     }
 

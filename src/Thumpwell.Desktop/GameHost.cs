@@ -55,6 +55,7 @@ public static class GameHost
         }
         finally
         {
+            WriteReport(options.Report);
             try
             {
                 loop.Shutdown();
@@ -93,6 +94,23 @@ public static class GameHost
     }
 
     private static TouchScript? _script;
+
+    /// <summary>Writes the run's summary, if asked; a failure to write is reported, not fatal.</summary>
+    private static void WriteReport(string? path)
+    {
+        if (path == null) return;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllText(path, RunReport.Collect().ToJson());
+            Debug.Log($"Run report written to {Path.GetFullPath(path)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Debug.LogError($"The run report {path} could not be written: {e.Message}");
+        }
+    }
 
     /// <summary>Starts the touch script of this run, if one was given; called once the first scene exists.</summary>
     internal static void StartScript()

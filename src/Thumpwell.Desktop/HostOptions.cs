@@ -19,10 +19,12 @@ public sealed record HostOptions
           --seed N            seed the game's random numbers, for a repeatable run
           --script FILE       play a scripted touch timeline (JSON)
           --mute              no sound
-          --demo NAME         show a demonstration scene instead of the game: room, effects
+          --report FILE.json  write a summary of the run (time, character, items, log counts) at exit
+          --debug-physics     start with the physics overlay shown (F3 toggles it)
+          --demo NAME         show a demonstration scene instead of the game: room, effects, stress
           --help              show this text
 
-        Keys: F11 or Alt+Enter toggles full screen, Esc quits.
+        Keys: F11 or Alt+Enter toggles full screen, F3 the physics overlay, Esc quits.
         """;
 
     public bool Headless { get; init; }
@@ -34,9 +36,11 @@ public sealed record HostOptions
     public string? Script { get; init; }
     public bool Mute { get; init; }
     public string? Demo { get; init; }
+    public bool DebugPhysics { get; init; }
+    public string? Report { get; init; }
 
     /// <summary>The demonstration scenes <c>--demo</c> accepts.</summary>
-    public static readonly string[] Demos = { "room", "effects" };
+    public static readonly string[] Demos = { "room", "effects", "stress" };
     public bool Help { get; init; }
 
     /// <summary>Frames to run before stopping, or null to run until the window closes.</summary>
@@ -75,6 +79,10 @@ public sealed record HostOptions
                 case "--mute":
                     if (!NoValue(arg, inlineValue, ref error)) return false;
                     options = options with { Mute = true };
+                    break;
+                case "--debug-physics":
+                    if (!NoValue(arg, inlineValue, ref error)) return false;
+                    options = options with { DebugPhysics = true };
                     break;
                 case "--help" or "-h":
                     if (!NoValue(arg, inlineValue, ref error)) return false;
@@ -116,6 +124,12 @@ public sealed record HostOptions
                 {
                     if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
                     options = options with { DataDir = v };
+                    break;
+                }
+                case "--report":
+                {
+                    if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
+                    options = options with { Report = v };
                     break;
                 }
                 case "--script":

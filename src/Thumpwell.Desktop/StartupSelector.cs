@@ -17,6 +17,10 @@ public sealed class StartupSelector : IGameStartup
                 SceneManager.LoadScene("Effects");
                 EffectsDemo.Build();
                 break;
+            case "stress":
+                SceneManager.LoadScene("Stress");
+                StressDemo.Build();
+                break;
             default:
                 GameBoot.Start();
                 break;

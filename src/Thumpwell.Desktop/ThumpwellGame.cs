@@ -50,6 +50,8 @@ internal sealed class ThumpwellGame : Game
     /// <summary>The process exit code once <see cref="Game.Run()"/> has returned.</summary>
     public int ExitCode { get; private set; } = ExitCodes.Ok;
 
+    private readonly PhysicsDebugOverlay _physicsOverlay = new();
+    private readonly FrameCostMeter _cost = new();
     private MonoGameAudioBackend? _audio;
     private DesktopInputReader? _input;
 
@@ -83,6 +85,7 @@ internal sealed class ThumpwellGame : Game
         _backend = new MonoGameRenderBackend(GraphicsDevice, Assets.TryLoadFont("fonts/DejaVuSans.ttf"));
         _startup.BuildScene(_options);
         GameHost.StartScript();
+        if (_options.DebugPhysics) _physicsOverlay.Toggle();
     }
 
     /// <summary>A window point in virtual-screen pixels from the top-left, or null on the bars.</summary>
@@ -101,6 +104,7 @@ internal sealed class ThumpwellGame : Game
         var frameTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
         if (frameTime != TargetElapsedTime) TargetElapsedTime = frameTime;
 
+        _cost.BeginFrame();
         _loop.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         _framesRun++;
         if (Application.QuitRequested) _finishing = true;
@@ -113,6 +117,7 @@ internal sealed class ThumpwellGame : Game
         GraphicsDevice.SetRenderTarget(_target);
         RenderPipeline.Render(_backend);
         GraphicsDevice.SetRenderTarget(null);
+        _cost.EndFrame();
 
         GraphicsDevice.Clear(Color.Black);
         _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
@@ -138,6 +143,7 @@ internal sealed class ThumpwellGame : Game
     /// <summary>Saves the screenshot of the frame just drawn, if asked, and ends the run.</summary>
     private void Finish()
     {
+        _cost.Report();
         if (_options.Screenshot != null && _target != null)
         {
             try
@@ -168,6 +174,7 @@ internal sealed class ThumpwellGame : Game
         if (Pressed(Keys.Escape)) _finishing = true;
         var alt = _keys.IsKeyDown(Keys.LeftAlt) || _keys.IsKeyDown(Keys.RightAlt);
         if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))) Screen.fullScreen = !Screen.fullScreen;
+        if (Pressed(Keys.F3)) _physicsOverlay.Toggle();
     }
 
     private void SetFullScreen(bool on)

@@ -84,8 +84,8 @@ public static class InputSystem
     public static bool touchSupported { get; set; } = true;
 
     /// <summary>
-    /// Finds the top-most scene object under a screen point (camera and physics owner sets it); null means
-    /// nothing there. Without it no pointer events reach colliders.
+    /// Finds the top-most scene object under a screen point; null means nothing there. Unset, the nearest
+    /// collider under the point through the main camera is taken.
     /// </summary>
     public static Func<Vector2, GameObject?>? PointerHitTest { get; set; }
 
@@ -424,7 +424,7 @@ public static class InputSystem
 
     private static void DispatchPointerEvents()
     {
-        if (PointerHitTest == null && PointerClaimedByUI == null && Pointers.Count == 0) return;
+        if (Pointers.Count == 0 && Touches.Count == 0 && pointerSource != PointerSource.Mouse) return;
 
         foreach (var p in Pointers) p.Seen = false;
 
@@ -512,7 +512,7 @@ public static class InputSystem
             var ui = EventSystem.current;
             if (ui != null && ui.IsPointerOverGameObject(id)) return null;
             if (PointerClaimedByUI?.Invoke(id, position) == true) return null;
-            var hit = PointerHitTest?.Invoke(position);
+            var hit = PointerHitTest != null ? PointerHitTest(position) : ColliderUnder(position);
             return hit ? hit : null;
         }
         catch (Exception e)
@@ -520,6 +520,17 @@ public static class InputSystem
             Debug.LogError($"Pointer hit test failed: {e}");
             return null;
         }
+    }
+
+    private static readonly RaycastHit2D[] PointerHits = new RaycastHit2D[1];
+
+    /// <summary>The object of the nearest collider under a screen point, through the main camera.</summary>
+    private static GameObject? ColliderUnder(Vector2 screenPosition)
+    {
+        var camera = Camera.main;
+        if (camera == null) return null;
+        var ray = camera.ScreenPointToRay(new Vector3(screenPosition, 0f));
+        return Physics2D.GetRayIntersectionNonAlloc(ray, PointerHits) > 0 ? PointerHits[0].collider?.gameObject : null;
     }
 
     private enum PointerEvent { Down, Up, Click, Enter, Exit }

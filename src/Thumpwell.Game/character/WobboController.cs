@@ -70,6 +70,11 @@ public class WobboController : Behaviour
     public bool IsBeingElectrocuted { get; set; }
     public bool IsDead => CurrentState is DieState;
 
+    /// <summary>Times the character has died this run; hits taken while dead do not count again.</summary>
+    public int Deaths { get; private set; }
+
+    private bool _deathCounted;
+
     protected override void Awake()
     {
         StopAntParticles();
@@ -209,6 +214,11 @@ public class WobboController : Behaviour
         DisableBeeStings();
         StopElectrocution();
         instantDie = damageType == DamageType.InstantDie;
+        if (!_deathCounted)
+        {
+            _deathCounted = true;
+            Deaths++;
+        }
         Raise(OnWobboDie);
         if (damageType is DamageType.ByExplosion or DamageType.BySlice or DamageType.InstantDie) SeperateAll();
         if (buoyancyEffect != null) buoyancyEffect.gameObject.SetActive(false);
@@ -222,6 +232,7 @@ public class WobboController : Behaviour
         if (dragger != null) dragger.enabled = true;
         StopAntParticles();
         instantDie = false;
+        _deathCounted = false;
         StuffManager.Instance?.RemoveAllStuffs(null, true);
         Raise(OnWobboReincarnate);
         LinkAll();
@@ -263,6 +274,7 @@ public class WobboController : Behaviour
                 jointing = true;
                 ropes?.Show();
                 foreach (var part in parts) part?.Recover();
+                _deathCounted = false;
                 SetState<IdleState>();
                 emotion?.UpdateEmotion();
             }, false);

@@ -12,6 +12,8 @@ public class WobboEmotionController : Behaviour
     /// <summary>How long the mouth stays open or shut in one flap while speaking.</summary>
     public const float FLAP_SECONDS = 0.11f;
 
+    private static readonly string[] SpeakTriggers = { "Speak 1", "Speak 2", "Speak 3" };
+
     public WobboController? wobbo;
     public WobboEmotion? laugh;
     public WobboEmotion? smile;
@@ -86,7 +88,7 @@ public class WobboEmotionController : Behaviour
     public void PlayAnimMouth(int type, float duration)
     {
         if (!(duration > 0f)) return;
-        animator?.SetTrigger("Speak " + type.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        animator?.SetTrigger(type is >= 1 and <= 3 ? SpeakTriggers[type - 1] : "Speak " + type.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (animator != null) animator.speed = 1f / duration;
         _talkLeft = duration;
         _flapLeft = FLAP_SECONDS;

@@ -54,7 +54,16 @@ public class WobboRope : Behaviour
     private void SetHolding(bool on)
     {
         foreach (var joint in holdJoints)
-            if (joint != null && joint.enabled != on) joint.enabled = on;
+        {
+            if (joint == null) continue;
+            // The fixing moves with the character (a teleport moves both), so the rope takes hold where it is now.
+            if (on && top != null && joint.connectedBody == null && joint is DistanceJoint2D)
+            {
+                var p = top.position;
+                joint.connectedAnchor = new Vector2(p.X, p.Y);
+            }
+            if (joint.enabled != on) joint.enabled = on;
+        }
     }
 
     protected override void LateUpdate()

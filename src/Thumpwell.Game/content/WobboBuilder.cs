@@ -134,6 +134,9 @@ public static class WobboBuilder
         var part = go.AddComponent<BodyPart>();
         part.bodyPartType = type;
         var rb = Rigid(go, mass);
+        // Light ends on short hinges ring against their limits unless they are damped harder than the trunk.
+        rb.angularDrag = 5f;
+        rb.drag = 0.8f;
         part._rigid2D = rb;
         if (art == "hand")
         {
@@ -181,8 +184,11 @@ public static class WobboBuilder
         wrist.transform.SetParent(go.transform, false);
         var wristLocal = Vector2.Normalize(toSocket) * (art == "hand" ? 0.12f : 0.08f);
         wrist.transform.localPosition = new Vector3(wristLocal, 0f);
-        var bone1 = Sprite(wrist, "Bone", Art + boneArt + ".svg", order, new Vector2(0.08f, 0.5f));
-        var bone2 = Sprite(socketPoint, "Bone", Art + boneArt + ".svg", order, new Vector2(0.08f, 0.5f));
+        // The bones belong to the skins, so a skeleton or another skin hides them with the rest of the look.
+        var bone1 = Sprite(part.currentSkin!.gameObject, type + " Bone", Art + boneArt + ".svg", order, new Vector2(0.08f, 0.5f));
+        bone1.transform.localPosition = new Vector3(wristLocal, 0f);
+        var bone2 = Sprite(body.currentSkin!.gameObject, type + " Bone", Art + boneArt + ".svg", order, new Vector2(0.08f, 0.5f));
+        bone2.transform.localPosition = new Vector3(socketLocal, 0f);
         var bones = go.AddComponent<BoneRotation>();
         bones.anchor1 = socketPoint.transform;
         bones.anchor2 = wrist.transform;

@@ -101,4 +101,18 @@ public sealed class PlaySceneWobboTests : GameTest
         Frames(300);
         AssertInRoom();
     }
+
+    [Fact]
+    public void Teleport_HangsItAgainUnderTheNewPlace()
+    {
+        Frames(60);
+
+        _wobbo.Teleport(new Vector2(-2f, -1f));
+        Frames(600);
+
+        AssertInRoom();
+        var body = _wobbo.Body!.Rigid2D!.position;
+        Assert.True(Vector2.Distance(body, WobboBuilder.BodyRest + new Vector2(-2f, -1f)) < 0.3f, $"the body hangs at {body}");
+        Assert.True(_wobbo.Ropes!.Shown);
+    }
 }

@@ -1,0 +1,76 @@
+namespace Thumpwell;
+
+/// <summary>
+/// A summary of the run for tests and tools, written at exit by <c>--report</c>. Fields that mean nothing yet
+/// in this build stay null.
+/// </summary>
+public sealed class RunReport
+{
+    public float time { get; init; }
+    public int frames { get; init; }
+    public WobboReport? wobbo { get; init; }
+    public string? currentItem { get; init; }
+    public int? gems { get; init; }
+    public Dictionary<string, int> activeItems { get; init; } = new();
+    public LogReport log { get; init; } = new();
+
+    public sealed class WobboReport
+    {
+        public string? state { get; init; }
+        public int deaths { get; init; }
+        public List<PartReport> parts { get; init; } = new();
+    }
+
+    public sealed class PartReport
+    {
+        public string type { get; init; } = string.Empty;
+        public int hp { get; init; }
+        public int maxHp { get; init; }
+        public bool linked { get; init; }
+    }
+
+    public sealed class LogReport
+    {
+        public int warnings { get; init; }
+        public int errors { get; init; }
+    }
+
+    /// <summary>Reads the state of the active scene now.</summary>
+    public static RunReport Collect()
+    {
+        var items = new Dictionary<string, int>(StringComparer.Ordinal);
+        var stuffs = new List<Stuff>();
+        SceneManager.FindObjectsOfType(stuffs);
+        foreach (var stuff in stuffs)
+        {
+            var root = stuff.transform.root.gameObject;
+            var name = PoolManager.PoolOf(root)?.template.name ?? root.name;
+            items[name] = items.TryGetValue(name, out var n) ? n + 1 : 1;
+        }
+        return new RunReport
+        {
+            time = Time.time,
+            frames = Time.frameCount,
+            wobbo = CollectWobbo(),
+            currentItem = null,
+            gems = null,
+            activeItems = items,
+            log = new LogReport { warnings = Debug.WarningCount, errors = Debug.ErrorCount },
+        };
+    }
+
+    private static WobboReport? CollectWobbo()
+    {
+        var wobbo = SceneManager.FindObjectOfType<WobboController>(includeInactive: true);
+        if (wobbo == null) return null;
+        var parts = new List<PartReport>();
+        foreach (var part in wobbo.Parts)
+        {
+            if (part == null) continue;
+            parts.Add(new PartReport { type = part.BodyPartType.ToString(), hp = part.CurHP, maxHp = part.MaxHP, linked = part.Linked });
+        }
+        return new WobboReport { state = wobbo.CurrentState?.GetType().Name, deaths = wobbo.Deaths, parts = parts };
+    }
+
+    public string ToJson() => JsonUtility.ToJson(this, prettyPrint: true);
+}

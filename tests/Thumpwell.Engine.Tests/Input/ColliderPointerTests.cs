@@ -1,0 +1,43 @@
+using Microsoft.Xna.Framework;
+
+namespace Thumpwell.Engine.Tests.Input;
+
+/// <summary>Without a custom hit test, pointers find colliders through the main camera.</summary>
+public sealed class ColliderPointerTests : EngineTest
+{
+    private sealed class Pressed : Behaviour
+    {
+        public int Downs;
+        protected internal override void OnPointerDown(PointerEventData e) => Downs++;
+    }
+
+    [Fact]
+    public void PressOverACollider_ReachesItsBehaviours_AndOverTheInterfaceDoesNot()
+    {
+        var cam = new GameObject("cam");
+        cam.transform.position = new Vector3(0f, 0f, -10f);
+        cam.AddComponent<Camera>().orthographicSize = 5f;
+        var target = new GameObject("target");
+        target.AddComponent<BoxCollider2D>().size = new Vector2(2f, 2f);
+        var pressed = target.AddComponent<Pressed>();
+        Frames(1);
+
+        var centre = new Vector2(Screen.width / 2f, Screen.height / 2f);
+        InputSystem.SetFinger(3, centre);
+        Frames(1);
+        InputSystem.ReleaseFinger(3);
+        Frames(1);
+        Assert.Equal(1, pressed.Downs);
+
+        InputSystem.SetFinger(4, new Vector2(5f, 5f));
+        Frames(1);
+        InputSystem.ReleaseFinger(4);
+        Frames(1);
+        Assert.Equal(1, pressed.Downs);
+
+        InputSystem.PointerClaimedByUI = (_, _) => true;
+        InputSystem.SetFinger(5, centre);
+        Frames(1);
+        Assert.Equal(1, pressed.Downs);
+    }
+}
