@@ -12,6 +12,17 @@ public class ThrowableObj : Stuff, IThrowable
     /// <summary>How far a tap's aim may wander from the body's centre.</summary>
     public const float TapScatter = 0.2f;
 
+    /// <summary>Below this speed a blade cannot tunnel through a part, so it stops paying for swept collision.</summary>
+    public const float SweptSpeed = 6f;
+
+    /// <summary>A loose blade slower than this for <see cref="RestSeconds"/> is lying still.</summary>
+    public const float RestSpeed = 0.5f;
+    public const float RestSeconds = 0.5f;
+
+    private const float LaunchSeconds = 0.1f;
+
+    private float _restTime;
+
     public float force = 150f;
     public int damage = 40;
     public Template? bloodFX;
@@ -59,6 +70,9 @@ public class ThrowableObj : Stuff, IThrowable
         ResetState();
         ResetTrail();
         target = wobbo;
+        _restTime = 0f;
+        if (col != null) col.enabled = true;
+        if (rb != null) rb.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
 
         var swipe = endPoint - startPoint;
         Vector2 direction;
@@ -106,7 +120,25 @@ public class ThrowableObj : Stuff, IThrowable
     protected override void Update()
     {
         if (timer < currentLifeTime) timer += Time.deltaTime;
-        if (timer >= currentLifeTime) DespawnIfOut(gameObject);
+        if (timer >= currentLifeTime)
+        {
+            DespawnIfOut(gameObject);
+            return;
+        }
+        if (!hasHitPlayer) Settle();
+    }
+
+    // A pile of blades on the floor would otherwise sweep and overlap-test every step for nothing; a
+    // blade lying still has no point left to stick with until it is thrown again.
+    private void Settle()
+    {
+        // The launch force acts on the next step; until then the blade only looks still.
+        if (rb == null || timer < LaunchSeconds) return;
+        var speed2 = rb.velocity.LengthSquared();
+        var mode = speed2 >= SweptSpeed * SweptSpeed ? CollisionDetectionMode2D.Continuous : CollisionDetectionMode2D.Discrete;
+        if (rb.collisionDetectionMode != mode) rb.collisionDetectionMode = mode;
+        _restTime = speed2 < RestSpeed * RestSpeed ? _restTime + Time.deltaTime : 0f;
+        if (col != null && _restTime >= RestSeconds && col.enabled) col.enabled = false;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
@@ -140,6 +172,7 @@ public class ThrowableObj : Stuff, IThrowable
             rb.velocity = Vector2.Zero;
             rb.angularVelocity = 0f;
             rb.bodyType = RigidbodyType2D.Kinematic;
+            rb.collisionDetectionMode = CollisionDetectionMode2D.Discrete;
         }
         transform.SetParent(part.transform, true);
         if (collisionCol != null) collisionCol.isTrigger = true;

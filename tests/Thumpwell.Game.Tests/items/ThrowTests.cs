@@ -154,4 +154,28 @@ public sealed class ThrowTests : ItemsTest
         Swipe(new Vector2(1f, -6f), new Vector2(1f, -4f));
         Assert.Equal(2, Knives.Count);
     }
+
+    [Fact]
+    public void LooseKnife_LyingStill_StopsSweepingAndDropsItsPoint_UntilThrownAgain()
+    {
+        Build(bodyAt: new Vector2(8f, 8f));
+        Physics2D.gravity = new Vector2(0f, -9.81f);
+        var floor = new GameObject("Floor");
+        floor.transform.position = new Vector3(0f, -8f, 0f);
+        floor.AddComponent<BoxCollider2D>().size = new Vector2(20f, 1f);
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(4f, -5f, 0f);
+        wall.AddComponent<BoxCollider2D>().size = new Vector2(1f, 6f);
+
+        Swipe(new Vector2(-4.5f, -6.5f), new Vector2(-3.5f, -6.5f));
+        var knife = Knives[0].GetComponent<ThrowableObj>()!;
+        Frames(10);
+        Assert.Equal(CollisionDetectionMode2D.Continuous, knife.rb!.collisionDetectionMode);
+        RunUntil(() => !knife.col!.enabled, 2.5f);
+        Assert.Equal(CollisionDetectionMode2D.Discrete, knife.rb.collisionDetectionMode);
+
+        knife.Throw(new Vector2(-2f, -7f), new Vector2(-2f, -6f), null);
+        Assert.True(knife.col!.enabled);
+        Assert.Equal(CollisionDetectionMode2D.Continuous, knife.rb.collisionDetectionMode);
+    }
 }
