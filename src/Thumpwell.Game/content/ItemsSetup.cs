@@ -38,13 +38,16 @@ public static class ItemsSetup
 
         var manager = go.AddComponent<StuffManager>();
         // "none" first: an id the catalogue does not know falls back to doing nothing.
-        manager.stuffs = new StuffHandler[] { none, knife, charge };
+        var catalogue = new List<StuffHandler> { none, knife, charge };
+        catalogue.AddRange(WeaponsSetup.Build(go));
+        manager.stuffs = catalogue.ToArray();
         manager.currentStuff = knife;
         go.AddComponent<DevItemKeys>().manager = manager;
         return go;
     }
 
-    private static T Handler<T>(GameObject manager, string id) where T : StuffHandler, new()
+    /// <summary>A handler on its own child of the item manager, free to use.</summary>
+    public static T Handler<T>(GameObject manager, string id) where T : StuffHandler, new()
     {
         var go = new GameObject(id);
         go.transform.SetParent(manager.transform, false);

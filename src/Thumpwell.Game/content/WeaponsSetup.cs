@@ -1,0 +1,47 @@
+namespace Thumpwell;
+
+/// <summary>The weapons' catalogue entries: one handler per shop item, each with its template and sounds.</summary>
+public static class WeaponsSetup
+{
+    public const string AK47Id = "ak47";
+    public const string BerettaId = "beretta";
+    public const string M16Id = "m16";
+    public const string ThompsonId = "thompson";
+    public const string MachineGunId = "machine_gun";
+    public const string MusketId = "musket";
+    public const string BazokaId = "bazoka";
+    public const string GunRaidId = "gun_raid";
+
+    /// <summary>Every weapon id in shop order.</summary>
+    public static readonly string[] Ids = { AK47Id, BerettaId, M16Id, ThompsonId, MachineGunId, MusketId, BazokaId, GunRaidId };
+
+    /// <summary>Adds the weapons' handlers under the item manager's object, in shop order.</summary>
+    public static List<StuffHandler> Build(GameObject manager)
+    {
+        var reload = SoundBank.Load("sounds/gun/reload_01.wav");
+        var list = new List<StuffHandler>
+        {
+            Gun<AK47Handler>(manager, AK47Id, Resources.AK47, reload, 4),
+            Gun<BerettaHandler>(manager, BerettaId, Resources.Beretta, SoundBank.Load("sounds/gun/reload_02.wav"), 4),
+            Gun<M16Handler>(manager, M16Id, Resources.M16, reload, 4),
+            Gun<ThompsonHandler>(manager, ThompsonId, Resources.Thompson, reload, 4),
+            Gun<MachineGunHandler>(manager, MachineGunId, Resources.MachineGun, reload, 3),
+            Gun<ShootableObjHandler>(manager, MusketId, Resources.Musket, reload, 3),
+            Gun<BazokaHandler>(manager, BazokaId, Resources.Bazoka, reload, 2),
+        };
+        var raid = ItemsSetup.Handler<GunRaidHandler>(manager, GunRaidId);
+        raid.gunPrefab = Resources.GunRaid;
+        raid.audioReload = reload;
+        list.Add(raid);
+        return list;
+    }
+
+    private static T Gun<T>(GameObject manager, string id, Template gun, AudioClip? reload, int maxGun) where T : ShootableObjHandler, new()
+    {
+        var handler = ItemsSetup.Handler<T>(manager, id);
+        handler.gunPrefab = gun;
+        handler.audioReload = reload;
+        handler.maxGun = maxGun;
+        return handler;
+    }
+}
