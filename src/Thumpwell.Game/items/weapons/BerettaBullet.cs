@@ -56,6 +56,8 @@ public class BerettaBullet : Stuff
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
+        // A bullet put away earlier in this step may still be told of its other contacts.
+        if (!gameObject.activeInHierarchy) return;
         var other = collision.gameObject;
         var rel = collision.relativeVelocity;
         var hasContact = collision.contactCount > 0;
