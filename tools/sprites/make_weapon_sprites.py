@@ -76,8 +76,65 @@ ART = {
   <path d="M16 8 L4 2 L4 26 L16 20 Z" fill="#f2b632" stroke="{INK}" stroke-width="3"/>'''),
 }
 
+ART.update({
+    "katana": (68, 560, "Katana, point up: steel blade with a white edge, gold guard, red wrapped hilt.", f"""
+  <path d="M34 6 C46 40 48 120 46 420 L22 420 C20 120 22 40 34 6 Z" fill="#dfe3ea" {S}/>
+  <path d="M34 18 C40 60 41 140 40 414 L34 414 Z" fill="#aab2bd"/>
+  <path d="M27 60 C26 160 26 300 27 410" stroke="#ffffff" stroke-width="4" stroke-linecap="round" fill="none"/>
+  <ellipse cx="34" cy="426" rx="30" ry="10" fill="#f2b632" {S}/>
+  <rect x="22" y="434" width="24" height="116" rx="8" fill="#c8302a" {S}/>
+  <path d="M24 448 L44 462 M24 470 L44 484 M24 492 L44 506 M24 514 L44 528" stroke="#f5d9a8" stroke-width="4" stroke-linecap="round"/>"""),
+    "nailed_bat": (100, 480, "Wooden bat with nails through its head, tape on the handle.", f"""
+  <path d="M8 24 C20 4 80 4 92 24 L64 330 L36 330 Z" fill="#d08a44" {S}/>
+  <path d="M30 30 C40 60 44 200 46 320" stroke="#e9b275" stroke-width="8" stroke-linecap="round" fill="none"/>
+  <rect x="34" y="328" width="32" height="140" rx="10" fill="#b06a2e" {S}/>
+  <path d="M34 350 L66 360 M34 372 L66 382 M34 394 L66 404" stroke="#3a3d48" stroke-width="6"/>
+  <ellipse cx="50" cy="470" rx="24" ry="8" fill="#b06a2e" {S}/>
+  <path d="M10 40 L-2 36 M14 90 L0 90 M20 150 L6 154 M90 40 L102 36 M86 90 L100 90 M80 150 L94 154" stroke="#8c93a8" stroke-width="6" stroke-linecap="round"/>"""),
+    "witch_broom": (140, 620, "Witch's broom, bristles up: knobbly stick, straw bristles tied with a red band.", f"""
+  <path d="M62 200 C58 300 66 420 60 612 L80 612 C74 420 82 300 78 200 Z" fill="#8a4b2a" {S}/>
+  <path d="M70 10 C40 40 14 120 8 210 L132 210 C126 120 100 40 70 10 Z" fill="#f2c14e" {S}/>
+  <path d="M40 60 L30 200 M60 30 L56 200 M82 30 L86 200 M102 60 L112 200" stroke="#c98f2a" stroke-width="5" stroke-linecap="round"/>
+  <rect x="44" y="196" width="52" height="22" rx="6" fill="#d8432e" {S}/>"""),
+    "mace_handle": (60, 220, "Mace handle: leather-wrapped grip with an iron ring at the top.", f"""
+  <rect x="14" y="20" width="32" height="190" rx="10" fill="#7a4a2a" {S}/>
+  <path d="M16 50 L44 62 M16 80 L44 92 M16 110 L44 122 M16 140 L44 152 M16 170 L44 182" stroke="#a86d3f" stroke-width="5"/>
+  <circle cx="30" cy="16" r="12" fill="none" stroke="{INK}" stroke-width="9"/>
+  <circle cx="30" cy="16" r="12" fill="none" stroke="#8c93a8" stroke-width="4"/>"""),
+    "chain_link": (32, 64, "One iron chain link.", f"""
+  <rect x="6" y="4" width="20" height="56" rx="10" fill="none" stroke="{INK}" stroke-width="9"/>
+  <rect x="6" y="4" width="20" height="56" rx="10" fill="none" stroke="#9aa1b3" stroke-width="4"/>"""),
+    "mace_head": (120, 120, "Spiked iron ball.", f"""
+  <path d="M60 2 L70 26 L94 12 L90 40 L118 44 L98 62 L118 80 L90 82 L94 110 L70 96 L60 118 L50 96 L26 110 L30 82 L2 80 L22 62 L2 44 L30 40 L26 12 L50 26 Z" fill="#b7bdcb" {S}/>
+  <circle cx="60" cy="60" r="34" fill="#6b7185" {S}/>
+  <circle cx="48" cy="48" r="10" fill="#9aa1b3"/>"""),
+    "nunchaku_stick": (48, 220, "Nunchaku stick: lacquered red wood with black bands.", f"""
+  <rect x="6" y="6" width="36" height="208" rx="16" fill="#d8432e" {S}/>
+  <rect x="6" y="30" width="36" height="12" fill="{INK}"/>
+  <rect x="6" y="178" width="36" height="12" fill="{INK}"/>
+  <path d="M16 50 L16 170" stroke="#f08a6a" stroke-width="6" stroke-linecap="round"/>"""),
+})
+
+ICON_ONLY = {
+    "mace": (200, 200, f"""
+  <g transform="rotate(-35 100 100)">
+  <rect x="86" y="110" width="28" height="80" rx="9" fill="#7a4a2a" {S}/>
+  <path d="M100 110 L100 70" stroke="{INK}" stroke-width="12"/><path d="M100 110 L100 70" stroke="#9aa1b3" stroke-width="5" stroke-dasharray="10 5"/>
+  <circle cx="100" cy="44" r="30" fill="#6b7185" {S}/>
+  <path d="M100 6 L108 18 L92 18 Z M138 44 L126 52 L126 36 Z M62 44 L74 36 L74 52 Z" fill="#b7bdcb" {S}/>
+  </g>"""),
+    "nunchaku": (200, 200, f"""
+  <rect x="40" y="40" width="28" height="120" rx="12" fill="#d8432e" transform="rotate(-20 54 100)" {S}/>
+  <rect x="132" y="40" width="28" height="120" rx="12" fill="#d8432e" transform="rotate(20 146 100)" {S}/>
+  <path d="M68 40 C90 10 110 10 132 40" fill="none" stroke="{INK}" stroke-width="10"/>
+  <path d="M68 40 C90 10 110 10 132 40" fill="none" stroke="#9aa1b3" stroke-width="4" stroke-dasharray="8 5"/>"""),
+    "gun_raid": (200, 200, ""),
+}
+
+ICONS_MORE = ["katana", "nailed_bat", "witch_broom"]
+
 ICONS = ["beretta", "ak47", "m16", "thompson", "machine_gun", "musket", "bazoka"]
-ICON_AS = {"machine_gun": "machine_gun", "bazoka": "bazoka"}
+ICONS += ICONS_MORE
 
 EFFECTS = {
     "blood_drop": (32, 32, "A drop of blood.", f'''
@@ -99,8 +156,8 @@ def svg(w, h, comment, body):
 
 def icon(name, w, h, body):
     # A warm badge with the weapon fitted inside, tilted so long guns fill it.
-    scale = min(150 / w, 150 / h) * (1.15 if w > 2 * h else 1.0)
-    tilt = -30 if w > 2 * h else 0
+    scale = min(150 / w, 150 / h) * (1.15 if w > 2 * h else (1.3 if h > 2 * w else 1.0))
+    tilt = -30 if w > 2 * h else (45 if h > 2 * w else 0)
     return (f'<svg xmlns="http://www.w3.org/2000/svg" width="200" height="200" viewBox="0 0 200 200">\n'
             f'  <!-- Shop icon: {name} on a badge. -->\n'
             f'  <rect x="8" y="8" width="184" height="184" rx="36" fill="#ffcf70" stroke="{INK}" stroke-width="8"/>\n'
@@ -121,6 +178,13 @@ def main():
         write(weapons, name, svg(w, h, comment, body))
     for name in ICONS:
         w, h, _, body = ART[name]
+        write(weapons, "icon_" + name, icon(name, w, h, body))
+    for name, (w, h, body) in ICON_ONLY.items():
+        if not body:
+            # The gun raid: three rifles fanned out.
+            _, _, _, rifle = ART["m16"]
+            body = "".join(f'<g transform="translate(100 {y}) rotate({a}) scale(0.55) translate(-110 -40)">{rifle}</g>'
+                           for y, a in ((70, -20), (100, 0), (130, 20)))
         write(weapons, "icon_" + name, icon(name, w, h, body))
     for name, (w, h, comment, body) in EFFECTS.items():
         write(os.path.join(ROOT, "effects"), name, svg(w, h, comment, body))

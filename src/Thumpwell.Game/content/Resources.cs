@@ -70,4 +70,36 @@ public static class Resources
     };
 
     public static readonly Template GunRaid = new GunRaidTemplate();
+
+    public static readonly Template Katana = new HeldBladeTemplate<Katana>("Katana")
+    {
+        sprite = "sprites/weapons/katana.svg", size = new Vector2(0.34f, 2.8f), strike = new Vector2(0.14f, 2.1f), handle = 0.62f,
+        mass = 1.1f, damage = 60,
+        hitSounds = new[] { "sounds/melee/katana_hit_01.wav", "sounds/melee/katana_hit_02.wav", "sounds/melee/slice_01.wav" },
+    };
+
+    public static readonly Template NailedBat = new HeldBladeTemplate<NailedBat>("NailedBat")
+    {
+        sprite = "sprites/weapons/nailed_bat.svg", size = new Vector2(0.5f, 2.4f), strike = new Vector2(0.4f, 1.6f), handle = 0.7f,
+        mass = 1.5f, damage = 55,
+        hitSounds = new[] { "sounds/melee/bat_hit_01.wav", "sounds/melee/bat_hit_02.wav", "sounds/melee/bat_hit_03.wav" },
+        wallSound = "sounds/melee/hit_wall_02.wav",
+    };
+
+    public static readonly Template WitchBroom = new HeldBladeTemplate<WitchBroom>("WitchBroom")
+    {
+        sprite = "sprites/weapons/witch_broom.svg", size = new Vector2(0.7f, 3.1f), strike = new Vector2(0.6f, 1.0f), handle = 1.6f,
+        mass = 0.9f, damage = 25,
+        hitSounds = new[] { "sounds/melee/broom_hit_01.wav", "sounds/melee/broom_hit_02.wav" },
+        extra = static broom =>
+        {
+            broom.audioSwing = SoundBank.LoadAll("sounds/melee/swing_01.wav", "sounds/melee/swing_02.wav", "sounds/melee/swing_03.wav");
+            broom.audioBatEffect = SoundBank.LoadAll("sounds/melee/bat_hit_01.wav");
+            broom.audioSwingThreshold = 8f;
+        },
+    };
+
+    public static readonly Template Mace = new MaceTemplate();
+
+    public static readonly Template Nunchaku = new NunchakuTemplate();
 }

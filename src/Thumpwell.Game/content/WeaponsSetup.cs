@@ -3,6 +3,11 @@ namespace Thumpwell;
 /// <summary>The weapons' catalogue entries: one handler per shop item, each with its template and sounds.</summary>
 public static class WeaponsSetup
 {
+    public const string KatanaId = "katana";
+    public const string NailedBatId = "nailed_bat";
+    public const string MaceId = "mace";
+    public const string NunchakuId = "nunchaku";
+    public const string WitchBroomId = "witch_broom";
     public const string AK47Id = "ak47";
     public const string BerettaId = "beretta";
     public const string M16Id = "m16";
@@ -13,7 +18,11 @@ public static class WeaponsSetup
     public const string GunRaidId = "gun_raid";
 
     /// <summary>Every weapon id in shop order.</summary>
-    public static readonly string[] Ids = { AK47Id, BerettaId, M16Id, ThompsonId, MachineGunId, MusketId, BazokaId, GunRaidId };
+    public static readonly string[] Ids =
+    {
+        KatanaId, NailedBatId, MaceId, NunchakuId, WitchBroomId,
+        AK47Id, BerettaId, M16Id, ThompsonId, MachineGunId, MusketId, BazokaId, GunRaidId,
+    };
 
     /// <summary>Adds the weapons' handlers under the item manager's object, in shop order.</summary>
     public static List<StuffHandler> Build(GameObject manager)
@@ -21,6 +30,11 @@ public static class WeaponsSetup
         var reload = SoundBank.Load("sounds/gun/reload_01.wav");
         var list = new List<StuffHandler>
         {
+            Melee<KatanaHandler>(manager, KatanaId, Resources.Katana),
+            Melee<NailedBatHandler>(manager, NailedBatId, Resources.NailedBat),
+            Melee<MaceHandler>(manager, MaceId, Resources.Mace),
+            Melee<NunchakuHandler>(manager, NunchakuId, Resources.Nunchaku),
+            Melee<WitchBroomHandler>(manager, WitchBroomId, Resources.WitchBroom),
             Gun<AK47Handler>(manager, AK47Id, Resources.AK47, reload, 4),
             Gun<BerettaHandler>(manager, BerettaId, Resources.Beretta, SoundBank.Load("sounds/gun/reload_02.wav"), 4),
             Gun<M16Handler>(manager, M16Id, Resources.M16, reload, 4),
@@ -34,6 +48,13 @@ public static class WeaponsSetup
         raid.audioReload = reload;
         list.Add(raid);
         return list;
+    }
+
+    private static T Melee<T>(GameObject manager, string id, Template weapon) where T : MeleeHandler, new()
+    {
+        var handler = ItemsSetup.Handler<T>(manager, id);
+        handler.weaponPrefab = weapon;
+        return handler;
     }
 
     private static T Gun<T>(GameObject manager, string id, Template gun, AudioClip? reload, int maxGun) where T : ShootableObjHandler, new()
