@@ -26,6 +26,7 @@ public abstract class MeleeWeapon : Stuff
     private Vector3[] _restPositions = Array.Empty<Vector3>();
     private float[] _restAngles = Array.Empty<float>();
     private bool _subscribed;
+    private bool _held;
 
     public HoldableBehavior? holder => holders.Length > 0 ? holders[0] : null;
 
@@ -57,9 +58,13 @@ public abstract class MeleeWeapon : Stuff
             var relay = bodies[i].gameObject.GetComponent<ChildCollision2D>() ?? bodies[i].gameObject.AddComponent<ChildCollision2D>();
             relay.OnCollisionEnter += OnPartCollision;
         }
+        SubscribeHolds();
     }
 
-    protected override void Start()
+    protected override void Start() => startLayer = gameObject.layer;
+
+    // On creation rather than on the first frame: the spawning finger takes the grip before that frame.
+    private void SubscribeHolds()
     {
         startLayer = gameObject.layer;
         if (!SwitchesLayers || _subscribed) return;
@@ -84,13 +89,25 @@ public abstract class MeleeWeapon : Stuff
         }
     }
 
-    private void IgnoreWallOn() => IgnoreWall(true);
+    private void IgnoreWallOn()
+    {
+        _held = true;
+        IgnoreWall(true);
+    }
 
-    private void IgnoreWallOff() => IgnoreWall(false);
+    // The grip says it let go on every frame without fingers; only a real release may reset the layer, or a
+    // katana's pass-through would be cut short on its first free frame.
+    private void IgnoreWallOff()
+    {
+        if (!_held || Holding) return;
+        _held = false;
+        IgnoreWall(false);
+    }
 
     /// <summary>Puts the weapon at <paramref name="position"/> at rest, each body in its place along the weapon.</summary>
     public virtual void SetPosition(Vector3 position)
     {
+        _held = false;
         transform.position = position;
         transform.rotation = Quaternion.Identity;
         for (var i = 0; i < bodies.Length; i++)
