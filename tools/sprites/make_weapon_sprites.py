@@ -133,6 +133,71 @@ ICON_ONLY = {
 
 ICONS_MORE = ["katana", "nailed_bat", "witch_broom"]
 
+ART.update({
+    "bomb": (120, 120, "Round black bomb with a lit fuse.", f"""
+  <path d="M72 26 C82 10 96 8 104 14" stroke="{INK}" stroke-width="9" fill="none" stroke-linecap="round"/>
+  <path d="M72 26 C82 10 96 8 104 14" stroke="#c98f2a" stroke-width="4" fill="none" stroke-linecap="round"/>
+  <path d="M106 4 L110 12 L118 10 L112 16 L116 24 L108 19 L102 24 L104 16 Z" fill="#ffd23f" stroke="#ff7b2e" stroke-width="2"/>
+  <rect x="54" y="18" width="26" height="16" rx="4" transform="rotate(30 67 26)" fill="#6b7185" {S}/>
+  <circle cx="56" cy="68" r="44" fill="#2f3246" {S}/>
+  <path d="M26 58 A32 32 0 0 1 50 32" stroke="#5d6286" stroke-width="9" fill="none" stroke-linecap="round"/>"""),
+    "landmine": (160, 64, "Flat olive landmine with a red pressure button.", f"""
+  <rect x="26" y="6" width="108" height="18" rx="8" fill="#d8432e" {S}/>
+  <path d="M6 56 L16 24 L144 24 L154 56 Z" fill="#6f8a3a" {S}/>
+  <path d="M30 40 L130 40" stroke="#8fae52" stroke-width="6" stroke-linecap="round"/>"""),
+    "f1_grenade": (84, 116, "Pineapple grenade: ribbed green body, grey lever and ring.", f"""
+  <rect x="30" y="8" width="26" height="22" rx="4" fill="#8c93a8" {S}/>
+  <path d="M52 14 L74 40 L66 46 L48 26" fill="#8c93a8" {S}/>
+  <circle cx="20" cy="18" r="10" fill="none" stroke="{INK}" stroke-width="7"/><circle cx="20" cy="18" r="10" fill="none" stroke="#f2b632" stroke-width="3"/>
+  <ellipse cx="42" cy="72" rx="34" ry="40" fill="#5d7a2c" {S}/>
+  <path d="M14 60 L70 60 M10 78 L74 78 M16 96 L68 96 M30 36 L30 108 M54 36 L54 108" stroke="#3e5a1c" stroke-width="5"/>"""),
+    "rocket": (70, 210, "Rocket, nose up: red nose cone, white body, yellow fins, flame.", f"""
+  <path d="M35 4 C54 24 56 50 54 70 L16 70 C14 50 16 24 35 4 Z" fill="#e23b2a" {S}/>
+  <rect x="16" y="68" width="38" height="100" rx="4" fill="#f2efe6" {S}/>
+  <path d="M16 130 L2 170 L16 166 Z M54 130 L68 170 L54 166 Z" fill="#f2b632" {S}/>
+  <path d="M24 170 C26 190 30 200 35 206 C40 200 44 190 46 170 Z" fill="#ff9b2e" stroke="#e2572a" stroke-width="3"/>
+  <circle cx="35" cy="100" r="9" fill="#7fc3ff" {S}/>"""),
+    "dynamite": (160, 160, "Three red sticks of dynamite bound with tape, a fuse and a black timer face.", f"""
+  <path d="M80 22 C86 8 100 4 110 8" stroke="{INK}" stroke-width="8" fill="none" stroke-linecap="round"/>
+  <path d="M80 22 C86 8 100 4 110 8" stroke="#c98f2a" stroke-width="3" fill="none" stroke-linecap="round"/>
+  <rect x="14" y="22" width="40" height="128" rx="12" fill="#d8432e" {S}/>
+  <rect x="60" y="22" width="40" height="128" rx="12" fill="#e0542e" {S}/>
+  <rect x="106" y="22" width="40" height="128" rx="12" fill="#d8432e" {S}/>
+  <rect x="8" y="42" width="144" height="14" fill="#3a3d48" {S}/>
+  <rect x="8" y="116" width="144" height="14" fill="#3a3d48" {S}/>
+  <rect x="16" y="62" width="128" height="48" rx="8" fill="#1c1e2a" {S}/>"""),
+    "sticky_mine": (110, 110, "Sticky mine: green goo ring around a grey disc with a blinking red eye.", f"""
+  <path d="M12 70 C4 50 20 24 40 20 C60 8 86 18 96 40 C108 60 98 92 74 98 C52 106 22 96 12 70 Z" fill="#8ee04e" {S}/>
+  <circle cx="55" cy="58" r="30" fill="#6b7185" {S}/>
+  <circle cx="55" cy="58" r="11" fill="#e23b2a" {S}/>
+  <circle cx="51" cy="54" r="3" fill="#ffb3a8"/>"""),
+    "nuclear_bomb": (110, 200, "Nuclear bomb, nose down: fat yellow body with the trefoil, grey tail fins.", f"""
+  <path d="M20 30 L90 30 L104 4 L6 4 Z" fill="#6b7185" {S}/>
+  <path d="M55 30 L55 4" stroke="{INK}" stroke-width="5"/>
+  <path d="M14 34 C14 30 96 30 96 34 L100 140 C100 176 80 196 55 196 C30 196 10 176 10 140 Z" fill="#f2c12e" {S}/>
+  <circle cx="55" cy="112" r="30" fill="#2a1a12"/>
+  <path d="M55 112 L55 84 A28 28 0 0 1 79 98 Z M55 112 L79 126 A28 28 0 0 1 31 126 Z M55 112 L31 98 A28 28 0 0 1 55 84 Z" fill="#f2c12e" transform="rotate(0 55 112)"/>
+  <circle cx="55" cy="112" r="6" fill="#f2c12e" {S}/>"""),
+    "wired_bomb": (110, 110, "Wired bomb: a brick of charge with red and blue wires and a small red lamp.", f"""
+  <rect x="10" y="30" width="90" height="66" rx="10" fill="#c98f5a" {S}/>
+  <rect x="22" y="42" width="66" height="22" rx="4" fill="#3a3d48" {S}/>
+  <circle cx="36" cy="53" r="6" fill="#e23b2a"/>
+  <path d="M30 30 C30 10 60 8 64 30" stroke="#e23b2a" stroke-width="6" fill="none" stroke-linecap="round"/>
+  <path d="M48 30 C52 14 80 12 84 30" stroke="#2e7be2" stroke-width="6" fill="none" stroke-linecap="round"/>"""),
+})
+ICONS_MORE += ["bomb", "landmine", "f1_grenade", "rocket", "dynamite", "sticky_mine", "nuclear_bomb", "wired_bomb"]
+
+# Seven-segment glyphs for the dynamite's read-out: bright red on the dark face.
+SEG = {"a": "M6 2 L26 2 L22 6 L10 6 Z", "b": "M27 3 L27 21 L23 18 L23 7 Z", "c": "M27 25 L27 43 L23 39 L23 28 Z",
+       "d": "M6 44 L26 44 L22 40 L10 40 Z", "e": "M5 25 L5 43 L9 39 L9 28 Z", "f": "M5 3 L5 21 L9 18 L9 7 Z",
+       "g": "M7 23 L11 20 L21 20 L25 23 L21 26 L11 26 Z"}
+DIGITS = ["abcdef", "bc", "abged", "abgcd", "fgbc", "afgcd", "afgedc", "abc", "abcdefg", "abfgcd"]
+
+
+def glyph(segments):
+    paths = "".join(f'<path d="{SEG[s]}" fill="#ff4a3a"/>' for s in segments)
+    return f'<svg xmlns="http://www.w3.org/2000/svg" width="32" height="46" viewBox="0 0 32 46">\n  <!-- Read-out glyph. -->\n  {paths}\n</svg>\n'
+
 ICONS = ["beretta", "ak47", "m16", "thompson", "machine_gun", "musket", "bazoka"]
 ICONS += ICONS_MORE
 
@@ -186,6 +251,12 @@ def main():
             body = "".join(f'<g transform="translate(100 {y}) rotate({a}) scale(0.55) translate(-110 -40)">{rifle}</g>'
                            for y, a in ((70, -20), (100, 0), (130, 20)))
         write(weapons, "icon_" + name, icon(name, w, h, body))
+    for i, segments in enumerate(DIGITS):
+        with open(os.path.join(weapons, f"digit_{i}.svg"), "w") as f:
+            f.write(glyph(segments))
+    with open(os.path.join(weapons, "digit_colon.svg"), "w") as f:
+        f.write('<svg xmlns="http://www.w3.org/2000/svg" width="32" height="46" viewBox="0 0 32 46">\n  <!-- Read-out colon. -->\n'
+                '  <circle cx="16" cy="15" r="3.5" fill="#ff4a3a"/><circle cx="16" cy="31" r="3.5" fill="#ff4a3a"/>\n</svg>\n')
     for name, (w, h, comment, body) in EFFECTS.items():
         write(os.path.join(ROOT, "effects"), name, svg(w, h, comment, body))
 

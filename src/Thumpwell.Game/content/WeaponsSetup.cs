@@ -16,12 +16,21 @@ public static class WeaponsSetup
     public const string MusketId = "musket";
     public const string BazokaId = "bazoka";
     public const string GunRaidId = "gun_raid";
+    public const string BombId = "bomb";
+    public const string LandmineId = "landmine";
+    public const string F1GrenadeId = "f1_grenade";
+    public const string RocketId = "rocket";
+    public const string DynamiteId = "dynamite";
+    public const string StickyMineId = "sticky_mine";
+    public const string NuclearBombId = "nuclear_bomb";
+    public const string WiredBombId = "wired_bomb";
 
     /// <summary>Every weapon id in shop order.</summary>
     public static readonly string[] Ids =
     {
         KatanaId, NailedBatId, MaceId, NunchakuId, WitchBroomId,
         AK47Id, BerettaId, M16Id, ThompsonId, MachineGunId, MusketId, BazokaId, GunRaidId,
+        BombId, LandmineId, F1GrenadeId, RocketId, DynamiteId, StickyMineId, NuclearBombId, WiredBombId,
     };
 
     /// <summary>Adds the weapons' handlers under the item manager's object, in shop order.</summary>
@@ -47,6 +56,18 @@ public static class WeaponsSetup
         raid.gunPrefab = Resources.GunRaid;
         raid.audioReload = reload;
         list.Add(raid);
+
+        list.Add(Placed(manager, BombId, Resources.Bomb));
+        list.Add(Thrown<LandmineHandler>(manager, LandmineId, Resources.Landmine));
+        list.Add(Thrown<F1GrenadeHandler>(manager, F1GrenadeId, Resources.F1Grenade));
+        list.Add(Thrown<RocketHandler>(manager, RocketId, Resources.Rocket));
+        list.Add(Placed(manager, DynamiteId, Resources.Dynamite));
+        list.Add(Placed(manager, StickyMineId, Resources.StickyMine));
+        list.Add(Placed(manager, NuclearBombId, Resources.NuclearBomb));
+        var wired = ItemsSetup.Handler<WiredBombHandler>(manager, WiredBombId);
+        wired.bombPrefab = Resources.WiredBomb;
+        wired.audioSpawn = SoundBank.Load("sounds/explosive/place.wav");
+        list.Add(wired);
         return list;
     }
 
@@ -54,6 +75,21 @@ public static class WeaponsSetup
     {
         var handler = ItemsSetup.Handler<T>(manager, id);
         handler.weaponPrefab = weapon;
+        return handler;
+    }
+
+    private static PlaceableObjHandler Placed(GameObject manager, string id, Template item)
+    {
+        var handler = ItemsSetup.Handler<PlaceableObjHandler>(manager, id);
+        handler.throwablePrefab = item;
+        handler.audioPlace = SoundBank.LoadAll("sounds/explosive/place.wav");
+        return handler;
+    }
+
+    private static T Thrown<T>(GameObject manager, string id, Template item) where T : ThrowableObjHandler, new()
+    {
+        var handler = ItemsSetup.Handler<T>(manager, id);
+        handler.throwablePrefab = item;
         return handler;
     }
 
