@@ -52,8 +52,8 @@ public static class MeleeParts
     public static HoldableBehavior Grip(Rigidbody2D body, Collider2D grip, Vector2 anchor)
     {
         var joint = body.gameObject.AddComponent<TargetJoint2D>();
-        var scale = body.transform.localScale;
-        joint.anchor = new Vector2(anchor.X / scale.X, anchor.Y / scale.Y);
+        // Joint anchors are in the body's own unscaled frame, unlike colliders.
+        joint.anchor = anchor;
         joint.frequency = GripFrequency;
         joint.dampingRatio = GripDamping;
         joint.maxForce = GripForcePerKilo * body.mass;
@@ -76,7 +76,6 @@ public static class MeleeParts
     private static Vector2 Local(Rigidbody2D body, Vector2 rootPoint)
     {
         var p = body.transform.localPosition;
-        var s = body.transform.localScale;
-        return new Vector2((rootPoint.X - p.X) / s.X, (rootPoint.Y - p.Y) / s.Y);
+        return new Vector2(rootPoint.X - p.X, rootPoint.Y - p.Y);
     }
 }

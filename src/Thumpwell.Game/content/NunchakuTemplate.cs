@@ -15,7 +15,7 @@ public sealed class NunchakuTemplate : Template
         var holdA = MeleeParts.Grip(a, gripA, new Vector2(0f, -0.35f));
 
         var top = StickLength / 2f;
-        var link = MeleeParts.Body(root, "Link", "sprites/weapons/chain_link.svg", new Vector2(0.14f, 0.3f), new Vector2(0f, top + 0.14f), 0.08f, 24);
+        var link = MeleeParts.Body(root, "Link", "sprites/weapons/chain_link.svg", new Vector2(0.16f, 0.4f), new Vector2(0f, top + 0.14f), 0.08f, 24);
         MeleeParts.Circle(link, 0.06f);
         MeleeParts.Hinge(link, a, new Vector2(0f, top));
 
