@@ -8,12 +8,6 @@ public class StickyMine : Explosive
 {
     public AudioClip? audioStick;
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        if (rgbody != null) rgbody.bodyType = RigidbodyType2D.Dynamic;
-    }
-
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.collider.gameObject;
