@@ -58,6 +58,6 @@ public sealed class BulletTemplate : Template
         bullet.bloodFX = Resources.BloodEffect;
         bullet.impact = impact;
         // A stray bullet still comes home if it never meets anything.
-        root.AddComponent<AutoDespawn>().t = 3f;
+        root.AddComponent<Lifetime>().t = 3f;
     }
 }

@@ -31,7 +31,7 @@ public static class EffectTemplates
         ps.emission.SetBursts(new[] { new ParticleBurst(0f, count) });
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.size = new MinMaxCurve(1f, new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(1f, 0.2f)));
-        if (pooled) root.AddComponent<AutoDespawn>().t = life + 0.05f;
+        if (pooled) root.AddComponent<Lifetime>().t = life + 0.05f;
         return ps;
     }
 }
