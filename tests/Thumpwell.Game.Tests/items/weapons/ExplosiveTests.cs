@@ -38,6 +38,26 @@ public sealed class ExplosiveTests : ItemsTest
         else Assert.Equal(hp, Body.CurHP);
     }
 
+    [Fact]
+    public void Blast_ShakesTheCameraByItsCharge_AndNeverWeakensAStrongerShake()
+    {
+        CameraShaker shaker = null!;
+        BuildScene(roots =>
+        {
+            var go = GameObject.CreateInactive("Shaker");
+            shaker = go.AddComponent<CameraShaker>();
+            roots.Add(go);
+        }, bodyAt: new Vector2(8f, 8f));
+        var bomb = PoolManager.Spawn<Bomb>(Resources.Bomb, Vector3.Zero, Quaternion.Identity)!;
+        var shake = ((ShakingExplodableBehavior)bomb.explosion!).shake;
+        bomb.Explode();
+        Assert.Equal(shake, shaker.currentShakeAmount, 0.001f);
+
+        shaker.DoCameraShake(0.9f);
+        PoolManager.Spawn<Bomb>(Resources.Bomb, Vector3.Zero, Quaternion.Identity)!.Explode();
+        Assert.Equal(0.9f, shaker.currentShakeAmount, 0.001f);
+    }
+
     [Theory]
     [InlineData(GameTag.CUBE, false)]
     [InlineData(StuffManager.JellyTag, false)]
