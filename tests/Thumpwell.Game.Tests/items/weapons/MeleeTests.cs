@@ -170,4 +170,20 @@ public sealed class MeleeTests : ItemsTest
         Release(to);
         Assert.Equal(katana.startLayer, katana.rgBody.gameObject.layer);
     }
+
+    [Fact]
+    public void RecycledMace_FliesEveryPieceIntoTheBin_AndGoesBackToThePoolOnce()
+    {
+        BuildScene(partBodies: RigidbodyType2D.Kinematic);
+        var mace = PoolManager.Spawn<MeleeWeapon>(Resources.Mace, new Vector3(-4f, 4f, 0f), Quaternion.Identity)!;
+        mace.SetPosition(new Vector3(-4f, 4f, 0f));
+        Frames(2);
+        mace.Recycle(new Vector3(4f, -6f, 0f));
+        Frames(30);
+        Assert.True(mace.gameObject.activeSelf);
+        Frames(30);
+        Assert.False(mace.gameObject.activeSelf);
+        Assert.Empty(PoolManager.GetSpawned(Resources.Mace));
+        Assert.Equal(1, PoolManager.GetPool(Resources.Mace).despawnedCount);
+    }
 }
