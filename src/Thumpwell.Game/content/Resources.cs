@@ -26,10 +26,12 @@ public static class Resources
         damage = 35, size = 0.2f, sprite = "sprites/weapons/musket_ball.svg", trailColor = new Color(230, 230, 230, 200),
     };
 
+    public static readonly Template ShellBlast = new ShellBlastTemplate();
+
     public static readonly Template BazookaShell = new BulletTemplate("BazookaShell")
     {
-        damage = 250, speed = 34f, woundSpeed = 20f, size = 0.8f, sprite = "sprites/weapons/bazooka_shell.svg",
-        trailColor = new Color(255, 150, 60, 230), impact = BlastEffect,
+        damage = 150, speed = 34f, woundSpeed = 20f, size = 0.8f, sprite = "sprites/weapons/bazooka_shell.svg",
+        trailColor = new Color(255, 150, 60, 230), impact = ShellBlast,
     };
 
     public static readonly Template AK47 = new GunTemplate<AK47>("AK47", "sprites/weapons/ak47.svg", 2.1f, new Vector2(1.05f, 0.12f))

@@ -112,4 +112,19 @@ public sealed class FirearmTests : ItemsTest
         Frames(6);
         Assert.True(bazooka.Loaded);
     }
+
+    [Fact]
+    public void BazookaShell_BlowsUpWhereItLands_HurtingTheCharacterBeyondThePartItStruck()
+    {
+        // Blasts reach only loose parts, as a hanging character's are.
+        BuildScene();
+        var hand = Hand.CurHP;
+        var body = Body.CurHP;
+        var shell = PoolManager.Spawn<BerettaBullet>(Resources.BazookaShell, new Vector3(-4f, 0f, 0f), Quaternion.Identity)!;
+        shell.Fire(Vector3.UnitX);
+        Frames(30);
+        Assert.False(shell.gameObject.activeSelf);
+        Assert.True(Body.CurHP < body);
+        Assert.True(Hand.CurHP < hand, "the blast reaches the hand beside the body");
+    }
 }
