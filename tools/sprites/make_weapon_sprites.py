@@ -219,10 +219,14 @@ def svg(w, h, comment, body):
             f'  <!-- {comment} -->{body}\n</svg>\n')
 
 
+GUNS = {"ak47", "m16", "thompson", "machine_gun", "musket", "bazoka"}
+
+
 def icon(name, w, h, body):
-    # A warm badge with the weapon fitted inside, tilted so long guns fill it.
-    scale = min(150 / w, 150 / h) * (1.15 if w > 2 * h else (1.3 if h > 2 * w else 1.0))
-    tilt = -30 if w > 2 * h else (45 if h > 2 * w else 0)
+    # A warm badge with the weapon fitted inside, long guns and blades tilted so they fill it.
+    long_gun = name in GUNS
+    scale = min(150 / w, 150 / h) * (1.15 if long_gun else (1.3 if h > 2 * w else 1.0))
+    tilt = -30 if long_gun else (45 if h > 2 * w else 0)
     return (f'<svg xmlns="http://www.w3.org/2000/svg" width="200" height="200" viewBox="0 0 200 200">\n'
             f'  <!-- Shop icon: {name} on a badge. -->\n'
             f'  <rect x="8" y="8" width="184" height="184" rx="36" fill="#ffcf70" stroke="{INK}" stroke-width="8"/>\n'
@@ -248,8 +252,8 @@ def main():
         if not body:
             # The gun raid: three rifles fanned out.
             _, _, _, rifle = ART["m16"]
-            body = "".join(f'<g transform="translate(100 {y}) rotate({a}) scale(0.55) translate(-110 -40)">{rifle}</g>'
-                           for y, a in ((70, -20), (100, 0), (130, 20)))
+            body = "".join(f'<g transform="translate(100 {y}) rotate({a}) scale(0.85) translate(-110 -40)">{rifle}</g>'
+                           for y, a in ((52, -18), (100, 0), (148, 18)))
         write(weapons, "icon_" + name, icon(name, w, h, body))
     for i, segments in enumerate(DIGITS):
         with open(os.path.join(weapons, f"digit_{i}.svg"), "w") as f:
