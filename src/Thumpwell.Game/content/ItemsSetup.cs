@@ -19,8 +19,11 @@ public static class ItemsSetup
     /// The item kinds this build has, by catalogue id: each makes its handler on the given object. Catalogue
     /// entries without a kind here are left out of the item manager and the shop.
     /// </summary>
-    public static readonly IReadOnlyDictionary<string, Func<GameObject, StuffHandler>> Kinds =
-        new Dictionary<string, Func<GameObject, StuffHandler>>(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, Func<GameObject, StuffHandler>> Kinds = BuildKinds();
+
+    private static Dictionary<string, Func<GameObject, StuffHandler>> BuildKinds()
+    {
+        var kinds = new Dictionary<string, Func<GameObject, StuffHandler>>(StringComparer.Ordinal)
         {
             [KnifeId] = go =>
             {
@@ -36,6 +39,9 @@ public static class ItemsSetup
                 return charge;
             },
         };
+        foreach (var (id, make) in WeaponsSetup.Kinds) kinds.Add(id, make);
+        return kinds;
+    }
 
     /// <summary>Adds the item side to <paramref name="roots"/> and returns the item manager.</summary>
     public static StuffManager Build(List<GameObject> roots, Catalogue catalogue)

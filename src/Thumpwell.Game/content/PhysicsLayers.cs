@@ -7,6 +7,9 @@ public static class PhysicsLayers
     public const string WOBBO = "Wobbo";
     public const int WobboLayer = 13;
 
+    /// <summary>Flying bullets.</summary>
+    public const int BulletLayer = 14;
+
     public static int Ground => LayerMask.NameToLayer("Ground");
     public static int Wall => LayerMask.NameToLayer("Wall");
     public static int Wobbo => LayerMask.NameToLayer(WOBBO);
@@ -14,6 +17,7 @@ public static class PhysicsLayers
     public static void Apply()
     {
         LayerMask.SetLayerName(WobboLayer, WOBBO);
+        LayerMask.SetLayerName(BulletLayer, BulletTemplate.Layer);
         var wobbo = Wobbo;
         var noSelf = LayerMask.NameToLayer(BodyPart.SEPARATE_LAYER);
         var noCollision = LayerMask.NameToLayer("NoCollision");
@@ -26,5 +30,7 @@ public static class PhysicsLayers
         // A held item passes through the side walls and ceiling, not the floor.
         Physics2D.IgnoreLayerCollision(ignoreWall, Wall);
         for (var layer = 0; layer < 32; layer++) Physics2D.IgnoreLayerCollision(noCollision, layer);
+        // A fanned volley leaves the barrel overlapping itself.
+        Physics2D.IgnoreLayerCollision(BulletLayer, BulletLayer);
     }
 }

@@ -84,7 +84,7 @@ public static class ShopBuilder
                 default:
                     // Only the item kinds this build has get a button.
                     foreach (var item in catalogue.ItemsOf(name))
-                        if (HasHandler(stuffs, item.id)) itemButtons.Add(ItemButton(content, item, Sprite(icon)));
+                        if (HasHandler(stuffs, item.id)) itemButtons.Add(ItemButton(content, item, ItemIcon(item.id) ?? Sprite(icon)));
                     switch (name)
                     {
                         case "guns": ui._scrollViewGun = view; break;
@@ -106,6 +106,15 @@ public static class ShopBuilder
         ui.noAdsPanel = NoAdsPanel(canvas.transform);
 
         return new List<GameObject> { eventSystem, canvasGo };
+    }
+
+    /// <summary>An item's own shop icon, where it has one: weapons have icons, the framework's items their sprite.</summary>
+    private static Sprite? ItemIcon(string id)
+    {
+        var icon = $"sprites/weapons/icon_{id}.svg";
+        if (File.Exists(Assets.FullPath(icon))) return Assets.TryLoadSprite(icon);
+        var sprite = $"sprites/items/{id}.svg";
+        return File.Exists(Assets.FullPath(sprite)) ? Assets.TryLoadSprite(sprite) : null;
     }
 
     /// <summary>A skin's button shows the skin's own head.</summary>

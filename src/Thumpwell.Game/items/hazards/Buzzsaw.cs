@@ -5,4 +5,7 @@ public class Buzzsaw : Stuff
 {
     /// <summary>The blade is running.</summary>
     public bool hasActivate;
+
+    /// <summary>The blade starts running as soon as it is placed.</summary>
+    public bool activateOnSpawn;
 }

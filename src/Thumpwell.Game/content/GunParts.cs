@@ -1,0 +1,58 @@
+namespace Thumpwell;
+
+/// <summary>The parts every gun shares: its drawing, the shoot point with its flash, and the barrel.</summary>
+public static class GunParts
+{
+    public static ShootableBehavior BuildBarrel(GameObject root, string spritePath, float length, Vector2 muzzlePoint,
+        float fireRate, string fireSound, Template? bullet, float flashSize)
+    {
+        var art = new GameObject("Art");
+        art.transform.SetParent(root.transform, false);
+        var sprite = art.AddComponent<SpriteRenderer>();
+        sprite.sprite = Assets.TryLoadSprite(spritePath, 100f);
+        sprite.sortingOrder = 30;
+        // The length in world units picks the scale, whatever size the drawing is.
+        if (sprite.sprite != null)
+        {
+            var s = length / sprite.sprite.size.X;
+            art.transform.localScale = new Vector3(s, s, 1f);
+        }
+
+        var muzzle = new GameObject("ShootPoint");
+        muzzle.transform.SetParent(root.transform, false);
+        muzzle.transform.localPosition = new Vector3(muzzlePoint, 0f);
+        var flashObject = new GameObject("Flash");
+        flashObject.transform.SetParent(muzzle.transform, false);
+        // The cone opens along local up; the barrel points along right.
+        flashObject.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        var flash = EffectTemplates.Burst(flashObject, "sprites/effects/muzzle_flash.svg", 2, 0.07f, 0.2f, 0.8f,
+            flashSize * 0.8f, flashSize, 0f, 5f, Color.White, pooled: false);
+        flash.main.simulationSpace = ParticleSystemSimulationSpace.Local;
+        flash.sortingOrder = 31;
+
+        var barrel = root.AddComponent<ShootableBehavior>();
+        barrel.bulletPrefab = bullet;
+        barrel.shootPoint = muzzle.transform;
+        barrel.muzzleVfx = flash;
+        barrel.fireRate = fireRate;
+        barrel.audioFire = SoundBank.Load(fireSound);
+        return barrel;
+    }
+
+    /// <summary>The rocket showing in the bazooka's mouth while it is loaded.</summary>
+    public static GameObject LoadedShell(GameObject root, Vector2 mouth)
+    {
+        var go = new GameObject("LoadedShell");
+        go.transform.SetParent(root.transform, false);
+        go.transform.localPosition = new Vector3(mouth.X - 0.05f, mouth.Y, 0f);
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.sprite = Assets.TryLoadSprite("sprites/weapons/bazooka_shell.svg", 100f);
+        sprite.sortingOrder = 29;
+        if (sprite.sprite != null)
+        {
+            var s = 0.8f / sprite.sprite.size.X;
+            go.transform.localScale = new Vector3(s, s, 1f);
+        }
+        return go;
+    }
+}

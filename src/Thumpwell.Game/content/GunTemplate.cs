@@ -1,0 +1,37 @@
+namespace Thumpwell;
+
+/// <summary>
+/// A one-finger gun: its sprite drawn pointing right, a barrel that fires the given bullet at the given
+/// rhythm with a muzzle flash, and the gun component that follows the finger.
+/// </summary>
+public sealed class GunTemplate<TGun> : Template where TGun : SingleGun, new()
+{
+    private readonly string _name;
+    private readonly string _sprite;
+    private readonly float _length;
+    private readonly Vector2 _muzzle;
+
+    public GunTemplate(string name, string sprite, float length, Vector2 muzzle)
+    {
+        _name = name;
+        _sprite = sprite;
+        _length = length;
+        _muzzle = muzzle;
+    }
+
+    public override string name => _name;
+
+    public float fireRate { get; init; } = 4f;
+    public string fireSound { get; init; } = "sounds/gun/pistol_01.wav";
+    public Template? bullet { get; init; }
+    public float flashSize { get; init; } = 0.7f;
+    public Action<TGun, GameObject>? extra { get; init; }
+
+    protected override void Build(GameObject root)
+    {
+        var barrel = GunParts.BuildBarrel(root, _sprite, _length, _muzzle, fireRate, fireSound, bullet, flashSize);
+        var gun = root.AddComponent<TGun>();
+        gun.shootableBehavior = barrel;
+        extra?.Invoke(gun, root);
+    }
+}

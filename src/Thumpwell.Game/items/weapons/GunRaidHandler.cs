@@ -1,0 +1,67 @@
+namespace Thumpwell;
+
+/// <summary>Keeps one gun raid rig at the camera while the item is chosen and lets the first finger steer its fire.</summary>
+public class GunRaidHandler : StuffHandler
+{
+    public Template? gunPrefab;
+    public AudioClip? audioReload;
+
+    public IShootable? newGun;
+
+    public override void Activate()
+    {
+        base.Activate();
+        if (!IsLive(newGun))
+        {
+            var camera = Cam;
+            var at = camera != null ? camera.transform.position : Vector3.Zero;
+            at.Z = 0f;
+            newGun = PoolManager.Spawn<IShootable>(gunPrefab, at, Quaternion.Identity);
+            AimAtBody();
+        }
+        audioManager?.PlayerAudio(audioReload);
+    }
+
+    protected override void Update()
+    {
+        if (!IsLive(newGun)) newGun = null;
+        var overUi = touchManager != null && touchManager.IsPointerOverGameObject();
+        if (overUi || TouchManager.TouchCount == 0)
+        {
+            newGun?.StopShoot();
+            return;
+        }
+        var touch = TouchManager.GetTouch(0);
+        if (touch.phase == TouchPhase.Began && touchManager != null && !touchManager.IsPointerIntersect(Cam, new Vector3(touch.position, 0f)))
+        {
+            if (newGun == null) return;
+            AimAtBody();
+            audioManager?.PlayerAudio(audioReload);
+            return;
+        }
+        newGun?.UpdateShooting(touch);
+    }
+
+    public void RemoveAll()
+    {
+        if (newGun == null) return;
+        newGun.StopShoot();
+        if (newGun is Component c && c != null) PoolManager.Despawn(c.gameObject);
+        newGun = null;
+    }
+
+    public override void Deactivate()
+    {
+        base.Deactivate();
+        RemoveAll();
+    }
+
+    private void AimAtBody()
+    {
+        if (newGun == null) return;
+        var body = wobbo != null && wobbo.Body != null ? wobbo.Body.transform.position : Vector3.Zero;
+        newGun.Aim(body, 0f);
+    }
+
+    private static bool IsLive(IShootable? gun) => gun is Component c && c != null && c.gameObject.activeInHierarchy;
+}

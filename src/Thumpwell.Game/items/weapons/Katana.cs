@@ -1,0 +1,41 @@
+namespace Thumpwell;
+
+/// <summary>The katana: after a hard cut the blade slips through the body for a moment instead of bouncing off.</summary>
+public class Katana : MeleeWeapon
+{
+    public const float PassThroughSeconds = 0.25f;
+
+    public int noCollisionLayer = -1;
+
+    /// <summary>How many cuts have started a pass-through; each one ends on its own.</summary>
+    public int PassThroughs { get; private set; }
+
+    protected override void Start()
+    {
+        base.Start();
+        noCollisionLayer = LayerMask.NameToLayer(NoCollisionLayerName);
+    }
+
+    protected override void OnHardHit(Collision2D collision, float speed)
+    {
+        base.OnHardHit(collision, speed);
+        if (speed * speed <= 121f) return;
+        SetBodyLayer(noCollisionLayer);
+        PassThroughs++;
+        DOVirtual.DelayedCall(PassThroughSeconds, EndPassThrough, ignoreTimeScale: true);
+    }
+
+    private void EndPassThrough()
+    {
+        if (this == null) return;
+        if (Holding)
+        {
+            if (ignoreWallLayer < 0) ignoreWallLayer = LayerMask.NameToLayer(IgnoreWallLayerName);
+            SetBodyLayer(ignoreWallLayer);
+        }
+        else
+        {
+            SetBodyLayer(0);
+        }
+    }
+}

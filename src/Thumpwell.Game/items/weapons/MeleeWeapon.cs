@@ -1,0 +1,218 @@
+namespace Thumpwell;
+
+/// <summary>
+/// A held weapon: one or more bodies under the weapon's root, pulled after the finger through a target joint
+/// on the grip, swinging freely, and hurting a body part it strikes hard enough. While held it passes
+/// through the side walls.
+/// </summary>
+public abstract class MeleeWeapon : Stuff
+{
+    public const string IgnoreWallLayerName = "IgnoreWall";
+    public const string NoCollisionLayerName = "NoCollision";
+
+    /// <summary>The grips; the first is the one a spawning finger takes.</summary>
+    public HoldableBehavior[] holders = Array.Empty<HoldableBehavior>();
+
+    /// <summary>Every body of the weapon; the layer switch and placing act on all of them.</summary>
+    public Rigidbody2D[] bodies = Array.Empty<Rigidbody2D>();
+
+    public Template? bloodFX;
+    public AudioClip[] audioHitWobbo = Array.Empty<AudioClip>();
+    public AudioClip? audioHitWall;
+    public int damage = 50;
+    public int startLayer;
+    public int ignoreWallLayer = -1;
+
+    private Vector3[] _restPositions = Array.Empty<Vector3>();
+    private float[] _restAngles = Array.Empty<float>();
+    private bool _subscribed;
+    private bool _held;
+
+    public HoldableBehavior? holder => holders.Length > 0 ? holders[0] : null;
+
+    public Rigidbody2D? rgBody => bodies.Length > 0 ? bodies[0] : null;
+
+    /// <summary>Whether any grip is held by a finger.</summary>
+    public bool Holding
+    {
+        get
+        {
+            foreach (var h in holders)
+                if (h != null && h.Holding) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Kinds without a wall layer (the nunchaku) keep their layer while held.</summary>
+    protected virtual bool SwitchesLayers => true;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _restPositions = new Vector3[bodies.Length];
+        _restAngles = new float[bodies.Length];
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            _restPositions[i] = bodies[i].transform.localPosition;
+            _restAngles[i] = bodies[i].transform.localEulerAngles.Z;
+            var relay = bodies[i].gameObject.GetComponent<ChildCollision2D>() ?? bodies[i].gameObject.AddComponent<ChildCollision2D>();
+            relay.OnCollisionEnter += OnPartCollision;
+        }
+        SubscribeHolds();
+    }
+
+    protected override void Start() => startLayer = gameObject.layer;
+
+    // On creation rather than on the first frame: the spawning finger takes the grip before that frame.
+    private void SubscribeHolds()
+    {
+        startLayer = gameObject.layer;
+        if (!SwitchesLayers || _subscribed) return;
+        _subscribed = true;
+        foreach (var h in holders)
+        {
+            if (h == null) continue;
+            h.OnBeginHold += IgnoreWallOn;
+            h.OnStopHold += IgnoreWallOff;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!_subscribed) return;
+        foreach (var h in holders)
+        {
+            if (h == null) continue;
+            h.OnBeginHold -= IgnoreWallOn;
+            h.OnStopHold -= IgnoreWallOff;
+        }
+    }
+
+    private void IgnoreWallOn()
+    {
+        _held = true;
+        IgnoreWall(true);
+    }
+
+    // The grip says it let go on every frame without fingers; only a real release may reset the layer, or a
+    // katana's pass-through would be cut short on its first free frame.
+    private void IgnoreWallOff()
+    {
+        if (!_held || Holding) return;
+        _held = false;
+        IgnoreWall(false);
+    }
+
+    /// <summary>Puts the weapon at <paramref name="position"/> at rest, each body in its place along the weapon.</summary>
+    public virtual void SetPosition(Vector3 position)
+    {
+        _held = false;
+        transform.position = position;
+        transform.rotation = Quaternion.Identity;
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            var rb = bodies[i];
+            rb.transform.localPosition = _restPositions[i];
+            rb.transform.localEulerAngles = new Vector3(0f, 0f, _restAngles[i]);
+            var p = rb.transform.position;
+            rb.position = new Vector2(p.X, p.Y);
+            rb.rotation = _restAngles[i];
+            rb.velocity = Vector2.Zero;
+            rb.angularVelocity = 0f;
+        }
+    }
+
+    public void OnBeginTouch(Touch touch) => holder?.BeginTouch(touch);
+
+    public void StopTouch()
+    {
+        foreach (var h in holders) h?.StopTouch();
+    }
+
+    public void IgnoreWall(bool ignore)
+    {
+        if (!SwitchesLayers) return;
+        if (ignoreWallLayer < 0) ignoreWallLayer = LayerMask.NameToLayer(IgnoreWallLayerName);
+        SetBodyLayer(ignore ? ignoreWallLayer : startLayer);
+    }
+
+    protected void SetBodyLayer(int layer)
+    {
+        if (layer < 0) return;
+        foreach (var rb in bodies)
+            if (rb != null) rb.gameObject.layer = layer;
+    }
+
+    /// <summary>Every part flies into <paramref name="pos"/>; the weapon goes back to the pool when they arrive.</summary>
+    public override void Recycle(Vector3 pos)
+    {
+        StopTouch();
+        var go = gameObject;
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            var t = transform.GetChild(i);
+            t.DOMove(pos, RecycleSeconds).OnComplete(() =>
+            {
+                if (t == null) return;
+                t.localPosition = Vector3.Zero;
+                DespawnIfOut(go);
+            });
+        }
+    }
+
+    /// <summary>A strike on a body part hard enough to hurt.</summary>
+    protected virtual bool IsHardHit(float speed) => speed * speed > 100f;
+
+    protected virtual float HitVolume(float speed) => MathF.Min(speed * speed / 600f, 1f);
+
+    private void OnPartCollision(Collision2D collision)
+    {
+        if (!gameObject.activeInHierarchy) return;
+        var other = collision.gameObject;
+        var speed = collision.relativeVelocity.Length();
+        if (other.CompareTag(GameTag.PLAYER))
+        {
+            if (IsHardHit(speed)) OnHardHit(collision, speed);
+        }
+        else if (other.CompareTag(GameTag.CUBE))
+        {
+            if (audioHitWall != null && speed * speed > 25f) audioManager?.PlayerAudio(audioHitWall, MathF.Min(speed * speed / 300f, 1f));
+        }
+    }
+
+    /// <summary>Sound, damage and blood of a hard strike; kinds add their own rules around it.</summary>
+    protected virtual void OnHardHit(Collision2D collision, float speed)
+    {
+        PlayHitSound(HitVolume(speed));
+        Wound(collision);
+        SpawnBlood(collision);
+    }
+
+    protected void PlayHitSound(float volume)
+    {
+        if (audioHitWobbo.Length > 0) audioManager?.PlayerAudio(audioHitWobbo[Random.Range(0, audioHitWobbo.Length)], volume);
+    }
+
+    protected void Wound(Collision2D collision)
+    {
+        var part = collision.gameObject.GetComponent<BodyPart>();
+        part?.GetDamage(damage, DamageType.ByMelee);
+    }
+
+    /// <summary>Blood at the first contact; a hit without contact points leaves none.</summary>
+    protected bool SpawnBlood(Collision2D collision)
+    {
+        if (collision.contactCount == 0) return false;
+        BerettaBullet.SpawnAlong(bloodFX, collision.GetContact(0).point, collision.relativeVelocity);
+        return true;
+    }
+
+    /// <summary>Plays <paramref name="clip"/> and waits its length, so a repeating sound never overlaps itself.</summary>
+    protected IEnumerator PlayOnce(AudioClip clip, Action done)
+    {
+        audioManager?.PlayerAudio(clip);
+        yield return MUtils.GetWaitForSeconds(MathF.Round(clip.length, 2));
+        done();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Thumpwell;
+
+/// <summary>The nailed bat: the plain held weapon.</summary>
+public class NailedBat : MeleeWeapon
+{
+}

@@ -1,0 +1,130 @@
+using Thumpwell.Engine;
+
+namespace Thumpwell.Game.Tests.items.weapons;
+
+public sealed class FirearmTests : ItemsTest
+{
+    private static readonly Vector2 GunSpot = new(-4f, 5f);
+
+    private ShootableObjHandler _handler = null!;
+
+    private void BuildWithGun(Template gun, int maxGun = 4)
+    {
+        BuildScene(roots =>
+        {
+            var go = GameObject.CreateInactive("Handler");
+            _handler = go.AddComponent<ShootableObjHandler>();
+            _handler.gunPrefab = gun;
+            _handler.maxGun = maxGun;
+            roots.Add(go);
+        });
+    }
+
+    private SingleGun GunOf(int finger) => (SingleGun)_handler.dicGun[finger];
+
+
+    [Fact]
+    public void HeldFinger_FiresOnePeriodAfterItSettles_ThenEveryPeriod_AndAQuickTapFiresNothing()
+    {
+        BuildWithGun(Resources.Beretta);
+        const float period = 1f / 3f;
+
+        Press(GunSpot);
+        var fire = GunOf(0).shootableBehavior!.audioFire;
+        Assert.NotNull(fire);
+        int Shots() => AudioSystem.headless!.Heard.Count(h => ReferenceEquals(h.clip, fire));
+        Release(GunSpot);
+        Frames(60);
+        Assert.Equal(0, Shots());
+        Assert.Empty(_handler.dicGun);
+
+        Press(GunSpot);
+        MoveTo(GunSpot);
+        var first = RunUntil(() => Shots() == 1, 2f);
+        Assert.InRange(first, period - 2 * Frame, period + 2 * Frame);
+        var second = RunUntil(() => Shots() == 2, 2f);
+        Assert.InRange(second, period - 2 * Frame, period + 2 * Frame);
+
+        Release(GunSpot);
+        Frames(60);
+        Assert.Equal(2, Shots());
+        Assert.Empty(PoolManager.GetSpawned(Resources.Beretta));
+    }
+
+    [Theory]
+    [InlineData(0.4f, false)]
+    [InlineData(0.6f, true)]
+    public void FingerDrag_TurnsTheGun_AndMovesItOnlyPastTheOffset(float away, bool moves)
+    {
+        BuildWithGun(Resources.AK47);
+        Press(GunSpot);
+        var gun = GunOf(0);
+        var target = GunSpot + new Vector2(0f, away);
+        MoveTo(target);
+        Frames(25);
+        var at = Flat(gun.transform.position);
+        Assert.Equal(moves ? target.Y : GunSpot.Y, at.Y, 0.02f);
+        // Aimed straight up at the finger.
+        var z = (gun.transform.eulerAngles.Z % 360f + 360f) % 360f;
+        Assert.InRange(z, 88f, 92f);
+    }
+
+    [Fact]
+    public void FingersEachGetAGun_UpToTheLimit()
+    {
+        BuildWithGun(Resources.Beretta, maxGun: 2);
+        Press(GunSpot, 0);
+        Press(GunSpot + new Vector2(6f, 0f), 1);
+        Press(GunSpot + new Vector2(3f, -9f), 2);
+        Assert.Equal(new[] { 0, 1 }, _handler.dicGun.Keys.OrderBy(k => k).ToArray());
+    }
+
+    [Fact]
+    public void MusketVolley_OfFourBalls_SchedulesFourReloadSoundsHalfASecondLater()
+    {
+        BuildWithGun(Resources.Musket);
+        Press(GunSpot);
+        var musket = (Musket)GunOf(0);
+        Assert.NotNull(musket.audioReload);
+        var fired = 0f;
+        musket.shootableBehavior!.OnFinishShooting += () => fired = Time.time;
+        MoveTo(GunSpot);
+        RunUntil(() => fired > 0f, 3f);
+        Release(GunSpot);
+        Frames(40);
+        var reloads = AudioSystem.headless!.Heard.Where(h => ReferenceEquals(h.clip, musket.audioReload)).ToArray();
+        Assert.Equal(4, reloads.Length);
+        Assert.All(reloads, h => Assert.InRange(h.time - fired, Musket.ReloadDelay - Frame, Musket.ReloadDelay + 2 * Frame));
+        Assert.All(reloads, h => Assert.Equal(Musket.ReloadVolume, h.volume, 0.01f));
+    }
+
+    [Fact]
+    public void Bazooka_HidesItsShellAsItFires_AndShowsItHalfASecondLater()
+    {
+        BuildWithGun(Resources.Bazoka);
+        Press(GunSpot);
+        var bazooka = (Bazoka)GunOf(0);
+        Assert.True(bazooka.Loaded);
+        bazooka.FinishShooting();
+        Assert.False(bazooka.Loaded);
+        Frames(27);
+        Assert.False(bazooka.Loaded);
+        Frames(6);
+        Assert.True(bazooka.Loaded);
+    }
+
+    [Fact]
+    public void BazookaShell_BlowsUpWhereItLands_HurtingTheCharacterBeyondThePartItStruck()
+    {
+        // Blasts reach only loose parts, as a hanging character's are.
+        BuildScene();
+        var hand = Hand.CurHP;
+        var body = Body.CurHP;
+        var shell = PoolManager.Spawn<BerettaBullet>(Resources.BazookaShell, new Vector3(-4f, 0f, 0f), Quaternion.Identity)!;
+        shell.Fire(Vector3.UnitX);
+        Frames(30);
+        Assert.False(shell.gameObject.activeSelf);
+        Assert.True(Body.CurHP < body);
+        Assert.True(Hand.CurHP < hand, "the blast reaches the hand beside the body");
+    }
+}
