@@ -55,4 +55,34 @@ public static class GunParts
         }
         return go;
     }
+
+    /// <summary>
+    /// The bazooka's "Recharge" animation: the new shell slides into the mouth from behind and settles with a
+    /// small bounce. Idle holds the shell in place; the clip ends back in idle.
+    /// </summary>
+    public static Animator RechargeAnimator(GameObject root, GameObject shell)
+    {
+        var rest = shell.transform.localPosition;
+        var scale = shell.transform.localScale;
+        var clip = new AnimationClip("Recharge");
+        clip.SetCurve(shell.name, AnimatedProperty.LocalPosition,
+            (0f, rest - new Vector3(0.55f, 0f, 0f)),
+            (0.16f, rest + new Vector3(0.06f, 0f, 0f)),
+            (0.24f, rest));
+        clip.SetCurve(shell.name, AnimatedProperty.LocalScale,
+            (0f, scale * 0.8f),
+            (0.16f, scale * 1.12f),
+            (0.24f, scale));
+
+        var controller = new AnimatorController("Bazoka");
+        controller.AddParameter(Bazoka.RechargeTrigger, AnimatorControllerParameterType.Trigger);
+        var idle = controller.AddState("Idle");
+        var recharge = controller.AddState(Bazoka.RechargeTrigger, clip);
+        controller.defaultState = idle;
+        idle.AddTransition(recharge, Bazoka.RechargeTrigger);
+        recharge.AddExitTransition(idle);
+        var animator = root.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        return animator;
+    }
 }

@@ -70,7 +70,11 @@ public static class Resources
     public static readonly Template Bazoka = new GunTemplate<Bazoka>("Bazoka", "sprites/weapons/bazoka.svg", 2.4f, new Vector2(1.25f, 0.05f))
     {
         fireRate = 0.6f, fireSound = "sounds/gun/bazooka_launch.wav", bullet = BazookaShell, flashSize = 1.3f,
-        extra = static (bazoka, root) => bazoka.bulletModel = GunParts.LoadedShell(root, new Vector2(1.25f, 0.05f)),
+        extra = static (bazoka, root) =>
+        {
+            bazoka.bulletModel = GunParts.LoadedShell(root, new Vector2(1.25f, 0.05f));
+            bazoka.animator = GunParts.RechargeAnimator(root, bazoka.bulletModel);
+        },
     };
 
     public static readonly Template GunRaid = new GunRaidTemplate();

@@ -105,12 +105,21 @@ public sealed class FirearmTests : ItemsTest
         Press(GunSpot);
         var bazooka = (Bazoka)GunOf(0);
         Assert.True(bazooka.Loaded);
+        var shell = bazooka.bulletModel!.transform;
+        var rest = shell.localPosition;
         bazooka.FinishShooting();
         Assert.False(bazooka.Loaded);
         Frames(27);
         Assert.False(bazooka.Loaded);
         Frames(6);
         Assert.True(bazooka.Loaded);
+
+        // The new shell slides in with the recharge animation and comes to rest where it was.
+        Assert.True(bazooka.animator!.GetCurrentAnimatorStateInfo().IsName(Bazoka.RechargeTrigger));
+        Assert.NotEqual(rest, shell.localPosition);
+        Frames(30);
+        Assert.True(bazooka.animator.GetCurrentAnimatorStateInfo().IsName("Idle"));
+        Assert.Equal(rest, shell.localPosition);
     }
 
     [Fact]
