@@ -8,6 +8,9 @@ public class GunRaidHandler : StuffHandler
 
     public IShootable? newGun;
 
+    private readonly PointerEventData eventDataCurrentPosition = new();
+    private readonly List<RaycastResult> results = new();
+
     public override void Activate()
     {
         base.Activate();
@@ -25,7 +28,7 @@ public class GunRaidHandler : StuffHandler
     protected override void Update()
     {
         if (!IsLive(newGun)) newGun = null;
-        var overUi = touchManager != null && touchManager.IsPointerOverGameObject();
+        var overUi = (touchManager != null && touchManager.IsPointerOverGameObject()) || IsPointerOverUIObject();
         if (overUi || TouchManager.TouchCount == 0)
         {
             newGun?.StopShoot();
@@ -40,6 +43,18 @@ public class GunRaidHandler : StuffHandler
             return;
         }
         newGun?.UpdateShooting(touch);
+    }
+
+    /// <summary>Whether the primary pointer is over any interface element now (a finger slid onto the shop, say).</summary>
+    public bool IsPointerOverUIObject()
+    {
+        var ui = EventSystem.current;
+        if (ui == null) return false;
+        var pointer = Input.mousePosition;
+        eventDataCurrentPosition.position = new Vector2(pointer.X, pointer.Y);
+        results.Clear();
+        ui.RaycastAll(eventDataCurrentPosition, results);
+        return results.Count > 0;
     }
 
     public void RemoveAll()

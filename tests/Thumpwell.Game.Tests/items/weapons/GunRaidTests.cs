@@ -41,4 +41,46 @@ public sealed class GunRaidTests : ItemsTest
         Assert.False(rig.gameObject.activeSelf);
         Assert.Null(handler.newGun);
     }
+
+    [Fact]
+    public void Rig_StopsFiring_WhenTheFingerSlidesOntoTheInterface()
+    {
+        GunRaidHandler handler = null!;
+        BuildScene(roots =>
+        {
+            var go = GameObject.CreateInactive("Handler");
+            handler = go.AddComponent<GunRaidHandler>();
+            handler.gunPrefab = Resources.GunRaid;
+            roots.Add(go);
+
+            // A bar along the bottom 300 pixels of the screen, as the shop bar is.
+            var canvas = GameObject.CreateInactive("Canvas");
+            canvas.AddComponent<Canvas>();
+            var bar = new GameObject("Bar");
+            bar.transform.SetParent(canvas.transform, false);
+            var rect = bar.AddComponent<RectTransform>();
+            rect.anchorMin = Vector2.Zero;
+            rect.anchorMax = new Vector2(1f, 0f);
+            rect.pivot = new Vector2(0.5f, 0f);
+            rect.sizeDelta = new Vector2(0f, 300f);
+            bar.AddComponent<Image>();
+            roots.Add(canvas);
+            var events = GameObject.CreateInactive("Events");
+            events.AddComponent<EventSystem>();
+            roots.Add(events);
+        }, bodyAt: new Vector2(0f, 4f));
+        handler.Activate();
+        var barrels = ((GunRaid)handler.newGun!).multiShootableBehavior!.shootableBehaviours;
+
+        var target = new Vector2(-3f, 6f);
+        Press(target);
+        MoveTo(target);
+        Frames(10);
+        Assert.All(barrels, b => Assert.True(b.IsShooting));
+
+        InputSystem.SetFinger(0, new Vector2(Screen.width / 2f, 100f));
+        Frames(2);
+        Assert.True(handler.IsPointerOverUIObject());
+        Assert.All(barrels, b => Assert.False(b.IsShooting));
+    }
 }
