@@ -1,19 +1,29 @@
 namespace Thumpwell.Engine;
 
 /// <summary>
-/// Plays nothing and remembers everything: every one-shot and every started voice goes into <see cref="Heard"/>,
-/// so tests can assert what the player would have heard; running voices can be inspected.
+/// Plays nothing and remembers what it was asked: every one-shot and every started voice goes into
+/// <see cref="Heard"/>, so tests can assert what the player would have heard; running voices can be inspected.
+/// Only the most recent <see cref="capacity"/> sounds are kept, so a long headless run neither grows without end
+/// nor allocates once the record is full.
 /// </summary>
 public sealed class HeadlessAudioBackend : IAudioBackend
 {
     private readonly List<HeardSound> _heard = new();
+    private int _capacity = 4096;
     private readonly Dictionary<int, HeardSound> _voices = new();
     private readonly HashSet<int> _paused = new();
     private int _nextVoice;
 
     public float masterGain { get; set; } = 1f;
 
-    /// <summary>Every one-shot and voice start, in order.</summary>
+    /// <summary>How many of the latest sounds <see cref="Heard"/> keeps (at least 2).</summary>
+    public int capacity
+    {
+        get => _capacity;
+        set => _capacity = Math.Max(2, value);
+    }
+
+    /// <summary>The latest one-shots and voice starts, oldest first.</summary>
     public IReadOnlyList<HeardSound> Heard => _heard;
 
     /// <summary>Voices started and not yet stopped.</summary>
@@ -21,14 +31,13 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public void Clear() => _heard.Clear();
 
-    public void PlayOneShot(AudioClip clip, float volume, float pitch) =>
-        _heard.Add(new HeardSound(clip, volume, pitch, Time.time, false, true));
+    public void PlayOneShot(AudioClip clip, float volume, float pitch) => Record(new HeardSound(clip, volume, pitch, Time.time, false, true));
 
     public int StartVoice(AudioClip clip, float volume, float pitch, bool loop)
     {
         var id = ++_nextVoice;
         var sound = new HeardSound(clip, volume, pitch, Time.time, loop, false);
-        _heard.Add(sound);
+        Record(sound);
         _voices[id] = sound;
         return id;
     }
@@ -45,6 +54,13 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     {
         _voices.Remove(voice);
         _paused.Remove(voice);
+    }
+
+    private void Record(HeardSound sound)
+    {
+        // Drop the older half at once: the list keeps its storage, so nothing is allocated from then on.
+        if (_heard.Count >= _capacity) _heard.RemoveRange(0, _heard.Count - _capacity / 2);
+        _heard.Add(sound);
     }
 
     /// <summary>The current state of a running voice (volume and pitch as last updated).</summary>

@@ -205,4 +205,17 @@ public sealed class AudioSourceTests : EngineTest
         Assert.Empty(Backend.Heard);
         Assert.Contains(log.Warnings, w => w.Contains(reason));
     }
+
+    [Fact]
+    public void HeadlessRecord_KeepsTheLatestSounds_WithinItsCapacity()
+    {
+        var source = Source();
+        Backend.capacity = 10;
+        var clips = Enumerable.Range(0, 25).Select(i => Clip($"c{i}")).ToArray();
+        foreach (var clip in clips) source.PlayOneShot(clip);
+
+        Assert.InRange(Backend.Heard.Count, 5, 10);
+        Assert.Same(clips[^1], Backend.Heard[^1].clip);
+        Assert.Equal(clips[^Backend.Heard.Count..], Backend.Heard.Select(h => h.clip));
+    }
 }
