@@ -12,18 +12,7 @@ namespace Thumpwell.Benchmarks;
 [MemoryDiagnoser]
 public class DrawBenchmarks
 {
-    private sealed class NullBackend : IRenderBackend
-    {
-        public int Items;
-        public void Begin(in RenderView view) => Items = 0;
-        public void DrawQuad(in SpriteQuad quad) => Items++;
-        public void DrawText(in TextRun text) => Items++;
-        public void DrawLineStrip(ReadOnlySpan<ColoredVertex> points, float width, bool loop) => Items++;
-        public void DrawTriangles(ReadOnlySpan<ColoredVertex> vertices) => Items++;
-        public void End() { }
-    }
-
-    private readonly NullBackend _backend = new();
+    private readonly NullRenderBackend _backend = new();
     private SceneLoop _loop = null!;
 
     [GlobalSetup]

@@ -15,15 +15,6 @@ public class ItemsBenchmarks
 {
     private const int Knives = 200;
 
-    private sealed class SilentAudio : IAudioBackend
-    {
-        public float masterGain { get; set; } = 1f;
-        public void PlayOneShot(AudioClip clip, float volume, float pitch) { }
-        public int StartVoice(AudioClip clip, float volume, float pitch, bool loop) => 1;
-        public void UpdateVoice(int voice, float volume, float pitch, bool paused) { }
-        public void StopVoice(int voice) { }
-    }
-
     private SceneLoop _loop = null!;
     private Transform _body = null!;
     private int _next;

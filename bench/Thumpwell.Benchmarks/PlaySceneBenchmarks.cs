@@ -7,17 +7,7 @@ namespace Thumpwell.Benchmarks;
 [MemoryDiagnoser]
 public class PlaySceneBenchmarks
 {
-    private sealed class NullBackend : IRenderBackend
-    {
-        public void Begin(in RenderView view) { }
-        public void DrawQuad(in SpriteQuad quad) { }
-        public void DrawText(in TextRun text) { }
-        public void DrawLineStrip(ReadOnlySpan<ColoredVertex> points, float width, bool loop) { }
-        public void DrawTriangles(ReadOnlySpan<ColoredVertex> vertices) { }
-        public void End() { }
-    }
-
-    private readonly NullBackend _backend = new();
+    private readonly NullRenderBackend _backend = new();
     private SceneLoop _loop = null!;
 
     [GlobalSetup]

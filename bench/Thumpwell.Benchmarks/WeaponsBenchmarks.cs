@@ -15,15 +15,6 @@ public class WeaponsBenchmarks
 {
     private const int Chain = 10;
 
-    private sealed class SilentAudio : IAudioBackend
-    {
-        public float masterGain { get; set; } = 1f;
-        public void PlayOneShot(AudioClip clip, float volume, float pitch) { }
-        public int StartVoice(AudioClip clip, float volume, float pitch, bool loop) => 1;
-        public void UpdateVoice(int voice, float volume, float pitch, bool paused) { }
-        public void StopVoice(int voice) { }
-    }
-
     private static readonly Vector2[] Fingers = { new(-3.5f, 3f), new(3.5f, 3f), new(-3.5f, -3f), new(3.5f, -3f) };
 
     private SceneLoop _loop = null!;
