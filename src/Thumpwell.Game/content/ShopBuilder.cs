@@ -102,6 +102,8 @@ public static class ShopBuilder
         GemCounter(canvas.transform);
         var settings = SettingsPanel(canvas.transform, ui);
         SettingsButton(canvas.transform, ui, settings);
+        // The open panel dims everything under it, the gear too.
+        settings.transform.SetAsLastSibling();
         ui.wobboDieCanvas = DeathScreen(canvas.transform, ui);
         ui.noAdsPanel = NoAdsPanel(canvas.transform);
 
