@@ -110,13 +110,11 @@ public static class ShopBuilder
         return new List<GameObject> { eventSystem, canvasGo };
     }
 
-    /// <summary>An item's own shop icon, where it has one: weapons have icons, the framework's items their sprite.</summary>
+    /// <summary>An item's shop icon, as its kind names it.</summary>
     private static Sprite? ItemIcon(string id)
     {
-        var icon = $"sprites/weapons/icon_{id}.svg";
-        if (File.Exists(Assets.FullPath(icon))) return Assets.TryLoadSprite(icon);
-        var sprite = $"sprites/items/{id}.svg";
-        return File.Exists(Assets.FullPath(sprite)) ? Assets.TryLoadSprite(sprite) : null;
+        var icon = ItemKinds.Find(id)?.Icon;
+        return icon != null ? Assets.TryLoadSprite(icon) : null;
     }
 
     /// <summary>A skin's button shows the skin's own head.</summary>
