@@ -74,9 +74,10 @@ public class FirebaseManager : Behaviour
         var settings = _settings;
         var folder = Application.persistentDataPath;
         tracking ??= ProjectContext.scope is { } scope && Autofac.ResolutionExtensions.TryResolve(scope, out TrackingManager? found) ? found : null;
+        // Logged first: the check may complete on its worker thread before this line would be reached.
+        Debug.Log("Start Firebase()");
         AnalyticsApp.CheckAndFixDependenciesAsync(settings, folder)
             .ContinueWith(check => OnDependenciesChecked(check, settings, folder), TaskScheduler.Default);
-        Debug.Log("Start Firebase()");
         StartCoroutine(FetchConversionData());
     }
 
