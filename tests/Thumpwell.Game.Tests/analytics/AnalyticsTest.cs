@@ -39,13 +39,21 @@ public abstract class AnalyticsTest : GameTest
     /// <summary>Ends this run and starts the next one on the same data folder.</summary>
     protected void Relaunch()
     {
-        Loop.Shutdown();
+        Quit();
         PlayerPrefs.Close();
         SceneManager.ResetAll("Test");
         Application.persistentDataPath = DataFolder;
         PlayerPrefs.Open(DataFolder);
         GameSettings.Use(GameSettings.Load(DataFolder, _settings));
         Boot();
+    }
+
+    /// <summary>Ends the run as the host does; the singletons' end-of-run flag is put back so the next run can make them.</summary>
+    protected void Quit()
+    {
+        Loop.Shutdown();
+        DataManager.IsShuttingDown = false;
+        Runner.IsShuttingDown = false;
     }
 
     protected FirebaseManager Firebase => FirebaseManager.Instance!;
@@ -107,7 +115,7 @@ public abstract class AnalyticsTest : GameTest
     {
         try
         {
-            Loop.Shutdown();
+            Quit();
         }
         finally
         {
