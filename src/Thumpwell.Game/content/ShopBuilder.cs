@@ -287,7 +287,7 @@ public static class ShopBuilder
     /// <summary>Covers everything, the shop bar too, and cannot be dismissed: an outdated build only offers the store.</summary>
     private static GameObject ForceUpdateScreen(Transform canvas, GameObject owner)
     {
-        var (root, body) = Modal(canvas, "Force Update Screen", "Update", 620f);
+        var (root, body) = Modal(canvas, "Force Update Screen", "New version", 620f);
         root.GetComponent<Image>()!.color = new Color(20, 12, 8, 235);
         Label(body, "Message", "A new Thumpwell is out.\nUpdate to keep playing.", 42f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(680f, 150f));
         var update = PillButton(body, "Update", "Update", new Vector2(0f, -120f), true);
