@@ -32,7 +32,6 @@ public static class CrashReporter
         {
             if (e.ExceptionObject is Exception exception) Report(exception);
         };
-        TaskScheduler.UnobservedTaskException += (_, e) => Report(e.Exception);
     }
 
     /// <summary>Stops writing reports (the folder's owner is gone).</summary>

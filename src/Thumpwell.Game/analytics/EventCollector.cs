@@ -99,7 +99,7 @@ public sealed class EventCollector : IDisposable
                 // Let a burst of events gather into one batch.
                 await Task.Delay(_interval, _stop.Token).ConfigureAwait(false);
             }
-            catch (OperationCanceledException)
+            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
             {
                 return;
             }
@@ -127,7 +127,7 @@ public sealed class EventCollector : IDisposable
                 Debug.Log($"The event collector at {_address.Host} is not reachable ({e.Message}); events are kept and sent later.");
                 delay = TimeSpan.FromTicks(Math.Min(LongestRetry.Ticks, Math.Max(_interval.Ticks, (delay == TimeSpan.Zero ? _interval : delay).Ticks * 2)));
             }
-            if (delay == TimeSpan.Zero && _wake.CurrentCount == 0) _wake.Release();
+            if (delay == TimeSpan.Zero && !_stop.IsCancellationRequested && _wake.CurrentCount == 0) _wake.Release();
         }
     }
 

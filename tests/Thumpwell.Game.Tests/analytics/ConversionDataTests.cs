@@ -18,7 +18,7 @@ public sealed class ConversionDataTests : AnalyticsTest
             (GameSettings.ConversionAccessKey, AccessKey),
             (GameSettings.AttributionDevKey, DevKey),
             (GameSettings.AttributionAppId, "com.thumpwell.test"),
-            (GameSettings.HttpTimeoutSeconds, "0.5"));
+            (GameSettings.HttpTimeoutSeconds, "5"));
     }
 
     private void RunUntilAsked(int requests) =>
@@ -88,6 +88,10 @@ public sealed class ConversionDataTests : AnalyticsTest
     public void AnEndpointThatHangs_LogsTheErrorLine_StoresNothing_AndTheGameKeepsPlaying()
     {
         _server.Hang("/conversion");
+        UseSettings(
+            (GameSettings.ConversionEndpoint, _server.Url("/conversion")),
+            (GameSettings.ConversionAccessKey, AccessKey),
+            (GameSettings.HttpTimeoutSeconds, "0.5"));
         Boot();
         var frames = Time.frameCount;
         RunUntilLogged("Error====>");

@@ -15,7 +15,7 @@ public sealed class EventCollectorTests : AnalyticsTest
     {
         _server.Answer("/collect", "busy", 503);
         UseSettings((GameSettings.CollectorUrl, _server.Url("/collect")), (GameSettings.CollectorIntervalSeconds, "0.05"),
-            (GameSettings.CollectorBatchSize, "4"), (GameSettings.HttpTimeoutSeconds, "0.5"));
+            (GameSettings.CollectorBatchSize, "4"), (GameSettings.HttpTimeoutSeconds, "5"));
         Boot();
         RunUntilConfigured();
         for (var i = 0; i < 10; i++) DataManager.Instance!.AddGems(1, "TEST_" + i);

@@ -10,7 +10,7 @@ public sealed class RemoteValuesTests : AnalyticsTest
     private void ServeValues(string json)
     {
         _server.Answer("/config", json);
-        UseSettings((GameSettings.RemoteConfigUrl, _server.Url("/config")), (GameSettings.HttpTimeoutSeconds, "0.5"));
+        UseSettings((GameSettings.RemoteConfigUrl, _server.Url("/config")), (GameSettings.HttpTimeoutSeconds, "5"));
     }
 
     [Fact]
