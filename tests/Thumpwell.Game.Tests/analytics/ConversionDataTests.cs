@@ -117,6 +117,21 @@ public sealed class ConversionDataTests : AnalyticsTest
     }
 
     [Fact]
+    public void AReplyLargerThanTheCap_IsRefused_AndNothingStored()
+    {
+        UseSettings(
+            (GameSettings.ConversionEndpoint, _server.Url("/conversion")),
+            (GameSettings.ConversionAccessKey, AccessKey),
+            (GameSettings.HttpMaxReplyBytes, "64"));
+        _server.Answer("/conversion", "{\"mediasource\":\"" + new string('x', 200) + "\"}");
+        Boot();
+        RunUntilLogged("Error====>");
+
+        Assert.Contains(Logged(LogEventLevel.Warning), w => w.Contains("larger than 64 bytes"));
+        Assert.False(PlayerPrefs.HasKey(FirebaseManager.KEY_MEDIA_SOURCE));
+    }
+
+    [Fact]
     public void NoKeyOrAddressHoldingAKey_AppearsInTheLog_TheEventLog_OrACrashReport()
     {
         _server.Answer("/conversion", "failing", 500);
