@@ -106,6 +106,7 @@ public static class ShopBuilder
         settings.transform.SetAsLastSibling();
         ui.wobboDieCanvas = DeathScreen(canvas.transform, ui);
         ui.noAdsPanel = NoAdsPanel(canvas.transform);
+        canvasGo.AddComponent<CheckForceUpdate>().forceUpdateScreen = ForceUpdateScreen(canvas.transform, canvasGo);
 
         return new List<GameObject> { eventSystem, canvasGo };
     }
@@ -278,6 +279,18 @@ public static class ShopBuilder
         Label(body, "Message", "No advertisement is ready.\nTry again in a moment.", 42f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(640f, 140f));
         var ok = PillButton(body, "OK", "OK", new Vector2(0f, -110f), true);
         ok.onClick.AddListener(() => root.SetActive(false));
+        return root;
+    }
+
+    /// <summary>Covers everything, the shop bar too, and cannot be dismissed: an outdated build only offers the store.</summary>
+    private static GameObject ForceUpdateScreen(Transform canvas, GameObject owner)
+    {
+        var (root, body) = Modal(canvas, "Force Update Screen", "New version", 620f);
+        root.GetComponent<Image>()!.color = new Color(20, 12, 8, 235);
+        Label(body, "Message", "A new Thumpwell is out.\nUpdate to keep playing.", 42f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(680f, 150f));
+        var update = PillButton(body, "Update", "Update", new Vector2(0f, -120f), true);
+        update.onClick.AddListener(() => owner.GetComponent<CheckForceUpdate>()?.OnUpdateButtonClicked());
+        root.transform.SetAsLastSibling();
         return root;
     }
 
