@@ -64,7 +64,16 @@ BOMBER_ICON = (f'<g transform="translate(0 30)">{BOMBER}</g>'
                f'<g transform="translate(150 210) scale(0.9)">{AERIAL_BOMB}</g>'
                f'<g transform="translate(210 180) scale(0.9)">{AERIAL_BOMB}</g>')
 
+# The sickle: 130 x 190 px, handle down-left, the blade curving over to the right into its hook.
+SICKLE = (f'<path d="M40 104 C26 40 80 2 126 50 C118 56 112 62 110 70 C96 30 64 34 58 104 Z" fill="#d9dde3" {S}/>'
+          '<path d="M48 98 C40 50 74 20 112 44" stroke="#ffffff" stroke-width="5" fill="none" stroke-linecap="round" opacity="0.8"/>'
+          '<path d="M58 100 C62 54 88 40 108 62" stroke="#9aa3ae" stroke-width="5" fill="none" stroke-linecap="round"/>'
+          f'<rect x="34" y="100" width="30" height="14" rx="5" fill="#9aa3ae" {S}/>'
+          f'<rect x="38" y="112" width="22" height="74" rx="9" fill="#b8733a" {S}/>'
+          '<path d="M42 126 L56 134 M42 144 L56 152 M42 162 L56 170" stroke="#6e3b1f" stroke-width="4" stroke-linecap="round"/>')
+
 ART = {
+    "sickle": (130, 190, "Sickle: wooden handle, curved steel blade ending in a hook on the right.", SICKLE),
     "bomber": (360, 170, "Bomber, flying right: olive propeller plane with a bomb bay.", BOMBER),
     "fighter": (200, 90, "Escort fighter, flying right: grey jet with guns under its wings.", FIGHTER),
     "aerial_bomb": (50, 100, "The bomber's bomb, nose down: olive with a yellow band and fins.", AERIAL_BOMB),
@@ -80,6 +89,7 @@ def main():
         write(weapons, name, svg(w, h, comment, body))
     write(weapons, "icon_bow_and_arrow", icon("bow_and_arrow", 220, 400, BOW_ICON))
     write(weapons, "icon_bomber", icon("bomber", 360, 320, BOMBER_ICON))
+    write(weapons, "icon_sickle", icon("sickle", 130, 190, SICKLE))
 
 
 if __name__ == "__main__":
