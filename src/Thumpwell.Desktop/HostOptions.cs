@@ -21,7 +21,7 @@ public sealed record HostOptions
           --mute              no sound
           --report FILE.json  write a summary of the run (time, character, items, log counts) at exit
           --debug-physics     start with the physics overlay shown (F3 toggles it)
-          --demo NAME         show a demonstration scene instead of the game: room, effects, stress, faces
+          --demo NAME         show a demonstration scene instead of the game: room, effects, stress, faces, shopping
           --help              show this text
 
         Keys: F11 or Alt+Enter toggles full screen, F3 the physics overlay, Esc quits.
@@ -40,7 +40,7 @@ public sealed record HostOptions
     public string? Report { get; init; }
 
     /// <summary>The demonstration scenes <c>--demo</c> accepts.</summary>
-    public static readonly string[] Demos = { "room", "effects", "stress", "faces" };
+    public static readonly string[] Demos = { "room", "effects", "stress", "faces", "shopping" };
     public bool Help { get; init; }
 
     /// <summary>Frames to run before stopping, or null to run until the window closes.</summary>
