@@ -171,6 +171,65 @@ public sealed class SettingsStore : IDisposable
         lock (_gate) return ValidKey(key, nameof(HasKey)) && _values.ContainsKey(key);
     }
 
+    /// <summary>Every key that holds a value, in ordinal order.</summary>
+    public IReadOnlyList<string> Keys()
+    {
+        lock (_gate)
+        {
+            var keys = new List<string>(_values.Keys);
+            keys.Sort(StringComparer.Ordinal);
+            return keys;
+        }
+    }
+
+    /// <summary>The rows kept in the table of unreadable rows: their number, key, why and when (UTC).</summary>
+    public IReadOnlyList<(long Row, string Key, string Reason, string KeptAt)> KeptRows()
+    {
+        var rows = new List<(long, string, string, string)>();
+        lock (_io)
+        {
+            if (_connection == null || !HasUnreadableTable(_connection)) return rows;
+            using var select = _connection.CreateCommand();
+            select.CommandText = $"SELECT rowid, CAST(key AS TEXT), reason, kept_at FROM {UnreadableTable} ORDER BY rowid;";
+            using var reader = select.ExecuteReader();
+            while (reader.Read()) rows.Add((reader.GetInt64(0), reader.IsDBNull(1) ? string.Empty : reader.GetString(1), reader.GetString(2), reader.GetString(3)));
+        }
+        return rows;
+    }
+
+    /// <summary>
+    /// Puts a kept row back, exactly as it was stored, under <paramref name="key"/>, after everything saved
+    /// so far is written. It is read at the next open (and kept aside again if it still cannot be read).
+    /// </summary>
+    public bool RestoreKeptRow(long row, string key)
+    {
+        if (!ValidKey(key, nameof(RestoreKeptRow)) || !isPersistent || !Flush(CloseWait)) return false;
+        lock (_io)
+        {
+            if (_connection == null || !HasUnreadableTable(_connection)) return false;
+            using var tx = _connection.BeginTransaction();
+            using var copy = _connection.CreateCommand();
+            copy.Transaction = tx;
+            copy.CommandText =
+                $"INSERT INTO prefs (key, kind, value) SELECT $key, kind, value FROM {UnreadableTable} WHERE rowid = $row " +
+                "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+            copy.Parameters.AddWithValue("$key", key);
+            copy.Parameters.AddWithValue("$row", row);
+            if (copy.ExecuteNonQuery() != 1) return false;
+            using var delete = _connection.CreateCommand();
+            delete.Transaction = tx;
+            delete.CommandText = $"DELETE FROM {UnreadableTable} WHERE rowid = $row;";
+            delete.Parameters.AddWithValue("$row", row);
+            delete.ExecuteNonQuery();
+            tx.Commit();
+        }
+        lock (_gate) _values.Remove(key);
+        return true;
+    }
+
+    private static bool HasUnreadableTable(SqliteConnection connection) =>
+        Convert.ToInt64(Scalar(connection, $"SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = '{UnreadableTable}';")) > 0;
+
     /// <summary>
     /// Moves the value of <paramref name="key"/>, of whatever kind and exactly as it is, to
     /// <paramref name="newKey"/> (replacing anything there). False when <paramref name="key"/> holds nothing.

@@ -133,4 +133,51 @@ public sealed class SaveDurabilityTests : IDisposable
         // The second copy bought everything in its own run; none of it reached the stored record.
         Assert.Equal((Rich, 0, 0), Stored(folder));
     }
+
+    [Fact]
+    public void UnreadableRecords_AreListed_AndOneComesBackAsTheSavedGame()
+    {
+        var folder = RichFolder("rescue");
+        using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, SettingsStore.FileName)};Pooling=False"))
+        {
+            other.Open();
+            using var spoil = other.CreateCommand();
+            // Bytes that are not UTF-8 inside the record: the whole row is kept aside at the next start.
+            spoil.CommandText = "UPDATE prefs SET value = CAST(CAST(value AS BLOB) || x'FF' AS TEXT) WHERE key = 'PlayerData';";
+            spoil.ExecuteNonQuery();
+        }
+        using (var game = new GameProcess(folder, null, "--headless", "--frames", "30"))
+        {
+            Assert.Equal(0, game.WaitForExit(StartLimit));
+            Assert.Contains("could not be read (its text is not UTF-8)", game.Output);
+        }
+        Assert.Equal(100, Stored(folder).Gems + Stored(folder).Spent);
+
+        string listing;
+        using (var list = new GameProcess(folder, null, "--saves"))
+        {
+            Assert.Equal(0, list.WaitForExit(StartLimit));
+            listing = list.Output;
+        }
+        var name = listing.Split('\n').Select(l => l.Split('\t')[0]).Single(n => n.StartsWith("row-", StringComparison.Ordinal));
+
+        using (var restore = new GameProcess(folder, null, "--restore-save", name))
+        {
+            Assert.Equal(0, restore.WaitForExit(StartLimit));
+            Assert.Contains("kept as PlayerData.unreadable", restore.Output);
+        }
+        // The kept bytes are back exactly; mended by hand (here: the stray byte cut off), the rich record plays again.
+        using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, SettingsStore.FileName)};Pooling=False"))
+        {
+            other.Open();
+            using var mend = other.CreateCommand();
+            mend.CommandText = "SELECT hex(CAST(value AS BLOB)) FROM prefs WHERE key = 'PlayerData';";
+            Assert.EndsWith("7DFF", (string)mend.ExecuteScalar()!);
+            mend.CommandText = "UPDATE prefs SET value = CAST(substr(CAST(value AS BLOB), 1, length(CAST(value AS BLOB)) - 1) AS TEXT) WHERE key = 'PlayerData';";
+            mend.ExecuteNonQuery();
+        }
+        using (var game = new GameProcess(folder, null, "--headless", "--frames", "30"))
+            Assert.Equal(0, game.WaitForExit(StartLimit));
+        Assert.Equal(Rich, Stored(folder).Gems);
+    }
 }

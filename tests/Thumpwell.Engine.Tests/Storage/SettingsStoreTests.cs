@@ -4,6 +4,7 @@ using Thumpwell.Engine.Tests.Pooling;
 
 namespace Thumpwell.Engine.Tests.Storage;
 
+[Trait("Category", "Durability")]
 public sealed class SettingsStoreTests : EngineTest
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "thumpwell-settings-" + Guid.NewGuid().ToString("N"));

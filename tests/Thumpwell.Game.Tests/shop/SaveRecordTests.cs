@@ -4,6 +4,7 @@ using Thumpwell.Engine;
 namespace Thumpwell.Game.Tests.shop;
 
 /// <summary>The saved record against what real machines do to it: locks, bad rows, odd kinds, records that make no sense.</summary>
+[Trait("Category", "Durability")]
 public sealed class SaveRecordTests : ShopTest
 {
     private const string Rich = "{\"gems\":5000,\"isNewVersionMapped_Stuff\":true}";
