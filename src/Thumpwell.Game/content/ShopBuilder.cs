@@ -216,9 +216,9 @@ public static class ShopBuilder
 
     private static void SaveNoticeLine(Transform canvas)
     {
-        var rt = Element(canvas, "Save Notice", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1000f, 50f));
+        var rt = Element(canvas, "Save Notice", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1040f, 44f));
         var text = rt.gameObject.AddComponent<Text>();
-        text.fontSize = 30f;
+        text.fontSize = 24f;
         text.color = new Color(200, 40, 40);
         text.font = Font();
         text.enabled = false;

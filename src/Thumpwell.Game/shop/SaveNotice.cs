@@ -14,6 +14,6 @@ public class SaveNotice : Behaviour
         var reason = PlayerPrefs.notSavingReason;
         if (text == null) return;
         text.enabled = reason != null;
-        if (reason != null) text.text = $"Progress is not being saved: {reason}.";
+        if (reason != null) text.text = $"Not saving: {reason}.";
     }
 }
