@@ -15,6 +15,9 @@ public sealed class SaveDurabilityTests : IDisposable
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
 
     private readonly string _root = Path.Combine(Path.GetTempPath(), "thumpwell-kill-" + Guid.NewGuid().ToString("N"));
+    private readonly Xunit.Abstractions.ITestOutputHelper _output;
+
+    public SaveDurabilityTests(Xunit.Abstractions.ITestOutputHelper output) => _output = output;
 
     public void Dispose()
     {
@@ -107,6 +110,7 @@ public sealed class SaveDurabilityTests : IDisposable
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
 
+        _output.WriteLine($"{kills} kills, {midway} of them between the first and the last purchase.");
         Assert.Empty(torn);
         Assert.True(midway > 0, "at least one kill landed after a purchase was stored");
     }
