@@ -13,7 +13,11 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     /// <summary>Most one-shots of one clip heard at once; a further one restarts the oldest.</summary>
     public const int MaxOneShotsPerClip = 8;
 
-    private sealed class ClipSound
+    /// <summary>The lowest sample rate MonoGame accepts for a sound.</summary>
+    private const int LowestRate = 8000;
+
+    /// <summary>One clip at one sample rate, with its reusable instances.</summary>
+    private sealed class Bank
     {
         public required SoundEffect Effect;
         public readonly List<SoundEffectInstance> OneShots = new();
@@ -21,8 +25,20 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         public int NextOneShot;
     }
 
+    /// <summary>
+    /// A clip as MonoGame plays it. MonoGame bends pitch by one octave at most, so speeds below a half (slow
+    /// motion) play a copy declared at half the sample rate, bent from there.
+    /// </summary>
+    private sealed class ClipSound
+    {
+        public required AudioClip Clip;
+        public required Bank Normal;
+        public Bank? HalfRate;
+        public bool HalfRateTried;
+    }
+
     private readonly Dictionary<AudioClip, ClipSound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, (ClipSound sound, SoundEffectInstance instance)> _voices = new();
+    private readonly Dictionary<int, (ClipSound sound, Bank bank, SoundEffectInstance instance)> _voices = new();
     private int _nextVoice;
     private float _masterGain = 1f;
     private bool _silent;
@@ -60,25 +76,26 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         try
         {
             var sound = SoundFor(clip);
+            var bank = BankFor(sound, pitch);
             SoundEffectInstance instance;
-            var free = sound.OneShots.FindIndex(static i => i.State == SoundState.Stopped);
+            var free = bank.OneShots.FindIndex(static i => i.State == SoundState.Stopped);
             if (free >= 0)
             {
-                instance = sound.OneShots[free];
+                instance = bank.OneShots[free];
             }
-            else if (sound.OneShots.Count < MaxOneShotsPerClip)
+            else if (bank.OneShots.Count < MaxOneShotsPerClip)
             {
-                instance = sound.Effect.CreateInstance();
-                sound.OneShots.Add(instance);
+                instance = bank.Effect.CreateInstance();
+                bank.OneShots.Add(instance);
             }
             else
             {
-                instance = sound.OneShots[sound.NextOneShot];
-                sound.NextOneShot = (sound.NextOneShot + 1) % MaxOneShotsPerClip;
+                instance = bank.OneShots[bank.NextOneShot];
+                bank.NextOneShot = (bank.NextOneShot + 1) % MaxOneShotsPerClip;
                 instance.Stop();
             }
             instance.Volume = Math.Clamp(volume, 0f, 1f);
-            instance.Pitch = ToOctaves(pitch);
+            instance.Pitch = ToOctaves(pitch, bank, sound);
             instance.Play();
         }
         catch (Exception e)
@@ -94,12 +111,13 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         try
         {
             var sound = SoundFor(clip);
-            var instance = sound.FreeVoices.Count > 0 ? sound.FreeVoices.Pop() : sound.Effect.CreateInstance();
+            var bank = BankFor(sound, pitch);
+            var instance = bank.FreeVoices.Count > 0 ? bank.FreeVoices.Pop() : bank.Effect.CreateInstance();
             instance.IsLooped = loop;
             instance.Volume = Math.Clamp(volume, 0f, 1f);
-            instance.Pitch = ToOctaves(pitch);
+            instance.Pitch = ToOctaves(pitch, bank, sound);
             instance.Play();
-            _voices[id] = (sound, instance);
+            _voices[id] = (sound, bank, instance);
         }
         catch (Exception e)
         {
@@ -113,8 +131,19 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         if (_silent || !_voices.TryGetValue(voice, out var v)) return;
         try
         {
+            // A loop that crosses half speed moves to the other bank; where a loop restarts is not heard.
+            if (v.instance.IsLooped && BankFor(v.sound, pitch) is var bank && bank != v.bank)
+            {
+                v.instance.Stop();
+                v.bank.FreeVoices.Push(v.instance);
+                var swapped = bank.FreeVoices.Count > 0 ? bank.FreeVoices.Pop() : bank.Effect.CreateInstance();
+                swapped.IsLooped = true;
+                swapped.Play();
+                v = (v.sound, bank, swapped);
+                _voices[voice] = v;
+            }
             v.instance.Volume = Math.Clamp(volume, 0f, 1f);
-            v.instance.Pitch = ToOctaves(pitch);
+            v.instance.Pitch = ToOctaves(pitch, v.bank, v.sound);
             if (paused && v.instance.State == SoundState.Playing) v.instance.Pause();
             else if (!paused && v.instance.State == SoundState.Paused) v.instance.Resume();
         }
@@ -130,7 +159,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         try
         {
             v.instance.Stop();
-            v.sound.FreeVoices.Push(v.instance);
+            v.bank.FreeVoices.Push(v.instance);
         }
         catch (Exception e)
         {
@@ -142,27 +171,53 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     {
         foreach (var sound in _sounds.Values)
         {
-            foreach (var i in sound.OneShots) i.Dispose();
-            foreach (var i in sound.FreeVoices) i.Dispose();
-            sound.Effect.Dispose();
+            DisposeBank(sound.Normal);
+            if (sound.HalfRate != null) DisposeBank(sound.HalfRate);
         }
         foreach (var v in _voices.Values) v.instance.Dispose();
         _sounds.Clear();
         _voices.Clear();
     }
 
+    private static void DisposeBank(Bank bank)
+    {
+        foreach (var i in bank.OneShots) i.Dispose();
+        foreach (var i in bank.FreeVoices) i.Dispose();
+        bank.Effect.Dispose();
+    }
+
     private ClipSound SoundFor(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var sound)) return sound;
-        var channels = clip.channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono;
-        var effect = new SoundEffect(clip.GetPcm16(), clip.frequency, channels) { Name = clip.name };
-        sound = new ClipSound { Effect = effect };
+        var effect = new SoundEffect(clip.GetPcm16(), clip.frequency, Channels(clip)) { Name = clip.name };
+        sound = new ClipSound { Clip = clip, Normal = new Bank { Effect = effect } };
         _sounds[clip] = sound;
         return sound;
     }
 
-    // MonoGame takes pitch in octaves, -1..1; the engine speaks in speed ratios.
-    private static float ToOctaves(float ratio) => ratio <= 0f ? -1f : Math.Clamp(MathF.Log2(ratio), -1f, 1f);
+    /// <summary>The bank a speed plays from; the half-rate copy is made on first need.</summary>
+    private static Bank BankFor(ClipSound sound, float ratio)
+    {
+        if (ratio >= 0.5f) return sound.Normal;
+        var clip = sound.Clip;
+        if (!sound.HalfRateTried)
+        {
+            sound.HalfRateTried = true;
+            if (clip.frequency / 2 >= LowestRate)
+                sound.HalfRate = new Bank { Effect = new SoundEffect(clip.GetPcm16(), clip.frequency / 2, Channels(clip)) { Name = clip.name } };
+        }
+        return sound.HalfRate ?? sound.Normal;
+    }
+
+    private static AudioChannels Channels(AudioClip clip) => clip.channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono;
+
+    // MonoGame takes pitch in octaves, -1..1; the engine speaks in speed ratios. The half-rate bank is an octave down already.
+    private static float ToOctaves(float ratio, Bank bank, ClipSound sound)
+    {
+        if (ratio <= 0f) return -1f;
+        if (ReferenceEquals(bank, sound.HalfRate)) ratio *= 2f;
+        return Math.Clamp(MathF.Log2(ratio), -1f, 1f);
+    }
 
     private void Fail(Exception e)
     {

@@ -5,6 +5,7 @@ public sealed class AudioListener : Behaviour
 {
     private static float _volume = 1f;
     private static bool _pause;
+    private static float _pitch = 1f;
 
     /// <summary>Overall volume, 0..1.</summary>
     public static float volume
@@ -34,9 +35,31 @@ public sealed class AudioListener : Behaviour
         }
     }
 
+    /// <summary>
+    /// Playback speed of every sound, 0.05..3 (1 normal), multiplying each source's own pitch: slowed time is
+    /// heard slowed. Running voices follow at once.
+    /// </summary>
+    public static float pitch
+    {
+        get => _pitch;
+        set
+        {
+            if (!float.IsFinite(value))
+            {
+                Debug.LogWarning($"AudioListener.pitch refused: {value} is not a number.");
+                return;
+            }
+            var clamped = Math.Clamp(value, 0.05f, 3f);
+            if (clamped == _pitch) return;
+            _pitch = clamped;
+            AudioSystem.RefreshVoices();
+        }
+    }
+
     internal static void Reset()
     {
         _volume = 1f;
         _pause = false;
+        _pitch = 1f;
     }
 }

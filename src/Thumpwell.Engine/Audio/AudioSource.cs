@@ -35,7 +35,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Playback speed ratio, 0..3 (1 normal); it also shifts the note.</summary>
+    /// <summary>Playback speed ratio, 0..3 (1 normal); it also shifts the note. <see cref="AudioListener.pitch"/> multiplies it.</summary>
     public float pitch
     {
         get => _pitch;
@@ -91,7 +91,7 @@ public sealed class AudioSource : Behaviour
         StopVoice();
         _time = 0f;
         _paused = false;
-        _voice = AudioSystem.backend.StartVoice(clip!, EffectiveVolume(1f), _pitch, loop);
+        _voice = AudioSystem.backend.StartVoice(clip!, EffectiveVolume(1f), EffectivePitch, loop);
         if (AudioListener.pause) RefreshVoice();
         AudioSystem.AddPlaying(this);
     }
@@ -121,7 +121,7 @@ public sealed class AudioSource : Behaviour
     {
         if (!CanPlay("PlayOneShot", oneShot) || !Finite(volumeScale, "PlayOneShot volume")) return;
         if (AudioListener.pause) return;
-        AudioSystem.backend.PlayOneShot(oneShot!, EffectiveVolume(volumeScale), _pitch);
+        AudioSystem.backend.PlayOneShot(oneShot!, EffectiveVolume(volumeScale), EffectivePitch);
     }
 
     protected override void OnEnable()
@@ -132,7 +132,7 @@ public sealed class AudioSource : Behaviour
     protected override void Update()
     {
         if (_voice == 0 || _paused || AudioListener.pause || clip == null) return;
-        _time += Time.unscaledDeltaTime * _pitch;
+        _time += Time.unscaledDeltaTime * EffectivePitch;
         var length = clip.length;
         if (_time < length) return;
         if (loop && length > 0f) _time %= length;
@@ -144,8 +144,11 @@ public sealed class AudioSource : Behaviour
     internal void RefreshVoice()
     {
         if (_voice == 0) return;
-        AudioSystem.backend.UpdateVoice(_voice, EffectiveVolume(1f), _pitch, _paused || AudioListener.pause);
+        AudioSystem.backend.UpdateVoice(_voice, EffectiveVolume(1f), EffectivePitch, _paused || AudioListener.pause);
     }
+
+    /// <summary>The speed the backend plays at: this source's pitch times the listener's.</summary>
+    private float EffectivePitch => _pitch * AudioListener.pitch;
 
     private float EffectiveVolume(float scale)
     {

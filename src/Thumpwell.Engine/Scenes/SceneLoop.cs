@@ -7,7 +7,7 @@ namespace Thumpwell.Engine;
 /// <item>input is read;</item>
 /// <item>work posted to the main thread from other threads;</item>
 /// <item>pending <c>Start</c> calls;</item>
-/// <item>fixed steps of <see cref="Time.fixedDeltaTime"/> from the accumulator: physics step, contact dispatch,
+/// <item>fixed steps of <see cref="Time.fixedDeltaTime"/> from the accumulator (exactly one after <see cref="Time.StepOnce"/>): physics step, contact dispatch,
 ///   <c>FixedUpdate</c>, routines waiting for the fixed step;</item>
 /// <item><c>Update</c> (after pending <c>Start</c> calls of objects made during the fixed steps);</item>
 /// <item>routines; tweens; reactive timers;</item>
@@ -37,7 +37,11 @@ public sealed class SceneLoop
         Time.frameCount++;
         Time.unscaledDeltaTime = realDeltaSeconds;
         Time.unscaledTime += realDeltaSeconds;
-        var scaled = MathF.Min(realDeltaSeconds, Time.MaximumDeltaTime) * Time.timeScale;
+        // A single step asked for while time stands still is one fixed step, whatever the accumulator holds.
+        var singleStep = Time.singleStepPending && Time.timeScale == 0f;
+        Time.singleStepPending = false;
+        var step = Time.fixedDeltaTime;
+        var scaled = singleStep ? step : MathF.Min(realDeltaSeconds, Time.MaximumDeltaTime) * Time.timeScale;
 
         ReadInput?.Invoke();
         InputSystem.BeginFrame();
@@ -45,28 +49,26 @@ public sealed class SceneLoop
 
         Scene.RunPendingStarts();
 
-        _accumulator += scaled;
-        var steps = 0;
-        var step = Time.fixedDeltaTime;
         var frameStartTime = Time.time;
-        while (_accumulator >= step && step > 0f)
+        if (singleStep && step > 0f)
         {
-            _accumulator -= step;
-            if (++steps > MaxFixedStepsPerFrame)
+            FixedStep(scene, step);
+        }
+        else
+        {
+            _accumulator += scaled;
+            var steps = 0;
+            while (_accumulator >= step && step > 0f)
             {
-                // Drop the backlog rather than run ever longer frames.
-                _accumulator = 0f;
-                break;
+                _accumulator -= step;
+                if (++steps > MaxFixedStepsPerFrame)
+                {
+                    // Drop the backlog rather than run ever longer frames.
+                    _accumulator = 0f;
+                    break;
+                }
+                FixedStep(scene, step);
             }
-            Time.inFixedTimeStep = true;
-            Time.fixedTime += step;
-            Time.time = Time.fixedTime;
-            Time.deltaTime = step;
-            scene.physics.Step(step);
-            scene.physics.DispatchContacts();
-            Scene.RunFixedUpdate();
-            RoutineScheduler.ResumeAfterFixedUpdate();
-            Time.inFixedTimeStep = false;
         }
 
         Time.time = frameStartTime + scaled;
@@ -81,6 +83,19 @@ public sealed class SceneLoop
         RoutineScheduler.ResumeEndOfFrame();
         scene.FlushDestroyed();
         InputSystem.EndFrame();
+    }
+
+    private static void FixedStep(Scene scene, float step)
+    {
+        Time.inFixedTimeStep = true;
+        Time.fixedTime += step;
+        Time.time = Time.fixedTime;
+        Time.deltaTime = step;
+        scene.physics.Step(step);
+        scene.physics.DispatchContacts();
+        Scene.RunFixedUpdate();
+        RoutineScheduler.ResumeAfterFixedUpdate();
+        Time.inFixedTimeStep = false;
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each (tests and tools).</summary>

@@ -37,6 +37,21 @@ public static class Time
         }
     }
 
+    /// <summary>Set by <see cref="StepOnce"/>; the next frame consumes it.</summary>
+    internal static bool singleStepPending { get; set; }
+
+    /// <summary>
+    /// While the time scale is 0, makes the next frame advance game time by exactly one fixed step: one physics
+    /// step with its contacts and <c>FixedUpdate</c>, then one frame of that length for <c>Update</c>, routines and
+    /// scaled tweens. Returns false, asking for nothing, while time runs.
+    /// </summary>
+    public static bool StepOnce()
+    {
+        if (_timeScale != 0f) return false;
+        singleStepPending = true;
+        return true;
+    }
+
     /// <summary>Seconds of wall clock since the loop started.</summary>
     public static float realtimeSinceStartup => (float)Clock.Elapsed.TotalSeconds;
 
@@ -53,6 +68,7 @@ public static class Time
         fixedDeltaTime = 1f / 60f;
         frameCount = 0;
         inFixedTimeStep = false;
+        singleStepPending = false;
         _timeScale = 1f;
         Clock.Restart();
     }

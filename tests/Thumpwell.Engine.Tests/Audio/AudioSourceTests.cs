@@ -147,6 +147,42 @@ public sealed class AudioSourceTests : EngineTest
     }
 
     [Fact]
+    public void ListenerPitch_MultipliesEverySound_RunningVoicesToo_AndSlowsTheirClock()
+    {
+        var source = Source();
+        source.pitch = 1.2f;
+        source.clip = Clip();
+        source.Play();
+
+        AudioListener.pitch = 0.25f;
+        Assert.True(Backend.TryGetVoice(source.VoiceId, out var voice, out _));
+        Assert.Equal(0.3f, voice.pitch, 4);
+        source.PlayOneShot(Clip("blip"));
+        Assert.Equal(0.3f, Backend.Heard[^1].pitch, 4);
+
+        // A half-second clip heard at 0.3 speed lasts well over a second.
+        Loop.RunFor(1f);
+        Assert.True(source.isPlaying);
+        Assert.InRange(source.time, 0.28f, 0.32f);
+
+        AudioListener.pitch = 1f;
+        Assert.True(Backend.TryGetVoice(source.VoiceId, out voice, out _));
+        Assert.Equal(1.2f, voice.pitch, 4);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0.5f)]
+    [InlineData(0f, 0.05f)]
+    [InlineData(9f, 3f)]
+    public void ListenerPitch_RefusesNaN_AndStaysInRange(float value, float expected)
+    {
+        AudioListener.pitch = 0.5f;
+        using var log = new LogCapture();
+        AudioListener.pitch = value;
+        Assert.Equal(expected, AudioListener.pitch);
+    }
+
+    [Fact]
     public void DeactivatingTheObject_StopsItsSource()
     {
         var source = Source();

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Thumpwell.Engine;
 
 namespace Thumpwell.Engine.Tests.Scenes;
@@ -28,6 +29,54 @@ public sealed class FrameTimeTests : EngineTest
         Assert.Equal(frames, counter.Updates - 1);
         Assert.Equal(frames * frameDelta * timeScale, Time.time, 2);
         Assert.Equal(frames * frameDelta, Time.unscaledTime, 2);
+    }
+
+    [Fact]
+    public void StepOnce_WhileFrozen_RunsExactlyOnePhysicsStep_AndOneFrameOfThatLength()
+    {
+        var counter = new GameObject("c").AddComponent<StepCounter>();
+        var ball = Thumpwell.Engine.Tests.Physics.PhysicsScene.Ball(new Vector2(0f, 10f));
+        var moved = new GameObject("t").transform;
+        moved.DOMoveX(10f, 1f).SetEase(Ease.Linear);
+        Loop.Run(10);
+        // Half a fixed step left in the accumulator must not turn one step into two.
+        Time.timeScale = 0.5f;
+        Loop.Tick(1f / 60f);
+        Time.timeScale = 0f;
+        Loop.Run(5);
+        var steps = counter.FixedSteps;
+        var y = ball.position.Y;
+        var x = moved.position.X;
+        var time = Time.time;
+
+        Assert.True(Time.StepOnce());
+        Loop.Tick(1f / 60f);
+
+        Assert.Equal(steps + 1, counter.FixedSteps);
+        Assert.Equal(time + Time.fixedDeltaTime, Time.time, 5);
+        Assert.True(ball.position.Y < y);
+        Assert.Equal(x + 10f * Time.fixedDeltaTime, moved.position.X, 3);
+        // The frame after is frozen again.
+        Loop.Run(5);
+        Assert.Equal(steps + 1, counter.FixedSteps);
+        Assert.Equal(time + Time.fixedDeltaTime, Time.time, 5);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)]
+    public void StepOnce_WhileTimeRuns_AsksForNothing(float timeScale)
+    {
+        var counter = new GameObject("c").AddComponent<StepCounter>();
+        Loop.Tick(1f / 60f);
+        Time.timeScale = timeScale;
+        Assert.False(Time.StepOnce());
+        counter.FixedSteps = 0;
+        Loop.Run(8);
+        Assert.InRange(counter.FixedSteps, 8 * timeScale - 1, 8 * timeScale + 1);
+        Time.timeScale = 0f;
+        Loop.Run(3);
+        Assert.InRange(counter.FixedSteps, 8 * timeScale - 1, 8 * timeScale + 1);
     }
 
     [Fact]
