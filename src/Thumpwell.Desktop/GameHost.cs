@@ -24,9 +24,9 @@ public static class GameHost
         }
         Application.persistentDataPath = dataDir;
         Debug.UseLogFile(dataDir);
-        if (options.Seed is { } seed) EngineRandom.InitState(seed);
         if (options.Mute) AudioSystem.mixer.SetFloat(AudioMixer.MasterVolume, -80f);
         _script = null;
+        _recorder = null;
         if (options.Script != null)
         {
             // A bad script is refused before the first frame, with the step it trips on.
@@ -41,6 +41,15 @@ public static class GameHost
                 return ExitCodes.BadOptions;
             }
         }
+
+        // A replay takes its record's seed unless told otherwise; a recording picks one, so it can be replayed.
+        var seed = options.Seed ?? _script?.seed ?? (options.Record != null ? System.Random.Shared.Next() : null);
+        if (seed is { } chosen)
+        {
+            EngineRandom.InitState(chosen);
+            if (options.Seed == null) Debug.Log($"Random numbers seeded with {chosen}{(options.Record != null && _script?.seed == null ? " for the record" : " from the script")}.");
+        }
+        if (options.Record != null) _recorder = new TouchScriptRecorder { seed = seed };
 
         SettingsStore.simulatedWriteDelay = SlowDisk();
         PlayerPrefs.Open(dataDir);
@@ -57,6 +66,7 @@ public static class GameHost
         }
         finally
         {
+            WriteRecord(options.Record);
             WriteReport(options.Report);
             try
             {
@@ -96,6 +106,7 @@ public static class GameHost
     }
 
     private static TouchScript? _script;
+    private static TouchScriptRecorder? _recorder;
 
     /// <summary>The environment variable that makes every settings write take that many more milliseconds.</summary>
     public const string SlowDiskVariable = "THUMPWELL_SLOW_DISK_MS";
@@ -130,9 +141,28 @@ public static class GameHost
         }
     }
 
-    /// <summary>Starts the touch script of this run, if one was given; called once the first scene exists.</summary>
+    /// <summary>Writes the record of this run's fingers, if asked; a failure to write is reported, not fatal.</summary>
+    private static void WriteRecord(string? path)
+    {
+        var recorder = _recorder;
+        _recorder = null;
+        if (path == null || recorder == null) return;
+        recorder.Stop();
+        try
+        {
+            recorder.Save(path);
+            Debug.Log($"Touch record written to {Path.GetFullPath(path)} ({recorder.steps.Count} steps, seed {recorder.seed}).");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Debug.LogError($"The touch record {path} could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>Starts the touch script and the recorder of this run, if asked; called once the first scene exists.</summary>
     internal static void StartScript()
     {
+        if (_recorder is { isRecording: false } recorder) recorder.Start();
         if (_script == null) return;
         new TouchScriptPlayer(_script).Play();
         Debug.Log($"Playing the touch script ({_script.steps.Count} steps).");

@@ -17,7 +17,8 @@ public sealed record HostOptions
           --screenshot FILE   save the last frame as a PNG when the run ends (needs a window)
           --data-dir DIR      keep settings and the log in DIR (default: the user's data folder)
           --seed N            seed the game's random numbers, for a repeatable run
-          --script FILE       play a scripted touch timeline (JSON)
+          --script FILE       play a scripted touch timeline (JSON); a record's own seed is used unless --seed is given
+          --record FILE.json  write every finger of the run as a touch script (with the run's seed) at exit
           --mute              no sound
           --report FILE.json  write a summary of the run (time, character, items, log counts) at exit
           --debug-physics     start with the physics overlay shown (F3 toggles it)
@@ -26,7 +27,8 @@ public sealed record HostOptions
           --restore-save NAME make a kept save the saved game again (the one in use is kept aside), and quit
           --help              show this text
 
-        Keys: F11 or Alt+Enter toggles full screen, F3 the physics overlay, Esc quits.
+        Keys: T slow motion, F freeze, G one physics step while frozen, C clears the room, F12 saves a screenshot,
+        F11 or Alt+Enter toggles full screen, F3 the physics overlay, Esc quits.
         """;
 
     public bool Headless { get; init; }
@@ -36,6 +38,7 @@ public sealed record HostOptions
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public string? Script { get; init; }
+    public string? Record { get; init; }
     public bool Mute { get; init; }
     public string? Demo { get; init; }
     public bool DebugPhysics { get; init; }
@@ -142,6 +145,14 @@ public sealed record HostOptions
                     options = options with { Script = v };
                     break;
                 }
+                case "--record":
+                {
+                    if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
+                    if (!v.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+                        return Fail($"--record writes a touch script: give a file name ending in .json, not \"{v}\".", out error);
+                    options = options with { Record = v };
+                    break;
+                }
                 case "--saves":
                     if (!NoValue(arg, inlineValue, ref error)) return false;
                     options = options with { ListSaves = true };
@@ -167,6 +178,9 @@ public sealed record HostOptions
 
         if (options.Frames != null && options.Seconds != null)
             return Fail("Give --frames or --seconds, not both.", out error);
+        if (options.Record != null && options.Script != null &&
+            string.Equals(Path.GetFullPath(options.Record), Path.GetFullPath(options.Script), StringComparison.Ordinal))
+            return Fail("--record would write over the --script it plays: give it another file.", out error);
         if (options.Headless && options.Screenshot != null)
             return Fail("--screenshot needs a window: drop --headless (under no display, run through xvfb-run).", out error);
         return true;

@@ -26,16 +26,20 @@ internal sealed class ThumpwellGame : Game
     private int _framesRun;
     private int _framesDrawn;
     private bool _finishing;
+    private bool _screenshotAsked;
+    private WindowPlacement _placement;
 
     public ThumpwellGame(HostOptions options, IGameStartup startup, SceneLoop loop)
     {
         _options = options;
         _startup = startup;
         _loop = loop;
+        // The window comes back as the player left it: size, place and full screen.
+        _placement = WindowPlacement.Load(new WindowPlacement(WindowWidth, WindowHeight, 0, 0, false, false));
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = WindowWidth,
-            PreferredBackBufferHeight = WindowHeight,
+            PreferredBackBufferWidth = _placement.Width,
+            PreferredBackBufferHeight = _placement.Height,
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = true,
         };
@@ -80,7 +84,47 @@ internal sealed class ThumpwellGame : Game
             Application.SetPaused(true);
         };
         Activated += (_, _) => Application.SetPaused(false);
+        Exiting += (_, _) => StorePlacement();
         base.Initialize();
+        RestorePlacement();
+    }
+
+    private void RestorePlacement()
+    {
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _placement = _placement.FittedTo(mode.Width, mode.Height);
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"The display's size is unknown ({e.Message}); the window keeps its stored place.");
+        }
+        if (_placement.Width != _graphics.PreferredBackBufferWidth || _placement.Height != _graphics.PreferredBackBufferHeight)
+        {
+            _graphics.PreferredBackBufferWidth = _placement.Width;
+            _graphics.PreferredBackBufferHeight = _placement.Height;
+            _graphics.ApplyChanges();
+        }
+        if (_placement.HasPosition) Window.Position = new Point(_placement.X, _placement.Y);
+        if (_placement.FullScreen) Screen.fullScreen = true;
+    }
+
+    /// <summary>Stores the window's place now: its windowed size and place, and whether it is full screen.</summary>
+    private void StorePlacement()
+    {
+        try
+        {
+            var position = Window.Position;
+            _placement = _graphics.IsFullScreen
+                ? _placement with { FullScreen = true }
+                : new WindowPlacement(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight, position.X, position.Y, false, true);
+            _placement.Save();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.LogWarning($"The window's place could not be stored: {e.Message}");
+        }
     }
 
     protected override void LoadContent()
@@ -124,6 +168,7 @@ internal sealed class ThumpwellGame : Game
         RenderPipeline.Render(_backend);
         GraphicsDevice.SetRenderTarget(null);
         _cost.EndFrame();
+        if (_screenshotAsked) SaveScreenshot(_target);
 
         GraphicsDevice.Clear(Color.Black);
         _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
@@ -146,9 +191,29 @@ internal sealed class ThumpwellGame : Game
         base.UnloadContent();
     }
 
+    /// <summary>F12: the frame just drawn goes to the data folder's screenshots; the toast that names it comes after, so it is not in the picture.</summary>
+    private void SaveScreenshot(RenderTarget2D target)
+    {
+        _screenshotAsked = false;
+        try
+        {
+            var path = Screenshots.NextPath(Application.persistentDataPath, DateTime.Now);
+            Screenshot.Save(target, path);
+            var shown = Path.Combine(Screenshots.FolderName, Path.GetFileName(path));
+            Debug.Log($"Screenshot saved to {path}.");
+            Toast.Instance?.Show($"Screenshot saved: {shown}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The screenshot could not be saved: {e.Message}");
+            Toast.Instance?.Show("The screenshot could not be saved.");
+        }
+    }
+
     /// <summary>Saves the screenshot of the frame just drawn, if asked, and ends the run.</summary>
     private void Finish()
     {
+        StorePlacement();
         _cost.Report();
         if (_options.Screenshot != null && _target != null)
         {
@@ -181,10 +246,12 @@ internal sealed class ThumpwellGame : Game
         var alt = _keys.IsKeyDown(Keys.LeftAlt) || _keys.IsKeyDown(Keys.RightAlt);
         if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))) Screen.fullScreen = !Screen.fullScreen;
         if (Pressed(Keys.F3)) _physicsOverlay.Toggle();
+        if (Pressed(Keys.F12)) _screenshotAsked = true;
     }
 
     private void SetFullScreen(bool on)
     {
+        if (on && !_graphics.IsFullScreen && _framesRun > 0) StorePlacement();
         _graphics.IsFullScreen = on;
         if (on)
         {
@@ -194,10 +261,13 @@ internal sealed class ThumpwellGame : Game
         }
         else
         {
-            _graphics.PreferredBackBufferWidth = WindowWidth;
-            _graphics.PreferredBackBufferHeight = WindowHeight;
+            _graphics.PreferredBackBufferWidth = _placement.Width;
+            _graphics.PreferredBackBufferHeight = _placement.Height;
         }
         _graphics.ApplyChanges();
+        if (!on && _placement.HasPosition) Window.Position = new Point(_placement.X, _placement.Y);
+        _placement = _placement with { FullScreen = on };
+        _placement.Save();
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
@@ -209,5 +279,6 @@ internal sealed class ThumpwellGame : Game
         _graphics.PreferredBackBufferWidth = bounds.Width;
         _graphics.PreferredBackBufferHeight = bounds.Height;
         _graphics.ApplyChanges();
+        StorePlacement();
     }
 }

@@ -97,6 +97,8 @@ public static class InputSystem
 
     internal static TouchScriptPlayer? ActivePlayer { get; set; }
 
+    internal static TouchScriptRecorder? ActiveRecorder { get; set; }
+
     /// <summary>True while a touch script owns the fingers; hosts then leave the real pointer out.</summary>
     public static bool isScriptPlaying => ActivePlayer?.isPlaying == true;
 
@@ -209,8 +211,10 @@ public static class InputSystem
     internal static void BeginFrame()
     {
         // Script time runs on while the game is paused, so a script can open, use and close the pause panel.
-        ActivePlayer?.Feed(MathF.Min(Time.unscaledDeltaTime, Time.MaximumDeltaTime));
+        var scriptSeconds = MathF.Min(Time.unscaledDeltaTime, Time.MaximumDeltaTime);
+        ActivePlayer?.Feed(scriptSeconds);
         UpdateTouches();
+        ActiveRecorder?.Capture(scriptSeconds);
         UpdateKeys();
         UpdatePointer();
         FeedEventSystem();
@@ -282,6 +286,7 @@ public static class InputSystem
         PointerClaimedByUI = null;
         UiLifted.Clear();
         ActivePlayer = null;
+        ActiveRecorder = null;
     }
 
     private static void UpdateTouches()

@@ -19,9 +19,16 @@ public sealed class TouchScript
 
     private static readonly string[] Fields = { "at", "finger", "phase", "x", "y" };
 
-    private TouchScript(IReadOnlyList<TouchScriptStep> steps) => this.steps = steps;
+    private TouchScript(IReadOnlyList<TouchScriptStep> steps, int? seed)
+    {
+        this.steps = steps;
+        this.seed = seed;
+    }
 
     public IReadOnlyList<TouchScriptStep> steps { get; }
+
+    /// <summary>The random seed of the run a record was made from (<c>"seed"</c> beside the steps), if it says.</summary>
+    public int? seed { get; }
 
     /// <summary>Reads a script file; throws <see cref="InvalidDataException"/> naming the file and the step.</summary>
     public static TouchScript Load(string path)
@@ -56,6 +63,13 @@ public sealed class TouchScript
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("steps", out var list) || list.ValueKind != JsonValueKind.Array)
                 throw Fail(source, "expected an object with a \"steps\" array");
+            int? seed = null;
+            if (root.TryGetProperty("seed", out var seedElement))
+            {
+                if (seedElement.ValueKind != JsonValueKind.Number || !seedElement.TryGetInt32(out var s))
+                    throw Fail(source, "\"seed\" must be a whole number");
+                seed = s;
+            }
 
             var steps = new List<TouchScriptStep>(list.GetArrayLength());
             var down = new HashSet<int>();
@@ -86,7 +100,7 @@ public sealed class TouchScript
                 previousAt = step.at;
                 steps.Add(step);
             }
-            return new TouchScript(steps);
+            return new TouchScript(steps, seed);
         }
     }
 

@@ -101,13 +101,16 @@ public static class ShopBuilder
 
         GemCounter(canvas.transform);
         SaveNoticeLine(canvas.transform);
+        var time = PlayControlsBuilder.Build(canvas.transform);
         var settings = SettingsPanel(canvas.transform, ui);
+        time.timePanels = new[] { settings };
         SettingsButton(canvas.transform, ui, settings);
         // The open panel dims everything under it, the gear too.
         settings.transform.SetAsLastSibling();
         ui.wobboDieCanvas = DeathScreen(canvas.transform, ui);
         ui.noAdsPanel = NoAdsPanel(canvas.transform);
         canvasGo.AddComponent<CheckForceUpdate>().forceUpdateScreen = ForceUpdateScreen(canvas.transform, canvasGo);
+        PlayControlsBuilder.ToastLine(canvas.transform);
 
         return new List<GameObject> { eventSystem, canvasGo };
     }
@@ -238,32 +241,16 @@ public static class ShopBuilder
 
     private static GameObject SettingsPanel(Transform canvas, UIManager ui)
     {
-        var (root, body) = Modal(canvas, "Settings Panel", "Paused", 760f);
-        var resume = PillButton(body, "Resume", "Resume", new Vector2(0f, 120f), true);
+        var (root, body) = Modal(canvas, "Settings Panel", "Paused", 1060f);
+        var resume = PillButton(body, "Resume", "Resume", new Vector2(0f, 290f), true);
         resume.onClick.AddListener(() =>
         {
             ui.OnButtonResume();
             root.SetActive(false);
         });
 
-        var soundRt = Element(body, "Sound", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(400f, 120f));
-        var soundImage = soundRt.gameObject.AddComponent<Image>();
-        soundImage.sprite = Sprite("pill");
-        var soundText = Label(soundRt, "Label", "Sound: on", 48f, Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380f, 100f));
-        soundText.raycastTarget = false;
-        var toggle = soundRt.gameObject.AddComponent<Toggle>();
-        toggle.targetGraphic = soundImage;
-        toggle.SetIsOnWithoutNotify(true);
-        var on = Sprite("pill");
-        var off = Sprite("pill_off");
-        toggle.onValueChanged.AddListener(value =>
-        {
-            ui.EnableAudio(value);
-            soundText.text = value ? "Sound: on" : "Sound: off";
-            soundImage.sprite = value ? on : off;
-        });
-
-        var link = Label(body, "Policy Link", "Privacy policy", 40f, new Color(40, 110, 200), new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(420f, 70f));
+        PlayControlsBuilder.SettingsOptions(root, body, ui);
+        var link = Label(body, "Policy Link", "Privacy policy", 40f, new Color(40, 110, 200), new Vector2(0.5f, 0.5f), new Vector2(0f, -290f), new Vector2(420f, 70f));
         link.gameObject.AddComponent<HyperLink>()._link = GameLinks.PolicyUrl();
         return root;
     }
@@ -320,7 +307,7 @@ public static class ShopBuilder
         return (root.gameObject, body);
     }
 
-    private static Button PillButton(RectTransform parent, string name, string text, Vector2 at, bool green)
+    internal static Button PillButton(RectTransform parent, string name, string text, Vector2 at, bool green)
     {
         var rt = Element(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, new Vector2(400f, 120f));
         var image = rt.gameObject.AddComponent<Image>();
@@ -341,7 +328,7 @@ public static class ShopBuilder
         return rt.gameObject;
     }
 
-    private static Text Label(RectTransform parent, string name, string value, float size, Color color, Vector2 anchor, Vector2 at, Vector2 box)
+    internal static Text Label(RectTransform parent, string name, string value, float size, Color color, Vector2 anchor, Vector2 at, Vector2 box)
     {
         var rt = Element(parent, name, anchor, anchor, new Vector2(0.5f, 0.5f), at, box);
         var text = rt.gameObject.AddComponent<Text>();
@@ -354,11 +341,11 @@ public static class ShopBuilder
 
     private static FontAsset? _font;
 
-    private static FontAsset? Font() => _font ??= Assets.TryLoadFont("fonts/DejaVuSans-Bold.ttf");
+    internal static FontAsset? Font() => _font ??= Assets.TryLoadFont("fonts/DejaVuSans-Bold.ttf");
 
-    private static Sprite? Sprite(string name) => Assets.TryLoadSprite($"sprites/ui/{name}.svg");
+    internal static Sprite? Sprite(string name) => Assets.TryLoadSprite($"sprites/ui/{name}.svg");
 
-    private static AudioClip? Clip(string path)
+    internal static AudioClip? Clip(string path)
     {
         try
         {
@@ -377,7 +364,7 @@ public static class ShopBuilder
         row[^1] = item;
     }
 
-    private static RectTransform Element(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size)
+    internal static RectTransform Element(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
@@ -390,6 +377,6 @@ public static class ShopBuilder
         return rt;
     }
 
-    private static RectTransform Element(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size) =>
+    internal static RectTransform Element(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size) =>
         Element(parent.transform, name, anchorMin, anchorMax, pivot, at, size);
 }

@@ -11,6 +11,9 @@ public class CameraShaker : GlobalReference<CameraShaker>
 
     public float currentShakeAmount;
 
+    /// <summary>The player's camera-shake setting as a factor on every shake: 1 full, less reduced, 0 off.</summary>
+    public float shakeScale = 1f;
+
     private float seed;
     private Vector3 startPos;
     private Quaternion startRot;
@@ -29,7 +32,7 @@ public class CameraShaker : GlobalReference<CameraShaker>
 
     protected override void Update()
     {
-        var shake = SmoothShakeToApply();
+        var shake = SmoothShakeToApply() * Math.Clamp(shakeScale, 0f, 1f);
         var t = Time.time * shakeFrequency;
 
         transform.localPosition = startPos;

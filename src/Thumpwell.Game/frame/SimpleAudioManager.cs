@@ -7,6 +7,9 @@ public class SimpleAudioManager : Behaviour
 
     public float baseVolume = 1f;
 
+    /// <summary>The character's voice lines play at this share of the effects' volume (a player setting).</summary>
+    public float voiceVolume = 1f;
+
     protected override void Awake()
     {
         audioSouce = gameObject.AddComponent<AudioSource>();
@@ -26,6 +29,9 @@ public class SimpleAudioManager : Behaviour
         if (clip == null || audioSouce == null) return;
         audioSouce.PlayOneShot(clip, baseVolume * volume);
     }
+
+    /// <summary>A voice line: as an effect, scaled by <see cref="voiceVolume"/> too, so the global volume still mutes it.</summary>
+    public void PlayVoice(AudioClip? clip, float volume = 1f) => PlayerAudio(clip, volume * Math.Clamp(voiceVolume, 0f, 1f));
 
     public void SetBaseVolume(float volume) => baseVolume = volume;
 }

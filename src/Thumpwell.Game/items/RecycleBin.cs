@@ -22,6 +22,9 @@ public class RecycleBin : Behaviour
     public Camera? cam;
     public RecycleBinState state;
 
+    /// <summary>Clears the room of its items (all but the stationary ones), leaving the character where he is.</summary>
+    public KeyCode clearKey = KeyCode.C;
+
     /// <summary>Raised when recycling starts; handlers that keep their own lists of spawned objects clear them.</summary>
     public event Action? OnRecycle;
 
@@ -43,6 +46,7 @@ public class RecycleBin : Behaviour
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(clearKey)) RemoveAllStuffs();
         if (!Input.GetMouseButtonDown(0)) return;
         if (PressIsOnBin()) OnBinPressed();
         else if (state == RecycleBinState.Ready) Untilt();

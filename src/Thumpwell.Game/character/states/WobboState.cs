@@ -22,8 +22,8 @@ public abstract class WobboState
         yield break;
     }
 
-    /// <summary>Plays <paramref name="clip"/> through the sound service; a missing service stays silent.</summary>
-    protected void Play(AudioClip clip) => (audioManager ?? wobbo.AudioManager)?.PlayerAudio(clip);
+    /// <summary>Plays the voice line <paramref name="clip"/> through the sound service; a missing service stays silent.</summary>
+    protected void Play(AudioClip clip) => (audioManager ?? wobbo.AudioManager)?.PlayVoice(clip);
 
     /// <summary>The calm speech shared by the idle and hurt moods: one chatter line and a short breath.</summary>
     protected IEnumerator SpeakIdleLine()

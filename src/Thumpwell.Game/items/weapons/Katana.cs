@@ -22,7 +22,8 @@ public class Katana : MeleeWeapon
         if (speed * speed <= 121f) return;
         SetBodyLayer(noCollisionLayer);
         PassThroughs++;
-        DOVirtual.DelayedCall(PassThroughSeconds, EndPassThrough, ignoreTimeScale: true);
+        // Game time, so slow motion lengthens the pass-through with the cut and a freeze holds the blade in it.
+        DOVirtual.DelayedCall(PassThroughSeconds, EndPassThrough);
     }
 
     private void EndPassThrough()

@@ -70,6 +70,7 @@ public class Sickle : MeleeWeapon
         _isSticked = true;
         _allowToBreak = false;
         _allowBreak?.Kill();
+        // Game time, so slow motion lengthens the wait with the yank and a freeze holds it.
         _allowBreak = DOVirtual.DelayedCall(_minTimeAllowToBreak, AllowBreak);
     }
 

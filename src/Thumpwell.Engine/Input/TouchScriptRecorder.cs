@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Text;
+
+namespace Thumpwell.Engine;
+
+/// <summary>
+/// Writes down every finger the game sees, frame by frame, as a <see cref="TouchScript"/>: each began, moved,
+/// ended and canceled touch becomes a step at the script time of its frame (counted exactly as
+/// <see cref="TouchScriptPlayer"/> counts it), with its position as the fraction that maps back to the very same
+/// pixel. Played back with the same seed, the record gives the same frames the same fingers.
+/// </summary>
+public sealed class TouchScriptRecorder
+{
+    private readonly List<TouchScriptStep> _steps = new();
+    private float _elapsed;
+
+    /// <summary>The seed the recorded run used, written into the record so a replay can use it too.</summary>
+    public int? seed { get; set; }
+
+    public IReadOnlyList<TouchScriptStep> steps => _steps;
+
+    /// <summary>True from <see cref="Start"/> until <see cref="Stop"/>.</summary>
+    public bool isRecording => InputSystem.ActiveRecorder == this;
+
+    /// <summary>Starts from nothing, counting time from now; replaces any other recorder.</summary>
+    public void Start()
+    {
+        _steps.Clear();
+        _elapsed = 0f;
+        InputSystem.ActiveRecorder = this;
+    }
+
+    public void Stop()
+    {
+        if (InputSystem.ActiveRecorder == this) InputSystem.ActiveRecorder = null;
+    }
+
+    internal void Capture(float frameSeconds)
+    {
+        _elapsed += frameSeconds;
+        for (var i = 0; i < InputSystem.TouchCount; i++)
+        {
+            var touch = InputSystem.GetTouch(i);
+            if (touch.phase == TouchPhase.Stationary) continue;
+            _steps.Add(new TouchScriptStep(_elapsed, touch.fingerId, touch.phase, FractionX(touch.position.X), FractionY(touch.position.Y)));
+        }
+    }
+
+    /// <summary>The record as script text, one step a line.</summary>
+    public string ToJson()
+    {
+        var text = new StringBuilder();
+        text.Append('{');
+        if (seed is { } s) text.Append("\"seed\":").Append(s.ToString(CultureInfo.InvariantCulture)).Append(',');
+        text.Append("\"steps\":[");
+        for (var i = 0; i < _steps.Count; i++)
+        {
+            var step = _steps[i];
+            text.Append(i == 0 ? "\n  " : ",\n  ");
+            text.Append("{\"at\":").Append(Number(step.at))
+                .Append(",\"finger\":").Append(step.finger.ToString(CultureInfo.InvariantCulture))
+                .Append(",\"phase\":\"").Append(PhaseName(step.phase))
+                .Append("\",\"x\":").Append(Number(step.x))
+                .Append(",\"y\":").Append(Number(step.y)).Append('}');
+        }
+        text.Append("\n]}\n");
+        return text.ToString();
+    }
+
+    /// <summary>Writes the record to <paramref name="path"/>, whole or not at all (a temporary file is moved over it).</summary>
+    public void Save(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var temporary = full + ".tmp";
+        File.WriteAllText(temporary, ToJson());
+        File.Move(temporary, full, overwrite: true);
+    }
+
+    private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    private static string PhaseName(TouchPhase phase) => phase switch
+    {
+        TouchPhase.Began => "began",
+        TouchPhase.Moved => "moved",
+        TouchPhase.Ended => "ended",
+        TouchPhase.Canceled => "canceled",
+        _ => "stationary",
+    };
+
+    // The fraction whose conversion back (InputSystem.FractionToScreen) gives exactly this pixel, when one is near.
+    private static float FractionX(float pixel) =>
+        ExactFraction(pixel / Screen.width, f => f * Screen.width, pixel);
+
+    private static float FractionY(float pixel) =>
+        ExactFraction(1f - pixel / Screen.height, f => (1f - f) * Screen.height, pixel);
+
+    private static float ExactFraction(float guess, Func<float, float> toPixel, float pixel)
+    {
+        guess = Math.Clamp(guess, 0f, 1f);
+        float down = guess, up = guess;
+        for (var i = 0; i < 16; i++)
+        {
+            if (toPixel(down) == pixel) return down;
+            if (toPixel(up) == pixel) return up;
+            down = Math.Max(0f, MathF.BitDecrement(down));
+            up = Math.Min(1f, MathF.BitIncrement(up));
+        }
+        return guess;
+    }
+}

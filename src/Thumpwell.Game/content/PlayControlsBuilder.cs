@@ -1,0 +1,122 @@
+namespace Thumpwell;
+
+/// <summary>
+/// The controls beyond the phone game: the column of round buttons at the left edge (slow motion, freeze,
+/// step, clear the room) with the sign that says time is slowed or frozen, the settings panel's lasting
+/// options, and the toast line.
+/// </summary>
+public static class PlayControlsBuilder
+{
+    public const float ButtonSize = 112f;
+    public const float ColumnTop = -170f;
+    public const float ColumnGap = 20f;
+
+    private static readonly Color Ink = ShopBuilder.Ink;
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+
+    /// <summary>Builds the column and the sign under the canvas; returns the time control it drives.</summary>
+    public static TimeControl Build(Transform canvas)
+    {
+        var time = canvas.gameObject.AddComponent<TimeControl>();
+
+        var marker = ShopBuilder.Element(canvas, "Time Marker", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(330f, 84f));
+        marker.gameObject.AddComponent<Image>().sprite = ShopBuilder.Sprite("marker");
+        var markerText = ShopBuilder.Label(marker, "Label", "Slow ×¼", 38f, Ink, Middle, Vector2.Zero, new Vector2(310f, 70f));
+        markerText.raycastTarget = false;
+        marker.gameObject.SetActive(false);
+        time.marker = marker.gameObject;
+        time.markerText = markerText;
+
+        var column = ShopBuilder.Element(canvas, "Play Controls", TopLeft, TopLeft, TopLeft, new Vector2(28f, ColumnTop), new Vector2(ButtonSize, 4 * ButtonSize + 3 * ColumnGap));
+        time.slowMotionRing = RoundButton(column, 0, "Slow Motion Button", "slow", () => time.ToggleSlowMotion());
+        time.freezeRing = RoundButton(column, 1, "Freeze Button", "freeze", () => time.ToggleFreeze());
+        RoundButton(column, 2, "Step Button", "step", () => time.Step());
+        RoundButton(column, 3, "Clear Button", "clear", () => SceneManager.activeScene.FindObjectOfType<RecycleBin>()?.RemoveAllStuffs());
+        return time;
+    }
+
+    /// <summary>A round icon button in the column; returns its ring, shown while what it switches is on.</summary>
+    private static GameObject RoundButton(RectTransform column, int index, string name, string icon, Action onClick)
+    {
+        var rt = ShopBuilder.Element(column, name, TopLeft, TopLeft, TopLeft, new Vector2(0f, -index * (ButtonSize + ColumnGap)), new Vector2(ButtonSize, ButtonSize));
+        var image = rt.gameObject.AddComponent<Image>();
+        image.sprite = ShopBuilder.Sprite(icon);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddListener(() => onClick());
+        var ring = ShopBuilder.Element(rt, "Ring", Middle, Middle, Middle, Vector2.Zero, new Vector2(ButtonSize + 22f, ButtonSize + 22f));
+        var ringImage = ring.gameObject.AddComponent<Image>();
+        ringImage.sprite = ShopBuilder.Sprite("ring");
+        ringImage.raycastTarget = false;
+        ring.gameObject.SetActive(false);
+        return ring.gameObject;
+    }
+
+    /// <summary>Sound, camera shake and voice volume rows of the settings panel, kept by a <see cref="PlayerSettings"/> on it.</summary>
+    public static PlayerSettings SettingsOptions(GameObject panel, RectTransform body, UIManager ui)
+    {
+        var settings = panel.AddComponent<PlayerSettings>();
+        settings.ui = ui;
+        settings.onSprite = ShopBuilder.Sprite("pill");
+        settings.offSprite = ShopBuilder.Sprite("pill_off");
+
+        var sound = Pill(body, "Sound", "Sound: on", new Vector2(0f, 150f), settings.onSprite, out settings.soundText);
+        settings.soundImage = sound.GetComponent<Image>();
+        var toggle = sound.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = settings.soundImage;
+        toggle.SetIsOnWithoutNotify(true);
+        toggle.onValueChanged.AddListener(settings.SetSound);
+        settings.soundToggle = toggle;
+
+        var shake = Pill(body, "Camera Shake", "Shake: full", new Vector2(0f, 10f), settings.onSprite, out settings.shakeText);
+        settings.shakeImage = shake.GetComponent<Image>();
+        var shakeButton = shake.gameObject.AddComponent<Button>();
+        shakeButton.targetGraphic = settings.shakeImage;
+        shakeButton.onClick.AddListener(settings.NextCameraShake);
+
+        var voice = ShopBuilder.Element(body, "Voice Volume", Middle, Middle, Middle, new Vector2(0f, -130f), new Vector2(560f, 120f));
+        settings.voiceText = ShopBuilder.Label(voice, "Label", "Voice: 100%", 42f, ShopBuilder.Cream, Middle, Vector2.Zero, new Vector2(300f, 100f));
+        settings.voiceText.raycastTarget = false;
+        StepButton(voice, "Voice Down", "−", -220f, () => settings.ChangeVoiceVolume(-1));
+        StepButton(voice, "Voice Up", "+", 220f, () => settings.ChangeVoiceVolume(1));
+        return settings;
+    }
+
+    private static RectTransform Pill(RectTransform body, string name, string text, Vector2 at, Sprite? sprite, out Text? label)
+    {
+        var rt = ShopBuilder.Element(body, name, Middle, Middle, Middle, at, new Vector2(480f, 120f));
+        rt.gameObject.AddComponent<Image>().sprite = sprite;
+        label = ShopBuilder.Label(rt, "Label", text, 44f, Ink, Middle, Vector2.Zero, new Vector2(450f, 100f));
+        label.raycastTarget = false;
+        return rt;
+    }
+
+    private static void StepButton(RectTransform row, string name, string glyph, float x, Action onClick)
+    {
+        var rt = ShopBuilder.Element(row, name, Middle, Middle, Middle, new Vector2(x, 0f), new Vector2(112f, 112f));
+        var image = rt.gameObject.AddComponent<Image>();
+        image.sprite = ShopBuilder.Sprite("round");
+        var label = ShopBuilder.Label(rt, "Label", glyph, 64f, Ink, Middle, new Vector2(0f, 4f), new Vector2(100f, 100f));
+        label.raycastTarget = false;
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddListener(() => onClick());
+    }
+
+    /// <summary>The toast above everything, built hidden.</summary>
+    public static Toast ToastLine(Transform canvas)
+    {
+        var rt = ShopBuilder.Element(canvas, "Toast", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(900f, 96f));
+        var background = rt.gameObject.AddComponent<Image>();
+        background.sprite = ShopBuilder.Sprite("toast");
+        background.raycastTarget = false;
+        var text = ShopBuilder.Label(rt, "Label", string.Empty, 32f, ShopBuilder.Cream, Middle, Vector2.Zero, new Vector2(860f, 80f));
+        text.raycastTarget = false;
+        var toast = rt.gameObject.AddComponent<Toast>();
+        toast.text = text;
+        toast.background = background;
+        rt.gameObject.SetActive(false);
+        return toast;
+    }
+}
