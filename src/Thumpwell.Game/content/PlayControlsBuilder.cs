@@ -76,7 +76,7 @@ public static class PlayControlsBuilder
         shakeButton.onClick.AddListener(settings.NextCameraShake);
 
         var voice = ShopBuilder.Element(body, "Voice Volume", Middle, Middle, Middle, new Vector2(0f, -130f), new Vector2(560f, 120f));
-        settings.voiceText = ShopBuilder.Label(voice, "Label", "Voice: 100%", 42f, ShopBuilder.Cream, Middle, Vector2.Zero, new Vector2(300f, 100f));
+        settings.voiceText = ShopBuilder.Label(voice, "Label", "Voice: 100%", 44f, Ink, Middle, Vector2.Zero, new Vector2(300f, 100f));
         settings.voiceText.raycastTarget = false;
         StepButton(voice, "Voice Down", "−", -220f, () => settings.ChangeVoiceVolume(-1));
         StepButton(voice, "Voice Up", "+", 220f, () => settings.ChangeVoiceVolume(1));

@@ -23,7 +23,7 @@ public class Katana : MeleeWeapon
         SetBodyLayer(noCollisionLayer);
         PassThroughs++;
         // Game time, so slow motion lengthens the pass-through with the cut and a freeze holds the blade in it.
-        DOVirtual.DelayedCall(PassThroughSeconds, EndPassThrough);
+        DOVirtual.DelayedCall(PassThroughSeconds, EndPassThrough, ignoreTimeScale: false);
     }
 
     private void EndPassThrough()

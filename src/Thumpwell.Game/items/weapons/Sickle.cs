@@ -71,7 +71,7 @@ public class Sickle : MeleeWeapon
         _allowToBreak = false;
         _allowBreak?.Kill();
         // Game time, so slow motion lengthens the wait with the yank and a freeze holds it.
-        _allowBreak = DOVirtual.DelayedCall(_minTimeAllowToBreak, AllowBreak);
+        _allowBreak = DOVirtual.DelayedCall(_minTimeAllowToBreak, AllowBreak, ignoreTimeScale: false);
     }
 
     private void AllowBreak()

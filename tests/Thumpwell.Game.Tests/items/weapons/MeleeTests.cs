@@ -90,6 +90,31 @@ public sealed class MeleeTests : ItemsTest
         Assert.Equal(held ? ignoreWall : 0, blade.layer);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)]
+    public void KatanaPassThrough_LastsAQuarterSecondOfGameTime_StretchedBySlowMotion_AndHeldByAFreeze(float timeScale)
+    {
+        BuildScene(partBodies: RigidbodyType2D.Kinematic);
+        Time.timeScale = timeScale;
+        Time.fixedDeltaTime = TimeControl.NormalFixedStep * timeScale;
+        var katana = (Katana)Strike(ColdWeaponKinds.Katana, 11.5f);
+        var blade = katana.rgBody!.gameObject;
+        var noCollision = LayerMask.NameToLayer(MeleeWeapon.NoCollisionLayerName);
+        RunUntil(() => blade.layer == noCollision, 1f);
+        var start = Time.time;
+
+        // Frozen halfway, the blade stays in the body however long the freeze lasts.
+        RunUntil(() => Time.time - start >= 0.12f, 1f);
+        Time.timeScale = 0f;
+        Frames(120);
+        Assert.Equal(noCollision, blade.layer);
+        Time.timeScale = timeScale;
+
+        RunUntil(() => blade.layer != noCollision, 1f);
+        Assert.InRange(Time.time - start, Katana.PassThroughSeconds - 0.02f, Katana.PassThroughSeconds + 0.03f);
+    }
+
     [Fact]
     public void BroomHitsAFifthOfASecondApart_BothHurt_ButOnlyTheFirstBleedsAndThwacks()
     {

@@ -79,6 +79,26 @@ public sealed class SickleScriptTests : GameTest
         Assert.False(Wobbo.CurrentState is DieState);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheGrace_IsASecondAndAHalfOfGameTime_FourTimesLongerInSlowMotion(bool slow)
+    {
+        Boot();
+        if (slow)
+        {
+            InputSystem.SetKey(KeyCode.T, true);
+            Frames(1);
+            InputSystem.SetKey(KeyCode.T, false);
+        }
+        Assert.True(HookOnto(Part(BodyPartType.RightHand)), "the hook caught the hand");
+        var hooked = Time.time;
+        RunUntil(() => Sickle._allowToBreak, 10f);
+        // The hook may have caught up to a quarter second before the steering saw it.
+        Assert.InRange(Time.time - hooked, Sickle._minTimeAllowToBreak - 0.3f, Sickle._minTimeAllowToBreak + 0.05f);
+        Assert.Equal(slow ? 0.25f : 1f, Time.timeScale);
+    }
+
     [Fact]
     public void ATornOffHead_KillsTheCharacter()
     {
