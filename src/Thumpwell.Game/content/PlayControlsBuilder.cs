@@ -53,10 +53,14 @@ public static class PlayControlsBuilder
         return ring.gameObject;
     }
 
-    /// <summary>Sound, camera shake and voice volume rows of the settings panel, kept by a <see cref="PlayerSettings"/> on it.</summary>
-    public static PlayerSettings SettingsOptions(GameObject panel, RectTransform body, UIManager ui)
+    /// <summary>
+    /// Sound, camera shake and voice volume rows of the settings panel. Their <see cref="PlayerSettings"/> sits on
+    /// the canvas beside the interface controller, awake from the start, so stored choices are in force before
+    /// the panel is ever opened.
+    /// </summary>
+    public static PlayerSettings SettingsOptions(RectTransform body, UIManager ui)
     {
-        var settings = panel.AddComponent<PlayerSettings>();
+        var settings = ui.gameObject.AddComponent<PlayerSettings>();
         settings.ui = ui;
         settings.onSprite = ShopBuilder.Sprite("pill");
         settings.offSprite = ShopBuilder.Sprite("pill_off");

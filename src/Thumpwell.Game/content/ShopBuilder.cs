@@ -249,7 +249,7 @@ public static class ShopBuilder
             root.SetActive(false);
         });
 
-        PlayControlsBuilder.SettingsOptions(root, body, ui);
+        PlayControlsBuilder.SettingsOptions(body, ui);
         var link = Label(body, "Policy Link", "Privacy policy", 40f, new Color(40, 110, 200), new Vector2(0.5f, 0.5f), new Vector2(0f, -290f), new Vector2(420f, 70f));
         link.gameObject.AddComponent<HyperLink>()._link = GameLinks.PolicyUrl();
         return root;
