@@ -193,6 +193,9 @@ public static class InputSystem
     /// <summary>Script fractions (from the top-left, 0..1) to screen pixels (from the bottom-left).</summary>
     public static Vector2 FractionToScreen(float x, float y) => new(x * Screen.width, (1f - y) * Screen.height);
 
+    /// <summary>The same in double precision, as scripts hold their fractions, so a recorded pixel comes back exactly.</summary>
+    public static Vector2 FractionToScreen(double x, double y) => new((float)(x * Screen.width), (float)((1.0 - y) * Screen.height));
+
     internal static int TouchCount => Touches.Count;
 
     internal static Touch GetTouch(int index) => Touches[index];

@@ -140,10 +140,10 @@ public sealed class TouchScript
         return new TouchScriptStep(at, finger, phase, x, y);
     }
 
-    private static float Fraction(JsonElement e, string field, string source, int number, string where)
+    private static double Fraction(JsonElement e, string field, string source, int number, string where)
     {
-        var value = (float)Number(e, field, source, number);
-        if (value is < 0f or > 1f)
+        var value = Number(e, field, source, number);
+        if (value is < 0.0 or > 1.0)
             throw Fail(source, $"{where}: {field} = {value.ToString(CultureInfo.InvariantCulture)} is outside 0..1");
         return value;
     }

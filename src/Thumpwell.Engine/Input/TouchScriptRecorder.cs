@@ -6,8 +6,8 @@ namespace Thumpwell.Engine;
 /// <summary>
 /// Writes down every finger the game sees, frame by frame, as a <see cref="TouchScript"/>: each began, moved,
 /// ended and canceled touch becomes a step at the script time of its frame (counted exactly as
-/// <see cref="TouchScriptPlayer"/> counts it), with its position as the fraction that maps back to the very same
-/// pixel. Played back with the same seed, the record gives the same frames the same fingers.
+/// <see cref="TouchScriptPlayer"/> counts it), with its position as a fraction precise enough to map back to the very
+/// same pixel. Played back with the same seed, the record gives the same frames the same fingers.
 /// </summary>
 public sealed class TouchScriptRecorder
 {
@@ -78,7 +78,7 @@ public sealed class TouchScriptRecorder
         File.Move(temporary, full, overwrite: true);
     }
 
-    private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+    private static string Number(double value) => value.ToString("R", CultureInfo.InvariantCulture);
 
     private static string PhaseName(TouchPhase phase) => phase switch
     {
@@ -89,24 +89,7 @@ public sealed class TouchScriptRecorder
         _ => "stationary",
     };
 
-    // The fraction whose conversion back (InputSystem.FractionToScreen) gives exactly this pixel, when one is near.
-    private static float FractionX(float pixel) =>
-        ExactFraction(pixel / Screen.width, f => f * Screen.width, pixel);
+    private static double FractionX(float pixel) => Math.Clamp((double)pixel / Screen.width, 0.0, 1.0);
 
-    private static float FractionY(float pixel) =>
-        ExactFraction(1f - pixel / Screen.height, f => (1f - f) * Screen.height, pixel);
-
-    private static float ExactFraction(float guess, Func<float, float> toPixel, float pixel)
-    {
-        guess = Math.Clamp(guess, 0f, 1f);
-        float down = guess, up = guess;
-        for (var i = 0; i < 16; i++)
-        {
-            if (toPixel(down) == pixel) return down;
-            if (toPixel(up) == pixel) return up;
-            down = Math.Max(0f, MathF.BitDecrement(down));
-            up = Math.Min(1f, MathF.BitIncrement(up));
-        }
-        return guess;
-    }
+    private static double FractionY(float pixel) => Math.Clamp(1.0 - (double)pixel / Screen.height, 0.0, 1.0);
 }

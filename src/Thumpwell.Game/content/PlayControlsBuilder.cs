@@ -20,9 +20,9 @@ public static class PlayControlsBuilder
     {
         var time = canvas.gameObject.AddComponent<TimeControl>();
 
-        var marker = ShopBuilder.Element(canvas, "Time Marker", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(330f, 84f));
+        var marker = ShopBuilder.Element(canvas, "Time Marker", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(420f, 84f));
         marker.gameObject.AddComponent<Image>().sprite = ShopBuilder.Sprite("marker");
-        var markerText = ShopBuilder.Label(marker, "Label", "Slow ×¼", 38f, Ink, Middle, Vector2.Zero, new Vector2(310f, 70f));
+        var markerText = ShopBuilder.Label(marker, "Label", "Slow ×¼", 38f, Ink, Middle, Vector2.Zero, new Vector2(390f, 70f));
         markerText.raycastTarget = false;
         marker.gameObject.SetActive(false);
         time.marker = marker.gameObject;
@@ -111,11 +111,12 @@ public static class PlayControlsBuilder
     /// <summary>The toast above everything, built hidden.</summary>
     public static Toast ToastLine(Transform canvas)
     {
-        var rt = ShopBuilder.Element(canvas, "Toast", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(900f, 96f));
+        // Just above the shop bar, clear of the controls at the top and the left edge.
+        var rt = ShopBuilder.Element(canvas, "Toast", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, ShopBuilder.BarHeight + 40f), new Vector2(1020f, 90f));
         var background = rt.gameObject.AddComponent<Image>();
         background.sprite = ShopBuilder.Sprite("toast");
         background.raycastTarget = false;
-        var text = ShopBuilder.Label(rt, "Label", string.Empty, 32f, ShopBuilder.Cream, Middle, Vector2.Zero, new Vector2(860f, 80f));
+        var text = ShopBuilder.Label(rt, "Label", string.Empty, 28f, ShopBuilder.Cream, Middle, Vector2.Zero, new Vector2(980f, 76f));
         text.raycastTarget = false;
         var toast = rt.gameObject.AddComponent<Toast>();
         toast.text = text;
