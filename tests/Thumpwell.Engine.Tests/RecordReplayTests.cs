@@ -36,6 +36,7 @@ public sealed class RecordReplayTests : IDisposable
     [Theory]
     [InlineData("guns.json", true)]
     [InlineData("drag.json", false)]
+    [InlineData("slow_motion.json", false)]
     public void ARecordedRun_ReplaysToTheSameReport(string script, bool giveTheSeedAgain)
     {
         var original = Path.Combine(ScriptsFolder(), script);
@@ -44,6 +45,7 @@ public sealed class RecordReplayTests : IDisposable
         var record = TouchScript.Load(In("record.json"));
         Assert.Equal(11, record.seed);
         Assert.Equal(TouchScript.Load(original).steps.Count(s => s.phase != TouchPhase.Stationary), record.steps.Count);
+        Assert.Equal(TouchScript.Load(original).steps.Count(s => s.isKey), record.steps.Count(s => s.isKey));
 
         var replay = new List<string> { "--headless", "--frames", "300", "--script", In("record.json"), "--report", In("replayed.json") };
         if (giveTheSeedAgain) replay.AddRange(new[] { "--seed", "11" });
@@ -55,7 +57,7 @@ public sealed class RecordReplayTests : IDisposable
         using var report = System.Text.Json.JsonDocument.Parse(recorded);
         var parts = report.RootElement.GetProperty("wobbo").GetProperty("parts").EnumerateArray().ToArray();
         Assert.Equal(6, parts.Length);
-        if (script == "guns.json") Assert.Contains(parts, p => p.GetProperty("hp").GetInt32() < p.GetProperty("maxHp").GetInt32());
+        if (script != "drag.json") Assert.Contains(parts, p => p.GetProperty("hp").GetInt32() < p.GetProperty("maxHp").GetInt32());
     }
 
     [Theory]

@@ -10,7 +10,8 @@ namespace Thumpwell.Desktop;
 /// The mouse is finger 0. Real touch-screen fingers come as ids from <see cref="TouchFingerIdBase"/> up.
 /// A second finger for desktop play: Ctrl+click pins finger 1 at the click point, where it stays down; a
 /// Ctrl+drag from a press moves it; Ctrl+click again (without dragging) lifts it.
-/// While a touch script plays, the mouse and touch panel are left alone so the script has the fingers.
+/// While a touch script plays, the mouse and touch panel are left alone so the script has the fingers (and the
+/// keyboard too, when the script presses keys).
 /// </summary>
 public sealed class DesktopInputReader
 {
@@ -58,7 +59,9 @@ public sealed class DesktopInputReader
     /// <summary>Feeds the given device states (what <see cref="Read()"/> polls; tools can pass their own).</summary>
     public void Read(KeyboardState keyboard, MouseState mouse, TouchCollection touches)
     {
-        foreach (var (key, code) in KeyMap) InputSystem.SetKey(code, keyboard.IsKeyDown(key));
+        // A script that presses keys has the keyboard as it has the fingers.
+        if (!InputSystem.isScriptPlayingKeys)
+            foreach (var (key, code) in KeyMap) InputSystem.SetKey(code, keyboard.IsKeyDown(key));
 
         if (InputSystem.isScriptPlaying) return;
 

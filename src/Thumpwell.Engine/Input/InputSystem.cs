@@ -102,6 +102,9 @@ public static class InputSystem
     /// <summary>True while a touch script owns the fingers; hosts then leave the real pointer out.</summary>
     public static bool isScriptPlaying => ActivePlayer?.isPlaying == true;
 
+    /// <summary>True while a playing touch script also presses keys; hosts then leave the real keyboard out too.</summary>
+    public static bool isScriptPlayingKeys => ActivePlayer is { isPlaying: true, hasKeys: true };
+
     /// <summary>Puts finger <paramref name="fingerId"/> down at <paramref name="position"/>, or moves it there.</summary>
     public static void SetFinger(int fingerId, Vector2 position)
     {
@@ -201,6 +204,8 @@ public static class InputSystem
     internal static Touch GetTouch(int index) => Touches[index];
 
     internal static bool GetKey(KeyCode key) => IsKey(key) && KeysNow[(int)key];
+
+    internal static int KeyCountOfEnum => KeyCount;
     internal static bool GetKeyDown(KeyCode key) => IsKey(key) && KeysNow[(int)key] && !KeysBefore[(int)key];
     internal static bool GetKeyUp(KeyCode key) => IsKey(key) && !KeysNow[(int)key] && KeysBefore[(int)key];
 
@@ -217,8 +222,8 @@ public static class InputSystem
         var scriptSeconds = MathF.Min(Time.unscaledDeltaTime, Time.MaximumDeltaTime);
         ActivePlayer?.Feed(scriptSeconds);
         UpdateTouches();
-        ActiveRecorder?.Capture(scriptSeconds);
         UpdateKeys();
+        ActiveRecorder?.Capture(scriptSeconds);
         UpdatePointer();
         FeedEventSystem();
         DispatchPointerEvents();

@@ -79,6 +79,14 @@ public sealed class TouchScript
             {
                 number++;
                 var step = ReadStep(element, source, number);
+                if (step.isKey)
+                {
+                    if (step.at < previousAt)
+                        throw Fail(source, $"step {number} (at {step.at.ToString("0.00", CultureInfo.InvariantCulture)}): time goes backwards (the step before is at {previousAt.ToString("0.00", CultureInfo.InvariantCulture)})");
+                    previousAt = step.at;
+                    steps.Add(step);
+                    continue;
+                }
                 var where = $"step {number} (at {step.at.ToString("0.00", CultureInfo.InvariantCulture)})";
                 if (step.at < previousAt)
                     throw Fail(source, $"{where}: time goes backwards (the step before is at {previousAt.ToString("0.00", CultureInfo.InvariantCulture)})");
@@ -107,6 +115,7 @@ public sealed class TouchScript
     private static TouchScriptStep ReadStep(JsonElement e, string source, int number)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Fail(source, $"step {number}: expected an object");
+        if (e.TryGetProperty("key", out _)) return ReadKeyStep(e, source, number);
         foreach (var field in Fields)
             if (!e.TryGetProperty(field, out _)) throw Fail(source, $"step {number}: missing field \"{field}\"");
 
@@ -138,6 +147,30 @@ public sealed class TouchScript
         var x = Fraction(e, "x", source, number, where);
         var y = Fraction(e, "y", source, number, where);
         return new TouchScriptStep(at, finger, phase, x, y);
+    }
+
+    /// <summary><c>{"at":1.5,"key":"T","phase":"down"}</c>: a key of the game goes down or up.</summary>
+    private static TouchScriptStep ReadKeyStep(JsonElement e, string source, int number)
+    {
+        if (!e.TryGetProperty("at", out _)) throw Fail(source, $"step {number}: missing field \"at\"");
+        if (!e.TryGetProperty("phase", out _)) throw Fail(source, $"step {number}: missing field \"phase\"");
+        var exact = Number(e, "at", source, number);
+        if (exact is < 0.0 or > LongestTime) throw Fail(source, $"step {number}: \"at\" is outside 0..{LongestTime.ToString(CultureInfo.InvariantCulture)}");
+        var at = (float)exact;
+        var where = $"step {number} (at {at.ToString("0.00", CultureInfo.InvariantCulture)})";
+        var keyElement = e.GetProperty("key");
+        var keyText = keyElement.ValueKind == JsonValueKind.String ? keyElement.GetString() : null;
+        if (keyText == null || !Enum.TryParse<KeyCode>(keyText, ignoreCase: false, out var key) || key == KeyCode.None ||
+            !Enum.IsDefined(key) || int.TryParse(keyText, out _))
+            throw Fail(source, $"{where}: key {Cut(keyElement.GetRawText())} is not a key name (A, T, F12, Space, ...)");
+        var phaseElement = e.GetProperty("phase");
+        var down = (phaseElement.ValueKind == JsonValueKind.String ? phaseElement.GetString() : null) switch
+        {
+            "down" => true,
+            "up" => false,
+            _ => throw Fail(source, $"{where}: a key's phase {Cut(phaseElement.GetRawText())} is not down or up"),
+        };
+        return TouchScriptStep.Key(at, key, down);
     }
 
     private static double Fraction(JsonElement e, string field, string source, int number, string where)

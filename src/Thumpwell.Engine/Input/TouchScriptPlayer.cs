@@ -11,6 +11,7 @@ public sealed class TouchScriptPlayer
 {
     private readonly TouchScript _script;
     private readonly HashSet<int> _held = new();
+    private readonly HashSet<KeyCode> _keys = new();
     private int _next;
     private float _elapsed;
     private bool _toldLate;
@@ -19,10 +20,15 @@ public sealed class TouchScriptPlayer
     {
         ArgumentNullException.ThrowIfNull(script);
         _script = script;
+        foreach (var step in script.steps)
+            if (step.isKey) hasKeys = true;
     }
 
     /// <summary>True from <see cref="Play"/> until every step has been applied or <see cref="Stop"/>.</summary>
     public bool isPlaying => InputSystem.ActivePlayer == this && _next < _script.steps.Count;
+
+    /// <summary>True when the script presses keys too; the host then leaves the real keyboard out while it plays.</summary>
+    public bool hasKeys { get; }
 
     /// <summary>Steps applied so far.</summary>
     public int stepsApplied => _next;
@@ -37,6 +43,7 @@ public sealed class TouchScriptPlayer
         _next = 0;
         _elapsed = 0f;
         _held.Clear();
+        _keys.Clear();
         InputSystem.pointerSource = PointerSource.Touches;
         InputSystem.ActivePlayer = this;
     }
@@ -49,6 +56,8 @@ public sealed class TouchScriptPlayer
         foreach (var finger in _held)
             if (InputSystem.IsFingerDown(finger)) InputSystem.CancelFinger(finger);
         _held.Clear();
+        foreach (var key in _keys) InputSystem.SetKey(key, false);
+        _keys.Clear();
     }
 
     internal void Feed(float frameSeconds)
@@ -58,6 +67,15 @@ public sealed class TouchScriptPlayer
         while (_next < steps.Count && steps[_next].at <= _elapsed + 1e-5f)
         {
             var step = steps[_next];
+            if (step.isKey)
+            {
+                _next++;
+                var down = step.phase == TouchPhase.Began;
+                InputSystem.SetKey(step.key, down);
+                if (down) _keys.Add(step.key);
+                else _keys.Remove(step.key);
+                continue;
+            }
             if (step.phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary && InputSystem.IsFingerLiftPending(step.finger))
             {
                 // The frame has not seen the finger lift yet; pressing it again now would lose the lift.

@@ -4,8 +4,8 @@ using System.Text;
 namespace Thumpwell.Engine;
 
 /// <summary>
-/// Writes down every finger the game sees, frame by frame, as a <see cref="TouchScript"/>: each began, moved,
-/// ended and canceled touch becomes a step at the script time of its frame (counted exactly as
+/// Writes down every finger and key the game sees, frame by frame, as a <see cref="TouchScript"/>: each began, moved,
+/// ended and canceled touch, and each key going down or up, becomes a step at the script time of its frame (counted exactly as
 /// <see cref="TouchScriptPlayer"/> counts it), with its position as a fraction precise enough to map back to the very
 /// same pixel. Played back with the same seed, the record gives the same frames the same fingers.
 /// </summary>
@@ -44,6 +44,12 @@ public sealed class TouchScriptRecorder
             if (touch.phase == TouchPhase.Stationary) continue;
             _steps.Add(new TouchScriptStep(_elapsed, touch.fingerId, touch.phase, FractionX(touch.position.X), FractionY(touch.position.Y)));
         }
+        for (var k = 1; k < InputSystem.KeyCountOfEnum; k++)
+        {
+            var key = (KeyCode)k;
+            if (InputSystem.GetKeyDown(key)) _steps.Add(TouchScriptStep.Key(_elapsed, key, true));
+            else if (InputSystem.GetKeyUp(key)) _steps.Add(TouchScriptStep.Key(_elapsed, key, false));
+        }
     }
 
     /// <summary>The record as script text, one step a line.</summary>
@@ -57,6 +63,12 @@ public sealed class TouchScriptRecorder
         {
             var step = _steps[i];
             text.Append(i == 0 ? "\n  " : ",\n  ");
+            if (step.isKey)
+            {
+                text.Append("{\"at\":").Append(Number(step.at)).Append(",\"key\":\"").Append(step.key.ToString())
+                    .Append("\",\"phase\":\"").Append(step.phase == TouchPhase.Began ? "down" : "up").Append("\"}");
+                continue;
+            }
             text.Append("{\"at\":").Append(Number(step.at))
                 .Append(",\"finger\":").Append(step.finger.ToString(CultureInfo.InvariantCulture))
                 .Append(",\"phase\":\"").Append(PhaseName(step.phase))

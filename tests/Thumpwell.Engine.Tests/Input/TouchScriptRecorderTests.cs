@@ -10,6 +10,9 @@ public sealed class TouchScriptRecorderTests : EngineTest
 
         protected override void Update()
         {
+            // Keys as fingers -1 (T) and -2 (F12), pressed while held.
+            if (Engine.Input.GetKey(KeyCode.T)) Seen.Add((Time.frameCount, -1, TouchPhase.Stationary, Vector2.Zero));
+            if (Engine.Input.GetKey(KeyCode.F12)) Seen.Add((Time.frameCount, -2, TouchPhase.Stationary, Vector2.Zero));
             for (var i = 0; i < Engine.Input.touchCount; i++)
             {
                 var t = Engine.Input.GetTouch(i);
@@ -25,12 +28,12 @@ public sealed class TouchScriptRecorderTests : EngineTest
     {
         switch (frame)
         {
-            case 1: InputSystem.SetFinger(0, new Vector2(333.3f, 1777.7f)); break;
+            case 1: InputSystem.SetFinger(0, new Vector2(333.3f, 1777.7f)); InputSystem.SetKey(KeyCode.T, true); break;
             case 2: InputSystem.SetFinger(0, new Vector2(401.91f, 1500.123f)); break;
-            case 3: InputSystem.SetFinger(3, new Vector2(999.99f, 0.01f)); break;
+            case 3: InputSystem.SetFinger(3, new Vector2(999.99f, 0.01f)); InputSystem.SetKey(KeyCode.T, false); break;
             case 5: InputSystem.SetFinger(0, new Vector2(1.7f, 3.3f)); break;
             case 6: InputSystem.ReleaseFinger(0, new Vector2(2.9f, 4.1f)); break;
-            case 8: InputSystem.CancelFinger(3); break;
+            case 8: InputSystem.CancelFinger(3); InputSystem.SetKey(KeyCode.F12, true); break;
             case 9: InputSystem.SetFinger(0, new Vector2(640.25f, 960.5f)); break;
             case 10: InputSystem.ReleaseFinger(0); break;
         }
@@ -69,6 +72,8 @@ public sealed class TouchScriptRecorderTests : EngineTest
 
         Assert.Equal(live, replayed);
         Assert.Contains(live, t => t.Item3 == TouchPhase.Canceled);
+        Assert.Contains(live, t => t.Item2 == -1);
+        Assert.Contains(script.steps, s => s.isKey && s.key == KeyCode.F12 && s.phase == TouchPhase.Began);
     }
 
     [Fact]
@@ -93,6 +98,33 @@ public sealed class TouchScriptRecorderTests : EngineTest
         {
             Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("""{"steps":[{"at":0.5,"key":"Q9","phase":"down"}]}""", "key \"Q9\" is not a key name")]
+    [InlineData("""{"steps":[{"at":0.5,"key":"5","phase":"down"}]}""", "key \"5\" is not a key name")]
+    [InlineData("""{"steps":[{"at":0.5,"key":"None","phase":"down"}]}""", "is not a key name")]
+    [InlineData("""{"steps":[{"at":0.5,"key":"T","phase":"began"}]}""", "a key's phase \"began\" is not down or up")]
+    [InlineData("""{"steps":[{"at":0.5,"key":"T"}]}""", "missing field \"phase\"")]
+    [InlineData("""{"steps":[{"at":0.5,"key":"T","phase":"down"},{"at":0.2,"key":"T","phase":"up"}]}""", "time goes backwards")]
+    public void ABadKeyStep_IsRefusedNamingTheStep(string json, string expected)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => TouchScript.Parse(json));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void AKeyStillHeldWhenTheScriptStops_IsLetGo()
+    {
+        var player = new TouchScriptPlayer(TouchScript.Parse("""{"steps":[{"at":0.0,"key":"G","phase":"down"},{"at":5,"key":"G","phase":"up"}]}"""));
+        Assert.True(player.hasKeys);
+        player.Play();
+        Frames(2);
+        Assert.True(Engine.Input.GetKey(KeyCode.G));
+        Assert.True(InputSystem.isScriptPlayingKeys);
+        player.Stop();
+        Frames(1);
+        Assert.False(Engine.Input.GetKey(KeyCode.G));
     }
 
     [Theory]
