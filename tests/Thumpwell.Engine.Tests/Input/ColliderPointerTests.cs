@@ -40,4 +40,30 @@ public sealed class ColliderPointerTests : EngineTest
         Frames(1);
         Assert.Equal(1, pressed.Downs);
     }
+
+    [Fact]
+    public void PressOverAColliderInsideAnEffectorsArea_ReachesTheCollider_NotTheArea()
+    {
+        var cam = new GameObject("cam");
+        cam.transform.position = new Vector3(0f, 0f, -10f);
+        cam.AddComponent<Camera>().orthographicSize = 5f;
+        var water = new GameObject("water");
+        var area = water.AddComponent<BoxCollider2D>();
+        area.size = new Vector2(8f, 8f);
+        area.isTrigger = true;
+        area.usedByEffector = true;
+        water.AddComponent<BuoyancyEffector2D>();
+        var inWater = water.AddComponent<Pressed>();
+        var button = new GameObject("button");
+        button.AddComponent<BoxCollider2D>().size = new Vector2(1f, 1f);
+        var pressed = button.AddComponent<Pressed>();
+        Frames(1);
+
+        InputSystem.SetFinger(0, new Vector2(Screen.width / 2f, Screen.height / 2f));
+        Frames(1);
+        InputSystem.ReleaseFinger(0);
+        Frames(1);
+        Assert.Equal(1, pressed.Downs);
+        Assert.Equal(0, inWater.Downs);
+    }
 }
