@@ -147,7 +147,24 @@ def auto_base():
   <path d="M80 150 L140 150" stroke="#a8501a" stroke-width="6" stroke-linecap="round"/>'''
 
 
+def screw():
+    threads = "".join(f'<path d="M4 {12 + 16 * k} L32 {20 + 16 * k}" stroke="#7d8796" stroke-width="5" stroke-linecap="round"/>' for k in range(40))
+    return f'''
+  <rect x="2" y="0" width="32" height="660" rx="8" fill="#b9c2ce" {S}/>
+  {threads}
+  <rect x="8" y="6" width="6" height="648" rx="3" fill="#e6ebf1"/>'''
+
+
+def beam():
+    return f'''
+  <rect x="0" y="4" width="720" height="40" rx="12" fill="#5b6275" {S}/>
+  <rect x="10" y="10" width="700" height="10" rx="5" fill="#8c93a8"/>
+  {''.join(f'<circle cx="{40 + 80 * k}" cy="30" r="6" fill="#f2b632" {S3}/>' for k in range(9))}'''
+
+
 ART = {
+    "hazards/vise_screw": (36, 660, "A lead screw of the vise, standing up.", screw()),
+    "hazards/vise_beam": (720, 48, "The vise's top beam with its bolts.", beam()),
     "hazards/buzzsaw_disc": (200, 200, "Hand-held saw and the machine's disc: steel blade, red hub.", saw_blade(100, 100, 94, 20, "#d0453a")),
     "hazards/moving_saw": (200, 200, "Flying saw: a smaller blade with big hooked teeth and an orange hub.", saw_blade(100, 100, 94, 10, "#f28c28", tooth_len=0.3)),
     "hazards/auto_buzzsaw_base": (220, 200, "Saw machine: orange motor box with vents on a bolted foot, the arm holding the disc.", auto_base()),

@@ -17,6 +17,7 @@ public static class ItemKinds
         GunKinds.All,
         ColdWeaponKinds.All,
         SawKinds.All,
+        MachineKinds.All,
         ExplosiveKinds.All,
         TestKinds.All,
     };
