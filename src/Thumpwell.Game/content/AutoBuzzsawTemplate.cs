@@ -26,14 +26,16 @@ public sealed class AutoBuzzsawTemplate : Template
         circle.radius = DiscRadius;
         circle.friction = 0.2f;
         var blade = HazardParts.Art(discGo, "Blade", "sprites/hazards/buzzsaw_disc.svg", new Vector2(DiscRadius * 2.25f, DiscRadius * 2.25f), Vector2.Zero, 20);
+        var sawSFX = HazardParts.Source(discGo, "sounds/misc/saw.wav", 0.55f, loop: true);
+        var sparkSFX = HazardParts.Source(discGo, "sounds/hazards/saw_grind.wav", 0.6f, loop: true);
         var disc = discGo.AddComponent<Buzzsaw>();
         disc.activateOnSpawn = false;
         disc.rotor = blade.transform;
         disc.damage = 25;
         disc.windUpTime = 0.8f;
         disc.sparkFX = Resources.SparkEffect;
-        disc.sawSFX = HazardParts.Source(discGo, "sounds/misc/saw.wav", 0.55f, loop: true);
-        disc.sparkSFX = HazardParts.Source(discGo, "sounds/hazards/saw_grind.wav", 0.6f, loop: true);
+        disc.sawSFX = sawSFX;
+        disc.sparkSFX = sparkSFX;
 
         var machine = root.AddComponent<AutoBuzzsaw>();
         machine.buzzsaw = disc;

@@ -24,13 +24,16 @@ public sealed class BuzzsawTemplate : Template
 
         var disc = HazardParts.Art(root, "Disc", "sprites/hazards/buzzsaw_disc.svg", new Vector2(Radius * 2.25f, Radius * 2.25f), Vector2.Zero, 22);
 
+        // The sources come before the saw: it starts its motor as it wakes.
+        var sawSFX = HazardParts.Source(root, "sounds/misc/saw.wav", 0.55f, loop: true);
+        var sparkSFX = HazardParts.Source(root, "sounds/hazards/saw_grind.wav", 0.6f, loop: true);
         var saw = root.AddComponent<Buzzsaw>();
         saw.activateOnSpawn = true;
         saw.heldBody = rb;
         saw.rotor = disc.transform;
         saw.damage = 25;
         saw.sparkFX = Resources.SparkEffect;
-        saw.sawSFX = HazardParts.Source(root, "sounds/misc/saw.wav", 0.55f, loop: true);
-        saw.sparkSFX = HazardParts.Source(root, "sounds/hazards/saw_grind.wav", 0.6f, loop: true);
+        saw.sawSFX = sawSFX;
+        saw.sparkSFX = sparkSFX;
     }
 }

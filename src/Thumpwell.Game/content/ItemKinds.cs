@@ -18,6 +18,7 @@ public static class ItemKinds
         ColdWeaponKinds.All,
         SawKinds.All,
         MachineKinds.All,
+        CreatureKinds.All,
         ExplosiveKinds.All,
         TestKinds.All,
     };

@@ -38,8 +38,9 @@ public sealed class ViseTemplate : Template
         HazardParts.Art(crankGo, "Wheel", "sprites/hazards/vise_crank.svg", new Vector2(CrankRadius * 2.1f, CrankRadius * 2.1f), Vector2.Zero, 26);
         var crank = crankGo.AddComponent<Rotator>();
 
-        var vise = root.AddComponent<Vise>();
+        // The source comes before the vise: it plays its landing as it wakes.
         root.AddComponent<AudioSource>().playOnAwake = false;
+        var vise = root.AddComponent<Vise>();
         vise.rotator = crank;
         vise.topPresser = top;
         vise.botPresser = bottom;

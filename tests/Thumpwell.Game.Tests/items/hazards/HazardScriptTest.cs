@@ -8,6 +8,25 @@ namespace Thumpwell.Game.Tests.items.hazards;
 /// </summary>
 public abstract class HazardScriptTest : GameTest
 {
+    private readonly List<string> _logged = new();
+    private readonly Action<Serilog.Events.LogEventLevel, string> _listen;
+
+    protected HazardScriptTest()
+    {
+        _listen = (level, text) =>
+        {
+            if (level >= Serilog.Events.LogEventLevel.Warning) _logged.Add(level + ": " + text);
+        };
+        Debug.MessageLogged += _listen;
+    }
+
+    /// <summary>A working item logs no warning and no error.</summary>
+    public override void Dispose()
+    {
+        Debug.MessageLogged -= _listen;
+        base.Dispose();
+        Assert.True(_logged.Count == 0, "the game logged:\n" + string.Join("\n", _logged));
+    }
     protected WobboController Wobbo => SceneManager.activeScene.FindObjectOfType<WobboController>(includeInactive: true)!;
 
     protected int TotalHp() => Wobbo.parts.Sum(p => p.CurHP);
