@@ -129,13 +129,16 @@ public class MovingSaw : Stuff
         _lastVelocity = _rigidBody.velocity;
     }
 
-    /// <summary>Never slower than before; a saw at rest stays at rest.</summary>
+    /// <summary>
+    /// Never slower than before, and never faster than its flight speed either: a limb that shoves it along
+    /// for a few steps must not leave it racing for good. A saw at rest stays at rest.
+    /// </summary>
     private void KeepSpeed()
     {
         var v = _rigidBody!.velocity;
-        var want = _lastVelocity.Length();
         var speed = v.Length();
-        if (speed < want && speed > 1e-4f) _rigidBody.velocity = v * (want / speed);
+        if (speed <= 1e-4f) return;
+        if (MathF.Abs(speed - _movingSpeed) > 1e-4f) _rigidBody.velocity = v * (_movingSpeed / speed);
     }
 
     protected override void Update()
