@@ -13,8 +13,6 @@ public static class Resources
 
     public static readonly Template SparkEffect = new SparkEffectTemplate();
 
-    public static readonly Template SmokePuff = new SmokePuffTemplate();
-
     public static readonly Template PistolBullet = new BulletTemplate("PistolBullet") { damage = 40 };
 
     public static readonly Template RifleBullet = new BulletTemplate("RifleBullet") { damage = 30, size = 0.34f };
