@@ -70,9 +70,10 @@ public sealed class SawScriptTests : HazardScriptTest
         Assert.False(machine.buzzsaw!.Activating);
         Assert.True(machine.onButton!.activeSelf && !machine.offButton!.activeSelf);
 
-        // Dragged onto the still disc: no cut.
+        // Dragged onto the still disc: no cut and no sparks.
         RunUntil(() => Time.time > 3.2f, 5f);
         Assert.Equal(before, TotalHp());
+        Assert.Empty(PoolManager.GetSpawned(Resources.SparkEffect));
         RunUntil(() => machine.buzzsaw.Activating, 3f);
         Assert.True(machine.offButton.activeSelf && !machine.onButton.activeSelf);
 
@@ -126,6 +127,32 @@ public sealed class SawScriptTests : HazardScriptTest
             last = v;
         }
         Assert.True(turns >= 3, $"the first saw bounced {turns} times");
+    }
+
+    [Fact]
+    public void SixthFlyingSaw_IsSent_TheFirstFliesOn_AndTheWhirrStopsOnlyWhenTheListedSawsAreGone()
+    {
+        Boot("moving_saw");
+        var handler = (MovingSawHandler)StuffManager.Instance!.CurrentStuff!;
+        for (var i = 0; PoolManager.GetSpawned(SawKinds.MovingSaw).Count < 6 && i < 40; i++)
+        {
+            Tap(new Vector2(-4f + 0.8f * (i % 10), i % 2 == 0 ? 6.5f : -3.5f));
+            Frames(2);
+        }
+        var saws = Spawned<MovingSaw>(SawKinds.MovingSaw);
+        Assert.Equal(6, saws.Count);
+        Assert.Equal(handler._maximumSawSpawn, handler.SawSpawnedList.Count);
+        Assert.DoesNotContain(saws[0], handler.SawSpawnedList);
+        Assert.False(handler._canPlaySound);
+
+        // The oldest, unlisted, is crushed away: the rest still whirr.
+        PoolManager.Despawn(saws[0].gameObject);
+        Frames(2);
+        Assert.Equal(5, handler.SawSpawnedList.Count);
+        foreach (var saw in handler.SawSpawnedList.ToArray()) PoolManager.Despawn(saw.gameObject);
+        Frames(2);
+        Assert.Empty(handler.SawSpawnedList);
+        Assert.True(handler._canPlaySound);
     }
 
     [Fact]

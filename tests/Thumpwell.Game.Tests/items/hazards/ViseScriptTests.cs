@@ -91,6 +91,39 @@ public sealed class ViseScriptTests : HazardScriptTest
         RunUntil(() => Wobbo.IsDead, 3f);
     }
 
+    [Fact]
+    public void ViseChosenAgain_StandsOpenAtRest_WithItsCrankUnturned()
+    {
+        Boot("vise");
+        var vise = TheVise();
+        Frames(1);
+        InputSystem.SetFinger(0, Screen(ViseTemplate.CrankAt + new Vector2(0.35f, 0.6f)));
+        Frames(1);
+        for (var i = 1; i <= 40; i++)
+        {
+            var a = (60f - 12f * i) * MathF.PI / 180f;
+            InputSystem.SetFinger(0, Screen(ViseTemplate.CrankAt + 0.7f * new Vector2(MathF.Cos(a), MathF.Sin(a))));
+            Frames(1);
+        }
+        Assert.True(vise.topPresser!.position.Y < ViseTemplate.TopFace - 0.3f, "turned, the jaws have closed some way");
+        InputSystem.ReleaseFinger(0);
+        Frames(1);
+        Tap(new Vector2(ViseTemplate.DownAt.X, ViseTemplate.DownAt.Y));
+
+        StuffManager.Instance!.ChangeStuff("buzzsaw");
+        Frames(1);
+        StuffManager.Instance.ChangeStuff("vise");
+        Frames(2);
+        Assert.Same(vise, TheVise());
+        Assert.Equal(ViseTemplate.TopFace, vise.topPresser.position.Y, 3);
+        Assert.Equal(ViseTemplate.BottomFace, vise.botPresser!.position.Y, 3);
+        Assert.False(vise.IsMoving || vise.IsCrushing);
+        Assert.Equal(0, vise.rotator!.rounds);
+        Assert.Equal(Rotator.RestAngle, vise.rotator.transform.localEulerAngles.Z, 2);
+        Frames(240);
+        Assert.False(Wobbo.IsDead);
+    }
+
     private void RunFor(float seconds)
     {
         var end = Time.time + seconds;
