@@ -54,6 +54,8 @@ public sealed class BeehiveTemplate : Template
         var bee = go.AddComponent<BeeBehaviour>();
         bee.rigidBody = rb;
         bee.art = art;
+        // A swarm stings for a long while before it kills: ten bees take about half a minute over a head.
+        bee.Damage = 5;
         return bee;
     }
 }
