@@ -208,7 +208,10 @@ ICONS = {
     "icon_teleport": ("two portals", place("hazards/portal_blue", 100, 66, 0.7) + place("hazards/portal_orange", 100, 136, 0.7) + '''
   <path d="M150 62 C180 90 180 110 150 136" stroke="#2a1a12" stroke-width="6" fill="none" stroke-linecap="round"/>
   <path d="M140 130 L152 140 L158 124" stroke="#2a1a12" stroke-width="6" fill="none" stroke-linecap="round" stroke-linejoin="round"/>'''),
-    "icon_vise": ("vise jaws and crank", place("hazards/vise_jaw_top", 88, 58, 0.34) + place("hazards/vise_jaw_bottom", 88, 142, 0.34) + place("hazards/vise_crank", 150, 100, 0.32)),
+    "icon_vise": ("vise jaws squeezing a round head, and the crank", place("hazards/vise_jaw_top", 86, 62, 0.34) + f'''
+  <ellipse cx="84" cy="101" rx="36" ry="22" fill="#f7a832" {S}/>
+  <path d="M66 96 L76 100 M102 96 L92 100" stroke="{INK}" stroke-width="5" stroke-linecap="round"/>
+  <path d="M74 110 Q84 104 94 110" stroke="{INK}" stroke-width="4" fill="none" stroke-linecap="round"/>''' + place("hazards/vise_jaw_bottom", 86, 140, 0.34) + place("hazards/vise_crank", 150, 100, 0.42)),
     "icon_beehive": ("beehive with two bees", place("hazards/beehive", 92, 106, 0.68) + place("hazards/bee", 152, 56, 0.42) + place("hazards/bee", 156, 150, 0.36, -20)),
 }
 
