@@ -134,6 +134,7 @@ public sealed class ReactiveTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("A timer on the game-time clock failed: System.InvalidOperationException: boom")]
     public void FailingTimer_IsLogged_AndOthersStillRun()
     {
         var errors = Debug.ErrorCount;

@@ -242,6 +242,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Routine Mark couldn't be started because the game object 'Sleeper' is inactive.")]
     public void StartOnInactiveHost_WarnsNamingTheObject_AndReturnsNull()
     {
         var go = GameObject.CreateInactive("Sleeper");
@@ -276,6 +277,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("failed and was stopped: System.InvalidOperationException: boom")]
     public void ExceptionInStep_IsLoggedNamingHostAndRoutine_AndEndsOnlyThatRoutine()
     {
         var host = NewHost("Crate");

@@ -131,6 +131,7 @@ public sealed class SettingsStoreTests : EngineTest
     [InlineData(Damage.Garbage)]
     [InlineData(Damage.Truncated)]
     [InlineData(Damage.WrongSchema)]
+    [ExpectError("could not be read")]
     public void UnreadableFile_IsMovedAsideWithItsBytes_AndAFreshStoreWorks(Damage damage)
     {
         Directory.CreateDirectory(_folder);
@@ -167,6 +168,7 @@ public sealed class SettingsStoreTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("could not be read")]
     public void SecondUnreadableFile_NeverOverwritesTheFirstOneMovedAside()
     {
         Directory.CreateDirectory(_folder);
@@ -180,6 +182,7 @@ public sealed class SettingsStoreTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("are in use by another copy of the game")]
     public void StoreLockedByAnotherCopy_IsReported_KeepsChangesInMemory_AndOverwritesNothingStale()
     {
         using (var first = new SettingsStore(_folder))
@@ -206,6 +209,7 @@ public sealed class SettingsStoreTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("are in use by another copy of the game")]
     public void LockDuringSave_KeepsTheChangeForTheNextSave()
     {
         using var store = new SettingsStore(_folder);
@@ -226,6 +230,10 @@ public sealed class SettingsStoreTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Set refused: a setting needs a non-empty key.")]
+    [ExpectWarning("SetString refused for setting 'name': the value is null.")]
+    [ExpectWarning("SetFloat refused for setting 'volume': NaN is not a finite number.")]
+    [ExpectWarning("Get refused: a setting needs a non-empty key.")]
     public void BadKeysAndValues_AreRefusedWithAWarning()
     {
         PlayerPrefs.Open(_folder);

@@ -2,7 +2,7 @@ using Thumpwell.Engine;
 
 namespace Thumpwell.Game.Tests.items.weapons;
 
-public sealed class WeaponArtTests
+public sealed class WeaponArtTests : Thumpwell.Testing.LoggedTest
 {
     public static TheoryData<string> Ids()
     {
