@@ -22,8 +22,11 @@ public static class ShopBuilder
         ("guns", "icon_guns"), ("cold", "icon_cold"), ("stuff", "icon_stuff"), ("boom", "icon_boom"), ("skins", "icon_skins"), ("rooms", "icon_rooms"),
     };
 
-    /// <summary>Builds the canvas and the event system; returns the roots to activate.</summary>
-    public static List<GameObject> Build(Catalogue catalogue, StuffManager stuffs, WobboRoom room, Func<string, Sprite?> roomIcon)
+    /// <summary>
+    /// Builds the canvas and the event system; returns the roots to activate. <paramref name="skinIds"/> are the
+    /// skins the character was built with: the skin row only offers skins it can actually wear.
+    /// </summary>
+    public static List<GameObject> Build(Catalogue catalogue, StuffManager stuffs, WobboRoom room, Func<string, Sprite?> roomIcon, IReadOnlySet<string> skinIds)
     {
         var eventSystem = GameObject.CreateInactive("EventSystem");
         eventSystem.AddComponent<EventSystem>();
@@ -76,7 +79,7 @@ public static class ShopBuilder
             {
                 case "skins":
                     foreach (var skin in catalogue.skins)
-                        if (SkinIds.Contains(skin.id)) AddTo(ref ui.btnSkin, ItemButton(content, skin, SkinIcon(skin.id) ?? Sprite(icon)));
+                        if (skinIds.Contains(skin.id)) AddTo(ref ui.btnSkin, ItemButton(content, skin, SkinIcon(skin.id) ?? Sprite(icon)));
                     break;
                 case "rooms":
                     foreach (var entry in catalogue.rooms) AddTo(ref ui.btnRoom, ItemButton(content, entry, roomIcon(entry.id)));
@@ -129,9 +132,6 @@ public static class ShopBuilder
             if (handler != null && string.Equals(handler.id, id, StringComparison.Ordinal)) return true;
         return false;
     }
-
-    /// <summary>Skin ids the character was built with: the skin row only offers skins it can actually wear.</summary>
-    public static HashSet<string> SkinIds { get; } = new(StringComparer.Ordinal);
 
     private static (ScrollRect View, RectTransform Content) Page(RectTransform pages, string name)
     {

@@ -423,9 +423,8 @@ public class DataManager : MonoSingletonExt<DataManager>
     /// <summary>The save data is reached by its class-wide instance rather than injected, so it asks the containers itself.</summary>
     private static T? Resolve<T>() where T : Component
     {
-        if (ThumpwellInstaller.twlContainer is { } scene && scene.TryResolve<T>(out var fromScene)) return fromScene;
-        if (ProjectContext.scope is { } app && app.TryResolve<T>(out var fromApp)) return fromApp;
-        return FindObjectOfType<T>(includeInactive: true);
+        var fromScene = ThumpwellInstaller.ResolveInScene<T>();
+        return fromScene != null ? fromScene : FindObjectOfType<T>(includeInactive: true);
     }
 
     private sealed class StuffEntry : ICatalogueEntry

@@ -44,6 +44,8 @@ public class UIManager : Behaviour
     /// <summary>Id of the item whose shop button was pressed last.</summary>
     public static string idSwap = string.Empty;
 
+    static UIManager() => SceneManager.ResetWithScene(static () => idSwap = string.Empty);
+
     public static int SwapCount => Instance?.swapCount ?? 1;
 
     private DataManager? _data;
@@ -287,9 +289,7 @@ public class UIManager : Behaviour
 
     private AdsTriggerManager? Rules()
     {
-        if (adsTriggerManager == null && ThumpwellInstaller.twlContainer is { } scope &&
-            Autofac.ResolutionExtensions.TryResolve(scope, out AdsTriggerManager? found))
-            adsTriggerManager = found;
+        if (adsTriggerManager == null) adsTriggerManager = ThumpwellInstaller.ResolveInScene<AdsTriggerManager>();
         return adsTriggerManager;
     }
 }

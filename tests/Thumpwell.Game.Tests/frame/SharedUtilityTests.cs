@@ -53,6 +53,7 @@ public sealed class SharedUtilityTests : GameTest
     }
 
     [Fact]
+    [ExpectWarning("No instance of Probe, a temporary one is created.")]
     public void Singleton_MakesOneTemporaryInstance_WarnsOnce_AndYieldsNothingAfterQuit()
     {
         Probe.IsShuttingDown = false;
