@@ -32,7 +32,8 @@ public static class PlayScene
         roots.Add(wobbo);
         var parts = wobbo.GetComponentsInChildren<BodyPart>(true);
         CatalogueContent.ApplySkins(catalogue, parts);
-        var background = room.transform.Find("Wall Picture")?.gameObject.GetComponent<SpriteRenderer>();
+        var picture = room.transform.Find("Wall Picture");
+        var background = picture != null ? picture.gameObject.GetComponent<SpriteRenderer>() : null;
         var roomSkins = CatalogueContent.BuildRoom(catalogue, background);
         roots.Add(roomSkins);
 

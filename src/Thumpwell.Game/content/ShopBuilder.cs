@@ -260,7 +260,9 @@ public static class ShopBuilder
     private static GameObject DeathScreen(Transform canvas, UIManager ui)
     {
         var (root, body) = Modal(canvas, "Death Screen", "K.O.!", 620f);
-        var title = root.transform.Find("Panel")?.Find("Title")?.gameObject;
+        var panel = root.transform.Find("Panel");
+        var titleAt = panel != null ? panel.Find("Title") : null;
+        var title = titleAt != null ? titleAt.gameObject : null;
         if (title != null) title.AddComponent<TextEffect>();
         var ko = root.AddComponent<KOScreen>();
         ko.sfx = Clip("ui/locked.wav");
@@ -269,7 +271,7 @@ public static class ShopBuilder
         revive.onClick.AddListener(() =>
         {
             root.SetActive(false);
-            ui.wobbo?.Reincarnate();
+            if (ui.wobbo != null) ui.wobbo.Reincarnate();
         });
         return root;
     }

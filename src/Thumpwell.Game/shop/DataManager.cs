@@ -42,7 +42,7 @@ public class DataManager : MonoSingletonExt<DataManager>
         {
             if (IsShuttingDown) return null;
             var found = m_Instance != null ? m_Instance : FindObjectOfType<DataManager>(includeInactive: true);
-            found?.LoadData();
+            if (found != null) found.LoadData();
             return found;
         }
     }
@@ -129,7 +129,8 @@ public class DataManager : MonoSingletonExt<DataManager>
         data.gems += count;
         onGemsUpdated?.Invoke(data.gems);
         SaveData();
-        Tracking()?.LogResourceChange(count > 0 ? FLOW_EARN : FLOW_SPEND, source, data.gems - count, data.gems);
+        var tracker = Tracking();
+        if (tracker != null) tracker.LogResourceChange(count > 0 ? FLOW_EARN : FLOW_SPEND, source, data.gems - count, data.gems);
     }
 
     public void UnlockStuffItem(string id, Action<GameItemData>? onCompleted) =>
@@ -226,7 +227,8 @@ public class DataManager : MonoSingletonExt<DataManager>
         while (true)
         {
             if (this == null) yield break;
-            var text = RemoteConfig()?.GetGameData();
+            var remote = RemoteConfig();
+            var text = remote != null ? remote.GetGameData() : null;
             if (!string.IsNullOrWhiteSpace(text))
             {
                 if (UpdateGameData(text)) onRemoteConfigUpdate?.Invoke();
@@ -377,7 +379,7 @@ public class DataManager : MonoSingletonExt<DataManager>
 
     private List<ICatalogueEntry> SkinCatalogue()
     {
-        wobboSkinsHolder ??= FindSkinHolder();
+        if (wobboSkinsHolder == null) wobboSkinsHolder = FindSkinHolder();
         var list = new List<ICatalogueEntry>();
         if (wobboSkinsHolder == null) return list;
         foreach (var skin in wobboSkinsHolder.skins)
@@ -387,7 +389,7 @@ public class DataManager : MonoSingletonExt<DataManager>
 
     private List<ICatalogueEntry> RoomCatalogue()
     {
-        roomSkinsHolder ??= FindObjectOfType<WobboRoom>(includeInactive: true);
+        if (roomSkinsHolder == null) roomSkinsHolder = FindObjectOfType<WobboRoom>(includeInactive: true);
         var list = new List<ICatalogueEntry>();
         if (roomSkinsHolder == null) return list;
         foreach (var room in roomSkinsHolder.skins)
@@ -397,7 +399,7 @@ public class DataManager : MonoSingletonExt<DataManager>
 
     private List<ICatalogueEntry> StuffCatalogue()
     {
-        stuffsHolder ??= FindObjectOfType<StuffManager>(includeInactive: true);
+        if (stuffsHolder == null) stuffsHolder = FindObjectOfType<StuffManager>(includeInactive: true);
         var list = new List<ICatalogueEntry>();
         if (stuffsHolder == null) return list;
         foreach (var handler in stuffsHolder.stuffs)
@@ -414,11 +416,23 @@ public class DataManager : MonoSingletonExt<DataManager>
         return null;
     }
 
-    private TrackingManager? Tracking() => tracking ??= Resolve<TrackingManager>();
+    private TrackingManager? Tracking()
+    {
+        if (tracking == null) tracking = Resolve<TrackingManager>();
+        return tracking;
+    }
 
-    private AdsTriggerManager? Ads() => adsTriggerManager ??= Resolve<AdsTriggerManager>();
+    private AdsTriggerManager? Ads()
+    {
+        if (adsTriggerManager == null) adsTriggerManager = Resolve<AdsTriggerManager>();
+        return adsTriggerManager;
+    }
 
-    private FirebaseManager? RemoteConfig() => remoteConfig ??= Resolve<FirebaseManager>();
+    private FirebaseManager? RemoteConfig()
+    {
+        if (remoteConfig == null) remoteConfig = Resolve<FirebaseManager>();
+        return remoteConfig;
+    }
 
     /// <summary>The save data is reached by its class-wide instance rather than injected, so it asks the containers itself.</summary>
     private static T? Resolve<T>() where T : Component

@@ -7,7 +7,10 @@ public class HyperLink : Behaviour
     public Text? _txtHyperLink;
     public string _url = string.Empty;
 
-    protected override void Awake() => _txtHyperLink ??= GetComponent<Text>();
+    protected override void Awake()
+    {
+        if (_txtHyperLink == null) _txtHyperLink = GetComponent<Text>();
+    }
 
     protected override void OnPointerClick(PointerEventData eventData)
     {

@@ -47,7 +47,7 @@ public class WiredBombHandler : StuffHandler
             }
             var bomb = PoolManager.Spawn<Stuff>(bombPrefab, PointerWorldPoint(), Quaternion.Identity);
             if (bomb != null) bomb.Handler = this;
-            audioManager?.PlayerAudio(audioSpawn);
+            if (audioManager != null) audioManager.PlayerAudio(audioSpawn);
             lastDropTime = Time.time;
             yield return MUtils.GetWaitForSeconds(dropInterval);
         }
