@@ -31,6 +31,15 @@ public sealed class SharedUtilityTests : GameTest
     }
 
     [Fact]
+    public void SharedWaits_CannotBeChanged_SoNoRoutineShortensAnother()
+    {
+        var wait = MUtils.GetWaitForSeconds(0.7f);
+        Assert.True(wait.isShared);
+        Assert.Throws<InvalidOperationException>(() => wait.seconds = 0.1f);
+        Assert.Equal(0.7f, MUtils.GetWaitForSeconds(0.7f).seconds);
+    }
+
+    [Fact]
     public void IsNullOrInactive_SeesDestroyedAndInactive()
     {
         var go = new GameObject("x");
