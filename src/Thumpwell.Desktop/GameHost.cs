@@ -50,7 +50,8 @@ public static class GameHost
         }
         catch (Exception e)
         {
-            Debug.LogError($"The game stopped on an error: {e}");
+            CrashReporter.Report(e);
+            Debug.LogError($"The game stopped on an error: {GameSettings.Current.Scrub(e.ToString())}");
             return ExitCodes.Failed;
         }
         finally

@@ -9,6 +9,9 @@ public class DevItemKeys : Behaviour
 {
     public const string EnvironmentVariable = "THUMPWELL_ITEM";
 
+    public const string KnifeId = "knife";
+    public const string ChargeId = "charge";
+
     public StuffManager? manager;
 
     protected override void Start()
@@ -21,9 +24,9 @@ public class DevItemKeys : Behaviour
     protected override void Update()
     {
         if (manager == null) return;
-        if (Input.GetKeyDown(KeyCode.Alpha1)) manager.ChangeStuff(ItemsSetup.KnifeId);
-        else if (Input.GetKeyDown(KeyCode.Alpha2)) manager.ChangeStuff(ItemsSetup.ChargeId);
-        else if (Input.GetKeyDown(KeyCode.Alpha0)) manager.ChangeStuff(ItemsSetup.NoneId);
+        if (Input.GetKeyDown(KeyCode.Alpha1)) manager.ChangeStuff(KnifeId);
+        else if (Input.GetKeyDown(KeyCode.Alpha2)) manager.ChangeStuff(ChargeId);
+        else if (Input.GetKeyDown(KeyCode.Alpha0)) manager.ChangeStuff(ItemKinds.NoneId);
         else if (Input.GetKeyDown(KeyCode.N)) Step(1);
         else if (Input.GetKeyDown(KeyCode.P)) Step(-1);
     }

@@ -109,17 +109,16 @@ public static class ShopBuilder
         settings.transform.SetAsLastSibling();
         ui.wobboDieCanvas = DeathScreen(canvas.transform, ui);
         ui.noAdsPanel = NoAdsPanel(canvas.transform);
+        canvasGo.AddComponent<CheckForceUpdate>().forceUpdateScreen = ForceUpdateScreen(canvas.transform, canvasGo);
 
         return new List<GameObject> { eventSystem, canvasGo };
     }
 
-    /// <summary>An item's own shop icon, where it has one: weapons have icons, the framework's items their sprite.</summary>
+    /// <summary>An item's shop icon, as its kind names it.</summary>
     private static Sprite? ItemIcon(string id)
     {
-        var icon = $"sprites/weapons/icon_{id}.svg";
-        if (File.Exists(Assets.FullPath(icon))) return Assets.TryLoadSprite(icon);
-        var sprite = $"sprites/items/{id}.svg";
-        return File.Exists(Assets.FullPath(sprite)) ? Assets.TryLoadSprite(sprite) : null;
+        var icon = ItemKinds.Find(id)?.Icon;
+        return icon != null ? Assets.TryLoadSprite(icon) : null;
     }
 
     /// <summary>A skin's button shows the skin's own head.</summary>
@@ -282,6 +281,22 @@ public static class ShopBuilder
         Label(body, "Message", "No advertisement is ready.\nTry again in a moment.", 42f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(640f, 140f));
         var ok = PillButton(body, "OK", "OK", new Vector2(0f, -110f), true);
         ok.onClick.AddListener(() => root.SetActive(false));
+        return root;
+    }
+
+    /// <summary>Covers everything, the shop bar too, and cannot be dismissed: an outdated build only offers the store.</summary>
+    private static GameObject ForceUpdateScreen(Transform canvas, GameObject owner)
+    {
+        var (root, body) = Modal(canvas, "Force Update Screen", "New version", 620f);
+        root.GetComponent<Image>()!.color = new Color(20, 12, 8, 235);
+        Label(body, "Message", "A new Thumpwell is out.\nUpdate to keep playing.", 42f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(680f, 150f));
+        var update = PillButton(body, "Update", "Update", new Vector2(0f, -120f), true);
+        update.onClick.AddListener(() =>
+        {
+            var check = owner.GetComponent<CheckForceUpdate>();
+            if (check != null) check.OnUpdateButtonClicked();
+        });
+        root.transform.SetAsLastSibling();
         return root;
     }
 

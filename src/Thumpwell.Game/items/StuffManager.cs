@@ -87,8 +87,8 @@ public class StuffManager : Behaviour
     public void RemoveAllStuffs(Stuff? except, bool acceptStationary) => ClearField(except, acceptStationary);
 
     /// <summary>
-    /// Removes every instance through its outermost instance, once: the whole pool of a jelly, a fetter
-    /// recycled to the origin, a despawn otherwise.
+    /// Removes every instance through its outermost instance, once, the way its kind says
+    /// (<see cref="Stuff.RemoveFromField"/>).
     /// </summary>
     public static void ClearField(Stuff? except, bool spareStationary)
     {
@@ -100,20 +100,7 @@ public class StuffManager : Behaviour
             if (ReferenceEquals(stuff, except) || (spareStationary && stuff.Stationary)) continue;
             var root = stuff.Root();
             if (!HandledRoots.Add(root)) continue;
-            if (stuff.gameObject.CompareTag(JellyTag))
-            {
-                var pool = PoolManager.PoolOf(root.gameObject);
-                if (pool != null) PoolManager.DestroyPool(pool.template);
-                else Destroy(root.gameObject);
-            }
-            else if (stuff is Fetter fetter)
-            {
-                fetter.Recycle(Vector3.Zero);
-            }
-            else if (root.gameObject.activeInHierarchy)
-            {
-                PoolManager.Despawn(root.gameObject);
-            }
+            stuff.RemoveFromField(root);
         }
         HandledRoots.Clear();
     }

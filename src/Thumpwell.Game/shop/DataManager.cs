@@ -90,6 +90,7 @@ public class DataManager : MonoSingletonExt<DataManager>
         try
         {
             gameData = ReadStored() ?? NewRecord();
+            RenamedIds.Apply(gameData);
             SaveData();
 
             Reconcile(gameData.wobboSkins, SkinCatalogue());
@@ -263,6 +264,7 @@ public class DataManager : MonoSingletonExt<DataManager>
         foreach (var list in new[] { parsed.stuffs, parsed.wobboSkins, parsed.roomSkins })
         {
             if (list == null) continue;
+            RenamedIds.ApplyToOverrides(list);
             foreach (var entry in list)
             {
                 if (entry?.id == null) continue;

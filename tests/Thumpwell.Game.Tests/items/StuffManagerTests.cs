@@ -38,6 +38,17 @@ public sealed class StuffManagerTests : ItemsTest
         }
     }
 
+    /// <summary>An item whose instances belong together, as the jelly's do: bulk removal takes its whole pool.</summary>
+    private sealed class Blob : Stuff
+    {
+        public override void RemoveFromField(Stuff root) => RemoveWithPool(root);
+    }
+
+    private sealed class Blobs : Template
+    {
+        protected override void Build(GameObject root) => root.AddComponent<Blob>();
+    }
+
     private sealed class Chain : Template
     {
         protected override void Build(GameObject root) => root.AddComponent<Fetter>();
@@ -152,10 +163,10 @@ public sealed class StuffManagerTests : ItemsTest
     }
 
     [Fact]
-    public void RemoveAllStuffs_DestroysAJellysWholePool_AndRecyclesAFetterToTheOrigin()
+    public void RemoveAllStuffs_RemovesAsTheKindSays_AWholePoolOrAFetterRecycledToTheOrigin()
     {
         Build();
-        var jelly = new Crate(tag: StuffManager.JellyTag);
+        var jelly = new Blobs();
         PoolManager.Spawn(jelly, Vector3.One, Quaternion.Identity);
         var putAway = PoolManager.Spawn(jelly, Vector3.One, Quaternion.Identity)!;
         PoolManager.Despawn(putAway);

@@ -21,7 +21,7 @@ public sealed class DataManagerTests : ShopTest
             Assert.Equal(record.unlockType == UnlockType.Free, record.Unlocked);
         }
         Assert.Equal("base", data.GetCurrentBodySkin());
-        Assert.Equal("cosy", data.GetCurrentRoom());
+        Assert.Equal("room_1", data.GetCurrentRoom());
         Assert.Equal(100, Stored().gems);
     }
 
@@ -45,12 +45,12 @@ public sealed class DataManagerTests : ShopTest
     public void RecordFromBeforeTheMigrationFlag_TakesItemUnlockTypesFromTheCatalogue_Once()
     {
         PlayerPrefs.SetString(DataManager.KEY_PLAYER_DATA,
-            "{\"gems\":7,\"stuffs\":[{\"id\":\"rifle\",\"unlockType\":0,\"price\":100}],\"roomSkins\":[{\"id\":\"cosy\",\"unlockType\":2}]}");
+            "{\"gems\":7,\"stuffs\":[{\"id\":\"rifle\",\"unlockType\":0,\"price\":100}],\"roomSkins\":[{\"id\":\"room_1\",\"unlockType\":2}]}");
         var data = Data();
 
         Assert.Equal(7, data.Gems);
         Assert.Equal(UnlockType.Gems, data.GetStuffData("rifle").unlockType);
-        Assert.Equal(UnlockType.Gems, data.GetRoomSkinData("cosy").unlockType);
+        Assert.Equal(UnlockType.Gems, data.GetRoomSkinData("room_1").unlockType);
         Assert.True(Stored().isNewVersionMapped_Stuff);
 
         Items.stuffs[1].unlockType = UnlockType.Ads;
@@ -113,9 +113,9 @@ public sealed class DataManagerTests : ShopTest
     {
         var data = Data();
         var called = false;
-        data.UnlockRoomSkinItem("space", _ => called = true);
+        data.UnlockRoomSkinItem("room_5", _ => called = true);
         Assert.False(called);
-        Assert.Equal(0, data.GetRoomSkinData("space").adsWatched);
+        Assert.Equal(0, data.GetRoomSkinData("room_5").adsWatched);
     }
 
     [Theory]
@@ -172,7 +172,7 @@ public sealed class DataManagerTests : ShopTest
         var data = Data();
         data.PlayerData.gems = 500;
         data.UnlockStuffItem("rifle", _ => { });
-        var room = data.GetRoomSkinData("space");
+        var room = data.GetRoomSkinData("room_5");
         room.adsWatched = 1;
         Assert.True(room.Unlocked);
 
@@ -188,7 +188,7 @@ public sealed class DataManagerTests : ShopTest
         Assert.Equal(1, room.adsWatched);
         Assert.Equal(UnlockType.Ads, Items.stuffs[1].unlockType);
         Assert.Equal(4, Room.skins[0].adsRequired);
-        Assert.Equal(4, Stored().roomSkins.Single(r => r.id == "space").adsRequired);
+        Assert.Equal(4, Stored().roomSkins.Single(r => r.id == "room_5").adsRequired);
     }
 
     [Theory]
@@ -209,11 +209,11 @@ public sealed class DataManagerTests : ShopTest
     {
         var data = Data();
         data.SetCurrentBodySkin("gold");
-        data.SetCurrentRoom("space");
+        data.SetCurrentRoom("room_5");
 
         var again = Restart();
         Assert.Equal("gold", again.GetCurrentBodySkin());
-        Assert.Equal("space", again.GetCurrentRoom());
+        Assert.Equal("room_5", again.GetCurrentRoom());
     }
 
     [Fact]

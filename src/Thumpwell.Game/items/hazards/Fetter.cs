@@ -6,4 +6,5 @@ namespace Thumpwell;
 /// </summary>
 public class Fetter : Stuff
 {
+    public override void RemoveFromField(Stuff root) => Recycle(Vector3.Zero);
 }

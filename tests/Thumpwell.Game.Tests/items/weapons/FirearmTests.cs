@@ -26,7 +26,7 @@ public sealed class FirearmTests : ItemsTest
     [Fact]
     public void HeldFinger_FiresOnePeriodAfterItSettles_ThenEveryPeriod_AndAQuickTapFiresNothing()
     {
-        BuildWithGun(Resources.Beretta);
+        BuildWithGun(GunKinds.Beretta);
         const float period = 1f / 3f;
 
         Press(GunSpot);
@@ -48,7 +48,7 @@ public sealed class FirearmTests : ItemsTest
         Release(GunSpot);
         Frames(60);
         Assert.Equal(2, Shots());
-        Assert.Empty(PoolManager.GetSpawned(Resources.Beretta));
+        Assert.Empty(PoolManager.GetSpawned(GunKinds.Beretta));
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public sealed class FirearmTests : ItemsTest
     [InlineData(0.6f, true)]
     public void FingerDrag_TurnsTheGun_AndMovesItOnlyPastTheOffset(float away, bool moves)
     {
-        BuildWithGun(Resources.AK47);
+        BuildWithGun(GunKinds.AK47);
         Press(GunSpot);
         var gun = GunOf(0);
         var target = GunSpot + new Vector2(0f, away);
@@ -72,7 +72,7 @@ public sealed class FirearmTests : ItemsTest
     [Fact]
     public void FingersEachGetAGun_UpToTheLimit()
     {
-        BuildWithGun(Resources.Beretta, maxGun: 2);
+        BuildWithGun(GunKinds.Beretta, maxGun: 2);
         Press(GunSpot, 0);
         Press(GunSpot + new Vector2(6f, 0f), 1);
         Press(GunSpot + new Vector2(3f, -9f), 2);
@@ -82,7 +82,7 @@ public sealed class FirearmTests : ItemsTest
     [Fact]
     public void MusketVolley_OfFourBalls_SchedulesFourReloadSoundsHalfASecondLater()
     {
-        BuildWithGun(Resources.Musket);
+        BuildWithGun(GunKinds.Musket);
         Press(GunSpot);
         var musket = (Musket)GunOf(0);
         Assert.NotNull(musket.audioReload);
@@ -101,7 +101,7 @@ public sealed class FirearmTests : ItemsTest
     [Fact]
     public void Bazooka_HidesItsShellAsItFires_AndShowsItHalfASecondLater()
     {
-        BuildWithGun(Resources.Bazoka);
+        BuildWithGun(GunKinds.Bazoka);
         Press(GunSpot);
         var bazooka = (Bazoka)GunOf(0);
         Assert.True(bazooka.Loaded);

@@ -48,7 +48,7 @@ public sealed class WeaponScriptTests : GameTest
     [InlineData(240, false)]
     public void KatanaSwungThroughTheCharacter_HurtsAtSpeed_AndASlowTouchDoesNot(int frames, bool hurts)
     {
-        Boot(WeaponsSetup.KatanaId);
+        Boot("katana");
         var body = BodyAt();
         var before = TotalHp();
         Drag(body + new Vector2(-3.5f, -0.5f), body + new Vector2(3.5f, -0.5f), frames);
@@ -58,7 +58,7 @@ public sealed class WeaponScriptTests : GameTest
     [Fact]
     public void HeldGun_FiresAtTheCharacter_AndATapFiresNothing()
     {
-        Boot(WeaponsSetup.BerettaId);
+        Boot("beretta");
         var spot = BodyAt() + new Vector2(-3.5f, 2f);
         var before = TotalHp();
         InputSystem.SetFinger(0, Screen(spot));
@@ -78,7 +78,7 @@ public sealed class WeaponScriptTests : GameTest
     [Fact]
     public void BombPlacedOnTheCharacter_GoesOffAtOnce_AndHurtsIt()
     {
-        Boot(WeaponsSetup.BombId);
+        Boot("bomb");
         var before = TotalHp();
         // Above the head, beside the rope: it drops onto the character.
         var at = Screen(BodyAt() + new Vector2(0.6f, 3.6f));
@@ -92,7 +92,7 @@ public sealed class WeaponScriptTests : GameTest
     [Fact]
     public void NuclearBomb_ClearsTheRoomOfEveryOtherItem()
     {
-        Boot(WeaponsSetup.DynamiteId);
+        Boot("dynamite");
         var left = BodyAt() + new Vector2(-3f, -4f);
         foreach (var x in new[] { -3f, 3f })
         {
@@ -102,17 +102,17 @@ public sealed class WeaponScriptTests : GameTest
             InputSystem.ReleaseFinger(0, p);
             Frames(2);
         }
-        Assert.Equal(2, PoolManager.GetSpawned(Resources.Dynamite).Count);
+        Assert.Equal(2, PoolManager.GetSpawned(ExplosiveKinds.Dynamite).Count);
 
-        StuffManager.Instance!.ChangeStuff(WeaponsSetup.NuclearBombId);
+        StuffManager.Instance!.ChangeStuff("nuclear_bomb");
         Frames(1);
         var drop = Screen(left + new Vector2(0f, 3f));
         InputSystem.SetFinger(0, drop);
         Frames(1);
         InputSystem.ReleaseFinger(0, drop);
         Frames(2);
-        var nuke = PoolManager.GetSpawned(Resources.NuclearBomb)[0].GetComponent<NuclearBomb>()!;
+        var nuke = PoolManager.GetSpawned(ExplosiveKinds.NuclearBomb)[0].GetComponent<NuclearBomb>()!;
         RunUntil(() => nuke.explosion!.Exploded, 4f);
-        Assert.Empty(PoolManager.GetSpawned(Resources.Dynamite));
+        Assert.Empty(PoolManager.GetSpawned(ExplosiveKinds.Dynamite));
     }
 }
