@@ -10,6 +10,8 @@ public class HyperLink : Behaviour
     protected override void Awake()
     {
         if (_txtHyperLink == null) _txtHyperLink = GetComponent<Text>();
+        // A text lets the pointer through by default; a link has to catch it to be clicked.
+        if (_txtHyperLink != null) _txtHyperLink.raycastTarget = true;
     }
 
     protected override void OnPointerClick(PointerEventData eventData)

@@ -207,7 +207,10 @@ public sealed class DataManagerTests : ShopTest
     [Fact]
     public void ChosenSkinAndRoom_SurviveARestart()
     {
-        var data = Data();
+        var data = Data(new GameObject("Ads").AddComponent<WatchedAds>());
+        data.AddGems(200, "SETUP");
+        data.UnlockWobboSkinItem("gold", _ => { });
+        data.UnlockRoomSkinItem("space", _ => { });
         data.SetCurrentBodySkin("gold");
         data.SetCurrentRoom("room_5");
 
