@@ -73,7 +73,7 @@ public sealed class SaveRecordTests : ShopTest
             // The lock has gone; the run buys, chooses and saves as usual, all in memory.
             Assert.Equal(100, data.Gems);
             data.UnlockStuffItem("rifle", _ => { });
-            data.SetCurrentRoom("cosy");
+            data.SetCurrentRoom("room_1");
             Assert.False(PlayerPrefs.isPersistent);
         }
         PlayerPrefs.Close();
@@ -183,7 +183,7 @@ public sealed class SaveRecordTests : ShopTest
     [Theory]
     [InlineData("\"gems\":-40", "gems (-40) is negative")]
     [InlineData("\"currentWobboSkin\":\"gold\"", "currentWobboSkin \"gold\" is locked; \"base\"")]
-    [InlineData("\"currentRoom\":\"space\"", "currentRoom \"space\" is locked; \"cosy\"")]
+    [InlineData("\"currentRoom\":\"room_5\"", "currentRoom \"room_5\" is locked; \"room_1\"")]
     [InlineData("\"stuffs\":[{\"id\":\"rifle\",\"unlockType\":99,\"price\":100}]", "\"rifle\" has unlockType 99")]
     [InlineData("\"stuffs\":[{\"id\":\"rifle\",\"unlockType\":2,\"price\":-500}]", "\"rifle\" has a negative price (-500)")]
     public void RecordThatMakesNoSense_IsMendedField_ByField_WithAWarning(string member, string warning)
@@ -196,7 +196,7 @@ public sealed class SaveRecordTests : ShopTest
 
         Assert.True(data.Gems >= 0);
         Assert.Equal("base", data.GetCurrentBodySkin());
-        Assert.Equal("cosy", data.GetCurrentRoom());
+        Assert.Equal("room_1", data.GetCurrentRoom());
         var rifle = data.GetStuffData("rifle");
         Assert.Equal((UnlockType.Gems, 100, false), (rifle.unlockType, rifle.price, rifle.Unlocked));
         Assert.Equal(data.Gems, StoredInFile().gems);
