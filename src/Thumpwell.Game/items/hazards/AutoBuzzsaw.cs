@@ -17,24 +17,24 @@ public class AutoBuzzsaw : Stuff
     protected override void OnEnable()
     {
         base.OnEnable();
-        offButton?.SetActive(false);
-        onButton?.SetActive(true);
-        audioManager?.PlayerAudio(spawnSFX, SoundVolume);
+        if (offButton != null) offButton.SetActive(false);
+        if (onButton != null) onButton.SetActive(true);
+        if (audioManager != null) audioManager.PlayerAudio(spawnSFX, SoundVolume);
     }
 
     public void Activate()
     {
-        audioManager?.PlayerAudio(activateSFX, SoundVolume);
-        offButton?.SetActive(true);
-        onButton?.SetActive(false);
-        buzzsaw?.ActivateBuzzsaw(true);
+        if (audioManager != null) audioManager.PlayerAudio(activateSFX, SoundVolume);
+        if (offButton != null) offButton.SetActive(true);
+        if (onButton != null) onButton.SetActive(false);
+        if (buzzsaw != null) buzzsaw.ActivateBuzzsaw(true);
     }
 
     public void Deactivate()
     {
-        onButton?.SetActive(true);
-        offButton?.SetActive(false);
-        buzzsaw?.ActivateBuzzsaw(false);
-        audioManager?.PlayerAudio(activateSFX, SoundVolume);
+        if (onButton != null) onButton.SetActive(true);
+        if (offButton != null) offButton.SetActive(false);
+        if (buzzsaw != null) buzzsaw.ActivateBuzzsaw(false);
+        if (audioManager != null) audioManager.PlayerAudio(activateSFX, SoundVolume);
     }
 }

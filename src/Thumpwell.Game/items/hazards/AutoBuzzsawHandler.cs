@@ -19,7 +19,7 @@ public class AutoBuzzsawHandler : StuffHandler
 
     protected override void Start()
     {
-        recycleBin ??= SceneManager.activeScene.FindObjectOfType<RecycleBin>(includeInactive: true);
+        if (recycleBin == null) recycleBin = SceneManager.activeScene.FindObjectOfType<RecycleBin>(includeInactive: true);
         if (recycleBin == null) return;
         _subscribed = recycleBin;
         recycleBin.OnRecycle += ForgetAll;
@@ -41,7 +41,8 @@ public class AutoBuzzsawHandler : StuffHandler
             if (CurBuzzsaw.Count >= maxBuzzsaw) continue;
             var machine = PoolManager.Spawn(autoBuzzsawPrefab, PointerWorldPoint(), Quaternion.Identity);
             if (machine == null) continue;
-            if (machine.GetComponent<Stuff>() is { } stuff) stuff.Handler = this;
+            var stuff = machine.GetComponent<Stuff>();
+            if (stuff != null) stuff.Handler = this;
             CurBuzzsaw.Add(machine);
         }
     }

@@ -148,7 +148,9 @@ public class BeeBehaviour : Behaviour
         CurrentBeeState = BeeState.MoveBack;
         RandomDirAttach = Jitter();
         NumHits++;
-        if (collision.gameObject.CompareTag(GameTag.PLAYER)) collision.gameObject.GetComponent<BodyPart>()?.GetDamage(Damage, DamageType.Bite);
+        if (!collision.gameObject.CompareTag(GameTag.PLAYER)) return;
+        var part = collision.gameObject.GetComponent<BodyPart>();
+        if (part != null) part.GetDamage(Damage, DamageType.Bite);
     }
 
     /// <summary>The unit sideways to the line from the bee to its target, in the plane of play.</summary>

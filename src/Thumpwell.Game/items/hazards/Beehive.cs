@@ -59,7 +59,7 @@ public class Beehive : Stuff
     protected override void Awake()
     {
         base.Awake();
-        _wobboController ??= wobbo;
+        if (_wobboController == null) _wobboController = wobbo;
         _batchRoutine = Batch;
         if (rgBody != null) Relay(rgBody.gameObject, OnHiveCollision);
         foreach (var bee in _beeList)
@@ -106,9 +106,15 @@ public class Beehive : Stuff
         rgBody.angularVelocity = 0f;
     }
 
-    public void OnBeginTouch(Touch touch) => holder?.BeginTouch(touch);
+    public void OnBeginTouch(Touch touch)
+    {
+        if (holder != null) holder.BeginTouch(touch);
+    }
 
-    public void StopTouch() => holder?.StopTouch();
+    public void StopTouch()
+    {
+        if (holder != null) holder.StopTouch();
+    }
 
     public void EnableSpawnBee()
     {
@@ -145,7 +151,7 @@ public class Beehive : Stuff
 
     public void InitBeeBehaviour(BeeBehaviour bee)
     {
-        var parts = _wobboController?.parts;
+        var parts = _wobboController != null ? _wobboController.parts : null;
         if (parts != null && parts.Count > 1) bee.Target = parts[Random.Range(0, 2)].transform;
         bee.InitAction();
         bee.CurrentBeeState = BeeBehaviour.BeeState.Start;
@@ -173,7 +179,7 @@ public class Beehive : Stuff
         if (_buzzing && now >= _buzzDoneAt) _buzzing = false;
         if (!_canPlaySound || _buzzing || audioBeeSound == null) return;
         _buzzing = true;
-        BeehiveAudioSource?.PlayOneShot(audioBeeSound, BuzzVolume * (audioManager?.baseVolume ?? 1f));
+        if (BeehiveAudioSource != null) BeehiveAudioSource.PlayOneShot(audioBeeSound, BuzzVolume * (audioManager != null ? audioManager.baseVolume : 1f));
         _buzzDoneAt = now + MathF.Round(audioBeeSound.length, 2);
     }
 
@@ -216,7 +222,7 @@ public class Beehive : Stuff
         if (!_isAllowedToSpawnBloodFx || !collision.gameObject.CompareTag(GameTag.PLAYER) || collision.contactCount == 0) return;
         if (!gameObject.activeInHierarchy) return;
         BerettaBullet.SpawnAlong(bloodFX, collision.GetContact(0).point, collision.relativeVelocity);
-        if (audioHitWobbo.Length > 0) audioManager?.PlayerAudio(audioHitWobbo[Random.Range(0, audioHitWobbo.Length)], BiteVolume);
+        if (audioHitWobbo.Length > 0 && audioManager != null) audioManager.PlayerAudio(audioHitWobbo[Random.Range(0, audioHitWobbo.Length)], BiteVolume);
         _isAllowedToSpawnBloodFx = false;
         _bloodAllowedAt = Time.time + BloodGapSeconds;
     }
@@ -241,7 +247,8 @@ public class Beehive : Stuff
 
     private void Relay(GameObject go, Action<Collision2D> to)
     {
-        var relay = go.GetComponent<ChildCollision2D>() ?? go.AddComponent<ChildCollision2D>();
+        var relay = go.GetComponent<ChildCollision2D>();
+        if (relay == null) relay = go.AddComponent<ChildCollision2D>();
         relay.OnCollisionEnter += to;
         _relays.Add(relay);
     }

@@ -58,8 +58,8 @@ public class Buzzsaw : Stuff
     protected override void OnEnable()
     {
         base.OnEnable();
-        sawSFX?.Stop();
-        sparkSFX?.Stop();
+        if (sawSFX != null) sawSFX.Stop();
+        if (sparkSFX != null) sparkSFX.Stop();
         hasActivate = false;
         currentRotateSpeed = 0f;
         lastHitTime = float.NegativeInfinity;
@@ -73,10 +73,10 @@ public class Buzzsaw : Stuff
 
     protected override void Update()
     {
-        var baseVolume = audioManager?.baseVolume ?? 1f;
+        var baseVolume = audioManager != null ? audioManager.baseVolume : 1f;
         if (sawSFX != null && sawSFX.volume != baseVolume * baseSawSFXVolume) sawSFX.volume = baseVolume * baseSawSFXVolume;
         if (sparkSFX != null && sparkSFX.volume != baseVolume * baseSparkSFXVolume) sparkSFX.volume = baseVolume * baseSparkSFXVolume;
-        var spin = rotor ?? transform;
+        var spin = rotor != null ? rotor : transform;
         spin.localRotation *= Quaternion.CreateFromAxisAngle(rotateAxis, currentRotateSpeed * Time.deltaTime * Mathf.Deg2Rad);
     }
 
@@ -92,7 +92,7 @@ public class Buzzsaw : Stuff
     public void UpdateBehaviour(Touch touch)
     {
         if (!Cuts || touch.phase != TouchPhase.Moved) return;
-        var camera = cam ?? Camera.main;
+        var camera = cam != null ? cam : Camera.main;
         if (camera == null) return;
         var p = camera.ScreenToWorldPoint(new Vector3(touch.position, 0f));
         transform.position = new Vector3(p.X, p.Y, 0f);
@@ -106,14 +106,14 @@ public class Buzzsaw : Stuff
 
     public IEnumerator WindUp(float duration)
     {
-        sawSFX?.Play();
+        if (sawSFX != null) sawSFX.Play();
         return Ramp(duration, rising: true, endPitch: false);
     }
 
     public IEnumerator Activate(float duration)
     {
         hasActivate = true;
-        sawSFX?.Play();
+        if (sawSFX != null) sawSFX.Play();
         return Ramp(duration, rising: true, endPitch: true);
     }
 
@@ -140,8 +140,8 @@ public class Buzzsaw : Stuff
         if (!rising)
         {
             currentRotateSpeed = 0f;
-            sawSFX?.Stop();
-            sparkSFX?.Stop();
+            if (sawSFX != null) sawSFX.Stop();
+            if (sparkSFX != null) sparkSFX.Stop();
         }
     }
 
@@ -157,7 +157,7 @@ public class Buzzsaw : Stuff
 
     protected override void OnCollisionExit2D(Collision2D collision)
     {
-        if (Cuts && collision.gameObject.CompareTag(GameTag.PLAYER)) sparkSFX?.Stop();
+        if (Cuts && sparkSFX != null && collision.gameObject.CompareTag(GameTag.PLAYER)) sparkSFX.Stop();
     }
 
     private void Grind(Collision2D collision)
@@ -166,7 +166,7 @@ public class Buzzsaw : Stuff
         // Started once and left looping; starting it again every step would only stutter.
         if (sparkSFX != null && !sparkSFX.isPlaying) sparkSFX.Play();
         var now = Time.time;
-        if (now - lastSparkTime >= sparkInterval && collision.contactCount > 0)
+        if (sparkFX != null && now - lastSparkTime >= sparkInterval && collision.contactCount > 0)
         {
             var point = collision.GetContact(0).point;
             var centre = transform.position;
@@ -180,7 +180,8 @@ public class Buzzsaw : Stuff
         if (collision.gameObject.CompareTag(GameTag.PLAYER) && now - lastHitTime >= damageInterval)
         {
             lastHitTime = now;
-            collision.gameObject.GetComponent<BodyPart>()?.GetDamage(damage, DamageType.BySlice);
+            var part = collision.gameObject.GetComponent<BodyPart>();
+            if (part != null) part.GetDamage(damage, DamageType.BySlice);
         }
     }
 }

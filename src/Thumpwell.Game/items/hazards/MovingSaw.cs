@@ -46,7 +46,8 @@ public class MovingSaw : Stuff
     {
         base.Awake();
         if (_rigidBody == null) return;
-        _relay = _rigidBody.gameObject.GetComponent<ChildCollision2D>() ?? _rigidBody.gameObject.AddComponent<ChildCollision2D>();
+        _relay = _rigidBody.gameObject.GetComponent<ChildCollision2D>();
+        if (_relay == null) _relay = _rigidBody.gameObject.AddComponent<ChildCollision2D>();
         _relay.OnCollisionEnter += OnBladeCollisionEnter;
         _relay.OnCollisionExit += OnBladeCollisionExit;
     }
@@ -78,7 +79,7 @@ public class MovingSaw : Stuff
     protected override void OnDisable()
     {
         base.OnDisable();
-        _trail?.Clear();
+        if (_trail != null) _trail.Clear();
         StopAllCoroutines();
         _trailFrame = -1;
         viseSet.Clear();
@@ -170,18 +171,19 @@ public class MovingSaw : Stuff
         {
             if (_audioHitWobbo.Length > 0 && _canPlayHitSound)
             {
-                audioManager?.PlayerAudio(_audioHitWobbo[Random.Range(0, _audioHitWobbo.Length)], MathF.Min(s / 600f, 1f));
+                if (audioManager != null) audioManager.PlayerAudio(_audioHitWobbo[Random.Range(0, _audioHitWobbo.Length)], MathF.Min(s / 600f, 1f));
                 _canPlayHitSound = false;
                 _hitSoundAt = Time.time + SoundCooldownSeconds;
             }
-            other.GetComponent<BodyPart>()?.GetDamage(_damage, DamageType.BySlice);
+            var part = other.GetComponent<BodyPart>();
+            if (part != null) part.GetDamage(_damage, DamageType.BySlice);
             if (collision.contactCount > 0) BerettaBullet.SpawnAlong(_bloodFX, collision.GetContact(0).point, collision.relativeVelocity);
         }
         else if (other.CompareTag(GameTag.CUBE))
         {
             if (s > 25f && _hitWallSound.Length > 0 && _canPlayWallSound)
             {
-                audioManager?.PlayerAudio(_hitWallSound[Random.Range(0, _hitWallSound.Length)], MathF.Min(s / 300f, 0.5f));
+                if (audioManager != null) audioManager.PlayerAudio(_hitWallSound[Random.Range(0, _hitWallSound.Length)], MathF.Min(s / 300f, 0.5f));
                 _canPlayWallSound = false;
                 _wallSoundAt = Time.time + SoundCooldownSeconds;
             }

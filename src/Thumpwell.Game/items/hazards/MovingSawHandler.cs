@@ -27,8 +27,8 @@ public class MovingSawHandler : StuffHandler
 
     protected override void Start()
     {
-        recycleBin ??= SceneManager.activeScene.FindObjectOfType<RecycleBin>(includeInactive: true);
-        wobboController ??= wobbo;
+        if (recycleBin == null) recycleBin = SceneManager.activeScene.FindObjectOfType<RecycleBin>(includeInactive: true);
+        if (wobboController == null) wobboController = wobbo;
         if (recycleBin != null)
         {
             _bin = recycleBin;
@@ -75,7 +75,7 @@ public class MovingSawHandler : StuffHandler
         {
             _canPlaySound = false;
             if (_sawSpawnSound != null && _movingSawAudioSource != null)
-                _movingSawAudioSource.PlayOneShot(_sawSpawnSound, SpawnSoundVolume * (audioManager?.baseVolume ?? 1f));
+                _movingSawAudioSource.PlayOneShot(_sawSpawnSound, SpawnSoundVolume * (audioManager != null ? audioManager.baseVolume : 1f));
             _soundDoneAt = Time.time + MathF.Round(_sawSpawnSound?.length ?? 0f, 2);
             _soundWaiting = true;
         }
@@ -85,7 +85,7 @@ public class MovingSawHandler : StuffHandler
     {
         _canPlaySound = true;
         SawSpawnedList.Clear();
-        _movingSawAudioSource?.Stop();
+        if (_movingSawAudioSource != null) _movingSawAudioSource.Stop();
         _soundWaiting = false;
     }
 

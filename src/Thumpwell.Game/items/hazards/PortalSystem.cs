@@ -64,6 +64,6 @@ public class PortalSystem : Behaviour
         var now = Time.time;
         if (now - lastPlaySFXTime <= SoundGapSeconds) return;
         lastPlaySFXTime = now;
-        sfxSource?.Play();
+        if (sfxSource != null) sfxSource.Play();
     }
 }

@@ -36,7 +36,7 @@ public class Teleport : Stuff
         hasStartTimer = true;
         Open(portalGreen);
         Open(portalOrange);
-        audioManager?.PlayerAudio(openSFX);
+        if (audioManager != null) audioManager.PlayerAudio(openSFX);
         if (portalGreen != null) StartCoroutine(PortalAppear(portalGreen.transform));
         if (portalOrange != null) StartCoroutine(PortalAppear(portalOrange.transform));
     }
@@ -45,8 +45,8 @@ public class Teleport : Stuff
     {
         base.OnDisable();
         hasStartTimer = false;
-        portalGreen?.transform.DOKill();
-        portalOrange?.transform.DOKill();
+        if (portalGreen != null) portalGreen.transform.DOKill();
+        if (portalOrange != null) portalOrange.transform.DOKill();
     }
 
     protected override void Update()
@@ -76,7 +76,7 @@ public class Teleport : Stuff
         StopAllCoroutines();
         if (portalGreen != null) portalGreen.enabled = false;
         if (portalOrange != null) portalOrange.enabled = false;
-        portalGreen?.transform.DOScale(Vector3.Zero, OpenSeconds);
+        if (portalGreen != null) portalGreen.transform.DOScale(Vector3.Zero, OpenSeconds);
         if (portalOrange != null) portalOrange.transform.DOScale(Vector3.Zero, OpenSeconds).OnComplete(_despawn!);
         else _despawn!();
     }

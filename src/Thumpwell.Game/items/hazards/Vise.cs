@@ -89,14 +89,15 @@ public class Vise : Behaviour
     // A pooled vise keeps no tween of its last life.
     protected override void OnDisable()
     {
-        sequence?.Kill();
+        if (sequence != null) sequence.Kill();
         sequence = null;
         _crushing = null;
     }
 
     protected override void Update()
     {
-        if (IsMoving && CameraShaker.Instance is { } shaker) shaker.currentShakeAmount = ShakeWhileMoving;
+        var shaker = CameraShaker.Instance;
+        if (IsMoving && shaker != null) shaker.currentShakeAmount = ShakeWhileMoving;
     }
 
     /// <summary>The jaws follow the crank; turned shut, the crushing second starts, and turning back stops it.</summary>
@@ -123,24 +124,24 @@ public class Vise : Behaviour
         _crushing = null;
         if (wobbo != null)
             foreach (var part in wobbo.parts)
-                part?.GetDamage(CrushDamage, DamageType.InstantDie);
-        rotator?.Reset();
+                if (part != null) part.GetDamage(CrushDamage, DamageType.InstantDie);
+        if (rotator != null) rotator.Reset();
     }
 
     public void OnPressUp()
     {
         RecordRest();
         StopCrushing();
-        sequence?.Kill();
+        if (sequence != null) sequence.Kill();
         Play(audioStartMoveUp);
         sequence = Move(rootPositionTop + 1f, rootPositionBot - 1f, 3f, 3f);
-        sequence?.OnComplete(_afterOpen!);
+        if (sequence != null) sequence.OnComplete(_afterOpen!);
     }
 
     public void OnPressDown()
     {
         RecordRest();
-        sequence?.Kill();
+        if (sequence != null) sequence.Kill();
         Play(audioStartMoveDown);
         var top = centerPosition + 0.2f;
         var bot = centerPosition - 0.2f;
@@ -148,7 +149,7 @@ public class Vise : Behaviour
         var topWay = MathF.Max(MathF.Abs(rootPositionTop - top), 1e-3f);
         var botWay = MathF.Max(MathF.Abs(rootPositionBot - bot), 1e-3f);
         sequence = Move(top, bot, 6f / topWay, 6f / botWay);
-        sequence?.OnComplete(_afterClose!);
+        if (sequence != null) sequence.OnComplete(_afterClose!);
     }
 
     public void Stop()
@@ -156,7 +157,7 @@ public class Vise : Behaviour
         if (!IsMoving) return;
         sequence!.Kill();
         sequence = null;
-        audioSource?.Stop();
+        if (audioSource != null) audioSource.Stop();
     }
 
     private void AfterClose()

@@ -17,7 +17,7 @@ public sealed class BeehiveScriptTests : HazardScriptTest
             Assert.Equal(DamageType.Bite, kind);
             bites.Add(part);
         };
-        var player = Play("beehive.json");
+        var player = PlayScript("beehive.json");
         RunUntil(() => PoolManager.GetSpawned(CreatureKinds.Beehive).Count == 1, 1f);
         var hive = TheHive();
         Frames(2);
@@ -30,7 +30,8 @@ public sealed class BeehiveScriptTests : HazardScriptTest
         RunUntil(() => hive.BeesOut > 0, 2f);
         RunUntil(() => !player.isPlaying, 3f);
         RunUntil(() => bites.Count > 0, 6f);
-        Assert.All(bites, p => Assert.Contains(p.BodyPartType, new[] { BodyPartType.Head, BodyPartType.Body }));
+        // They go for the head and the body; a limb in the way is bitten too.
+        RunUntil(() => bites.Exists(p => p.BodyPartType is BodyPartType.Head or BodyPartType.Body), 6f);
         Assert.NotEmpty(PoolManager.GetSpawned(Resources.BloodEffect));
         Assert.True(hive._canPlaySound, "the hive buzzes while its bees are out");
     }

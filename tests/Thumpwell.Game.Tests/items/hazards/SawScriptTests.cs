@@ -16,7 +16,7 @@ public sealed class SawScriptTests : HazardScriptTest
             Assert.Equal(DamageType.BySlice, kind);
             sliced.Add(part);
         };
-        var player = Play("buzzsaw.json");
+        var player = PlayScript("buzzsaw.json");
         Frames(40);
         var saw = Assert.Single(Spawned<Buzzsaw>(SawKinds.Buzzsaw));
         Assert.True(saw.currentRotateSpeed > 0f, "the saw winds up by itself");
@@ -34,7 +34,7 @@ public sealed class SawScriptTests : HazardScriptTest
         Boot("buzzsaw");
         var hits = new List<float>();
         Wobbo.OnGetDamage += (_, _) => hits.Add(Time.time);
-        var player = Play("buzzsaw.json");
+        var player = PlayScript("buzzsaw.json");
         Frames(40);
         var interval = Assert.Single(Spawned<Buzzsaw>(SawKinds.Buzzsaw)).damageInterval;
         RunUntil(() => !player.isPlaying, 5f);
@@ -64,7 +64,7 @@ public sealed class SawScriptTests : HazardScriptTest
     {
         Boot("auto_buzzsaw");
         var before = TotalHp();
-        var player = Play("auto_buzzsaw.json");
+        var player = PlayScript("auto_buzzsaw.json");
         Frames(40);
         var machine = Assert.Single(Spawned<AutoBuzzsaw>(SawKinds.AutoBuzzsaw));
         Assert.False(machine.buzzsaw!.Activating);
@@ -108,7 +108,7 @@ public sealed class SawScriptTests : HazardScriptTest
     public void FlyingSaw_KeepsItsSpeedAfterEveryBounce()
     {
         Boot("moving_saw");
-        Play("moving_saw.json");
+        PlayScript("moving_saw.json");
         Frames(100);
         var saws = Spawned<MovingSaw>(SawKinds.MovingSaw);
         Assert.Equal(3, saws.Count);

@@ -9,7 +9,7 @@ public sealed class TeleportScriptTests : HazardScriptTest
     public void KnifeThrownIntoTheFloorPortal_ComesOutOfTheSidePortal_TurnedAway_AndIsNotSentStraightBack()
     {
         Boot("teleport");
-        var player = Play("teleport_knife.json");
+        var player = PlayScript("teleport_knife.json");
         RunUntil(() => PoolManager.GetSpawned(MachineKinds.Teleport).Count == 1, 2f);
         StuffManager.Instance!.ChangeStuff(DevItemKeys.KnifeId);
         RunUntil(() => PoolManager.GetSpawned(ColdWeaponKinds.Knife).Count == 1, 3f);
@@ -33,7 +33,7 @@ public sealed class TeleportScriptTests : HazardScriptTest
         Boot("teleport");
         var wobbo = Wobbo;
         var start = wobbo.transform.position;
-        Play("teleport_wobbo.json");
+        PlayScript("teleport_wobbo.json");
         RunUntil(() => PoolManager.GetSpawned(MachineKinds.Teleport).Count == 1, 2f);
         // The hand is dragged into the side portal and held there.
         RunUntil(() => Time.time > 2.6f, 3f);

@@ -31,7 +31,7 @@ public sealed class ViseScriptTests : HazardScriptTest
         Boot("vise");
         var vise = TheVise();
         var top = ViseTemplate.TopFace;
-        var player = Play("vise_crank.json");
+        var player = PlayScript("vise_crank.json");
         RunUntil(() => vise.IsCrushing, 5f);
         Assert.True(vise.topPresser!.position.Y < top - 1.4f, "shut, the top jaw has come down");
         Assert.False(Wobbo.IsDead);
@@ -66,7 +66,7 @@ public sealed class ViseScriptTests : HazardScriptTest
         var vise = TheVise();
         var seen = new List<float>();
         vise.rotator!.OnRotated += seen.Add;
-        var player = Play("vise_crank.json");
+        var player = PlayScript("vise_crank.json");
         RunUntil(() => !player.isPlaying, 8f);
         Assert.NotEmpty(seen);
         Assert.All(seen, a => Assert.InRange(a, -720f, 720f));
