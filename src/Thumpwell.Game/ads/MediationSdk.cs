@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Thumpwell;
 
 /// <summary>
@@ -81,6 +79,9 @@ public static class MediationSdk
     /// <summary>Load requests made for a unit in this run.</summary>
     public static int RequestCount(string adUnitId) => Service.RequestCount(adUnitId);
 
+    /// <summary>When each load request for a unit was made in this run, in unscaled seconds.</summary>
+    internal static IReadOnlyList<double> RequestTimes(string adUnitId) => Service.RequestTimes(adUnitId);
+
     /// <summary>
     /// The "Ads" section of <paramref name="settings"/>, with chances clamped to 0..1 and times to zero or more.
     /// A key or unit id of the wrong shape is reported by the setting's name only.
@@ -125,6 +126,4 @@ public static class MediationSdk
     private static double Clamp01(double value) => double.IsFinite(value) ? Math.Clamp(value, 0.0, 1.0) : 0.0;
 
     private static double NonNegative(double value) => double.IsFinite(value) ? Math.Max(0.0, value) : 0.0;
-
-    internal static string Invariant(double value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -22,6 +22,7 @@ internal sealed class MediationService
         public AdFormat format;
         public string id = string.Empty;
         public int requests;
+        public readonly List<double> requestTimes = new();
         public AdInfo? ready;
         public HouseAdCreative? readyCreative;
 
@@ -71,6 +72,9 @@ internal sealed class MediationService
     /// <summary>Load requests made for a unit so far (tests and diagnostics).</summary>
     public int RequestCount(string unitId) => Find(unitId)?.requests ?? 0;
 
+    /// <summary>When each load request for a unit was made, in unscaled seconds (tests).</summary>
+    public IReadOnlyList<double> RequestTimes(string unitId) => Find(unitId)?.requestTimes ?? (IReadOnlyList<double>)Array.Empty<double>();
+
     public void Initialize()
     {
         if (isInitialized || _initializing) return;
@@ -88,8 +92,10 @@ internal sealed class MediationService
 
     public void Load(AdFormat format, string unitId)
     {
+        Build();
         var unit = Get(format, unitId);
         unit.requests++;
+        unit.requestTimes.Add(Time.unscaledTime);
         unit.pending = true;
         unit.pendingStart = Time.unscaledTime;
         unit.pendingDue = Time.unscaledTime + Math.Max(0.0, settings.LoadLatencySeconds);
