@@ -25,8 +25,9 @@ internal static class HouseAdViews
         scaler.matchWidthOrHeight = 0f;
         root.AddComponent<MediationRunner>().service = service;
 
-        screen = Fullscreen(root.transform);
+        // The full-screen advertisement covers the banner too.
         banner = Banner(root.transform, out bannerPicture, out bannerText);
+        screen = Fullscreen(root.transform);
         return root;
     }
 
@@ -76,9 +77,9 @@ internal static class HouseAdViews
         picture = icon.gameObject.AddComponent<Image>();
         picture.preserveAspect = true;
         picture.raycastTarget = false;
-        var label = Element(root, "Text", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(700f, 110f));
+        var label = Element(root, "Text", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(700f, 120f));
         text = label.gameObject.AddComponent<Text>();
-        text.fontSize = 34f;
+        text.fontSize = 32f;
         text.color = Cream;
         text.font = Font();
         text.alignment = TextAnchor.MiddleLeft;

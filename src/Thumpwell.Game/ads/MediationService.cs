@@ -242,7 +242,7 @@ internal sealed class MediationService
         {
             unit.bannerNextLoad = unit.bannerRefreshSeconds > 0 ? now + unit.bannerRefreshSeconds : double.PositiveInfinity;
             if (_bannerPicture != null) _bannerPicture.sprite = Assets.TryLoadSprite(creative.sprite);
-            if (_bannerText != null) _bannerText.text = creative.headline + "  " + creative.line;
+            if (_bannerText != null) _bannerText.text = creative.headline + "\n" + creative.line;
             UpdateBannerView(unit);
         }
         events.Loaded(unit.id, info);
