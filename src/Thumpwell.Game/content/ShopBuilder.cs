@@ -102,6 +102,7 @@ public static class ShopBuilder
         group.gameObject.AddComponent<TabGroup>();
 
         GemCounter(canvas.transform);
+        SaveNoticeLine(canvas.transform);
         var settings = SettingsPanel(canvas.transform, ui);
         SettingsButton(canvas.transform, ui, settings);
         // The open panel dims everything under it, the gear too.
@@ -212,6 +213,17 @@ public static class ShopBuilder
         gem.gameObject.AddComponent<Image>().sprite = Sprite("gem");
         var text = Label(pill, "Count", "0", 50f, Ink, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(190f, 80f));
         text.gameObject.AddComponent<GemCounter>().text = text;
+    }
+
+    private static void SaveNoticeLine(Transform canvas)
+    {
+        var rt = Element(canvas, "Save Notice", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1040f, 44f));
+        var text = rt.gameObject.AddComponent<Text>();
+        text.fontSize = 24f;
+        text.color = new Color(200, 40, 40);
+        text.font = Font();
+        text.enabled = false;
+        rt.gameObject.AddComponent<SaveNotice>().text = text;
     }
 
     private static void SettingsButton(Transform canvas, UIManager ui, GameObject panel)
