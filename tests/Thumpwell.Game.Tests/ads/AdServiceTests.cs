@@ -182,4 +182,47 @@ public sealed class AdServiceTests : AdTest
         Assert.DoesNotContain(lines, l => l.Contains(key, StringComparison.Ordinal) || l.Contains(rewarded, StringComparison.Ordinal) || l.Contains(banner, StringComparison.Ordinal));
         Assert.Equal("unit ***", GameSettings.Current.Scrub("unit " + rewarded));
     }
+
+    [Fact]
+    public void RewardedThatFailsToDisplay_SendsTheErrorRecordAsJson_AndUnlocksNothing()
+    {
+        UseSettings(("Ads:DisplayFailureRate", "1"));
+        Boot();
+        RunUntilRewardedReady();
+
+        Ui.OnButtonSwitchSkin("huggy");
+        Frames(2);
+
+        var error = Diagnostics.Single(d => d.StartsWith("Ads Error: ", StringComparison.Ordinal))["Ads Error: ".Length..];
+        using var json = System.Text.Json.JsonDocument.Parse(error);
+        var members = json.RootElement.EnumerateObject().ToList();
+        Assert.Equal(new[]
+        {
+            "error_code", "mediaedNetwork", "message", "adLoadFailureInfo",
+            "waterfallInfo_Name", "waterfallInfo_TestName", "waterfallInfo_LatencyMilis", "game_id",
+        }, members.Select(m => m.Name));
+        Assert.All(members, m => Assert.Equal(System.Text.Json.JsonValueKind.String, m.Value.ValueKind));
+        Assert.Equal(nameof(MediationErrorCode.Unspecified), members[0].Value.GetString());
+        Assert.Equal(MediationService.WaterfallName, members[4].Value.GetString());
+        Assert.False(AdScreen.isOpen);
+        Assert.False(Ui.noAdsPanel!.activeSelf);
+        Assert.Equal(0, DataManager.Instance!.GetWobboSkinData("huggy").adsWatched);
+    }
+
+    [Fact]
+    public void NextAdFailingToLoad_WhileOneIsOnScreen_DoesNotCostTheWatchedOneItsReward()
+    {
+        Boot();
+        RunUntilRewardedReady();
+        var log = new StreamLog();
+        // From now on every load fails: the one asked for as the advertisement goes up answers while it is on screen.
+        MediationSdk.settings.LoadFailureRate = 1.0;
+        Ads.ShowRewardedAds("SkinUnlock").Subscribe(log);
+
+        RunSeconds(10.2);
+        CloseAd();
+
+        Assert.Contains(Diagnostics, d => d.StartsWith("LoadAppLovinRewardedVideo Load Error: ", StringComparison.Ordinal));
+        Assert.Equal(new[] { AdsEvent.OPENED, AdsEvent.COMPLETED, "end" }, log.seen);
+    }
 }
