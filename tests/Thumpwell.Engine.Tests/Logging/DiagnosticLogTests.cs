@@ -1,11 +1,13 @@
 using Serilog.Events;
 using Thumpwell.Engine;
+using Thumpwell.Testing;
 
 namespace Thumpwell.Engine.Tests.Logging;
 
 public sealed class DiagnosticLogTests : EngineTest
 {
     [Fact]
+    [ExpectError("a real fault")]
     public void Diagnostic_IsCountedApartFromErrors_AndHeardOnlyAsADiagnostic()
     {
         var messages = new List<(LogEventLevel, string)>();

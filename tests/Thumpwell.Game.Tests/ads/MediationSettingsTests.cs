@@ -1,4 +1,5 @@
 using Serilog.Events;
+using Thumpwell.Testing;
 
 namespace Thumpwell.Game.Tests.ads;
 
@@ -16,6 +17,8 @@ public sealed class MediationSettingsTests : GameTest
     }
 
     [Fact]
+    [ExpectWarning("Setting Ads:InterstitialAdUnitId is not 16 hexadecimal digits.")]
+    [ExpectWarning("Setting Ads:SdkKey is not 86 characters long.")]
     public void OutOfRangeValues_AreBroughtIntoRange_AndAMisshapenUnitIdIsReportedByName()
     {
         var warnings = new List<string>();
