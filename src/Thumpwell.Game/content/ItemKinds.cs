@@ -16,6 +16,7 @@ public static class ItemKinds
     {
         GunKinds.All,
         ColdWeaponKinds.All,
+        CatcherKinds.All,
         ExplosiveKinds.All,
         TestKinds.All,
     };
