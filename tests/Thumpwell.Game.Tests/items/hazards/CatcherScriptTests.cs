@@ -1,0 +1,266 @@
+using Thumpwell.Engine;
+
+namespace Thumpwell.Game.Tests.items.hazards;
+
+/// <summary>The catching hazards, the toys and the room mechanisms, used by fingers through the real play scene.</summary>
+public sealed class CatcherScriptTests : GameTest
+{
+    private WobboController Wobbo => SceneManager.activeScene.FindObjectOfType<WobboController>(includeInactive: true)!;
+
+    private int TotalHp() => Wobbo.parts.Sum(p => p.CurHP);
+
+    private Camera Cam => Camera.main!;
+
+    private void Boot(string item)
+    {
+        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
+        GameBoot.Start();
+        Frames(1);
+        var record = DataManager.Instance!.GetStuffData(item);
+        if (record != null) record.unlocked = true;
+        StuffManager.Instance!.ChangeStuff(item);
+        Frames(1);
+    }
+
+    private Vector2 Screen(Vector2 world)
+    {
+        var s = Cam.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(s.X, s.Y);
+    }
+
+    private static Vector2 At(Component c) => new(c.transform.position.X, c.transform.position.Y);
+
+    private BodyPart Part(BodyPartType type) => Wobbo.parts.First(p => p.bodyPartType == type);
+
+    private void Tap(Vector2 world, int finger = 0)
+    {
+        InputSystem.SetFinger(finger, Screen(world));
+        Frames(1);
+        InputSystem.ReleaseFinger(finger, Screen(world));
+        Frames(1);
+    }
+
+    /// <summary>Finger down at <paramref name="from"/>, moved to <paramref name="to"/> over <paramref name="frames"/> frames, held there.</summary>
+    private void Move(int finger, Vector2 from, Vector2 to, int frames)
+    {
+        for (var i = 1; i <= frames; i++)
+        {
+            InputSystem.SetFinger(finger, Screen(Vector2.Lerp(from, to, i / (float)frames)));
+            Frames(1);
+        }
+    }
+
+    [Fact]
+    public void BlackHole_HeldPullsTheCharacter_AndReleasedAtFullSizeSwallowsEveryOtherItem()
+    {
+        Boot("black_hole");
+        var body = At(Wobbo.Body!);
+        var knives = new[] { new Vector2(-3.5f, -4f), new Vector2(3.5f, -4f) }
+            .Select(p => PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(p, 0f), Quaternion.Identity)!).ToArray();
+        var spot = body + new Vector2(2.5f, -2.5f);
+        var startGap = Vector2.Distance(At(Wobbo.parts[1]), spot);
+
+        InputSystem.SetFinger(0, Screen(spot));
+        Frames(90);
+        var hole = PoolManager.GetSpawned(CatcherKinds.Blackhole).Single().GetComponent<Blackhole>()!;
+        Assert.True(hole.canExplode);
+        Assert.True(Vector2.Distance(At(Wobbo.parts[1]), spot) < startGap - 1f, "the torso is drawn to the hole");
+        Assert.Equal(2, hole.listAffectedObjects.Count);
+        Assert.True(CameraShaker.Instance!.currentShakeAmount > 0f);
+
+        InputSystem.ReleaseFinger(0, Screen(spot));
+        Frames(2);
+        Assert.All(knives, k => Assert.False(k.activeInHierarchy));
+        Assert.Empty(PoolManager.GetSpawned(CatcherKinds.Blackhole));
+        Assert.All(knives, k => Assert.Null(k.GetComponent<TargetJoint2D>()));
+    }
+
+    [Fact]
+    public void BlackHole_TappedAndLiftedAtOnce_SwallowsNothing()
+    {
+        Boot("black_hole");
+        var knife = PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(-3.5f, -4f, 0f), Quaternion.Identity)!;
+        Tap(At(Wobbo.Body!) + new Vector2(2.5f, -2.5f));
+        Frames(5);
+        Assert.True(knife.activeInHierarchy);
+        Assert.Null(Wobbo.parts[1].GetComponent<TargetJoint2D>());
+    }
+
+    [Fact]
+    public void Rack_ShackleDraggedOntoAHand_LocksIt_AndFourHoldTheCharacterStretched()
+    {
+        Boot("rack");
+        var handsApart = Vector2.Distance(At(Part(BodyPartType.LeftHand)), At(Part(BodyPartType.RightHand)));
+        var rack = (RackHandler)StuffManager.Instance!.CurrentStuff!;
+        var corners = new (Vector2 tap, BodyPartType limb)[]
+        {
+            (new(-4.2f, 7f), BodyPartType.LeftHand), (new(4.2f, 7f), BodyPartType.RightHand),
+            (new(-4.2f, -3.5f), BodyPartType.LeftFoot), (new(4.2f, -3.5f), BodyPartType.RightFoot),
+        };
+        foreach (var (tap, limb) in corners)
+        {
+            InputSystem.SetFinger(0, Screen(tap));
+            Frames(10);
+            Move(0, tap, At(Part(limb)), 20);
+            Frames(5);
+            InputSystem.ReleaseFinger(0);
+            Frames(5);
+            var fetter = rack.fetters[rack.Corner(new Vector3(tap, 0f))]!;
+            Assert.Same(Part(limb), fetter.TiedPart);
+            Assert.True(Part(limb).Catched);
+        }
+        Frames(120);
+        Assert.All(rack.fetters, f => Assert.NotNull(f!.TiedPart));
+        Assert.True(Vector2.Distance(At(Part(BodyPartType.LeftHand)), At(Part(BodyPartType.RightHand))) > handsApart + 0.5f, "the arms are pulled apart");
+
+        // Clearing the room frees every limb first.
+        StuffManager.ClearField(null, false);
+        Assert.All(Wobbo.parts, p => Assert.False(p.Catched));
+    }
+
+    [Fact]
+    public void Trap_ThrownToTheFloor_SnapsOnAFoot_AndLetsGoWhenTheHoldBreaks()
+    {
+        Boot("trap");
+        var foot = Part(BodyPartType.LeftFoot);
+        var below = new Vector2(At(foot).X, RoomBuilder.FloorTop + 0.8f);
+        Tap(below);
+        var trap = PoolManager.GetSpawned(CatcherKinds.Trap).Single().GetComponent<Trap>()!;
+        RunUntil(() => trap.Anchored, 3f);
+        var hp = foot.CurHP;
+
+        // A finger pulls the foot down into the open jaws.
+        InputSystem.SetFinger(0, Screen(At(foot)));
+        Frames(2);
+        Move(0, At(foot), At(trap) + new Vector2(0f, 0.1f), 40);
+        RunUntil(() => trap.catched, 3f);
+        InputSystem.ReleaseFinger(0);
+        Frames(2);
+        Assert.Same(foot, trap.partCatched);
+        Assert.True(foot.Catched);
+        Assert.Equal(Math.Max(0, hp - Trap.Damage), foot.CurHP);
+
+        // A hard pull breaks the hold and the foot is the character's again.
+        for (var i = 0; i < 10 && trap.catchJoint != null; i++)
+        {
+            foot.Rigid2D!.AddForce(new Vector2(0f, 4000f));
+            Frames(1);
+        }
+        Frames(2);
+        Assert.Null(trap.catchJoint);
+        Assert.Null(trap.partCatched);
+        Assert.False(foot.Catched);
+    }
+
+    [Fact]
+    public void Web_PlacedOnAHand_HoldsTheLimbAndHurts_AndLetsGoWhenRemoved()
+    {
+        Boot("spider_web");
+        var hand = Part(BodyPartType.RightHand);
+        var before = TotalHp();
+        Tap(At(hand) + new Vector2(0.9f, -0.2f));
+        Frames(10);
+        var web = PoolManager.GetSpawned(CatcherKinds.Spiderweb).Single().GetComponent<Spiderweb>()!;
+        Assert.True(hand.Catched);
+        Assert.True(TotalHp() <= before - Spiderweb.Damage);
+        Assert.Contains(((SpiderwebHandler)StuffManager.Instance!.CurrentStuff!).FollowedJoints, f => ReferenceEquals(f.part, hand));
+
+        PoolManager.Despawn(web.gameObject);
+        Frames(2);
+        Assert.False(hand.Catched);
+    }
+
+    [Fact]
+    public void Jelly_PushedUnderTheFalling_Character_SwallowsAndThrowsItBackUp()
+    {
+        Boot("jelly");
+        var feet = At(Part(BodyPartType.LeftFoot));
+        var start = feet + new Vector2(1.5f, -2.2f);
+        InputSystem.SetFinger(0, Screen(start));
+        Frames(5);
+        var jelly = PoolManager.GetSpawned(CatcherKinds.Jelly).Single().GetComponent<Jelly>()!;
+        Move(0, start, feet + new Vector2(0.3f, -1.6f), 30);
+        Frames(20);
+
+        // Wobbo is lifted by a second finger and dropped onto it.
+        var body = Wobbo.Body!;
+        var grab = At(body);
+        InputSystem.SetFinger(1, Screen(grab));
+        Frames(2);
+        Move(1, grab, grab + new Vector2(0f, 2.5f), 20);
+        InputSystem.ReleaseFinger(1);
+        RunUntil(() => jelly.hasTarget, 3f);
+        var low = body.transform.position.Y;
+        var rise = 0f;
+        for (var i = 0; i < 75; i++)
+        {
+            Frames(1);
+            rise = MathF.Max(rise, body.GetComponent<Rigidbody2D>()!.velocity.Y);
+        }
+        Assert.True(rise > 2f, $"thrown up at {rise} units a second from {low}");
+        RunUntil(() => !jelly.hasTarget, 2f);
+    }
+
+    [Fact]
+    public void Football_TappedIsKickedAtTheCharacter_AndHurtsOnAHardHit()
+    {
+        Boot("deadly_ball");
+        RunUntil(() => PoolManager.GetSpawned(CatcherKinds.DeadlyBall).Count == 1, 3f);
+        var ball = PoolManager.GetSpawned(CatcherKinds.DeadlyBall)[0].GetComponent<DeadlyBall>()!;
+        var before = TotalHp();
+        for (var kick = 0; kick < 8 && TotalHp() == before; kick++)
+        {
+            RunUntil(() => ball.gameObject.activeInHierarchy, 4f);
+            Tap(At(ball));
+            Frames(60);
+        }
+        Assert.True(TotalHp() < before);
+        Assert.True(ball.resistance < ball.maxResistance);
+    }
+
+    [Fact]
+    public void Television_SwungHard_HurtsAndItsScreenBreaksAfterItsHits()
+    {
+        Boot("television");
+        var body = At(Wobbo.Body!);
+        var left = body + new Vector2(-3.5f, -0.3f);
+        var right = body + new Vector2(3.5f, -0.3f);
+        var before = TotalHp();
+        InputSystem.SetFinger(0, Screen(left));
+        Frames(20);
+        var tivi = PoolManager.GetSpawned(CatcherKinds.Tivi).Single().GetComponent<Tivi>()!;
+        for (var swing = 0; swing < 12 && !tivi.Broken; swing++)
+        {
+            Move(0, swing % 2 == 0 ? left : right, swing % 2 == 0 ? right : left, 8);
+            Frames(20);
+        }
+        Assert.True(tivi.Broken);
+        Assert.Same(tivi.imageBroken, tivi.spriteRenderer!.sprite);
+        Assert.True(TotalHp() <= before - tivi.countBroken * tivi.damage);
+    }
+
+    [Fact]
+    public void Kitchen_CradleSwingsAfterAPress_AndDiesAwayOver20Seconds_AndTheSwitchRaisesItsEvent()
+    {
+        Boot(ItemKinds.NoneId);
+        SceneManager.activeScene.FindObjectOfType<WobboRoom>()!.ChangeRoom("room_2");
+        Frames(2);
+        var cradle = SceneManager.activeScene.FindObjectOfType<NewtonCradle>()!;
+        Assert.Equal(0, cradle.mode);
+        Tap(new Vector2(0f, -3f));
+        Frames(60);
+        Assert.Equal(1, cradle.mode);
+        Assert.NotEqual(0f, cradle.ball1!.localEulerAngles.Z + cradle.ball2!.localEulerAngles.Z);
+        Frames(60 * 17);
+        Assert.Equal(1, cradle.mode);
+        Frames(60 * 3);
+        Assert.Equal(0, cradle.mode);
+
+        var raised = 0;
+        var lever = SceneManager.activeScene.FindObjectOfType<Switch>()!;
+        lever.onSwitchEvent += () => raised++;
+        Tap(At(lever));
+        Assert.Equal(1, raised);
+        Assert.True(cradle.dontStop);
+    }
+}
