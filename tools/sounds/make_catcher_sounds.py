@@ -14,7 +14,7 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from dsp import (biquad, count, drive, env, glide, lowpass1, mix, modes, mul, osc, perc, rng_for,  # noqa: E402
                  white, write_wav)
 from effects import (SR, burst, metal, place_at, squelch, thump, tick, whoosh, wood)  # noqa: E402
-from make_sounds import finish  # noqa: E402
+from make_sounds import finish, measure  # noqa: E402
 
 OUT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", "..", "assets", "sounds", "hazard"))
 LOOPS = {"blackhole_hum"}
@@ -142,35 +142,48 @@ def cradle_click(rng):
 
 
 SOUNDS = [
-    ("blackhole_hum", blackhole_hum),
-    ("blackhole_swallow", blackhole_swallow),
-    ("chain_drag", chain_drag),
-    ("chain_lock_01", chain_lock(0)),
-    ("chain_lock_02", chain_lock(1)),
-    ("trap_snap", trap_snap),
-    ("trap_release", trap_release),
-    ("web_stick_01", web_stick(0)),
-    ("web_stick_02", web_stick(1)),
-    ("jelly_squish", jelly_squish),
-    ("jelly_boing", jelly_boing),
-    ("ball_kick", ball_kick),
-    ("ball_hit_01", ball_hit(0)),
-    ("ball_hit_02", ball_hit(1)),
-    ("ball_whistle", ball_whistle),
-    ("crowd_cheer", crowd_cheer),
-    ("tivi_hit_01", tivi_hit(0)),
-    ("tivi_hit_02", tivi_hit(1)),
-    ("tivi_break", tivi_break),
-    ("cradle_click", cradle_click),
+    ("blackhole_hum", blackhole_hum, "black hole: a deep beating drone with hiss (loop)"),
+    ("blackhole_swallow", blackhole_swallow, "black hole bursts: suck, gulp and thud"),
+    ("chain_drag", chain_drag, "shackle chain dragged: rattling links"),
+    ("chain_lock_01", chain_lock(0), "shackle locks: iron clank"),
+    ("chain_lock_02", chain_lock(1), "shackle locks: lower iron clank"),
+    ("trap_snap", trap_snap, "trap snaps shut: steel snap"),
+    ("trap_release", trap_release, "trap lets go: spring boing"),
+    ("web_stick_01", web_stick(0), "web sticks: sticky squelch"),
+    ("web_stick_02", web_stick(1), "web sticks: longer squelch"),
+    ("jelly_squish", jelly_squish, "jelly gulps: wet squish"),
+    ("jelly_boing", jelly_boing, "jelly throws off: wobbly boing"),
+    ("ball_kick", ball_kick, "boot kicks the football: thump"),
+    ("ball_hit_01", ball_hit(0), "football bounces: thud"),
+    ("ball_hit_02", ball_hit(1), "football bounces: lower thud"),
+    ("ball_whistle", ball_whistle, "football comes in: referee's whistle"),
+    ("crowd_cheer", crowd_cheer, "stadium crowd roars"),
+    ("tivi_hit_01", tivi_hit(0), "television hits: wooden thunk"),
+    ("tivi_hit_02", tivi_hit(1), "television hits: lower thunk"),
+    ("tivi_break", tivi_break, "television screen cracks: glass"),
+    ("cradle_click", cradle_click, "Newton's cradle ball strikes: click"),
 ]
 
 
 def main():
     os.makedirs(OUT, exist_ok=True)
-    for name, build in SOUNDS:
+    for name, build, _ in SOUNDS:
         x = finish(build(rng_for("hazard/" + name)), SR, name in LOOPS)
         write_wav(os.path.join(OUT, name + ".wav"), x, SR)
         print("made hazard/" + name, flush=True)
+    write_catalogue_rows()
+
+
+def write_catalogue_rows():
+    """Puts this script's rows into the shared sound catalogue, replacing any it wrote before."""
+    path = os.path.join(OUT, "..", "CATALOGUE.md")
+    with open(path) as f:
+        lines = [line for line in f.read().splitlines() if not line.startswith("| `hazard/")]
+    for name, _, description in SOUNDS:
+        length = measure(os.path.join(OUT, name + ".wav"))[0]
+        lines.append(f"| `hazard/{name}.wav` | {length:.2f} | {description} |")
+    with open(path, "w") as f:
+        f.write("\n".join(lines) + "\n")
 
 
 if __name__ == "__main__":

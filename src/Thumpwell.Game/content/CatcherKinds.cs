@@ -7,8 +7,8 @@ namespace Thumpwell;
 public static class CatcherKinds
 {
     public static readonly Template Blackhole = new BlackholeTemplate();
-    public static readonly Template TopFetter = new FetterTemplate("TopFetter", 13, hangsDown: true);
-    public static readonly Template BottomFetter = new FetterTemplate("BottomFetter", 7, hangsDown: false);
+    public static readonly Template TopFetter = new FetterTemplate("TopFetter", 19, hangsDown: true);
+    public static readonly Template BottomFetter = new FetterTemplate("BottomFetter", 11, hangsDown: false);
     public static readonly Template Trap = new TrapTemplate();
     public static readonly Template Spiderweb = new SpiderwebTemplate();
     public static readonly Template Jelly = new JellyTemplate();
