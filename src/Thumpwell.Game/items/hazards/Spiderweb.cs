@@ -61,9 +61,11 @@ public class Spiderweb : Stuff
         if (audioStick.Length > 0) audioManager?.PlayerAudio(audioStick[Random.Range(0, audioStick.Length)]);
         var joint = gameObject.AddComponent<RelativeJoint2D>();
         joint.breakForce = BreakForce;
-        joint.autoConfigureOffset = true;
+        // The body is held where it touched: the offsets are measured now, not when the joint is first built.
+        var local = transform.InverseTransformPoint(new Vector3(body.position, 0f));
+        joint.linearOffset = new Vector2(local.X, local.Y);
+        joint.angularOffset = body.rotation - transform.eulerAngles.Z;
         joint.connectedBody = body;
-        joint.autoConfigureOffset = false;
         joints.Add(joint);
         if (taken == null) return;
         _held.Add((joint, taken));

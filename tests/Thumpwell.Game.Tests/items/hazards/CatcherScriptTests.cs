@@ -155,7 +155,7 @@ public sealed class CatcherScriptTests : GameTest
         Assert.False(foot.Catched);
     }
 
-    [Fact(Skip = "Not finished: the limb is never taken in the play scene yet (see the branch report).")]
+    [Fact]
     public void Web_PlacedOnAHand_HoldsTheLimbAndHurts_AndLetsGoWhenRemoved()
     {
         Boot("spider_web");
