@@ -79,9 +79,9 @@ public sealed class FetterTemplate : Template
         handleBody.drag = 2f;
         var drag = handle.AddComponent<TargetJoint2D>();
         drag.autoConfigureTarget = false;
-        drag.frequency = 6f;
+        drag.frequency = 8f;
         drag.dampingRatio = 0.9f;
-        drag.maxForce = 400f;
+        drag.maxForce = 1500f;
         drag.enabled = false;
 
         var manacle = last.AddComponent<HingeJoint2D>();

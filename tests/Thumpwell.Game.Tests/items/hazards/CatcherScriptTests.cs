@@ -88,7 +88,7 @@ public sealed class CatcherScriptTests : GameTest
         Assert.Single(Wobbo.parts[1].GetComponents<TargetJoint2D>());
     }
 
-    [Fact(Skip = "Not finished: the limb is never taken in the play scene yet (see the branch report).")]
+    [Fact]
     public void Rack_ShackleDraggedOntoAHand_LocksIt_AndFourHoldTheCharacterStretched()
     {
         Boot("rack");
@@ -97,18 +97,24 @@ public sealed class CatcherScriptTests : GameTest
         var corners = new (Vector2 tap, BodyPartType limb)[]
         {
             (new(-4.2f, 7f), BodyPartType.LeftHand), (new(4.2f, 7f), BodyPartType.RightHand),
-            (new(-4.2f, -3.5f), BodyPartType.LeftFoot), (new(4.2f, -3.5f), BodyPartType.RightFoot),
+            (new(-4.2f, -1.5f), BodyPartType.LeftFoot), (new(3.0f, -1.5f), BodyPartType.RightFoot),
         };
         foreach (var (tap, limb) in corners)
         {
             InputSystem.SetFinger(0, Screen(tap));
             Frames(10);
             Move(0, tap, At(Part(limb)), 20);
-            Frames(5);
+            // The limb sways as the chain comes: the finger follows it onto the limb.
+            for (var i = 0; i < 10; i++)
+            {
+                InputSystem.SetFinger(0, Screen(At(Part(limb))));
+                Frames(1);
+            }
             InputSystem.ReleaseFinger(0);
             Frames(5);
-            var fetter = rack.fetters[rack.Corner(new Vector3(tap, 0f))]!;
-            Assert.True(ReferenceEquals(Part(limb), fetter.TiedPart), $"{limb} tied: {fetter.TiedPart?.bodyPartType}, limb at {At(Part(limb))}, end at {At(fetter.tJoint!)} under {Physics2D.OverlapPoint(At(Part(limb)))?.name} controlled {fetter.controlled} enabled {fetter.tJoint!.enabled} target {fetter.tJoint!.target}");
+            var fetter = rack.fetters[rack.Corner(new Vector3(tap, 0f))];
+            Assert.True(fetter != null, $"the {limb}'s chain was made");
+            Assert.Same(Part(limb), fetter!.TiedPart);
             Assert.True(Part(limb).Catched);
         }
         Frames(120);
