@@ -86,14 +86,15 @@ public class Blackhole : Stuff
         explodable.Explode();
     }
 
-    /// <summary>Takes the character by its torso, unless a finger already holds it there.</summary>
+    /// <summary>Takes the character by its torso, unless a finger or an item already holds it there.</summary>
     public void EnableDragPart()
     {
         tJoint = null;
         _dragged = null;
         if (wobbo == null || wobbo.parts.Count < 2) return;
         var part = wobbo.parts[1];
-        if (part == null || part.Catched || !part.gameObject.activeInHierarchy) return;
+        // Catched only says an item has it; a finger's hold is the drag joint it left on the part.
+        if (part == null || part.Catched || part.JointToTouch != null || !part.gameObject.activeInHierarchy) return;
         var joint = part.gameObject.AddComponent<TargetJoint2D>();
         joint.autoConfigureTarget = false;
         joint.dampingRatio = 1f;

@@ -11,6 +11,25 @@ public sealed class CatcherScriptTests : GameTest
 
     private Camera Cam => Camera.main!;
 
+    private int _warnings;
+    private int _errors;
+
+    public CatcherScriptTests()
+    {
+        _warnings = Debug.WarningCount;
+        _errors = Debug.ErrorCount;
+    }
+
+    public override void Dispose()
+    {
+        // A kind that works logs no warning and no error while it is played.
+        var warnings = Debug.WarningCount - _warnings;
+        var errors = Debug.ErrorCount - _errors;
+        base.Dispose();
+        Assert.Equal(0, errors);
+        Assert.Equal(0, warnings);
+    }
+
     private void Boot(string item)
     {
         InputSystem.ScreenSize = new Vector2(1080f, 1920f);
@@ -75,6 +94,25 @@ public sealed class CatcherScriptTests : GameTest
         Assert.All(knives, k => Assert.False(k.activeInHierarchy));
         Assert.Empty(PoolManager.GetSpawned(CatcherKinds.Blackhole));
         Assert.All(knives, k => Assert.Null(k.GetComponent<TargetJoint2D>()));
+    }
+
+    [Fact]
+    public void BlackHole_MadeWhileAFingerHoldsTheTorso_LeavesTheCharacter_ButStillCatchesItems()
+    {
+        Boot("black_hole");
+        var knife = PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(-3.5f, -4f, 0f), Quaternion.Identity)!;
+        InputSystem.SetFinger(1, Screen(At(Wobbo.parts[1])));
+        Frames(2);
+        var spot = At(Wobbo.Body!) + new Vector2(2.5f, -2.5f);
+        InputSystem.SetFinger(0, Screen(spot));
+        Frames(30);
+        var hole = PoolManager.GetSpawned(CatcherKinds.Blackhole).Single().GetComponent<Blackhole>()!;
+        Assert.Null(hole.tJoint);
+        Assert.Contains(knife, hole.listAffectedObjects);
+        Assert.True(hole.currentScreenShakeAmount > 0f);
+        InputSystem.ReleaseFinger(0);
+        InputSystem.ReleaseFinger(1);
+        Frames(2);
     }
 
     [Fact]
