@@ -69,6 +69,33 @@ public sealed class CatcherScriptTests : GameTest
         }
     }
 
+    private static string Script(string file) => Path.Combine(Assets.root, "..", "tests", "scripts", file);
+
+    [Fact]
+    public void BlackHoleScript_HeldThenLifted_SwallowsTheKnivesAndBursts()
+    {
+        Boot("black_hole");
+        var knives = new[] { new Vector2(-3.5f, -4f), new Vector2(0f, -4.2f) }
+            .Select(p => PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(p, 0f), Quaternion.Identity)!).ToArray();
+        new TouchScriptPlayer(TouchScript.Load(Script("black_hole.json"))).Play();
+        Frames(60);
+        Assert.True(knives.All(k => k.activeInHierarchy), "held, the hole only pulls");
+        Frames(80);
+        Assert.All(knives, k => Assert.False(k.activeInHierarchy));
+    }
+
+    [Fact]
+    public void TelevisionScript_SwingsItThroughTheCharacter_TillTheScreenBreaks()
+    {
+        Boot("television");
+        var before = TotalHp();
+        new TouchScriptPlayer(TouchScript.Load(Script("television.json"))).Play();
+        Frames(5 * 60);
+        var tivi = PoolManager.GetSpawned(CatcherKinds.Tivi).Single().GetComponent<Tivi>()!;
+        Assert.True(tivi.Broken);
+        Assert.True(TotalHp() < before);
+    }
+
     [Fact]
     public void BlackHole_HeldPullsTheCharacter_AndReleasedAtFullSizeSwallowsEveryOtherItem()
     {
