@@ -23,7 +23,8 @@ public sealed class CradleDecorationTemplate : Template
             // Each ball hangs from its pivot on the gantry; turning the pivot swings the ball.
             var pivot = new GameObject("ball" + i);
             pivot.transform.SetParent(cradle.transform, false);
-            pivot.transform.localPosition = new Vector3((i - 3) * BallSpacing, 0.68f, 0f);
+            // The first ball hangs at the right end, so its positive turn swings it outwards.
+            pivot.transform.localPosition = new Vector3((3 - i) * BallSpacing, 0.68f, 0f);
             Background(CatcherParts.Art(pivot, "Ball", "cradle_ball", new Vector2(0.34f, 1.1f), 3, new Vector2(0f, -0.55f)));
         }
         var click = cradle.AddComponent<AudioSource>();

@@ -8,19 +8,19 @@ public sealed class TrapTemplate : Template
     protected override void Build(GameObject root)
     {
         root.tag = Trap.TAG;
-        CatcherParts.Art(root, "Base", "trap", new Vector2(1.2f, 0.45f), 22);
-        var left = Jaw(root, "Left Jaw", "trap_jaw_left", new Vector2(-0.02f, 0.06f), new Vector2(-0.3f, 0f));
-        var right = Jaw(root, "Right Jaw", "trap_jaw_right", new Vector2(0.02f, 0.06f), new Vector2(0.3f, 0f));
+        CatcherParts.Art(root, "Base", "trap", new Vector2(1.6f, 0.6f), 22);
+        var left = Jaw(root, "Left Jaw", "trap_jaw_left", new Vector2(-0.03f, 0.08f), new Vector2(-0.4f, 0f));
+        var right = Jaw(root, "Right Jaw", "trap_jaw_right", new Vector2(0.03f, 0.08f), new Vector2(0.4f, 0f));
         var rb = root.AddComponent<Rigidbody2D>();
         rb.mass = 1.5f;
         rb.angularDrag = 2f;
         var plate = root.AddComponent<BoxCollider2D>();
-        plate.size = new Vector2(1.1f, 0.14f);
-        plate.offset = new Vector2(0f, -0.1f);
+        plate.size = new Vector2(1.5f, 0.2f);
+        plate.offset = new Vector2(0f, -0.13f);
         var jaws = root.AddComponent<BoxCollider2D>();
         jaws.isTrigger = true;
-        jaws.size = new Vector2(1.2f, 0.5f);
-        jaws.offset = new Vector2(0f, 0.05f);
+        jaws.size = new Vector2(1.6f, 0.6f);
+        jaws.offset = new Vector2(0f, 0.08f);
         var anchor = root.AddComponent<FixedJoint2D>();
         anchor.enabled = false;
 
@@ -38,7 +38,7 @@ public sealed class TrapTemplate : Template
         var pivot = new GameObject(name);
         pivot.transform.SetParent(root.transform, false);
         pivot.transform.localPosition = new Vector3(hinge, 0f);
-        CatcherParts.Art(pivot, "Art", sprite, new Vector2(0.6f, 0.3f), 23, drawing);
+        CatcherParts.Art(pivot, "Art", sprite, new Vector2(0.8f, 0.4f), 23, drawing);
         return pivot.transform;
     }
 }

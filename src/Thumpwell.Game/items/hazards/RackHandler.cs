@@ -15,6 +15,9 @@ public class RackHandler : StuffHandler
     public float middleX;
     public float middleY;
 
+    /// <summary>How far inside the screen's corners the rings are set, so they show whole and clear of the ceiling.</summary>
+    public Vector2 cornerInset = new(0.4f, 0.7f);
+
     private static readonly Vector2[] Pulls = { new(1f, -2f), new(-1f, -2f), new(1f, 2f), new(-1f, 2f) };
 
     protected override void Start()
@@ -25,10 +28,10 @@ public class RackHandler : StuffHandler
         var topLeft = camera.ScreenToWorldPoint(new Vector3(0f, size.Y, 0f));
         var topRight = camera.ScreenToWorldPoint(new Vector3(size.X, size.Y, 0f));
         var floor = ground != null ? ground.position.Y : groundHeight;
-        spawnPos[0] = new Vector3(topLeft.X, topLeft.Y, 0f);
-        spawnPos[1] = new Vector3(topRight.X, topRight.Y, 0f);
-        spawnPos[2] = new Vector3(topLeft.X, floor, 0f);
-        spawnPos[3] = new Vector3(topRight.X, floor, 0f);
+        spawnPos[0] = new Vector3(topLeft.X + cornerInset.X, topLeft.Y - cornerInset.Y, 0f);
+        spawnPos[1] = new Vector3(topRight.X - cornerInset.X, topRight.Y - cornerInset.Y, 0f);
+        spawnPos[2] = new Vector3(topLeft.X + cornerInset.X, floor, 0f);
+        spawnPos[3] = new Vector3(topRight.X - cornerInset.X, floor, 0f);
         middleX = (topLeft.X + topRight.X) / 2f;
         middleY = (topLeft.Y + floor) / 2f;
     }

@@ -220,7 +220,8 @@ public sealed class CatcherScriptTests : GameTest
         }
         Assert.True(trap.catchJoint == null, "the hold broke");
         RunUntil(() => trap.Anchored, 3f);
-        Assert.True(At(trap).Y < RoomBuilder.FloorTop + 0.5f);
+        // It sets where it first touches the floor, tumbling or not: within its own length of it.
+        Assert.True(At(trap).Y < RoomBuilder.FloorTop + 0.9f, $"set at {At(trap)}");
     }
 
     [Fact]
@@ -333,5 +334,33 @@ public sealed class CatcherScriptTests : GameTest
         Tap(At(lever));
         Assert.Equal(1, raised);
         Assert.True(cradle.dontStop);
+    }
+
+    [Theory]
+    [InlineData("room_3")]
+    [InlineData("room_5")]
+    public void SpinningDecoration_TurnsSteadily(string room)
+    {
+        Boot(ItemKinds.NoneId);
+        SceneManager.activeScene.FindObjectOfType<WobboRoom>()!.ChangeRoom(room);
+        Frames(2);
+        var spinner = SceneManager.activeScene.FindObjectOfType<SpinningObject>()!;
+        var before = spinner.transform.localEulerAngles.Z;
+        Frames(30);
+        var turned = spinner.transform.localEulerAngles.Z - before;
+        var expected = spinner.spinSpeed * 0.5f;
+        Assert.Equal(0f, MathF.IEEERemainder(turned - expected, 360f), 1);
+    }
+
+    [Fact]
+    public void Lab_RunningBeltScrollsItsTexture()
+    {
+        Boot(ItemKinds.NoneId);
+        SceneManager.activeScene.FindObjectOfType<WobboRoom>()!.ChangeRoom("room_4");
+        Frames(2);
+        var belt = SceneManager.activeScene.FindObjectOfType<MovingMat>()!;
+        var before = belt._spriteRenderer!.textureOffset.X;
+        Frames(60);
+        Assert.Equal(belt._scrollSpeed, belt._spriteRenderer.textureOffset.X - before, 2);
     }
 }
