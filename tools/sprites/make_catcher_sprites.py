@@ -142,19 +142,27 @@ def body(name):
     return ART[name][3]
 
 
-RACK_ICON = (f'<g>{body("rack_anchor")}</g>'
-             + "".join(f'<ellipse cx="{36 + i * 14}" cy="{44 + i * 14}" rx="10" ry="6" fill="none" stroke="{INK}" stroke-width="7" transform="rotate(45 {36 + i * 14} {44 + i * 14})"/>'
-                       f'<ellipse cx="{36 + i * 14}" cy="{44 + i * 14}" rx="10" ry="6" fill="none" stroke="#8c93a8" stroke-width="3" transform="rotate(45 {36 + i * 14} {44 + i * 14})"/>' for i in range(6))
-             + f'<g transform="translate(98 106)">{body("manacle")}</g>')
+RACK_ICON = (f'<g transform="translate(0 0) scale(1.4)">{body("rack_anchor")}</g>'
+             + "".join(f'<ellipse cx="{58 + i * 19}" cy="{58 + i * 19}" rx="15" ry="8" fill="none" stroke="{INK}" stroke-width="10" transform="rotate(45 {58 + i * 19} {58 + i * 19})"/>'
+                       f'<ellipse cx="{58 + i * 19}" cy="{58 + i * 19}" rx="15" ry="8" fill="none" stroke="#b7bccb" stroke-width="4" transform="rotate(45 {58 + i * 19} {58 + i * 19})"/>' for i in range(3))
+             + f'<g transform="translate(112 112)">{body("manacle")}</g>')
 
-TRAP_ICON = (f'<g transform="translate(0 40)">{body("trap")}</g>'
-             f'<g transform="translate(80 72) rotate(-70) translate(-74 -26)">{body("trap_jaw_left")}</g>'
-             f'<g transform="translate(80 72) rotate(70) translate(-6 -26)">{body("trap_jaw_right")}</g>')
+# A bear trap seen from above, jaws open: two toothed half rings round a round plate.
+TRAP_ICON = (f'<path d="M20 100 A80 80 0 0 1 180 100" fill="none" stroke="{INK}" stroke-width="22"/>'
+             f'<path d="M20 100 A80 80 0 0 1 180 100" fill="none" stroke="#b7bccb" stroke-width="12"/>'
+             f'<path d="M20 100 A80 80 0 0 0 180 100" fill="none" stroke="{INK}" stroke-width="22"/>'
+             f'<path d="M20 100 A80 80 0 0 0 180 100" fill="none" stroke="#b7bccb" stroke-width="12"/>'
+             + "".join(f'<polygon points="-7,0 7,0 0,-20" fill="#e9ecf2" stroke="{INK}" stroke-width="3" transform="rotate({a} 100 100) translate(100 30)"/>'
+                       for a in range(0, 360, 30))
+             + f'<circle cx="100" cy="100" r="30" fill="#6b7185" stroke="{INK}" stroke-width="6"/>'
+             f'<circle cx="100" cy="100" r="12" fill="#c8642a" stroke="{INK}" stroke-width="4"/>'
+             f'<rect x="4" y="90" width="22" height="20" rx="5" fill="#5b6275" stroke="{INK}" stroke-width="4"/>'
+             f'<rect x="174" y="90" width="22" height="20" rx="5" fill="#5b6275" stroke="{INK}" stroke-width="4"/>')
 
 ICONS = {
     "black_hole": (body("black_hole") + body("black_hole_swirl"), 200, 200),
-    "rack": (RACK_ICON, 160, 170),
-    "trap": (TRAP_ICON, 160, 110),
+    "rack": (RACK_ICON, 170, 170),
+    "trap": (TRAP_ICON, 200, 200),
     "spider_web": (f'<rect x="0" y="0" width="200" height="200" rx="30" fill="#4e5365"/>' + body("spider_web"), 200, 200),
     "jelly": (body("jelly"), 200, 140),
     "deadly_ball": (body("football") + f'<g transform="translate(-70 40) scale(0.6)">{body("boot")}</g>', 100, 100),
