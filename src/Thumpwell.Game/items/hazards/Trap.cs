@@ -31,6 +31,9 @@ public class Trap : Stuff, IThrowable
     protected override void OnEnable()
     {
         base.OnEnable();
+        // A snap still turning when the trap was put away must not close the jaws of the next one.
+        left?.DOKill();
+        right?.DOKill();
         if (left != null) left.localRotation = Quaternion.Identity;
         if (right != null) right.localRotation = Quaternion.Identity;
         if (fixedJoint != null) fixedJoint.enabled = false;

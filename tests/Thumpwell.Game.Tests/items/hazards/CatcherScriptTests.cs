@@ -363,4 +363,75 @@ public sealed class CatcherScriptTests : GameTest
         Frames(60);
         Assert.Equal(belt._scrollSpeed, belt._spriteRenderer.textureOffset.X - before, 2);
     }
+
+    [Fact]
+    public void UsedCatchers_PutAwayAndSpawnedAgain_ComeBackClean()
+    {
+        Boot("trap");
+        var feet = new[] { Part(BodyPartType.LeftFoot), Part(BodyPartType.RightFoot) };
+        Tap((At(feet[0]) + At(feet[1])) / 2f + new Vector2(0f, 0.55f));
+        var trap = PoolManager.GetSpawned(CatcherKinds.Trap).Single().GetComponent<Trap>()!;
+        RunUntil(() => trap.catched, 2f);
+        PoolManager.Despawn(trap.gameObject);
+        var again = PoolManager.Spawn<Trap>(CatcherKinds.Trap, new Vector3(-3f, 3f, 0f), Quaternion.Identity)!;
+        Frames(1);
+        Assert.Same(trap, again);
+        Assert.False(again.catched);
+        Assert.True(again.catchJoint == null);
+        Assert.False(again.Anchored);
+        Assert.Equal(Quaternion.Identity, again.left!.localRotation);
+        Assert.All(Wobbo.parts, p => Assert.False(p.Catched));
+        PoolManager.Despawn(again.gameObject);
+
+        var tivi = PoolManager.Spawn<Tivi>(CatcherKinds.Tivi, new Vector3(-3f, 3f, 0f), Quaternion.Identity)!;
+        for (var i = 0; i < tivi.countBroken; i++) tivi.CheckBroken();
+        Assert.True(tivi.Broken);
+        PoolManager.Despawn(tivi.gameObject);
+        Assert.Same(tivi, PoolManager.Spawn<Tivi>(CatcherKinds.Tivi, new Vector3(-3f, 3f, 0f), Quaternion.Identity));
+        Assert.False(tivi.Broken);
+        Assert.Same(tivi.image, tivi.spriteRenderer!.sprite);
+        PoolManager.Despawn(tivi.gameObject);
+
+        var hole = PoolManager.Spawn<Blackhole>(CatcherKinds.Blackhole, new Vector3(3f, -2f, 0f), Quaternion.Identity)!;
+        PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(3.5f, -4f, 0f), Quaternion.Identity);
+        Frames(90);
+        Assert.True(hole.canExplode);
+        PoolManager.Despawn(hole.gameObject);
+        Assert.Same(hole, PoolManager.Spawn<Blackhole>(CatcherKinds.Blackhole, new Vector3(3f, -2f, 0f), Quaternion.Identity));
+        Assert.False(hole.canExplode);
+        Assert.Empty(hole.tJointDic);
+        Assert.Empty(hole.listAffectedObjects);
+        Assert.Equal(0f, hole.transform.localScale.X);
+        PoolManager.Despawn(hole.gameObject);
+        Frames(2);
+    }
+
+    [Fact]
+    public void RecycledJelly_IsGoneForGood_AndTheNextTapMakesANewOne()
+    {
+        Boot("jelly");
+        var spot = At(Wobbo.Body!) + new Vector2(3f, -3f);
+        Tap(spot);
+        var first = PoolManager.GetSpawned(CatcherKinds.Jelly).Single();
+        StuffManager.ClearField(null, false);
+        Frames(2);
+        Assert.False(first);
+        Tap(spot);
+        var second = PoolManager.GetSpawned(CatcherKinds.Jelly).Single();
+        Assert.NotSame(first, second);
+    }
+
+    [Fact]
+    public void Football_ComesTwoSecondsAfterItIsChosen_AndNeverWhileAnotherItemIs()
+    {
+        Boot("deadly_ball");
+        Frames(100);
+        Assert.Empty(PoolManager.GetSpawned(CatcherKinds.DeadlyBall));
+        StuffManager.Instance!.ChangeStuff("jelly");
+        Frames(120);
+        Assert.Empty(PoolManager.GetSpawned(CatcherKinds.DeadlyBall));
+        StuffManager.Instance!.ChangeStuff("deadly_ball");
+        var waited = RunUntil(() => PoolManager.GetSpawned(CatcherKinds.DeadlyBall).Count == 1, 3f);
+        Assert.InRange(waited, 1.9f, 2.1f);
+    }
 }
