@@ -434,4 +434,34 @@ public sealed class CatcherScriptTests : GameTest
         var waited = RunUntil(() => PoolManager.GetSpawned(CatcherKinds.DeadlyBall).Count == 1, 3f);
         Assert.InRange(waited, 1.9f, 2.1f);
     }
+
+    [Fact]
+    public void BlackHole_Spawned_FreesTheCharacterFromEveryShackle()
+    {
+        Boot("rack");
+        var rack = (RackHandler)StuffManager.Instance!.CurrentStuff!;
+        var hand = Part(BodyPartType.LeftHand);
+        var tap = new Vector2(-4.2f, 7f);
+        InputSystem.SetFinger(0, Screen(tap));
+        Frames(10);
+        Move(0, tap, At(hand), 20);
+        for (var i = 0; i < 10; i++)
+        {
+            InputSystem.SetFinger(0, Screen(At(hand)));
+            Frames(1);
+        }
+        InputSystem.ReleaseFinger(0);
+        Frames(5);
+        Assert.True(hand.Catched);
+
+        StuffManager.Instance.ChangeStuff("black_hole");
+        Frames(1);
+        InputSystem.SetFinger(0, Screen(At(Wobbo.Body!) + new Vector2(2.5f, -2.5f)));
+        Frames(2);
+        Assert.False(hand.Catched);
+        Assert.Null(rack.fetters[0]!.TiedPart);
+        Assert.False(rack.fetters[0]!.gameObject.activeSelf);
+        InputSystem.ReleaseFinger(0);
+        Frames(2);
+    }
 }
