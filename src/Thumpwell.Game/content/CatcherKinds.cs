@@ -7,7 +7,7 @@ namespace Thumpwell;
 public static class CatcherKinds
 {
     public static readonly Template Blackhole = new BlackholeTemplate();
-    public static readonly Template TopFetter = new FetterTemplate("TopFetter", 19, hangsDown: true);
+    public static readonly Template TopFetter = new FetterTemplate("TopFetter", 17, hangsDown: true);
     public static readonly Template BottomFetter = new FetterTemplate("BottomFetter", 11, hangsDown: false);
     public static readonly Template Trap = new TrapTemplate();
     public static readonly Template Spiderweb = new SpiderwebTemplate();
