@@ -75,6 +75,7 @@ public class Jelly : Stuff
         if (ignoreWallLayer < 0) ignoreWallLayer = LayerMask.NameToLayer("IgnoreWall");
         var layer = ignore ? ignoreWallLayer : startLayer;
         if (gameObject.layer != layer) gameObject.layer = layer;
+        // The bones go with the body, or they would snag on the wall it passes through.
         for (var i = 0; i < jellyCollisions.Count; i++)
             if (jellyCollisions[i].gameObject.layer != layer) jellyCollisions[i].gameObject.layer = layer;
     }

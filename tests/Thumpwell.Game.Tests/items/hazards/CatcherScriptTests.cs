@@ -288,6 +288,8 @@ public sealed class CatcherScriptTests : GameTest
         }
         Assert.True(TotalHp() < before);
         Assert.True(ball.resistance < ball.maxResistance);
+        var boots = PoolManager.GetPool(DeadlyBallTemplate.Boot);
+        Assert.True(boots.spawned.Count + boots.despawnedCount > 0, "a boot came to kick it");
     }
 
     [Fact]
