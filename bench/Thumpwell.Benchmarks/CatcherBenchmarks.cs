@@ -16,6 +16,7 @@ public class CatcherBenchmarks
     private SceneLoop _loop = null!;
     private Jelly _jelly = null!;
     private Blackhole _hole = null!;
+    private GameObject _loose = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -30,6 +31,7 @@ public class CatcherBenchmarks
         _jelly = PoolManager.Spawn<Jelly>(CatcherKinds.Jelly, new Vector3(-3f, -3f, 0f), Quaternion.Identity)!;
         for (var i = 0; i < 6; i++) PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(-3f + i, -4f, 0f), Quaternion.Identity);
         _hole = PoolManager.Spawn<Blackhole>(CatcherKinds.Blackhole, new Vector3(2f, -1f, 0f), Quaternion.Identity)!;
+        _loose = PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(-4f, 6f, 0f), Quaternion.Identity)!;
         _loop.Run(120);
     }
 
@@ -45,4 +47,19 @@ public class CatcherBenchmarks
 
     [Benchmark]
     public void BlackholePull() => _hole.Pull(1f / 60f);
+
+    /// <summary>What one catch costs: a pulling joint added to an item and destroyed again (not a per-frame cost).</summary>
+    [Benchmark]
+    public void JointMadeAndDestroyed()
+    {
+        var joint = _loose.AddComponent<TargetJoint2D>();
+        joint.autoConfigureTarget = false;
+        joint.target = new Vector2(2f, -1f);
+        EngineObject.Destroy(joint);
+        _loop.Tick(1f / 60f);
+    }
+
+    /// <summary>The frame the joint benchmark runs in, without the joint, to subtract.</summary>
+    [Benchmark(Baseline = true)]
+    public void FrameAlone() => _loop.Tick(1f / 60f);
 }
