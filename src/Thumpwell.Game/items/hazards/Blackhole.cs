@@ -76,13 +76,14 @@ public class Blackhole : Stuff
         _grow?.Kill();
         _shake?.Kill();
         _grow = _shake = null;
-        hum?.Stop();
+        if (hum != null) hum.Stop();
         RemoveDragPart();
         if (CameraShaker.Instance != null) CameraShaker.Instance.currentShakeAmount = 0f;
         if (explodable == null || !canExplode) return;
-        StuffManager.Instance?.RemoveAllStuffs(this, true);
+        var manager = StuffManager.Instance;
+        if (manager != null) manager.RemoveAllStuffs(this, true);
         canExplode = false;
-        audioManager?.PlayerAudio(audioSwallow);
+        if (audioManager != null) audioManager.PlayerAudio(audioSwallow);
         explodable.Explode();
     }
 
@@ -108,7 +109,8 @@ public class Blackhole : Stuff
         if (wobbo.dragger != null)
         {
             wobbo.dragger.Dragging = true;
-            wobbo.dragger.bodyCenterOfMass?.UpdateCenterOfMass(Vector2.Zero);
+            var centre = wobbo.dragger.bodyCenterOfMass;
+            if (centre != null) centre.UpdateCenterOfMass(Vector2.Zero);
         }
     }
 
@@ -192,7 +194,8 @@ public class Blackhole : Stuff
         {
             var go = _lost[i];
             listAffectedObjects.Remove(go);
-            if (go is not null && tJointDic.Remove(go, out var joint) && joint != null) Destroy(joint);
+            // A destroyed object still keys its entry: it is looked up by reference, not by liveness.
+            if (!ReferenceEquals(go, null) && tJointDic.Remove(go, out var joint) && joint != null) Destroy(joint);
         }
         _lost.Clear();
     }

@@ -41,9 +41,9 @@ public class DeadlyBall : Stuff
     protected override void Awake()
     {
         base.Awake();
-        rgBody ??= GetComponent<Rigidbody2D>();
-        col ??= GetComponent<CircleCollider2D>();
-        explosion ??= GetComponent<ExplodableBehavior>();
+        if (rgBody == null) rgBody = GetComponent<Rigidbody2D>();
+        if (col == null) col = GetComponent<CircleCollider2D>();
+        if (explosion == null) explosion = GetComponent<ExplodableBehavior>();
     }
 
     protected override void OnEnable()
@@ -69,7 +69,7 @@ public class DeadlyBall : Stuff
                 rgBody.AddForce(new Vector2((p.X - x.X) * initForce, (p.Y - x.Y + 1f) * initForce));
             }
         }
-        audioManager?.PlayerAudio(audioStart);
+        if (audioManager != null) audioManager.PlayerAudio(audioStart);
     }
 
     protected override void OnDisable()
@@ -92,8 +92,8 @@ public class DeadlyBall : Stuff
         if (_kickAt >= 0f && Time.unscaledTime >= _kickAt)
         {
             _kickAt = -1f;
-            rgBody?.AddForce(_pendingKick);
-            if (audioKick.Length > 0) audioManager?.PlayerAudio(audioKick[Random.Range(0, audioKick.Length)]);
+            if (rgBody != null) rgBody.AddForce(_pendingKick);
+            if (audioKick.Length > 0 && audioManager != null) audioManager.PlayerAudio(audioKick[Random.Range(0, audioKick.Length)]);
         }
 
         var count = TouchManager.TouchCount;
@@ -143,7 +143,7 @@ public class DeadlyBall : Stuff
         if (boot != null)
         {
             animatorBoot = boot.GetComponentInChildren<Animator>();
-            animatorBoot?.SetTrigger("Kick");
+            if (animatorBoot != null) animatorBoot.SetTrigger("Kick");
         }
         _pendingKick = force;
         _kickAt = Time.unscaledTime + 0.1f;
@@ -158,14 +158,15 @@ public class DeadlyBall : Stuff
             resistance -= 1f;
             if (player)
             {
-                collision.gameObject.GetComponent<BodyPart>()?.GetDamage(damage, DamageType.ByToy);
+                var part = collision.gameObject.GetComponent<BodyPart>();
+                if (part != null) part.GetDamage(damage, DamageType.ByToy);
                 if (wobboRoom != null && string.Equals(wobboRoom.CurrentRoomId, CommentatorRoom, StringComparison.Ordinal) && audioCommentators.Length > 0)
-                    audioManager?.PlayerAudio(audioCommentators[Random.Range(0, audioCommentators.Length)]);
+                    if (audioManager != null) audioManager.PlayerAudio(audioCommentators[Random.Range(0, audioCommentators.Length)]);
             }
         }
         var volume = Math.Clamp(s / HardHitSpeed, 0.15f, 1f);
-        if (volume > 0.18f && audioHit.Length > 0) audioManager?.PlayerAudio(audioHit[Random.Range(0, audioHit.Length)], volume);
-        var point = collision.contactCount > 0 ? collision.GetContact(0).point : rgBody?.position ?? Vector2.Zero;
+        if (volume > 0.18f && audioHit.Length > 0 && audioManager != null) audioManager.PlayerAudio(audioHit[Random.Range(0, audioHit.Length)], volume);
+        var point = collision.contactCount > 0 ? collision.GetContact(0).point : rgBody != null ? rgBody.position : Vector2.Zero;
         if (resistance <= 0f)
         {
             Explode(new Vector3(point, 0f));
@@ -178,8 +179,8 @@ public class DeadlyBall : Stuff
     public void Explode(Vector3 point)
     {
         if (gameObject.activeInHierarchy) PoolManager.Despawn(gameObject);
-        explosion?.Explode();
-        _particleEffectManager?.PlayConfettiEffect(point);
+        if (explosion != null) explosion.Explode();
+        if (_particleEffectManager != null) _particleEffectManager.PlayConfettiEffect(point);
     }
 
     private BodyPart? FirstPart() => wobbo != null && wobbo.parts.Count > 0 ? wobbo.parts[0] : null;

@@ -130,15 +130,15 @@ public class Fetter : Stuff
         var body = collision.attachedRigidbody;
         if (body == null || manacle == null) return;
         tiedPart = part;
-        wobbo?.JointPart?.SwitchBodyJoint(part, false);
+        Limbs.Switch(wobbo, part, false);
         part.Catched = true;
         manacle.autoConfigureConnectedAnchor = false;
         manacle.connectedBody = body;
         manacle.connectedAnchor = Vector2.Zero;
         controlled = false;
         if (tJoint != null) tJoint.gameObject.SetActive(false);
-        audioSource?.Stop();
-        if (audioLock.Length > 0) audioManager?.PlayerAudio(audioLock[Random.Range(0, audioLock.Length)], audioManager.baseVolume);
+        if (audioSource != null) audioSource.Stop();
+        if (audioLock.Length > 0 && audioManager != null) audioManager.PlayerAudio(audioLock[Random.Range(0, audioLock.Length)], audioManager.baseVolume);
     }
 
     /// <summary>Opens the manacle and gives the limb back to the character.</summary>
@@ -147,7 +147,7 @@ public class Fetter : Stuff
         if (tiedPart == null) return;
         var part = tiedPart;
         tiedPart = null;
-        wobbo?.JointPart?.SwitchBodyJoint(part, true);
+        Limbs.Switch(wobbo, part, true);
         part.Catched = false;
         if (tJoint == null || manacle == null) return;
         var handle = tJoint.gameObject;

@@ -65,9 +65,9 @@ public class Jelly : Stuff
         DetachTarget();
     }
 
-    public void OnBeginTouch(Touch touch) => holder?.BeginTouch(touch);
+    public void OnBeginTouch(Touch touch) { if (holder != null) holder.BeginTouch(touch); }
 
-    public void StopTouch() => holder?.StopTouch();
+    public void StopTouch() { if (holder != null) holder.StopTouch(); }
 
     /// <summary>Held, the jelly passes through the walls; let go, it meets them again.</summary>
     public void IgnoreWall(bool ignore)
@@ -90,7 +90,8 @@ public class Jelly : Stuff
     {
         if (hasTarget) return;
         hasTarget = true;
-        if (obj.CompareTag(GameTag.PLAYER) && GetPositionOfWobbo() is { } body) obj = body.gameObject;
+        var body = obj.CompareTag(GameTag.PLAYER) ? GetPositionOfWobbo() : null;
+        if (body != null) obj = body.gameObject;
         var joint = obj.AddComponent<TargetJoint2D>();
         joint.autoConfigureTarget = false;
         joint.dampingRatio = 1f;
@@ -99,7 +100,7 @@ public class Jelly : Stuff
         joint.target = centre;
         joint.enabled = true;
         t = joint;
-        if (audioSquish.Length > 0) audioManager?.PlayerAudio(audioSquish[Random.Range(0, audioSquish.Length)]);
+        if (audioSquish.Length > 0 && audioManager != null) audioManager.PlayerAudio(audioSquish[Random.Range(0, audioSquish.Length)]);
     }
 
     public void DetachTarget()
@@ -170,7 +171,7 @@ public class Jelly : Stuff
     public void Spring()
     {
         SetFrequency(StiffFrequency);
-        audioManager?.PlayerAudio(audioBoing);
+        if (audioManager != null) audioManager.PlayerAudio(audioBoing);
     }
 
     private Vector2 Centre()

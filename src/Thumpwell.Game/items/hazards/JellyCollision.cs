@@ -8,8 +8,8 @@ public class JellyCollision : Behaviour
 
     protected override void Awake()
     {
-        jelly ??= GetComponentInParent<Jelly>();
-        fixedJoint2D ??= GetComponent<FixedJoint2D>();
+        if (jelly == null) jelly = GetComponentInParent<Jelly>();
+        if (fixedJoint2D == null) fixedJoint2D = GetComponent<FixedJoint2D>();
     }
 
     public void Frequency(float frequency)
@@ -17,15 +17,17 @@ public class JellyCollision : Behaviour
         if (fixedJoint2D != null) fixedJoint2D.frequency = frequency;
     }
 
-    protected override void OnCollisionEnter2D(Collision2D collision) => jelly?.Touched(this, collision);
+    protected override void OnCollisionEnter2D(Collision2D collision) { if (jelly != null) jelly.Touched(this, collision); }
 
     /// <summary>Pull in, let go, stiffen to throw it off, settle.</summary>
     public IEnumerator Process()
     {
         yield return MUtils.GetWaitForSeconds(0.15f);
-        jelly?.DetachTarget();
+        if (jelly == null) yield break;
+        jelly.DetachTarget();
         yield return MUtils.GetWaitForSeconds(0.1f);
-        jelly?.Spring();
+        if (jelly == null) yield break;
+        jelly.Spring();
         yield return MUtils.GetWaitForSeconds(1f);
         if (jelly == null) yield break;
         jelly.hasTarget = false;

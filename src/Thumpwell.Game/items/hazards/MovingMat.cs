@@ -6,7 +6,10 @@ public class MovingMat : Behaviour
     public float _scrollSpeed = 0.5f;
     public SpriteRenderer? _spriteRenderer;
 
-    protected override void Awake() => _spriteRenderer ??= GetComponent<SpriteRenderer>();
+    protected override void Awake()
+    {
+        if (_spriteRenderer == null) _spriteRenderer = GetComponent<SpriteRenderer>();
+    }
 
     protected override void Update()
     {

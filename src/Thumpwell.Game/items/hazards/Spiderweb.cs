@@ -50,15 +50,15 @@ public class Spiderweb : Stuff
                 if (part.bodyPartType == BodyPartType.Body) return;
                 if (Limbs.Is(part) && !part.Catched)
                 {
-                    wobbo?.JointPart?.SwitchBodyJoint(part, false);
-                    wobbo?.Dragger?.RemoveDragPart(part);
+                    Limbs.Switch(wobbo, part, false);
+                    Limbs.EndDrag(wobbo, part);
                     part.Catched = true;
                     taken = part;
                 }
             }
         }
 
-        if (audioStick.Length > 0) audioManager?.PlayerAudio(audioStick[Random.Range(0, audioStick.Length)]);
+        if (audioStick.Length > 0 && audioManager != null) audioManager.PlayerAudio(audioStick[Random.Range(0, audioStick.Length)]);
         var joint = gameObject.AddComponent<RelativeJoint2D>();
         joint.breakForce = BreakForce;
         // The body is held where it touched: the offsets are measured now, not when the joint is first built.
@@ -69,7 +69,7 @@ public class Spiderweb : Stuff
         joints.Add(joint);
         if (taken == null) return;
         _held.Add((joint, taken));
-        (Handler as SpiderwebHandler)?.Follow(joint, taken);
+        if (Handler is SpiderwebHandler handler && handler != null) handler.Follow(joint, taken);
     }
 
     protected override void OnJointBreak2D(Joint2D joint)
@@ -109,7 +109,7 @@ public class Spiderweb : Stuff
     private void Free(BodyPart part)
     {
         if (!part.Catched) return;
-        wobbo?.JointPart?.SwitchBodyJoint(part, true);
+        Limbs.Switch(wobbo, part, true);
         part.Catched = false;
     }
 }

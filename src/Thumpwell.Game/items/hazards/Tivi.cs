@@ -67,9 +67,9 @@ public class Tivi : Stuff
         }
     }
 
-    public void OnBeginTouch(Touch touch) => holder?.BeginTouch(touch);
+    public void OnBeginTouch(Touch touch) { if (holder != null) holder.BeginTouch(touch); }
 
-    public void StopTouch() => holder?.StopTouch();
+    public void StopTouch() { if (holder != null) holder.StopTouch(); }
 
     public void IgnoreWall(bool ignore)
     {
@@ -85,8 +85,9 @@ public class Tivi : Stuff
         var v = collision.relativeVelocity;
         var speedSqr = v.LengthSquared();
         if (speedSqr <= HardHitSpeedSqr) return;
-        if (audioHitWobbo.Length > 0) audioManager?.PlayerAudio(audioHitWobbo[Random.Range(0, audioHitWobbo.Length)], MathF.Min(speedSqr / 600f, 1f));
-        collision.gameObject.GetComponent<BodyPart>()?.GetDamage(damage, DamageType.ByMelee);
+        if (audioHitWobbo.Length > 0 && audioManager != null) audioManager.PlayerAudio(audioHitWobbo[Random.Range(0, audioHitWobbo.Length)], MathF.Min(speedSqr / 600f, 1f));
+        var part = collision.gameObject.GetComponent<BodyPart>();
+        if (part != null) part.GetDamage(damage, DamageType.ByMelee);
         if (collision.contactCount > 0 && bloodFX != null)
         {
             var point = collision.GetContact(0).point;
@@ -102,8 +103,8 @@ public class Tivi : Stuff
         current--;
         if (current > 0) return;
         if (spriteRenderer != null) spriteRenderer.sprite = imageBroken;
-        particleSystem?.Play();
-        audioManager?.PlayerAudio(audioBreak);
+        if (particleSystem != null) particleSystem.Play();
+        if (audioManager != null) audioManager.PlayerAudio(audioBreak);
     }
 
     private void OnBeginHold() => IgnoreWall(true);

@@ -32,8 +32,8 @@ public class Trap : Stuff, IThrowable
     {
         base.OnEnable();
         // A snap still turning when the trap was put away must not close the jaws of the next one.
-        left?.DOKill();
-        right?.DOKill();
+        if (left != null) left.DOKill();
+        if (right != null) right.DOKill();
         if (left != null) left.localRotation = Quaternion.Identity;
         if (right != null) right.localRotation = Quaternion.Identity;
         if (fixedJoint != null) fixedJoint.enabled = false;
@@ -73,8 +73,8 @@ public class Trap : Stuff, IThrowable
     /// <summary>Snaps the jaws shut on <paramref name="col"/>.</summary>
     public void Fasten(Collider2D col)
     {
-        left?.DOLocalRotate(new Vector3(0f, 0f, -90f), fastenTime);
-        right?.DOLocalRotate(new Vector3(0f, 0f, 90f), fastenTime);
+        if (left != null) left.DOLocalRotate(new Vector3(0f, 0f, -90f), fastenTime);
+        if (right != null) right.DOLocalRotate(new Vector3(0f, 0f, 90f), fastenTime);
         var body = col.attachedRigidbody;
         if (body == null || catchJoint != null) return;
         var joint = gameObject.AddComponent<FixedJoint2D>();
@@ -84,14 +84,14 @@ public class Trap : Stuff, IThrowable
         joint.connectedBody = body;
         catchJoint = joint;
         catched = true;
-        audioManager?.PlayerAudio(audioFasten);
+        if (audioManager != null) audioManager.PlayerAudio(audioFasten);
         var part = col.gameObject.GetComponent<BodyPart>();
         if (part == null) return;
         part.GetDamage(Damage, DamageType.BySlice);
         if (!Anchored || !Limbs.Is(part)) return;
         partCatched = part;
-        wobbo?.JointPart?.SwitchBodyJoint(part, false);
-        wobbo?.Dragger?.RemoveDragPart(part);
+        Limbs.Switch(wobbo, part, false);
+        Limbs.EndDrag(wobbo, part);
         part.Catched = true;
     }
 
@@ -101,9 +101,9 @@ public class Trap : Stuff, IThrowable
         if (partCatched != null && catchJoint == null)
         {
             Release();
-            left?.DOLocalRotate(Vector3.Zero, fastenTime);
-            right?.DOLocalRotate(Vector3.Zero, fastenTime);
-            audioManager?.PlayerAudio(audioRelease);
+            if (left != null) left.DOLocalRotate(Vector3.Zero, fastenTime);
+            if (right != null) right.DOLocalRotate(Vector3.Zero, fastenTime);
+            if (audioManager != null) audioManager.PlayerAudio(audioRelease);
         }
     }
 
@@ -119,7 +119,7 @@ public class Trap : Stuff, IThrowable
         if (partCatched == null) return;
         var part = partCatched;
         partCatched = null;
-        wobbo?.JointPart?.SwitchBodyJoint(part, true);
+        Limbs.Switch(wobbo, part, true);
         part.Catched = false;
     }
 }

@@ -2,7 +2,10 @@ using Thumpwell.Engine;
 
 namespace Thumpwell.Game.Tests.items.hazards;
 
-/// <summary>The catching hazards, the toys and the room mechanisms, used by fingers through the real play scene.</summary>
+/// <summary>
+/// The catching hazards, the toys and the room mechanisms, used by fingers through the real play scene. A kind
+/// that works logs no warning and no error while it is played (the base test fails on any it did not declare).
+/// </summary>
 public sealed class CatcherScriptTests : GameTest
 {
     private WobboController Wobbo => SceneManager.activeScene.FindObjectOfType<WobboController>(includeInactive: true)!;
@@ -11,32 +14,17 @@ public sealed class CatcherScriptTests : GameTest
 
     private Camera Cam => Camera.main!;
 
-    private int _warnings;
-    private int _errors;
-
-    public CatcherScriptTests()
-    {
-        _warnings = Debug.WarningCount;
-        _errors = Debug.ErrorCount;
-    }
-
-    public override void Dispose()
-    {
-        // A kind that works logs no warning and no error while it is played.
-        var warnings = Debug.WarningCount - _warnings;
-        var errors = Debug.ErrorCount - _errors;
-        base.Dispose();
-        Assert.Equal(0, errors);
-        Assert.Equal(0, warnings);
-    }
-
+    /// <summary>The real play scene with <paramref name="item"/> chosen through its shop button (or none at all).</summary>
     private void Boot(string item)
     {
+        if (item != ItemKinds.NoneId)
+        {
+            PlaySceneFixture.WithKind(item, Loop);
+            return;
+        }
         InputSystem.ScreenSize = new Vector2(1080f, 1920f);
         GameBoot.Start();
         Frames(1);
-        var record = DataManager.Instance!.GetStuffData(item);
-        if (record != null) record.unlocked = true;
         StuffManager.Instance!.ChangeStuff(item);
         Frames(1);
     }
