@@ -454,4 +454,61 @@ public sealed class CatcherScriptTests : GameTest
         InputSystem.ReleaseFinger(0);
         Frames(2);
     }
+
+    [Fact]
+    public void TwoFingers_MakeTwoHoles_EachPullingWhatItCaught()
+    {
+        Boot("black_hole");
+        var knife = PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(0f, -4.3f, 0f), Quaternion.Identity)!;
+        InputSystem.SetFinger(0, Screen(new Vector2(-3.5f, -3f)));
+        Frames(2);
+        InputSystem.SetFinger(1, Screen(new Vector2(2.5f, -1.5f)));
+        Frames(30);
+        var holes = PoolManager.GetSpawned(CatcherKinds.Blackhole).Select(h => h.GetComponent<Blackhole>()!).ToArray();
+        Assert.Equal(2, holes.Length);
+        foreach (var hole in holes)
+        {
+            // Each hole has its own joint on the knife, aimed at its own circle.
+            var joint = hole.tJointDic[knife];
+            Assert.Equal(hole.stuffRotateRadius, Vector2.Distance(joint.target, At(hole)), 1);
+        }
+        Assert.NotSame(holes[0].tJointDic[knife], holes[1].tJointDic[knife]);
+        InputSystem.ReleaseFinger(0);
+        InputSystem.ReleaseFinger(1);
+        Frames(2);
+        Assert.Empty(knife.GetComponents<TargetJoint2D>());
+        Assert.True(knife.activeInHierarchy, "let go before full size, nothing is swallowed");
+    }
+
+    [Fact]
+    public void Television_KnockedGently_NeitherHurtsNorCounts()
+    {
+        Boot("television");
+        var body = At(Wobbo.Body!);
+        var from = body + new Vector2(-3f, -0.3f);
+        var before = TotalHp();
+        InputSystem.SetFinger(0, Screen(from));
+        Frames(30);
+        var tivi = PoolManager.GetSpawned(CatcherKinds.Tivi).Single().GetComponent<Tivi>()!;
+        // Slowly pressed against the character's side: contacts, none of them hard.
+        Move(0, from, body + new Vector2(-0.6f, -0.3f), 240);
+        Frames(30);
+        Assert.Equal(before, TotalHp());
+        Assert.Equal(tivi.countBroken, tivi.current);
+        InputSystem.ReleaseFinger(0);
+        Frames(2);
+    }
+
+    [Fact]
+    public void Web_OnTheTorso_HurtsIt_ButNeverHoldsIt()
+    {
+        Boot("spider_web");
+        var torso = Part(BodyPartType.Body);
+        var hp = torso.CurHP;
+        Tap(At(torso) + new Vector2(0f, -1.5f));
+        Frames(10);
+        var web = PoolManager.GetSpawned(CatcherKinds.Spiderweb).Single().GetComponent<Spiderweb>()!;
+        Assert.Equal(Math.Max(0, hp - Spiderweb.Damage), torso.CurHP);
+        Assert.DoesNotContain(web.joints, j => j != null && ReferenceEquals(j.connectedBody, torso.Rigid2D));
+    }
 }
