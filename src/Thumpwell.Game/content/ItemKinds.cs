@@ -17,6 +17,7 @@ public static class ItemKinds
         GunKinds.All,
         ColdWeaponKinds.All,
         ThrownKinds.All,
+        CatcherKinds.All,
         ExplosiveKinds.All,
         TestKinds.All,
     };
