@@ -20,6 +20,7 @@ public static class ItemKinds
         SawKinds.All,
         MachineKinds.All,
         CreatureKinds.All,
+        CatcherKinds.All,
         ExplosiveKinds.All,
         TestKinds.All,
     };
