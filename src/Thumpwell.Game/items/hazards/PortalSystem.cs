@@ -6,7 +6,7 @@ namespace Thumpwell;
 /// </summary>
 public class PortalSystem : Behaviour
 {
-    public const string JellyTag = "Jelly";
+    public const string JellyTag = StuffManager.JellyTag;
     public const string GhostTag = "Ghost";
     private const float SoundGapSeconds = 0.3f;
 
