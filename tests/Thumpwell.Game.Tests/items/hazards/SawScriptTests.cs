@@ -42,6 +42,26 @@ public sealed class SawScriptTests : HazardScriptTest
         for (var i = 1; i < hits.Count; i++) Assert.True(hits[i] - hits[i - 1] >= interval - 1e-4f, $"hits {hits[i - 1]} and {hits[i]} are too close");
     }
 
+    public static TheoryData<string, bool> TapsOnSomething() => new()
+    {
+        { "buzzsaw", true }, { "buzzsaw", false },
+        { "auto_buzzsaw", true }, { "auto_buzzsaw", false },
+        { "moving_saw", true }, { "moving_saw", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TapsOnSomething))]
+    public void ATapOnTheCharacterOrOnTheShopBar_SpawnsNoSaw(string kind, bool onCharacter)
+    {
+        Boot(kind);
+        var at = onCharacter ? Play.BodyAt : new Vector2(0f, -RoomBuilder.Height / 2f + 1.5f);
+        Play.Press(at, 3);
+        Play.Release(at, 2);
+        Assert.Empty(PoolManager.GetSpawned(SawKinds.Buzzsaw));
+        Assert.Empty(PoolManager.GetSpawned(SawKinds.AutoBuzzsaw));
+        Assert.Empty(PoolManager.GetSpawned(SawKinds.MovingSaw));
+    }
+
     [Fact]
     public void TwoFingers_HoldTwoSaws_AndLiftingOneTakesOnlyItsSaw()
     {
