@@ -15,6 +15,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
+import commentator  # noqa: E402
 import effects  # noqa: E402
 import ranged  # noqa: E402
 import specials  # noqa: E402
@@ -33,6 +34,7 @@ BUDGET_BYTES = 12 * 1024 * 1024
 def all_entries():
     """(path, builder, rate, description, (min s, max s))."""
     items = [(p, b, voice.SR, d, s) for p, b, d, s in voice.entries()]
+    items += [(p, b, voice.SR, d, s) for p, b, d, s in commentator.entries()]
     items += [(p, b, effects.SR, d, s) for p, b, d, s in effects.entries()]
     items += [(p, b, effects.SR, d, s) for p, b, d, s in toys.entries()]
     items += [(p, b, effects.SR, d, s) for p, b, d, s in ranged.entries()]
