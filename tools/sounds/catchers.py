@@ -1,23 +1,10 @@
-#!/usr/bin/env python3
-"""Makes the sounds of the black hole, the rack's shackles, the trap, the web, the jelly, the football, the
-television and the Newton's cradle into assets/sounds/hazard/, with the same finishing as make_sounds.py
-(trim, fades, -1 dBFS peak, 16-bit mono 44100 Hz). Seeded, so every run writes the same files.
+"""Sounds of the black hole, the rack's shackles, the trap, the web, the jelly, the football, the television
+and the Newton's cradle (the files under assets/sounds/hazards/ that the saws and bees do not own)."""
 
-    python3 tools/sounds/make_catcher_sounds.py
-"""
+from dsp import biquad, count, drive, env, glide, lowpass1, mix, modes, mul, osc, perc, white
+from effects import SR, burst, metal, place_at, squelch, thump, tick, whoosh, wood
 
-import os
-import sys
-
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-
-from dsp import (biquad, count, drive, env, glide, lowpass1, mix, modes, mul, osc, perc, rng_for,  # noqa: E402
-                 white, write_wav)
-from effects import (SR, burst, metal, place_at, squelch, thump, tick, whoosh, wood)  # noqa: E402
-from make_sounds import finish, measure  # noqa: E402
-
-OUT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", "..", "assets", "sounds", "hazard"))
-LOOPS = {"blackhole_hum"}
+LOOPS = {"hazards/blackhole_hum"}
 
 
 def blackhole_hum(rng):
@@ -165,26 +152,6 @@ SOUNDS = [
 ]
 
 
-def main():
-    os.makedirs(OUT, exist_ok=True)
-    for name, build, _ in SOUNDS:
-        x = finish(build(rng_for("hazard/" + name)), SR, name in LOOPS)
-        write_wav(os.path.join(OUT, name + ".wav"), x, SR)
-        print("made hazard/" + name, flush=True)
-    write_catalogue_rows()
-
-
-def write_catalogue_rows():
-    """Puts this script's rows into the shared sound catalogue, replacing any it wrote before."""
-    path = os.path.join(OUT, "..", "CATALOGUE.md")
-    with open(path) as f:
-        lines = [line for line in f.read().splitlines() if not line.startswith("| `hazard/")]
-    for name, _, description in SOUNDS:
-        length = measure(os.path.join(OUT, name + ".wav"))[0]
-        lines.append(f"| `hazard/{name}.wav` | {length:.2f} | {description} |")
-    with open(path, "w") as f:
-        f.write("\n".join(lines) + "\n")
-
-
-if __name__ == "__main__":
-    main()
+def entries():
+    """(path without .wav, builder, description, (min s, max s)), for the shared list in make_sounds.py."""
+    return [("hazards/" + name, build, description, (0.05, 4.0)) for name, build, description in SOUNDS]
