@@ -201,13 +201,19 @@ internal sealed class ThumpwellGame : Game
             Screenshot.Save(target, path);
             var shown = Path.Combine(Screenshots.FolderName, Path.GetFileName(path));
             Debug.Log($"Screenshot saved to {path}.");
-            Toast.Instance?.Show($"Screenshot saved: {shown}");
+            Tell($"Screenshot saved: {shown}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogWarning($"The screenshot could not be saved: {e.Message}");
-            Toast.Instance?.Show("The screenshot could not be saved.");
+            Tell("The screenshot could not be saved.");
         }
+    }
+
+    private static void Tell(string message)
+    {
+        var toast = Toast.Instance;
+        if (toast != null) toast.Show(message);
     }
 
     /// <summary>Saves the screenshot of the frame just drawn, if asked, and ends the run.</summary>

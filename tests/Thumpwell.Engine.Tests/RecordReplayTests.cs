@@ -4,13 +4,14 @@ using Thumpwell.Engine.Tests.Storage;
 namespace Thumpwell.Engine.Tests;
 
 /// <summary>The real game recorded under a script with <c>--record</c>, then replayed from the record alone, each run its own process.</summary>
-public sealed class RecordReplayTests : IDisposable
+public sealed class RecordReplayTests : Thumpwell.Testing.LoggedTest
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "thumpwell-replay-" + Guid.NewGuid().ToString("N"));
 
-    public void Dispose()
+    public override void Dispose()
     {
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        base.Dispose();
     }
 
     private string In(string name) => Path.Combine(_folder, name);

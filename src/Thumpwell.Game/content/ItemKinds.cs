@@ -17,6 +17,10 @@ public static class ItemKinds
         GunKinds.All,
         ColdWeaponKinds.All,
         ThrownKinds.All,
+        SawKinds.All,
+        MachineKinds.All,
+        CreatureKinds.All,
+        CatcherKinds.All,
         ExplosiveKinds.All,
         TestKinds.All,
     };

@@ -1,51 +1,64 @@
 namespace Thumpwell;
 
 /// <summary>
-/// The controls beyond the phone game: the column of round buttons at the left edge (slow motion, freeze,
-/// step, clear the room) with the sign that says time is slowed or frozen, the settings panel's lasting
+/// The controls beyond the phone game: the row of round buttons in the top bar, between the gem counter and
+/// the gear (slow motion, freeze, step, clear the room), with the sign under it that says time is slowed or
+/// frozen, the settings panel's lasting
 /// options, and the toast line.
 /// </summary>
 public static class PlayControlsBuilder
 {
-    public const float ButtonSize = 112f;
-    public const float ColumnTop = -170f;
-    public const float ColumnGap = 20f;
+    public const float ButtonSize = 96f;
+    public const float RowLeft = 352f;
+    public const float RowGap = 16f;
 
     private static readonly Color Ink = ShopBuilder.Ink;
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
 
-    /// <summary>Builds the column and the sign under the canvas; returns the time control it drives.</summary>
+    /// <summary>
+    /// Builds the row and the sign under the canvas; returns the time control it drives. The row keeps to the
+    /// top bar, where nothing is played, so the room's edges stay free for the items that are placed there.
+    /// </summary>
     public static TimeControl Build(Transform canvas)
     {
         var time = canvas.gameObject.AddComponent<TimeControl>();
 
-        var marker = ShopBuilder.Element(canvas, "Time Marker", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(420f, 84f));
-        marker.gameObject.AddComponent<Image>().sprite = ShopBuilder.Sprite("marker");
+        // The sign takes no touches: play goes on under it.
+        var marker = ShopBuilder.Element(canvas, "Time Marker", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(420f, 84f));
+        var markerImage = marker.gameObject.AddComponent<Image>();
+        markerImage.sprite = ShopBuilder.Sprite("marker");
+        markerImage.raycastTarget = false;
         var markerText = ShopBuilder.Label(marker, "Label", "Slow ×¼", 38f, Ink, Middle, Vector2.Zero, new Vector2(390f, 70f));
         markerText.raycastTarget = false;
         marker.gameObject.SetActive(false);
         time.marker = marker.gameObject;
         time.markerText = markerText;
 
-        var column = ShopBuilder.Element(canvas, "Play Controls", TopLeft, TopLeft, TopLeft, new Vector2(28f, ColumnTop), new Vector2(ButtonSize, 4 * ButtonSize + 3 * ColumnGap));
-        time.slowMotionRing = RoundButton(column, 0, "Slow Motion Button", "slow", () => time.ToggleSlowMotion());
-        time.freezeRing = RoundButton(column, 1, "Freeze Button", "freeze", () => time.ToggleFreeze());
-        RoundButton(column, 2, "Step Button", "step", () => time.Step());
-        RoundButton(column, 3, "Clear Button", "clear", () => SceneManager.activeScene.FindObjectOfType<RecycleBin>()?.RemoveAllStuffs());
+        var row = ShopBuilder.Element(canvas, "Play Controls", TopLeft, TopLeft, TopLeft, new Vector2(RowLeft, -40f), new Vector2(4 * ButtonSize + 3 * RowGap, ButtonSize));
+        time.slowMotionRing = RoundButton(row, 0, "Slow Motion Button", "slow", () => time.ToggleSlowMotion());
+        time.freezeRing = RoundButton(row, 1, "Freeze Button", "freeze", () => time.ToggleFreeze());
+        RoundButton(row, 2, "Step Button", "step", () => time.Step());
+        RoundButton(row, 3, "Clear Button", "clear", ClearRoom);
         return time;
     }
 
-    /// <summary>A round icon button in the column; returns its ring, shown while what it switches is on.</summary>
-    private static GameObject RoundButton(RectTransform column, int index, string name, string icon, Action onClick)
+    private static void ClearRoom()
     {
-        var rt = ShopBuilder.Element(column, name, TopLeft, TopLeft, TopLeft, new Vector2(0f, -index * (ButtonSize + ColumnGap)), new Vector2(ButtonSize, ButtonSize));
+        var bin = SceneManager.activeScene.FindObjectOfType<RecycleBin>();
+        if (bin != null) bin.RemoveAllStuffs();
+    }
+
+    /// <summary>A round icon button in the row; returns its ring, shown while what it switches is on.</summary>
+    private static GameObject RoundButton(RectTransform row, int index, string name, string icon, Action onClick)
+    {
+        var rt = ShopBuilder.Element(row, name, TopLeft, TopLeft, TopLeft, new Vector2(index * (ButtonSize + RowGap), 0f), new Vector2(ButtonSize, ButtonSize));
         var image = rt.gameObject.AddComponent<Image>();
         image.sprite = ShopBuilder.Sprite(icon);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(() => onClick());
-        var ring = ShopBuilder.Element(rt, "Ring", Middle, Middle, Middle, Vector2.Zero, new Vector2(ButtonSize + 22f, ButtonSize + 22f));
+        var ring = ShopBuilder.Element(rt, "Ring", Middle, Middle, Middle, Vector2.Zero, new Vector2(ButtonSize + 18f, ButtonSize + 18f));
         var ringImage = ring.gameObject.AddComponent<Image>();
         ringImage.sprite = ShopBuilder.Sprite("ring");
         ringImage.raycastTarget = false;

@@ -108,11 +108,12 @@ public class TimeControl : Behaviour
         Time.timeScale = frozen ? 0f : speed;
         _applied = Time.timeScale;
         // The interface restores this speed after its pause panel and after a skin or room change.
-        if (UIManager.Instance is { } ui) ui.timeScale = _applied;
+        var ui = UIManager.Instance;
+        if (ui != null) ui.timeScale = _applied;
 
-        marker?.SetActive(slowMotion || frozen);
+        if (marker != null) marker.SetActive(slowMotion || frozen);
         if (markerText != null) markerText.text = slowMotion && frozen ? "Slow ×¼ · frozen" : frozen ? "Frozen" : "Slow ×¼";
-        slowMotionRing?.SetActive(slowMotion);
-        freezeRing?.SetActive(frozen);
+        if (slowMotionRing != null) slowMotionRing.SetActive(slowMotion);
+        if (freezeRing != null) freezeRing.SetActive(frozen);
     }
 }

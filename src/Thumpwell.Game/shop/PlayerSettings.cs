@@ -43,7 +43,7 @@ public class PlayerSettings : Behaviour
         voiceVolume = Math.Clamp(PlayerPrefs.GetInt(KEY_VOICE_VOLUME, 100), 0, 100);
 
         // Sound on is how the game starts anyway; putting it in force again would undo --mute.
-        if (!sound) ui?.EnableAudio(false);
+        if (!sound && ui != null) ui.EnableAudio(false);
         ApplyCameraShake();
         ApplyVoiceVolume();
         Refresh();
@@ -52,7 +52,7 @@ public class PlayerSettings : Behaviour
     public void SetSound(bool on)
     {
         sound = on;
-        ui?.EnableAudio(on);
+        if (ui != null) ui.EnableAudio(on);
         Store(KEY_SOUND, on ? 1 : 0);
         Refresh();
     }
@@ -90,7 +90,8 @@ public class PlayerSettings : Behaviour
             CameraShakeLevel.Reduced => ReducedShake,
             _ => 1f,
         };
-        if (CameraShaker.Instance is { } shaker) shaker.shakeScale = scale;
+        var shaker = CameraShaker.Instance;
+        if (shaker != null) shaker.shakeScale = scale;
     }
 
     private void ApplyVoiceVolume()
@@ -106,7 +107,7 @@ public class PlayerSettings : Behaviour
 
     private void Refresh()
     {
-        soundToggle?.SetIsOnWithoutNotify(sound);
+        if (soundToggle != null) soundToggle.SetIsOnWithoutNotify(sound);
         if (soundText != null) soundText.text = sound ? "Sound: on" : "Sound: off";
         if (soundImage != null) soundImage.sprite = sound ? onSprite : offSprite;
         if (shakeText != null)

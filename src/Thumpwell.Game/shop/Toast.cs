@@ -21,7 +21,7 @@ public class Toast : Behaviour
     public static Toast? Instance => SceneManager.activeScene.FindObjectOfType<Toast>(includeInactive: true);
 
     /// <summary>The message shown now, or null.</summary>
-    public string? Message => gameObject.activeSelf ? text?.text : null;
+    public string? Message => gameObject.activeSelf && text != null ? text.text : null;
 
     public void Show(string message, float seconds = DefaultSeconds)
     {

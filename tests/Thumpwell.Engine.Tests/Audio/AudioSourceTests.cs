@@ -82,6 +82,7 @@ public sealed class AudioSourceTests : EngineTest
     [Theory]
     [InlineData("NoSuchVolume", 0f)]
     [InlineData(AudioMixer.MasterVolume, float.NaN)]
+    [ExpectWarning("AudioMixer.SetFloat refused on Master")]
     public void MixerSetFloat_RefusesUnknownNamesAndNaN(string parameter, float value)
     {
         using var log = new LogCapture();
@@ -177,7 +178,7 @@ public sealed class AudioSourceTests : EngineTest
     public void ListenerPitch_RefusesNaN_AndStaysInRange(float value, float expected)
     {
         AudioListener.pitch = 0.5f;
-        using var log = new LogCapture();
+        if (float.IsNaN(value)) ExpectWarning("AudioListener.pitch refused: NaN is not a number.");
         AudioListener.pitch = value;
         Assert.Equal(expected, AudioListener.pitch);
     }
@@ -233,6 +234,7 @@ public sealed class AudioSourceTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Refusals))]
+    [ExpectWarning(" refused on speaker: ")]
     public void BadRequest_IsRefusedWithAWarning_AndNothingIsHeard(string reason, Action<AudioSource> request)
     {
         var source = Source();

@@ -99,6 +99,7 @@ public sealed class StuffManagerTests : ItemsTest
     public void ChangeStuff_TogglesEveryOtherHandler_UnlessAlreadyCurrent(string id, string currentId, int[] deactivations, bool[] enabled)
     {
         Build();
+        if (id == "nope") ExpectWarning("ChangeStuff: no item has the id \"nope\"");
         _manager.ChangeStuff(id);
         Assert.Equal(currentId, _manager.CurrentStuffId);
         Assert.Equal(currentId, _manager.CurrentStuff!.id);
@@ -107,6 +108,8 @@ public sealed class StuffManagerTests : ItemsTest
     }
 
     [Fact]
+    [ExpectWarning("ChangeStuff: no item has the id \"nope\"; the first item, \"a\", is selected.")]
+    [ExpectWarning("ChangeStuff refused: no item id given.")]
     public void ChangeStuff_WithAnUnknownIdOrNone_WarnsAndNeverThrows()
     {
         Build();
@@ -160,7 +163,7 @@ public sealed class StuffManagerTests : ItemsTest
     }
 
     [Fact]
-    public void RemoveAllStuffs_RemovesAsTheKindSays_AWholePoolOrAFetterRecycledToTheOrigin()
+    public void RemoveAllStuffs_RemovesAsTheKindSays_AWholePoolOrAFetterRecycledAtOnce()
     {
         Build();
         var jelly = new Blobs();
@@ -174,10 +177,9 @@ public sealed class StuffManagerTests : ItemsTest
 
         Assert.False(putAway);
         Assert.Empty(PoolManager.GetSpawned(jelly));
-        Assert.True(chain.activeSelf, "a fetter flies to the origin before it is put away");
-        Frames(60);
+        // A shackle lets go of its limb and is put away on the spot, to come back at its own corner.
         Assert.False(chain.activeSelf);
-        Assert.Equal(Vector3.Zero, chain.transform.position);
+        Assert.Equal(1, PoolManager.PoolOf(chain)!.despawnedCount);
     }
 
     [Fact]

@@ -170,6 +170,7 @@ public sealed class ExplosiveTests : ItemsTest
     [MemberData(nameof(StickyCases))]
     public void StickyMine_IgnoresTheRoomOtherMinesAndIdleSaws(string what, bool explodes)
     {
+        Buzzsaw? placed = null;
         BuildScene(roots =>
         {
             var slab = Slab(roots, what, new Vector2(0f, -1f), new Vector2(4f, 0.4f),
@@ -177,11 +178,12 @@ public sealed class ExplosiveTests : ItemsTest
             if (what == "sticky mine") slab.AddComponent<StickyMine>();
             if (what.Contains("saw"))
             {
-                var saw = slab.AddComponent<Buzzsaw>();
-                saw.hasActivate = what == "running saw";
-                saw.activateOnSpawn = what == "saw that runs when placed";
+                placed = slab.AddComponent<Buzzsaw>();
+                placed.activateOnSpawn = what == "saw that runs when placed";
             }
         }, bodyAt: new Vector2(8f, 8f));
+        // A saw comes on switched off; its machine switches it on.
+        if (placed != null && what == "running saw") placed.hasActivate = true;
         var mine = Drop<StickyMine>(ExplosiveKinds.StickyMine, new Vector2(0f, 0f));
         Frames(20);
         Assert.Equal(explodes, mine.explosion!.Exploded);
@@ -249,6 +251,36 @@ public sealed class ExplosiveTests : ItemsTest
         for (var i = 0; i < 20; i++) Step();
         Assert.True(drops.Count > before);
         Assert.Equal(0.3f, drops[before] - drops[before - 1], 0.02f);
+    }
+
+    [Fact]
+    public void QuickRepresses_WaitOutTheInterval_WithoutGrowingTheSharedWaitCache()
+    {
+        var handler = BuildWired();
+        var at = new Vector2(-4.5f, 3f);
+        var drops = 0;
+        var last = float.NegativeInfinity;
+        // Each press lands a different fraction of the interval after the last bomb; the bombs laid go off
+        // meanwhile, so the fixed waits of the fuse and the blasts are in the cache after the first round.
+        int Round()
+        {
+            for (var press = 0; press < 6; press++)
+            {
+                at = new Vector2(-4.5f + 1.6f * press, at.Y);
+                InputSystem.SetFinger(0, ScreenOf(at));
+                Frames(20);
+                if (handler.lastDropTime > last) drops++;
+                last = handler.lastDropTime;
+                InputSystem.ReleaseFinger(0, ScreenOf(at));
+                Frames(1 + press % 3);
+            }
+            return MUtils.waitForSecondsCached.Count;
+        }
+        var afterFirst = Round();
+        at.Y = -1f;
+        var afterSecond = Round();
+        Assert.Equal(12, drops);
+        Assert.Equal(afterFirst, afterSecond);
     }
 
     [Fact]
