@@ -1,15 +1,15 @@
 namespace Thumpwell;
 
 /// <summary>
-/// The controls beyond the phone game: the row of round buttons in the top bar, between the gem counter and
-/// the gear (slow motion, freeze, step, clear the room), with the sign under it that says time is slowed or
+/// The controls beyond the phone game: the "+" that earns gems by a rewarded advertisement, the row of round
+/// buttons in the top bar between it and the gear (slow motion, freeze, step, clear the room), with the sign under it that says time is slowed or
 /// frozen, the settings panel's lasting
 /// options, and the toast line.
 /// </summary>
 public static class PlayControlsBuilder
 {
     public const float ButtonSize = 96f;
-    public const float RowLeft = 352f;
+    public const float RowLeft = 444f;
     public const float RowGap = 16f;
 
     private static readonly Color Ink = ShopBuilder.Ink;
@@ -119,6 +119,22 @@ public static class PlayControlsBuilder
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(() => onClick());
+    }
+
+    /// <summary>The "+" at the gem counter's right end.</summary>
+    public static GemReward GemRewardButton(Transform canvas)
+    {
+        var rt = ShopBuilder.Element(canvas, "Gem Reward Button", TopLeft, TopLeft, TopLeft, new Vector2(340f, -46f), new Vector2(84f, 84f));
+        var image = rt.gameObject.AddComponent<Image>();
+        image.sprite = ShopBuilder.Sprite("round");
+        var label = ShopBuilder.Label(rt, "Label", "+", 64f, Ink, Middle, new Vector2(0f, 4f), new Vector2(80f, 80f));
+        label.raycastTarget = false;
+        var reward = rt.gameObject.AddComponent<GemReward>();
+        reward.audioBtnClick = ShopBuilder.Clip("ui/click.wav");
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddListener(reward.OnButtonEarnGems);
+        return reward;
     }
 
     /// <summary>The toast above everything, built hidden.</summary>

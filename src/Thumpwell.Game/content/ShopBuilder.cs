@@ -105,6 +105,7 @@ public static class ShopBuilder
         group.gameObject.AddComponent<TabGroup>();
 
         GemCounter(canvas.transform);
+        PlayControlsBuilder.GemRewardButton(canvas.transform);
         SaveNoticeLine(canvas.transform);
         var time = PlayControlsBuilder.Build(canvas.transform);
         var settings = SettingsPanel(canvas.transform, ui);

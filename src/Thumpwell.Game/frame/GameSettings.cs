@@ -34,6 +34,7 @@ public sealed class GameSettings
     public const string ConversionAccessKey = "Conversion:AccessKey";
     public const string HttpTimeoutSeconds = "Http:TimeoutSeconds";
     public const string HttpMaxReplyBytes = "Http:MaxReplyBytes";
+    public const string RewardGems = "Rewards:Gems";
 
     private const string Hidden = "***";
 
