@@ -152,6 +152,30 @@ public sealed class TimeControlTests : GameTest
         Assert.True(Control.frozen);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADeadlyBallsKick_ComesATenthOfASecondOfGameTimeAfterTheBoot_AndAFreezeHoldsIt(bool slow)
+    {
+        Boot();
+        if (slow) Press(KeyCode.T);
+        var ball = PoolManager.Spawn<DeadlyBall>(CatcherKinds.DeadlyBall, new Vector3(-3f, 2f, 0f), Quaternion.Identity)!;
+        var body = ball.GetComponent<Rigidbody2D>()!;
+        body.gravityScale = 0f;
+        Frames(2);
+        body.velocity = Vector2.Zero;
+
+        Press(KeyCode.F);
+        ball.Kick();
+        Frames(60);
+        Assert.True(body.velocity.Length() < 0.01f, "no kick while frozen");
+        Press(KeyCode.F);
+
+        var start = Time.time;
+        RunUntil(() => body.velocity.Length() > 0.5f, 2f);
+        Assert.InRange(Time.time - start, 0.09f, 0.13f);
+    }
+
     /// <summary>The farthest any hand or foot gets from the body over a run: joints that blow up fly apart.</summary>
     private float WidestReach(int frames)
     {

@@ -89,7 +89,7 @@ public class DeadlyBall : Stuff
     protected override void Update()
     {
         if (trail != null && rgBody != null) trail.emitting = rgBody.velocity.LengthSquared() >= TrailSpeedSqr;
-        if (_kickAt >= 0f && Time.unscaledTime >= _kickAt)
+        if (_kickAt >= 0f && Time.time >= _kickAt)
         {
             _kickAt = -1f;
             if (rgBody != null) rgBody.AddForce(_pendingKick);
@@ -146,7 +146,8 @@ public class DeadlyBall : Stuff
             if (animatorBoot != null) animatorBoot.SetTrigger("Kick");
         }
         _pendingKick = force;
-        _kickAt = Time.unscaledTime + 0.1f;
+        // Game time, so in slow motion the boot swings before the ball flies just as at full speed, and a freeze holds it.
+        _kickAt = Time.time + 0.1f;
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
