@@ -162,7 +162,7 @@ public class DeadlyBall : Stuff
                 var part = collision.gameObject.GetComponent<BodyPart>();
                 if (part != null) part.GetDamage(damage, DamageType.ByToy);
                 if (wobboRoom != null && string.Equals(wobboRoom.CurrentRoomId, CommentatorRoom, StringComparison.Ordinal) && audioCommentators.Length > 0)
-                    if (audioManager != null) audioManager.PlayerAudio(audioCommentators[Random.Range(0, audioCommentators.Length)]);
+                    if (audioManager != null) audioManager.PlayVoice(audioCommentators[Random.Range(0, audioCommentators.Length)]);
             }
         }
         var volume = Math.Clamp(s / HardHitSpeed, 0.15f, 1f);

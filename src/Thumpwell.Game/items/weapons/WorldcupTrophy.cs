@@ -50,7 +50,7 @@ public class WorldcupTrophy : MeleeWeapon
         SpawnBlood(collision);
         if (wobboRoom != null && audioManager != null && audioCommentators.Length > 0 &&
             string.Equals(wobboRoom.CurrentRoomId, StadiumRoom, StringComparison.Ordinal))
-            audioManager.PlayerAudio(audioCommentators[Random.Range(0, audioCommentators.Length)]);
+            audioManager.PlayVoice(audioCommentators[Random.Range(0, audioCommentators.Length)]);
 
         var draw = Random.Range(1, 101);
         if ((draw <= BallChance || _missBallCount == SureAfter) && _ballCount == 0) SendBall();
