@@ -1,0 +1,152 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using Microsoft.Xna.Framework;
+using Thumpwell;
+using Thumpwell.Engine;
+
+namespace Thumpwell.Benchmarks;
+
+/// <summary>
+/// Measured runs of the real play scene for figures BenchmarkDotNet cannot give: the worst single frame of a
+/// burst (recycling a full room), and steady frames of piles too slow to repeat thousands of times. Each probe
+/// runs in a fresh scene, several times, and prints medians. Run:
+/// <c>dotnet run -c Release --project bench/Thumpwell.Benchmarks -- --probe recycle|pile|alloc [counts...]</c>
+/// </summary>
+internal static class Probes
+{
+    private const float Dt = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        var what = args.Length > 1 ? args[1] : "";
+        var counts = args.Skip(2).Select(int.Parse).ToArray();
+        Debug.DebugEnabled = false;
+        AudioSystem.backend = new SilentAudio();
+        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
+        switch (what)
+        {
+            case "recycle":
+                foreach (var n in counts.Length > 0 ? counts : new[] { 100, 300, 500 }) Recycle(n);
+                return 0;
+            case "pile":
+                foreach (var n in counts.Length > 0 ? counts : new[] { 100, 200, 300, 500, 1000 }) Pile(n);
+                return 0;
+            case "alloc":
+                Alloc();
+                return 0;
+            default:
+                Console.Error.WriteLine("--probe recycle|pile|alloc [counts...]");
+                return 2;
+        }
+    }
+
+    /// <summary>A fresh play scene with <paramref name="knives"/> knives dropped into the room and settled.</summary>
+    private static SceneLoop Field(int knives, int settleFrames)
+    {
+        SceneManager.ResetAll("Probe");
+        Thumpwell.Engine.Random.InitState(7);
+        var loop = new SceneLoop();
+        GameBoot.Start();
+        loop.Run(2);
+        var wobbo = SceneManager.activeScene.FindObjectOfType<WobboController>()!;
+        // The character must live through the pile landing on him, or a death would change the figures.
+        foreach (var part in wobbo.parts) part.maxHP = int.MaxValue / 4;
+        foreach (var part in wobbo.parts) part.Recover();
+        PoolManager.GetPool(Resources.Knife).Preload(knives);
+        // Dropped in rows from above the floor, a row a frame, so they land on one another rather than inside.
+        const int perRow = 20;
+        for (var i = 0; i < knives; i++)
+        {
+            var col = i % perRow;
+            var x = -RoomBuilder.Width / 2f + 0.4f + col * ((RoomBuilder.Width - 0.8f) / (perRow - 1));
+            var y = RoomBuilder.FloorTop + 1.5f;
+            var k = PoolManager.Spawn<ThrowableObj>(Resources.Knife, new Vector3(x, y, 0f), QuaternionUtil.AngleZ(90f));
+            if (k != null)
+            {
+                k.lifeTime = float.MaxValue;
+                k.lifeTimeAfterBounce = float.MaxValue;
+                k.currentLifeTime = float.MaxValue;
+            }
+            if (col == perRow - 1) loop.Run(6);
+        }
+        loop.Run(settleFrames);
+        return loop;
+    }
+
+    private static void Recycle(int knives)
+    {
+        var worst = new List<double>();
+        var idle = new List<double>();
+        var bytes = new List<double>();
+        for (var run = 0; run < 3; run++)
+        {
+            var loop = Field(knives, 300);
+            var sw = new Stopwatch();
+            var idleFrames = new List<double>();
+            for (var i = 0; i < 60; i++)
+            {
+                sw.Restart();
+                loop.Tick(Dt);
+                idleFrames.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            var bin = SceneManager.activeScene.FindObjectOfType<RecycleBin>()!;
+            bin.OnBinPressed();
+            loop.Run(40);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            bin.OnBinPressed();
+            var w = 0.0;
+            // The flight is 0.75 s; the character's return follows a second later.
+            for (var i = 0; i < 150; i++)
+            {
+                sw.Restart();
+                loop.Tick(Dt);
+                w = Math.Max(w, sw.Elapsed.TotalMilliseconds);
+            }
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            worst.Add(w);
+            idle.Add(Median(idleFrames));
+            if (Stuff.ActiveCount != 0) Console.WriteLine($"  ! {Stuff.ActiveCount} items left after recycling");
+        }
+        Console.WriteLine($"recycle {knives,5}: worst frame {Median(worst),8:F2} ms   idle frame {Median(idle),6:F2} ms   allocated {Median(bytes) / 1e6,7:F2} MB");
+    }
+
+    private static void Pile(int knives)
+    {
+        var frames = new List<double>();
+        var awake = 0;
+        for (var run = 0; run < 3; run++)
+        {
+            var loop = Field(knives, 600);
+            var sw = new Stopwatch();
+            var times = new List<double>();
+            for (var i = 0; i < 120; i++)
+            {
+                sw.Restart();
+                loop.Tick(Dt);
+                times.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            frames.Add(Median(times));
+            awake = 0;
+            foreach (var s in Stuff.ActiveStuffs)
+                if (s.GetComponent<Rigidbody2D>() is { } rb && rb.IsAwake()) awake++;
+        }
+        Console.WriteLine($"pile {knives,5}: frame {Median(frames),7:F2} ms (median of 3 runs of 120 frames)   awake {awake}");
+    }
+
+    private static void Alloc()
+    {
+        SceneManager.ResetAll("Probe");
+        Thumpwell.Engine.Random.InitState(7);
+        var loop = new SceneLoop();
+        GameBoot.Start();
+        loop.Run(600);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        loop.Run(600);
+        Console.WriteLine($"idle: {(GC.GetAllocatedBytesForCurrentThread() - before) / 600.0:F0} B per frame");
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+}
