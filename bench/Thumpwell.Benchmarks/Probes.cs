@@ -92,12 +92,12 @@ internal static class Probes
             bin.OnBinPressed();
             loop.Run(40);
             var before = GC.GetAllocatedBytesForCurrentThread();
-            bin.OnBinPressed();
             var w = 0.0;
-            // The flight is 0.75 s; the character's return follows a second later.
+            // The flight is 0.75 s; the character's return follows a second later. The tap counts in the first frame.
             for (var i = 0; i < 150; i++)
             {
                 sw.Restart();
+                if (i == 0) bin.OnBinPressed();
                 loop.Tick(Dt);
                 w = Math.Max(w, sw.Elapsed.TotalMilliseconds);
             }

@@ -87,7 +87,6 @@ public sealed class BuoyancyEffector2D : Behaviour
     {
         var box = Collider2D.ComputeAabb(area);
         var fixtures = world.Query(ref box);
-        var normal = Vector2.UnitY;
         var surface = surfaceY;
         var gravity = Physics2D.gravity;
         var mask = Physics2D.GetLayerCollisionMask(gameObject.layer);
@@ -102,8 +101,7 @@ public sealed class BuoyancyEffector2D : Behaviour
             if (f.Tag is not Collider2D other || (mask & (1 << other.gameObject.layer)) == 0) continue;
             var otherBox = Collider2D.ComputeAabb(f);
             if (!AABB.TestOverlap(ref box, ref otherBox)) continue;
-            body.GetTransform(out var xf);
-            var submerged = f.Shape.ComputeSubmergedArea(ref normal, surface, ref xf, out var centroid);
+            var submerged = ShapeMath.SubmergedArea(f, surface, out var centroid);
             if (submerged <= 1E-6f) continue;
             var scale = other.attachedRigidbody?.gravityScale ?? 1f;
             var buoyancy = -gravity * (_density * submerged * scale);

@@ -92,8 +92,22 @@ public abstract class Collider2D : Behaviour
         }
     }
 
-    /// <summary>An effector on this object acts through this collider (which should be a trigger).</summary>
-    public bool usedByEffector { get; set; }
+    private bool _usedByEffector;
+
+    /// <summary>
+    /// An effector on this object acts through this collider (which should be a trigger). The effector finds what
+    /// lies in its area by itself, so such a trigger makes no contacts and reports no trigger calls.
+    /// </summary>
+    public bool usedByEffector
+    {
+        get => _usedByEffector;
+        set
+        {
+            if (_usedByEffector == value) return;
+            _usedByEffector = value;
+            RefreshFilter();
+        }
+    }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody2D? attachedRigidbody => _host?.Rigidbody;
@@ -237,7 +251,8 @@ public abstract class Collider2D : Behaviour
         if (Fixture == null) return;
         var layer = gameObject.layer;
         Fixture.CollisionCategories = (Category)(1 << layer);
-        Fixture.CollidesWith = (Category)Physics2D.GetLayerCollisionMask(layer);
+        // An effector's area would otherwise overlap-test everything inside it every step, for nothing.
+        Fixture.CollidesWith = _usedByEffector && _isTrigger ? Category.None : (Category)Physics2D.GetLayerCollisionMask(layer);
     }
 
     private IColliderHost ResolveHost(PhysicsWorld2D world)
