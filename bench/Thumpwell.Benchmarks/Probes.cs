@@ -30,6 +30,39 @@ internal static class Probes
             case "pile":
                 foreach (var n in counts.Length > 0 ? counts : new[] { 100, 200, 300, 500, 1000 }) Pile(n);
                 return 0;
+            case "sleep":
+            {
+                var loop = Field(counts.Length > 0 ? counts[0] : 1, 600);
+                foreach (var part in SceneManager.activeScene.FindObjectOfType<WobboController>()!.parts)
+                    Console.WriteLine($"{part.name} awake {part.GetComponent<Rigidbody2D>()!.IsAwake()} v {part.GetComponent<Rigidbody2D>()!.velocity}");
+                foreach (var st in Stuff.ActiveStuffs)
+                {
+                    var rb = st.GetComponent<Rigidbody2D>()!;
+                    Console.WriteLine($"{st.name} at {rb.position} v {rb.velocity} w {rb.angularVelocity} awake {rb.IsAwake()} type {rb.bodyType}");
+                }
+                return 0;
+            }
+            case "split":
+            {
+                var loop = Field(counts.Length > 0 ? counts[0] : 500, 600);
+                var physics = SceneManager.activeScene.physics;
+                var sw = new Stopwatch();
+                double step = 0, dispatch = 0, frame = 0;
+                for (var i = 0; i < 120; i++)
+                {
+                    sw.Restart();
+                    physics.Step(Dt);
+                    step += sw.Elapsed.TotalMilliseconds;
+                    sw.Restart();
+                    physics.DispatchContacts();
+                    dispatch += sw.Elapsed.TotalMilliseconds;
+                    sw.Restart();
+                    loop.Tick(Dt);
+                    frame += sw.Elapsed.TotalMilliseconds;
+                }
+                Console.WriteLine($"step {step / 120:F2} ms, dispatch {dispatch / 120:F2} ms, whole frame {frame / 120:F2} ms; contacts {physics.World.ContactCount}, pairs {physics.Contacts.Active.Count}");
+                return 0;
+            }
             case "alloc":
                 Alloc();
                 return 0;

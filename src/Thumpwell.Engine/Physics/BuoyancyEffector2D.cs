@@ -97,7 +97,8 @@ public sealed class BuoyancyEffector2D : Behaviour
         {
             var f = fixtures[i];
             var body = f.Body;
-            if (ReferenceEquals(f, area) || f.IsSensor || body.BodyType != BodyType.Dynamic || !body.Enabled) continue;
+            // A sleeping body is at rest in the fluid already; pushing it would wake it, and its pile, every step.
+            if (ReferenceEquals(f, area) || f.IsSensor || body.BodyType != BodyType.Dynamic || !body.Enabled || !body.Awake) continue;
             if (f.Tag is not Collider2D other || (mask & (1 << other.gameObject.layer)) == 0) continue;
             var otherBox = Collider2D.ComputeAabb(f);
             if (!AABB.TestOverlap(ref box, ref otherBox)) continue;
