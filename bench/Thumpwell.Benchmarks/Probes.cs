@@ -175,6 +175,27 @@ internal static class Probes
         var before = GC.GetAllocatedBytesForCurrentThread();
         loop.Run(600);
         Console.WriteLine($"idle: {(GC.GetAllocatedBytesForCurrentThread() - before) / 600.0:F0} B per frame");
+
+        // Four rifles held around the character, as in WeaponsBenchmarks.FourGunsFiring.
+        var wobbo = SceneManager.activeScene.FindObjectOfType<WobboController>()!;
+        foreach (var part in wobbo.parts) part.maxHP = int.MaxValue / 4;
+        foreach (var part in wobbo.parts) part.Recover();
+        StuffManager.Instance!.ChangeStuff(WeaponsSetup.AK47Id);
+        PoolManager.GetPool(Resources.RifleBullet).Preload(200);
+        PoolManager.GetPool(Resources.BloodEffect).Preload(60);
+        PoolManager.GetPool(Resources.SparkEffect).Preload(60);
+        var cam = Camera.main!;
+        var body = wobbo.Body!.transform.position;
+        Vector2[] fingers = { new(-3.5f, 3f), new(3.5f, 3f), new(-3.5f, -3f), new(3.5f, -3f) };
+        for (var i = 0; i < fingers.Length; i++)
+        {
+            var sp = cam.WorldToScreenPoint(new Vector3(fingers[i] + new Vector2(body.X, body.Y), 0f));
+            InputSystem.SetFinger(i, new Vector2(sp.X, sp.Y));
+        }
+        loop.Run(600);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        loop.Run(600);
+        Console.WriteLine($"four guns firing: {(GC.GetAllocatedBytesForCurrentThread() - before) / 600.0:F0} B per frame");
     }
 
     private static double Median(List<double> values)

@@ -29,6 +29,13 @@ public abstract class Collider2D : Behaviour
 
     internal Fixture? Fixture { get; private set; }
 
+    // The fixture of the last detach, kept so that switching the collider or its object off and on again (a pooled
+    // item's despawn and spawn) puts the same fixture back instead of building a new one.
+    private Fixture? _spare;
+    private IColliderHost? _spareHost;
+    private ShapeFrame _spareFrame;
+    private ShapeFrame _builtFrame;
+
     internal IColliderHost? Host => _host;
 
     /// <summary>A trigger reports overlaps (<c>OnTrigger…2D</c>) but does not push anything.</summary>
@@ -182,6 +189,7 @@ public abstract class Collider2D : Behaviour
     internal override void OnDestroyedInternal()
     {
         Detach();
+        DropSpare();
         base.OnDestroyedInternal();
     }
 
@@ -191,7 +199,7 @@ public abstract class Collider2D : Behaviour
         if (Fixture != null || IsDestroyed || !isActiveAndEnabled) return;
         var world = gameObject.scene.physics;
         var host = ResolveHost(world);
-        var fixture = CreateFixture(host);
+        var fixture = TakeSpare(host) ?? CreateFixture(host);
         if (fixture == null)
         {
             // Nothing usable to build; a static host made just for this collider must not linger.
@@ -214,6 +222,9 @@ public abstract class Collider2D : Behaviour
         var host = _host;
         host.Body.Remove(Fixture);
         Fixture.Tag = null;
+        _spare = Fixture;
+        _spareHost = host;
+        _spareFrame = _builtFrame;
         Fixture = null;
         _world?.Unregister(this);
         _host = null;
@@ -232,6 +243,8 @@ public abstract class Collider2D : Behaviour
     {
         if (Fixture == null || _host == null)
         {
+            // Size, offset or kind changed while out of the world: the kept fixture no longer fits.
+            DropSpare();
             Attach();
             return;
         }
@@ -265,11 +278,34 @@ public abstract class Collider2D : Behaviour
         return StaticColliderBody.For(gameObject, world);
     }
 
+    /// <summary>The kept fixture, when it was made for this host and the collider still sits where it did.</summary>
+    private Fixture? TakeSpare(IColliderHost host)
+    {
+        var spare = _spare;
+        if (spare == null) return null;
+        var fits = ReferenceEquals(_spareHost, host) && ShapeFrame.Between(transform, host.HostTransform).SameAs(_spareFrame);
+        DropSpare();
+        if (!fits) return null;
+        _builtFrame = _spareFrame;
+        spare.IsSensor = _isTrigger;
+        spare.Friction = _friction;
+        spare.Restitution = _bounciness;
+        spare.Tag = this;
+        return spare;
+    }
+
+    private void DropSpare()
+    {
+        _spare = null;
+        _spareHost = null;
+    }
+
     private Fixture? CreateFixture(IColliderHost host)
     {
         var frame = ShapeFrame.Between(transform, host.HostTransform);
         var shape = BuildShape(frame, _isTrigger ? 0f : 1f);
         if (shape == null) return null;
+        _builtFrame = frame;
         var fixture = new Fixture(shape)
         {
             IsSensor = _isTrigger,
