@@ -40,7 +40,7 @@ public sealed record HostOptions
     public string? Report { get; init; }
 
     /// <summary>The demonstration scenes <c>--demo</c> accepts.</summary>
-    public static readonly string[] Demos = { "room", "effects", "stress", "faces" };
+    public static readonly string[] Demos = { "room", "effects", "stress", "faces", "pile" };
     public bool Help { get; init; }
 
     /// <summary>Frames to run before stopping, or null to run until the window closes.</summary>
