@@ -46,7 +46,7 @@ public static class PlayScene
         ShopBuilder.SkinIds.Clear();
         foreach (var part in parts)
         foreach (var skin in part.skins) ShopBuilder.SkinIds.Add(skin.id);
-        roots.AddRange(ShopBuilder.Build(catalogue, data.stuffsHolder!, data.roomSkinsHolder!, id => Assets.TryLoadSprite(CatalogueContent.RoomSprite(id))));
+        roots.AddRange(ShopBuilder.Build(catalogue, data.stuffsHolder!, data.roomSkinsHolder!, id => Assets.TryLoadSprite(CatalogueContent.RoomSprite(id), maxTextureSide: ShopBuilder.IconTextureSide)));
         var developer = GameObject.CreateInactive("Developer Keys");
         developer.AddComponent<DeveloperKeys>();
         roots.Add(developer);
