@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
 # Windowed figures under a virtual screen (software GL): time to the first frame, peak memory, and the cost of
 # a drawn frame (wall time, updates per draw, render, present) idle, in the stress demo and with piles of
-# 100, 300 and 500 knives. Each case runs RUNS times (3 by default). Run from the repository root:
+# 100, 300 and 500 knives; "tabs" opens every shop tab for the first time (bench/windowed/tabs.json, from 3 s on),
+# so its worst frame is the worst first opening. Each case runs RUNS times (3 by default). Run from the repository root:
 #   bash bench/windowed/run.sh            (or CASES="idle pile500" bash bench/windowed/run.sh)
 set -euo pipefail
 RUNS=${RUNS:-3}
 FRAMES=${FRAMES:-600}
-CASES=${CASES:-"idle stress pile100 pile300 pile500"}
+CASES=${CASES:-"idle tabs stress pile100 pile300 pile500"}
 dotnet build -c Release src/Thumpwell.Desktop >/dev/null
 DLL=$(pwd)/src/Thumpwell.Desktop/bin/Release/net10.0/Thumpwell.dll
 
@@ -26,6 +27,7 @@ one() {
 for c in $CASES; do
   case $c in
     idle) one idle 0 ;;
+    tabs) one tabs 0 --script bench/windowed/tabs.json ;;
     stress) one stress 0 --demo stress ;;
     pile*) one "$c" "${c#pile}" --demo pile ;;
   esac
