@@ -67,7 +67,7 @@ internal static class Probes
                 Alloc();
                 return 0;
             default:
-                Console.Error.WriteLine("--probe recycle|pile|alloc [counts...]");
+                Console.Error.WriteLine("--probe recycle|pile|alloc|split|sleep [counts...]");
                 return 2;
         }
     }
