@@ -196,11 +196,35 @@ internal static class Probes
         before = GC.GetAllocatedBytesForCurrentThread();
         loop.Run(600);
         Console.WriteLine($"four guns firing: {(GC.GetAllocatedBytesForCurrentThread() - before) / 600.0:F0} B per frame");
+        if (Environment.GetEnvironmentVariable("TW_ALLOC_TYPES") == null) return;
+        using var listener = new AllocationSampler();
+        loop.Run(20000);
+        foreach (var (type, count) in listener.Types.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine($"  {count,5} x {type}");
     }
 
     private static double Median(List<double> values)
     {
         values.Sort();
         return values[values.Count / 2];
+    }
+
+    /// <summary>The runtime's allocation samples (one about every 100 KB), counted by type.</summary>
+    private sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+    {
+        public readonly Dictionary<string, int> Types = new();
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName != "GCAllocationTick_V4" || e.Payload == null) return;
+            var i = e.PayloadNames!.IndexOf("TypeName");
+            var name = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+            lock (Types) Types[name] = Types.GetValueOrDefault(name) + 1;
+        }
     }
 }

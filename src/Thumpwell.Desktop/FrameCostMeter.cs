@@ -30,6 +30,9 @@ internal sealed class FrameCostMeter
     private double _presentMs;
     private long _allocatedAtStart;
 
+    // The slowest drawn frames and when they came (seconds of real time), slowest first, to find a stutter.
+    private readonly (double Ms, float At)[] _worst = new (double, float)[3];
+
     public void BeginUpdate() => _phaseStart = _clock.ElapsedTicks;
 
     public void EndUpdate()
@@ -68,6 +71,7 @@ internal sealed class FrameCostMeter
         if (_frames == WarmUpFrames) _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         if (_frames <= WarmUpFrames) return;
         var wall = Ms(now - previous);
+        NoteWorst(wall);
         _wallMs += wall;
         if (wall > _worstWallMs) _worstWallMs = wall;
         _updates += updates;
@@ -86,6 +90,20 @@ internal sealed class FrameCostMeter
             $"Frame cost over {n} drawn frames: {wall:0.00} ms a frame ({1000.0 / wall:0.0} fps), worst {_worstWallMs:0.00} ms; " +
             $"{_updates / (double)n:0.00} updates per draw taking {_updateMs / n:0.00} ms, render {_renderMs / n:0.00} ms, " +
             $"present {_presentMs / n:0.00} ms; {bytes / (double)n:0} bytes allocated per drawn frame.");
+        var slowest = new System.Text.StringBuilder("Slowest drawn frames:");
+        foreach (var (ms, at) in _worst)
+            if (ms > 0) slowest.Append($" {ms:0.0} ms at {at:0.00} s;");
+        var heap = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0);
+        slowest.Append($" managed heap {heap:0.0} MiB, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MiB.");
+        Debug.Log(slowest.ToString());
+    }
+
+    private void NoteWorst(double wall)
+    {
+        var i = _worst.Length - 1;
+        if (wall <= _worst[i].Ms) return;
+        for (; i > 0 && _worst[i - 1].Ms < wall; i--) _worst[i] = _worst[i - 1];
+        _worst[i] = (wall, Time.unscaledTime);
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
