@@ -61,6 +61,15 @@ internal static class Probes
                     frame += sw.Elapsed.TotalMilliseconds;
                 }
                 Console.WriteLine($"step {step / 120:F2} ms, dispatch {dispatch / 120:F2} ms, whole frame {frame / 120:F2} ms; contacts {physics.World.ContactCount}, pairs {physics.Contacts.Active.Count}");
+                double bare = 0;
+                for (var i = 0; i < 120; i++)
+                {
+                    sw.Restart();
+                    physics.World.Step(Dt);
+                    bare += sw.Elapsed.TotalMilliseconds;
+                    physics.DispatchContacts();
+                }
+                Console.WriteLine($"bare Aether step {bare / 120:F2} ms");
                 return 0;
             }
             case "alloc":

@@ -57,6 +57,12 @@ public sealed class BuoyancyEffector2D : Behaviour
         set => _flowMagnitude = Checked(value, _flowMagnitude, nameof(flowMagnitude), allowNegative: true);
     }
 
+    /// <summary>When on, the effector acts only on colliders on the layers of <see cref="colliderMask"/>.</summary>
+    public bool useColliderMask { get; set; }
+
+    /// <summary>The layers the effector acts on while <see cref="useColliderMask"/> is on; otherwise its layer's collisions decide.</summary>
+    public int colliderMask { get; set; } = Physics2D.AllLayers;
+
     /// <summary>World height of the surface.</summary>
     public float surfaceY => transform.position.Y + _surfaceLevel * transform.lossyScale.Y;
 
@@ -89,7 +95,7 @@ public sealed class BuoyancyEffector2D : Behaviour
         var fixtures = world.Query(ref box);
         var surface = surfaceY;
         var gravity = Physics2D.gravity;
-        var mask = Physics2D.GetLayerCollisionMask(gameObject.layer);
+        var mask = useColliderMask ? colliderMask : Physics2D.GetLayerCollisionMask(gameObject.layer);
         var flow = _flowMagnitude == 0f
             ? Vector2.Zero
             : new Vector2(MathF.Cos(_flowAngle * Mathf.Deg2Rad), MathF.Sin(_flowAngle * Mathf.Deg2Rad)) * _flowMagnitude;

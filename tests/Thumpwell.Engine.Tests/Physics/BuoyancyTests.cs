@@ -82,4 +82,19 @@ public sealed class BuoyancyTests : EngineTest
         Assert.Empty(waterLog.Calls);
         Assert.InRange(crate.position.Y, -0.6f, 0.6f);
     }
+
+    [Fact]
+    public void WithAColliderMask_OnlyBodiesOnItsLayersFloat()
+    {
+        var (water, crate) = Pool();
+        var other = PhysicsScene.Box(new Vector2(2f, 1f), new Vector2(1f, 1f), "other");
+        other.gameObject.layer = 5;
+        water.useColliderMask = true;
+        water.colliderMask = ~(1 << 5);
+
+        Frames(300);
+
+        Assert.InRange(crate.position.Y, -0.1f, 0.1f);
+        Assert.True(other.position.Y < -3f, $"the masked-out crate sinks: {other.position}");
+    }
 }
