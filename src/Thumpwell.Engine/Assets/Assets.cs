@@ -196,7 +196,7 @@ public static class Assets
         var copy = sprites.ToArray();
         return Task.Run(() =>
         {
-            foreach (var s in copy) _ = s.pixels;
+            foreach (var s in copy) s.Prepare();
         });
     }
 

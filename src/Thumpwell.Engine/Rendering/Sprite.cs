@@ -57,6 +57,16 @@ public sealed class Sprite
         }
     }
 
+    /// <summary>Rasterises ahead of first use, unless the backend already holds the picture (it may have been drawn meanwhile).</summary>
+    internal void Prepare()
+    {
+        if (_pixels != null || _rasterise == null || backendTexture != null) return;
+        lock (_gate)
+        {
+            if (_pixels == null && _rasterise != null && backendTexture == null && !_rasterise(this)) _rasterise = null;
+        }
+    }
+
     /// <summary>Whether the pixels can be made again after <see cref="ReleasePixels"/> (the sprite has a source).</summary>
     public bool canRasterise => _rasterise != null;
 
