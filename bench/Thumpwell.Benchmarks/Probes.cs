@@ -72,6 +72,20 @@ internal static class Probes
                 Console.WriteLine($"bare Aether step {bare / 120:F2} ms");
                 return 0;
             }
+            case "throw":
+            {
+                // ItemsBenchmarks.FrameWithThrow's field, with the allocation sampler.
+                var bench = new ItemsBenchmarks();
+                bench.Setup();
+                for (var i = 0; i < 300; i++) bench.FrameWithThrow();
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < 300; i++) bench.FrameWithThrow();
+                Console.WriteLine($"frame with throw: {(GC.GetAllocatedBytesForCurrentThread() - before) / 300.0:F0} B per frame");
+                using var listener = new AllocationSampler();
+                for (var i = 0; i < 2000; i++) bench.FrameWithThrow();
+                foreach (var (type, count) in listener.Types.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine($"  {count,5} x {type}");
+                return 0;
+            }
             case "alloc":
                 Alloc();
                 return 0;
