@@ -32,7 +32,7 @@ internal static class Probes
                 return 0;
             case "sleep":
             {
-                var loop = Field(counts.Length > 0 ? counts[0] : 1, 600);
+                var loop = Field(counts.Length > 0 ? counts[0] : 1, counts.Length > 1 ? counts[1] : 600);
                 foreach (var part in SceneManager.activeScene.FindObjectOfType<WobboController>()!.parts)
                     Console.WriteLine($"{part.name} awake {part.GetComponent<Rigidbody2D>()!.IsAwake()} v {part.GetComponent<Rigidbody2D>()!.velocity}");
                 foreach (var st in Stuff.ActiveStuffs)

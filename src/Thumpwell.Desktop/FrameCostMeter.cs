@@ -93,8 +93,9 @@ internal sealed class FrameCostMeter
         var slowest = new System.Text.StringBuilder("Slowest drawn frames:");
         foreach (var (ms, at) in _worst)
             if (ms > 0) slowest.Append($" {ms:0.0} ms at {at:0.00} s;");
-        var heap = GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0);
-        slowest.Append($" managed heap {heap:0.0} MiB, working set {Environment.WorkingSet / (1024.0 * 1024.0):0} MiB.");
+        var gc = GC.GetGCMemoryInfo();
+        const double MiB = 1024.0 * 1024.0;
+        slowest.Append($" managed heap {gc.HeapSizeBytes / MiB:0.0} MiB ({gc.TotalCommittedBytes / MiB:0} MiB committed), working set {Environment.WorkingSet / MiB:0} MiB.");
         Debug.Log(slowest.ToString());
     }
 
