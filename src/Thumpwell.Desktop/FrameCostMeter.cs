@@ -33,6 +33,10 @@ internal sealed class FrameCostMeter
     // The slowest drawn frames and when they came (seconds of real time), slowest first, to find a stutter.
     private readonly (double Ms, float At)[] _worst = new (double, float)[3];
 
+    // With THUMPWELL_ALLOCATIONS set, the runtime's allocation samples are counted by type and reported.
+    private readonly AllocationSampler? _sampler =
+        Environment.GetEnvironmentVariable("THUMPWELL_ALLOCATIONS") != null ? new AllocationSampler() : null;
+
     public void BeginUpdate() => _phaseStart = _clock.ElapsedTicks;
 
     public void EndUpdate()
@@ -97,6 +101,7 @@ internal sealed class FrameCostMeter
         const double MiB = 1024.0 * 1024.0;
         slowest.Append($" managed heap {gc.HeapSizeBytes / MiB:0.0} MiB ({gc.TotalCommittedBytes / MiB:0} MiB committed), working set {Environment.WorkingSet / MiB:0} MiB.");
         Debug.Log(slowest.ToString());
+        if (_sampler != null) Debug.Log(_sampler.Summary());
     }
 
     private void NoteWorst(double wall)
