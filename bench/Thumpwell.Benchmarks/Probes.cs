@@ -86,11 +86,22 @@ internal static class Probes
                 foreach (var (type, count) in listener.Types.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine($"  {count,5} x {type}");
                 return 0;
             }
+            case "track":
+            {
+                var loop = Field(counts.Length > 0 ? counts[0] : 300, 600);
+                var body = SceneManager.activeScene.FindObjectOfType<WobboController>()!.Body!.GetComponent<Rigidbody2D>()!;
+                for (var i = 0; i < 20; i++)
+                {
+                    loop.Run(60);
+                    Console.WriteLine($"{i}: body {body.position} v {body.velocity} w {body.angularVelocity:F3} awake {body.IsAwake()}");
+                }
+                return 0;
+            }
             case "alloc":
                 Alloc();
                 return 0;
             default:
-                Console.Error.WriteLine("--probe recycle|pile|alloc|split|sleep [counts...]");
+                Console.Error.WriteLine("--probe recycle|pile|alloc|split|sleep|track|throw [counts...]");
                 return 2;
         }
     }
