@@ -70,6 +70,25 @@ internal static class Probes
                     physics.DispatchContacts();
                 }
                 Console.WriteLine($"bare Aether step {bare / 120:F2} ms");
+                double before = 0, after = 0, write = 0, aether = 0;
+                var bodies = physics.Bodies;
+                for (var i = 0; i < 120; i++)
+                {
+                    sw.Restart();
+                    for (var k = 0; k < bodies.Count; k++) bodies[k].BeforeStep(Dt);
+                    before += sw.Elapsed.TotalMilliseconds;
+                    sw.Restart();
+                    physics.World.Step(Dt);
+                    aether += sw.Elapsed.TotalMilliseconds;
+                    sw.Restart();
+                    for (var k = 0; k < bodies.Count; k++) bodies[k].AfterStep();
+                    after += sw.Elapsed.TotalMilliseconds;
+                    sw.Restart();
+                    for (var k = 0; k < bodies.Count; k++) bodies[k].WriteTransform();
+                    write += sw.Elapsed.TotalMilliseconds;
+                    physics.DispatchContacts();
+                }
+                Console.WriteLine($"before {before / 120:F3} ms, Aether {aether / 120:F2} ms, after {after / 120:F3} ms, transforms {write / 120:F3} ms");
                 return 0;
             }
             case "throw":

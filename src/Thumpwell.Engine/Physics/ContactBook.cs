@@ -150,6 +150,7 @@ internal sealed class ContactBook
             (false, Phase.Stay) => BehaviourTypeInfo.CollisionStay,
             _ => BehaviourTypeInfo.CollisionExit,
         };
+        if (((own.gameObject.ContactCalls | (bodyObject?.ContactCalls ?? 0)) & calls) == 0) return;
         var targets = _world.CollectContactListeners(own.gameObject, bodyObject, calls);
         if (targets.Count == 0) return;
         if (!pair.IsTrigger && phase != Phase.Exit) ReadPoints(pair, updateVelocity: phase == Phase.Stay);
