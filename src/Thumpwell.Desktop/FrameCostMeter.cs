@@ -30,8 +30,8 @@ internal sealed class FrameCostMeter
     private double _presentMs;
     private long _allocatedAtStart;
 
-    // The slowest drawn frames and when they came (seconds of real time), slowest first, to find a stutter.
-    private readonly (double Ms, float At)[] _worst = new (double, float)[3];
+    // The six slowest drawn frames and when they came (seconds of real time), slowest first, to find a stutter.
+    private readonly (double Ms, float At)[] _worst = new (double, float)[6];
 
     // With THUMPWELL_ALLOCATIONS set, the runtime's allocation samples are counted by type and reported.
     private readonly AllocationSampler? _sampler =
