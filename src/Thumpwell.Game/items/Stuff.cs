@@ -75,7 +75,8 @@ public class Stuff : Behaviour
         for (var i = _flyingBodies.Count - 1; i >= 0; i--)
         {
             var rb = _flyingBodies[i];
-            if (rb.simulated) rb.simulated = false;
+            // A part of the character held under an item is the character's to move, not the item's.
+            if (rb.simulated && !rb.gameObject.CompareTag(GameTag.PLAYER)) rb.simulated = false;
             else _flyingBodies.RemoveAt(i);
         }
     }
