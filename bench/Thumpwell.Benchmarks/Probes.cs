@@ -137,7 +137,7 @@ internal static class Probes
         // The character must live through the pile landing on him, or a death would change the figures.
         foreach (var part in wobbo.parts) part.maxHP = int.MaxValue / 4;
         foreach (var part in wobbo.parts) part.Recover();
-        PoolManager.GetPool(Resources.Knife).Preload(knives);
+        PoolManager.GetPool(ColdWeaponKinds.Knife).Preload(knives);
         // Dropped in rows from above the floor, a row a frame, so they land on one another rather than inside.
         const int perRow = 20;
         for (var i = 0; i < knives; i++)
@@ -145,7 +145,7 @@ internal static class Probes
             var col = i % perRow;
             var x = -RoomBuilder.Width / 2f + 0.4f + col * ((RoomBuilder.Width - 0.8f) / (perRow - 1));
             var y = RoomBuilder.FloorTop + 1.5f;
-            var k = PoolManager.Spawn<ThrowableObj>(Resources.Knife, new Vector3(x, y, 0f), QuaternionUtil.AngleZ(90f));
+            var k = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, new Vector3(x, y, 0f), QuaternionUtil.AngleZ(90f));
             if (k != null)
             {
                 k.lifeTime = float.MaxValue;
@@ -233,7 +233,7 @@ internal static class Probes
         var wobbo = SceneManager.activeScene.FindObjectOfType<WobboController>()!;
         foreach (var part in wobbo.parts) part.maxHP = int.MaxValue / 4;
         foreach (var part in wobbo.parts) part.Recover();
-        StuffManager.Instance!.ChangeStuff(WeaponsSetup.AK47Id);
+        StuffManager.Instance!.ChangeStuff("ak47");
         PoolManager.GetPool(Resources.RifleBullet).Preload(200);
         PoolManager.GetPool(Resources.BloodEffect).Preload(60);
         PoolManager.GetPool(Resources.SparkEffect).Preload(60);

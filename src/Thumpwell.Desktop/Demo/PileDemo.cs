@@ -22,7 +22,7 @@ public sealed class PileDemo : Behaviour
         GameBoot.Start();
         var count = int.TryParse(Environment.GetEnvironmentVariable(CountVariable), out var n) && n >= 0 ? n : 500;
         new GameObject("Pile Demo").AddComponent<PileDemo>()._count = count;
-        PoolManager.GetPool(Resources.Knife).Preload(count);
+        PoolManager.GetPool(ColdWeaponKinds.Knife).Preload(count);
     }
 
     protected override void Update()
@@ -43,7 +43,7 @@ public sealed class PileDemo : Behaviour
         for (var col = 0; col < PerRow && _dropped < _count; col++, _dropped++)
         {
             var x = -RoomBuilder.Width / 2f + 0.4f + col * ((RoomBuilder.Width - 0.8f) / (PerRow - 1));
-            var knife = PoolManager.Spawn<ThrowableObj>(Resources.Knife, new Vector3(x, RoomBuilder.FloorTop + 1.5f, 0f), QuaternionUtil.AngleZ(90f));
+            var knife = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, new Vector3(x, RoomBuilder.FloorTop + 1.5f, 0f), QuaternionUtil.AngleZ(90f));
             if (knife == null) continue;
             knife.lifeTime = float.MaxValue;
             knife.lifeTimeAfterBounce = float.MaxValue;

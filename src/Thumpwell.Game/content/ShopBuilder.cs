@@ -25,8 +25,11 @@ public static class ShopBuilder
         ("guns", "icon_guns"), ("cold", "icon_cold"), ("stuff", "icon_stuff"), ("boom", "icon_boom"), ("skins", "icon_skins"), ("rooms", "icon_rooms"),
     };
 
-    /// <summary>Builds the canvas and the event system; returns the roots to activate.</summary>
-    public static List<GameObject> Build(Catalogue catalogue, StuffManager stuffs, WobboRoom room, Func<string, Sprite?> roomIcon)
+    /// <summary>
+    /// Builds the canvas and the event system; returns the roots to activate. <paramref name="skinIds"/> are the
+    /// skins the character was built with: the skin row only offers skins it can actually wear.
+    /// </summary>
+    public static List<GameObject> Build(Catalogue catalogue, StuffManager stuffs, WobboRoom room, Func<string, Sprite?> roomIcon, IReadOnlySet<string> skinIds)
     {
         var eventSystem = GameObject.CreateInactive("EventSystem");
         eventSystem.AddComponent<EventSystem>();
@@ -48,7 +51,9 @@ public static class ShopBuilder
         var barImage = bar.gameObject.AddComponent<Image>();
         barImage.sprite = Sprite("bar");
 
-        var group = Element(bar, "Tab Group", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        // The bar grows by the banner's height under its tabs and pages, which keep to its top.
+        bar.gameObject.AddComponent<PaddingBannerHeight>();
+        var group = Element(bar, "Tab Group", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, BarHeight));
         var pages = Element(group, "Pages", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BarHeight - TabHeight));
         var tabs = Element(group, "Tabs", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(0f, TabHeight));
 
@@ -79,7 +84,7 @@ public static class ShopBuilder
             {
                 case "skins":
                     foreach (var skin in catalogue.skins)
-                        if (SkinIds.Contains(skin.id)) AddTo(ref ui.btnSkin, ItemButton(content, skin, SkinIcon(skin.id) ?? Sprite(icon)));
+                        if (skinIds.Contains(skin.id)) AddTo(ref ui.btnSkin, ItemButton(content, skin, SkinIcon(skin.id) ?? Sprite(icon)));
                     break;
                 case "rooms":
                     foreach (var entry in catalogue.rooms) AddTo(ref ui.btnRoom, ItemButton(content, entry, roomIcon(entry.id)));
@@ -103,12 +108,14 @@ public static class ShopBuilder
         group.gameObject.AddComponent<TabGroup>();
 
         GemCounter(canvas.transform);
+        SaveNoticeLine(canvas.transform);
         var settings = SettingsPanel(canvas.transform, ui);
         SettingsButton(canvas.transform, ui, settings);
         // The open panel dims everything under it, the gear too.
         settings.transform.SetAsLastSibling();
         ui.wobboDieCanvas = DeathScreen(canvas.transform, ui);
         ui.noAdsPanel = NoAdsPanel(canvas.transform);
+        canvasGo.AddComponent<CheckForceUpdate>().forceUpdateScreen = ForceUpdateScreen(canvas.transform, canvasGo);
 
         PrepareIcons(canvasGo);
         return new List<GameObject> { eventSystem, canvasGo };
@@ -123,13 +130,11 @@ public static class ShopBuilder
         Assets.Prepare(sprites);
     }
 
-    /// <summary>An item's own shop icon, where it has one: weapons have icons, the framework's items their sprite.</summary>
+    /// <summary>An item's shop icon, as its kind names it.</summary>
     private static Sprite? ItemIcon(string id)
     {
-        var icon = $"sprites/weapons/icon_{id}.svg";
-        if (File.Exists(Assets.FullPath(icon))) return Assets.TryLoadSprite(icon);
-        var sprite = $"sprites/items/{id}.svg";
-        return File.Exists(Assets.FullPath(sprite)) ? Assets.TryLoadSprite(sprite) : null;
+        var icon = ItemKinds.Find(id)?.Icon;
+        return icon != null ? Assets.TryLoadSprite(icon) : null;
     }
 
     /// <summary>A skin's button shows the skin's own head.</summary>
@@ -142,9 +147,6 @@ public static class ShopBuilder
             if (handler != null && string.Equals(handler.id, id, StringComparison.Ordinal)) return true;
         return false;
     }
-
-    /// <summary>Skin ids the character was built with: the skin row only offers skins it can actually wear.</summary>
-    public static HashSet<string> SkinIds { get; } = new(StringComparer.Ordinal);
 
     private static (ScrollRect View, RectTransform Content) Page(RectTransform pages, string name)
     {
@@ -226,6 +228,17 @@ public static class ShopBuilder
         text.gameObject.AddComponent<GemCounter>().text = text;
     }
 
+    private static void SaveNoticeLine(Transform canvas)
+    {
+        var rt = Element(canvas, "Save Notice", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1040f, 44f));
+        var text = rt.gameObject.AddComponent<Text>();
+        text.fontSize = 24f;
+        text.color = new Color(200, 40, 40);
+        text.font = Font();
+        text.enabled = false;
+        rt.gameObject.AddComponent<SaveNotice>().text = text;
+    }
+
     private static void SettingsButton(Transform canvas, UIManager ui, GameObject panel)
     {
         var rt = Element(canvas, "Settings Button", Vector2.One, Vector2.One, Vector2.One, new Vector2(-28f, -34f), new Vector2(112f, 112f));
@@ -273,7 +286,9 @@ public static class ShopBuilder
     private static GameObject DeathScreen(Transform canvas, UIManager ui)
     {
         var (root, body) = Modal(canvas, "Death Screen", "K.O.!", 620f);
-        var title = root.transform.Find("Panel")?.Find("Title")?.gameObject;
+        var panel = root.transform.Find("Panel");
+        var titleAt = panel != null ? panel.Find("Title") : null;
+        var title = titleAt != null ? titleAt.gameObject : null;
         if (title != null) title.AddComponent<TextEffect>();
         var ko = root.AddComponent<KOScreen>();
         ko.sfx = Clip("ui/locked.wav");
@@ -282,7 +297,7 @@ public static class ShopBuilder
         revive.onClick.AddListener(() =>
         {
             root.SetActive(false);
-            ui.wobbo?.Reincarnate();
+            if (ui.wobbo != null) ui.wobbo.Reincarnate();
         });
         return root;
     }
@@ -293,6 +308,22 @@ public static class ShopBuilder
         Label(body, "Message", "No advertisement is ready.\nTry again in a moment.", 42f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(640f, 140f));
         var ok = PillButton(body, "OK", "OK", new Vector2(0f, -110f), true);
         ok.onClick.AddListener(() => root.SetActive(false));
+        return root;
+    }
+
+    /// <summary>Covers everything, the shop bar too, and cannot be dismissed: an outdated build only offers the store.</summary>
+    private static GameObject ForceUpdateScreen(Transform canvas, GameObject owner)
+    {
+        var (root, body) = Modal(canvas, "Force Update Screen", "New version", 620f);
+        root.GetComponent<Image>()!.color = new Color(20, 12, 8, 235);
+        Label(body, "Message", "A new Thumpwell is out.\nUpdate to keep playing.", 42f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(680f, 150f));
+        var update = PillButton(body, "Update", "Update", new Vector2(0f, -120f), true);
+        update.onClick.AddListener(() =>
+        {
+            var check = owner.GetComponent<CheckForceUpdate>();
+            if (check != null) check.OnUpdateButtonClicked();
+        });
+        root.transform.SetAsLastSibling();
         return root;
     }
 

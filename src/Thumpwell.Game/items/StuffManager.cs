@@ -43,7 +43,7 @@ public class StuffManager : Behaviour
             wobbo.OnWobboDie += DeactivateCurrent;
             wobbo.OnWobboReincarnate += ActivateCurrent;
         }
-        CurrentStuffId = currentStuff?.id ?? "";
+        CurrentStuffId = currentStuff != null ? currentStuff.id : "";
     }
 
     protected override void OnDestroy()
@@ -87,8 +87,8 @@ public class StuffManager : Behaviour
     public void RemoveAllStuffs(Stuff? except, bool acceptStationary) => ClearField(except, acceptStationary);
 
     /// <summary>
-    /// Removes every instance through its outermost instance, once: the whole pool of a jelly, a fetter
-    /// recycled to the origin, a despawn otherwise.
+    /// Removes every instance through its outermost instance, once, the way its kind says
+    /// (<see cref="Stuff.RemoveFromField"/>).
     /// </summary>
     public static void ClearField(Stuff? except, bool spareStationary)
     {
@@ -100,20 +100,7 @@ public class StuffManager : Behaviour
             if (ReferenceEquals(stuff, except) || (spareStationary && stuff.Stationary)) continue;
             var root = stuff.Root();
             if (!HandledRoots.Add(root)) continue;
-            if (stuff.gameObject.CompareTag(JellyTag))
-            {
-                var pool = PoolManager.PoolOf(root.gameObject);
-                if (pool != null) PoolManager.DestroyPool(pool.template);
-                else Destroy(root.gameObject);
-            }
-            else if (stuff is Fetter fetter)
-            {
-                fetter.Recycle(Vector3.Zero);
-            }
-            else if (root.gameObject.activeInHierarchy)
-            {
-                PoolManager.Despawn(root.gameObject);
-            }
+            stuff.RemoveFromField(root);
         }
         HandledRoots.Clear();
     }
@@ -125,7 +112,7 @@ public class StuffManager : Behaviour
             if (handler == null || ReferenceEquals(handler, currentStuff)) continue;
             handler.Deactivate();
         }
-        currentStuff?.Activate();
+        if (currentStuff != null) currentStuff.Activate();
     }
 
     private StuffHandler? Find(string id)
@@ -135,7 +122,13 @@ public class StuffManager : Behaviour
         return null;
     }
 
-    private void DeactivateCurrent() => currentStuff?.Deactivate();
+    private void DeactivateCurrent()
+    {
+        if (currentStuff != null) currentStuff.Deactivate();
+    }
 
-    private void ActivateCurrent() => currentStuff?.Activate();
+    private void ActivateCurrent()
+    {
+        if (currentStuff != null) currentStuff.Activate();
+    }
 }
