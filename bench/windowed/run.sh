@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Windowed figures under a virtual screen (software GL): time to the first frame, peak memory, and the cost of
 # a drawn frame (wall time, updates per draw, render, present) idle, in the stress demo and with piles of
-# 100, 300 and 500 knives; "tabs" opens every shop tab for the first time (bench/windowed/tabs.json, from 3 s on),
+# 100, 300 and 500 knives; "tabs" opens every shop tab for the first time (bench/windowed/tabs.json, from 3 s on,
+# tapping the tab row where it stands once the advertisement banner is up),
 # so its worst frame is the worst first opening. Each case runs RUNS times (3 by default). Run from the repository root:
 #   bash bench/windowed/run.sh            (or CASES="idle pile500" bash bench/windowed/run.sh)
 set -euo pipefail
