@@ -396,9 +396,10 @@ public class WobboController : Behaviour
     private static void Raise(Action? handlers)
     {
         if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
+        // Walked in place: hits arrive many times a second and a copied list would be garbage each time.
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
         {
-            try { ((Action)d)(); }
+            try { d(); }
             catch (Exception e) { Debug.LogException(e); }
         }
     }
@@ -406,9 +407,9 @@ public class WobboController : Behaviour
     private static void Raise(Action<BodyPart, DamageType>? handlers, BodyPart part, DamageType damageType)
     {
         if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
         {
-            try { ((Action<BodyPart, DamageType>)d)(part, damageType); }
+            try { d(part, damageType); }
             catch (Exception e) { Debug.LogException(e); }
         }
     }

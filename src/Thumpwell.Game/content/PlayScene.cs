@@ -47,7 +47,8 @@ public static class PlayScene
         var skinIds = new HashSet<string>(StringComparer.Ordinal);
         foreach (var part in parts)
         foreach (var skin in part.skins) skinIds.Add(skin.id);
-        roots.AddRange(ShopBuilder.Build(catalogue, stuffManager, data.roomSkinsHolder!, id => Assets.TryLoadSprite(CatalogueContent.RoomSprite(id)), skinIds));
+        roots.AddRange(ShopBuilder.Build(catalogue, stuffManager, data.roomSkinsHolder!,
+            id => Assets.TryLoadSprite(CatalogueContent.RoomSprite(id), maxTextureSide: ShopBuilder.IconTextureSide), skinIds));
         var developer = GameObject.CreateInactive("Developer Keys");
         developer.AddComponent<DeveloperKeys>();
         roots.Add(developer);

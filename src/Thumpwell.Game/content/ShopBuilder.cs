@@ -11,6 +11,9 @@ public static class ShopBuilder
     public const float ButtonSize = 200f;
     public const float ButtonGap = 18f;
 
+    /// <summary>A room's full-screen picture shown as a shop icon needs no more texture than this on its longer side.</summary>
+    public const int IconTextureSide = 400;
+
     public static readonly Color Ink = new(43, 29, 20);
     public static readonly Color Cream = new(255, 241, 214);
     public static readonly Color TabIdle = new(214, 170, 130);
@@ -118,7 +121,17 @@ public static class ShopBuilder
         canvasGo.AddComponent<CheckForceUpdate>().forceUpdateScreen = ForceUpdateScreen(canvas.transform, canvasGo);
         PlayControlsBuilder.ToastLine(canvas.transform);
 
+        PrepareIcons(canvasGo);
         return new List<GameObject> { eventSystem, canvasGo };
+    }
+
+    /// <summary>Every picture of the shop is rasterised in the background now, so no tab stutters when first opened.</summary>
+    private static void PrepareIcons(GameObject canvas)
+    {
+        var sprites = new List<Sprite>();
+        foreach (var image in canvas.GetComponentsInChildren<Image>(includeInactive: true))
+            if (image.sprite != null && !sprites.Contains(image.sprite)) sprites.Add(image.sprite);
+        Assets.Prepare(sprites);
     }
 
     /// <summary>An item's shop icon, as its kind names it.</summary>

@@ -429,6 +429,9 @@ public static class WobboBuilder
         effector.surfaceLevel = 4.3f;
         effector.linearDrag = 1.5f;
         effector.angularDrag = 1.5f;
+        // It calms the character, not what lies about him: items in its area neither float nor crawl.
+        effector.useColliderMask = true;
+        effector.colliderMask = 1 << PhysicsLayers.Wobbo;
         return effector;
     }
 

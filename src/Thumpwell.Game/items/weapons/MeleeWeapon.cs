@@ -152,6 +152,7 @@ public abstract class MeleeWeapon : Stuff
     public override void Recycle(Vector3 pos)
     {
         StopTouch();
+        TakeOffForFlight();
         var go = gameObject;
         for (var i = 0; i < transform.childCount; i++)
         {
