@@ -50,6 +50,12 @@ public class WobboController : Behaviour
 
     public event Action? OnWobboDie;
     public event Action? OnWobboReincarnate;
+
+    /// <summary>
+    /// Raised when the character comes back out of the recycle bin. Not a reincarnation (the items stay), but a
+    /// character that went into the bin dead comes back alive, so the current item and the interface follow.
+    /// </summary>
+    public event Action? OnWobboRecycled;
     public event Action<BodyPart, DamageType>? OnGetDamage;
 
     public WobboEmotionController? Emotion { get => emotion; set => emotion = value; }
@@ -69,6 +75,9 @@ public class WobboController : Behaviour
     public bool InstantDie => instantDie;
     public bool IsBeingElectrocuted { get; set; }
     public bool IsDead => CurrentState is DieState;
+
+    /// <summary>Between the bin swallowing the character and giving it back.</summary>
+    public bool IsRecycling { get; private set; }
 
     /// <summary>Times the character has died this run; hits taken while dead do not count again.</summary>
     public int Deaths { get; private set; }
@@ -254,6 +263,7 @@ public class WobboController : Behaviour
         }
         jointing = false;
         instantDie = false;
+        IsRecycling = true;
         ropes?.Hide();
         var seq = DOTween.Sequence();
         foreach (var part in parts)
@@ -272,11 +282,16 @@ public class WobboController : Behaviour
                 if (audioWobboFall.Count > 0) AudioManager?.PlayerAudio(audioWobboFall.GetRandomElement(), 1f);
                 gameObject.SetActive(true);
                 jointing = true;
-                ropes?.Show();
                 foreach (var part in parts) part?.Recover();
+                ropes?.Show();
+                // A character that went in dead comes back alive in every respect, not only in its state.
+                if (buoyancyEffect != null) buoyancyEffect.gameObject.SetActive(true);
+                Body?.Center?.UpdateCenterOfMass(AliveCenter);
                 _deathCounted = false;
+                IsRecycling = false;
                 SetState<IdleState>();
                 emotion?.UpdateEmotion();
+                Raise(OnWobboRecycled);
             }, false);
         });
     }

@@ -347,6 +347,7 @@ public static class WobboBuilder
         var go = new GameObject("Rope");
         go.transform.SetParent(root.transform, false);
         var rope = go.AddComponent<WobboRope>();
+        rope.heldPart = head;
 
         var fixing = new GameObject("Fixing");
         fixing.transform.SetParent(go.transform, false);

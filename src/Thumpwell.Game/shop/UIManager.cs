@@ -74,6 +74,7 @@ public class UIManager : Behaviour
             _wobboSubscribed = wobbo;
             wobbo.OnWobboDie += OnWobboDie;
             wobbo.OnWobboReincarnate += HideWobboDieCanvas;
+            wobbo.OnWobboRecycled += HideWobboDieCanvas;
         }
     }
 
@@ -84,6 +85,7 @@ public class UIManager : Behaviour
         {
             _wobboSubscribed.OnWobboDie -= OnWobboDie;
             _wobboSubscribed.OnWobboReincarnate -= HideWobboDieCanvas;
+            _wobboSubscribed.OnWobboRecycled -= HideWobboDieCanvas;
         }
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
@@ -225,7 +227,8 @@ public class UIManager : Behaviour
     private IEnumerator ShowDieCanvasAfter(float delay, int revivals)
     {
         yield return MUtils.GetWaitForSeconds(delay);
-        if (revivals == _revivals) ShowWobboDieCanvas();
+        // Only over a character that is still dead and not on its way through the bin.
+        if (revivals == _revivals && (wobbo == null || (wobbo.IsDead && !wobbo.IsRecycling))) ShowWobboDieCanvas();
     }
 
     private void HideWobboDieCanvas()

@@ -115,4 +115,110 @@ public sealed class PlaySceneWobboTests : GameTest
         Assert.True(Vector2.Distance(body, WobboBuilder.BodyRest + new Vector2(-2f, -1f)) < 0.3f, $"the body hangs at {body}");
         Assert.True(_wobbo.Ropes!.Shown);
     }
+
+    private void TapTheBinTwice()
+    {
+        var bin = SceneManager.activeScene.FindObjectOfType<RecycleBin>()!;
+        var p = bin.transform.position;
+        var onBin = Camera.main!.WorldToScreenPoint(new Vector3(p.X - 1f, p.Y + 1.2f, 0f));
+        for (var tap = 0; tap < 2; tap++)
+        {
+            InputSystem.SetFinger(0, new Vector2(onBin.X, onBin.Y));
+            Frames(1);
+            InputSystem.ReleaseFinger(0);
+            Frames(40);
+        }
+        Assert.Equal(RecycleBinState.Recycling, bin.state);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADeadCharacterRecycled_ComesBackAliveInEveryRespect(bool instant)
+    {
+        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
+        Frames(30);
+        var handler = StuffManager.Instance!.CurrentStuff!;
+        if (instant) _keys.Kill();
+        else
+        {
+            foreach (var part in _wobbo.parts) part.CurHP = 1;
+            _keys.Hit(_wobbo.Head!, DamageType.ByMelee);
+        }
+        Assert.True(_wobbo.IsDead);
+        Assert.False(handler.enabled);
+
+        // Into the bin before the death screen comes up.
+        TapTheBinTwice();
+        Frames(240);
+
+        Assert.IsType<IdleState>(_wobbo.CurrentState);
+        Assert.True(_wobbo.buoyancyEffect!.gameObject.activeSelf, "buoyancy is back on");
+        Assert.Equal(WobboController.AliveCenter, _wobbo.Body!.Center!.CurCenter);
+        Assert.True(handler.enabled, "the current item is enabled again");
+        Assert.False(UIManager.Instance!.wobboDieCanvas!.activeSelf, "no death screen over the living character");
+        Assert.All(_wobbo.parts, p => Assert.True(p.Linked));
+    }
+
+    [Fact]
+    public void AWoundFollowsThePart_WhateverTheSkin()
+    {
+        Frames(10);
+        var head = _wobbo.Head!;
+        _keys.Hit(head, DamageType.ByMelee);
+        head.GetDamage(head.maxHP, DamageType.ByMelee);
+        Assert.True(head.Wound!.activeSelf);
+        var other = head.skins[1].id;
+
+        _wobbo.ChangeBodySkin(other);
+        Assert.Equal(other, head.CurrentSkinId);
+        Assert.True(head.Wound!.activeSelf, "the wound shows on the new skin");
+
+        _keys.Revive();
+        Frames(2);
+        _wobbo.ChangeBodySkin(head.skins[0].id);
+        Assert.Equal(head.maxHP, head.CurHP);
+        Assert.All(head.skins, skin => Assert.False(skin.renderer!.transform.GetChild(0).gameObject.activeSelf));
+    }
+
+    [Fact]
+    public void ASkinChangeWhileInstantlyDead_KeepsTheSkinHidden_UntilThePartRecovers()
+    {
+        Frames(10);
+        _keys.Kill();
+        _wobbo.ChangeBodySkin(_wobbo.Head!.skins[2].id);
+        Assert.All(_wobbo.parts, p =>
+        {
+            Assert.True(p.dieSkeleton!.activeSelf);
+            Assert.All(p.skins, skin => Assert.False(skin.renderer!.gameObject.activeSelf));
+        });
+
+        _keys.Revive();
+        Assert.All(_wobbo.parts, p =>
+        {
+            Assert.False(p.dieSkeleton!.activeSelf);
+            Assert.True(p.currentSkin!.gameObject.activeSelf);
+        });
+    }
+
+    [Fact]
+    public void ATeleport_NeverHangsUpATornOffHead()
+    {
+        Frames(30);
+        _keys.Kill();
+        Assert.False(_wobbo.Head!.Linked);
+        Frames(30);
+
+        _wobbo.Teleport(new Vector2(1f, 0f));
+        Frames(30);
+
+        Assert.False(_wobbo.Ropes!.Shown);
+        Assert.All(_wobbo.Ropes.holdJoints, j => Assert.False(j.enabled));
+        Assert.All(_wobbo.Ropes.couplings, c => Assert.False(c.gameObject.activeSelf));
+
+        _keys.Revive();
+        Frames(2);
+        Assert.True(_wobbo.Ropes.Shown);
+        Assert.All(_wobbo.Ropes.holdJoints, j => Assert.True(j.enabled));
+    }
 }
