@@ -76,6 +76,9 @@ public class WobboController : Behaviour
     public bool IsBeingElectrocuted { get; set; }
     public bool IsDead => CurrentState is DieState;
 
+    /// <summary>From a death (through a hit or a direct call) until the character comes back.</summary>
+    public bool LiesDead => _deathCounted;
+
     /// <summary>Between the bin swallowing the character and giving it back.</summary>
     public bool IsRecycling { get; private set; }
 

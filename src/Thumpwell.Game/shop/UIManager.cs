@@ -228,7 +228,7 @@ public class UIManager : Behaviour
     {
         yield return MUtils.GetWaitForSeconds(delay);
         // Only over a character that is still dead and not on its way through the bin.
-        if (revivals == _revivals && (wobbo == null || (wobbo.IsDead && !wobbo.IsRecycling))) ShowWobboDieCanvas();
+        if (revivals == _revivals && (wobbo == null || (wobbo.LiesDead && !wobbo.IsRecycling))) ShowWobboDieCanvas();
     }
 
     private void HideWobboDieCanvas()
