@@ -116,7 +116,7 @@ public sealed class PlaySceneWobboTests : GameTest
         Assert.True(_wobbo.Ropes!.Shown);
     }
 
-    private void TapTheBinTwice()
+    private RecycleBin TapTheBinTwice(bool expectRecycling = true)
     {
         var bin = SceneManager.activeScene.FindObjectOfType<RecycleBin>()!;
         var p = bin.transform.position;
@@ -128,7 +128,33 @@ public sealed class PlaySceneWobboTests : GameTest
             InputSystem.ReleaseFinger(0);
             Frames(40);
         }
-        Assert.Equal(RecycleBinState.Recycling, bin.state);
+        if (expectRecycling) Assert.Equal(RecycleBinState.Recycling, bin.state);
+        return bin;
+    }
+
+    [Theory]
+    [InlineData("No Ads Panel")]
+    [InlineData("Settings Panel")]
+    public void TapsOnAModalPanelOverTheBin_NeverReachTheBin(string panel)
+    {
+        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
+        Frames(30);
+        var ui = UIManager.Instance!;
+        if (panel == "No Ads Panel") ui.ShowNoAdsPanel();
+        else
+        {
+            ui.OnButtonSetting();
+            ui.transform.Find(panel)!.gameObject.SetActive(true);
+        }
+        Frames(2);
+
+        var bin = TapTheBinTwice(expectRecycling: false);
+        ui.Resume();
+        Frames(60);
+
+        Assert.Equal(RecycleBinState.Idle, bin.state);
+        Assert.Equal(0f, QuaternionUtil.ZAngle(bin.transform.rotation), 3);
+        Assert.True(_wobbo.gameObject.activeSelf, "the character was not swallowed");
     }
 
     [Theory]
