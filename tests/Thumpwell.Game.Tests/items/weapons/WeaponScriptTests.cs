@@ -115,4 +115,27 @@ public sealed class WeaponScriptTests : GameTest
         RunUntil(() => nuke.explosion!.Exploded, 4f);
         Assert.Empty(PoolManager.GetSpawned(Resources.Dynamite));
     }
+
+    [Fact]
+    public void GunRaid_StandsOnTheFloorInView_AndAFingerHeldAboveTheCharacterHurtsIt()
+    {
+        Boot(WeaponsSetup.GunRaidId);
+        var handler = (GunRaidHandler)StuffManager.Instance!.CurrentStuff!;
+        var rig = (GunRaid)handler.newGun!;
+        var barTop = Cam.ScreenToWorldPoint(new Vector3(0f, ShopBuilder.BarHeight, 0f)).Y;
+        foreach (var barrel in rig.multiShootableBehavior!.shootableBehaviours)
+        {
+            var y = barrel.transform.position.Y;
+            Assert.True(y > RoomBuilder.FloorTop && y > barTop, $"{barrel.name} stands at {y}, floor {RoomBuilder.FloorTop}, bar {barTop}");
+            Assert.True(barrel.shootPoint!.position.Y > RoomBuilder.FloorTop, $"{barrel.name}'s muzzle is in the floor");
+        }
+
+        var before = TotalHp();
+        var above = Wobbo.Head!.transform.position;
+        InputSystem.SetFinger(0, Screen(new Vector2(above.X, above.Y + 2.5f)));
+        Frames(120);
+        InputSystem.ReleaseFinger(0, Screen(new Vector2(above.X, above.Y + 2.5f)));
+        Frames(2);
+        Assert.True(TotalHp() < before, "the rifles' fire hurt the character");
+    }
 }
