@@ -116,19 +116,19 @@ public sealed class PlaySceneWobboTests : GameTest
         Assert.True(_wobbo.Ropes!.Shown);
     }
 
-    private RecycleBin TapTheBinTwice(bool expectRecycling = true)
+    private RecycleBin TapTheBin(int taps)
     {
         var bin = SceneManager.activeScene.FindObjectOfType<RecycleBin>()!;
         var p = bin.transform.position;
         var onBin = Camera.main!.WorldToScreenPoint(new Vector3(p.X - 1f, p.Y + 1.2f, 0f));
-        for (var tap = 0; tap < 2; tap++)
+        for (var tap = 0; tap < taps; tap++)
         {
+            if (tap > 0) Frames(40);
             InputSystem.SetFinger(0, new Vector2(onBin.X, onBin.Y));
             Frames(1);
             InputSystem.ReleaseFinger(0);
-            Frames(40);
+            Frames(1);
         }
-        if (expectRecycling) Assert.Equal(RecycleBinState.Recycling, bin.state);
         return bin;
     }
 
@@ -148,7 +148,7 @@ public sealed class PlaySceneWobboTests : GameTest
         }
         Frames(2);
 
-        var bin = TapTheBinTwice(expectRecycling: false);
+        var bin = TapTheBin(2);
         ui.Resume();
         Frames(60);
 
@@ -164,6 +164,8 @@ public sealed class PlaySceneWobboTests : GameTest
     {
         InputSystem.ScreenSize = new Vector2(1080f, 1920f);
         Frames(30);
+        TapTheBin(1);
+        Frames(40);
         var handler = StuffManager.Instance!.CurrentStuff!;
         if (instant) _keys.Kill();
         else
@@ -174,8 +176,8 @@ public sealed class PlaySceneWobboTests : GameTest
         Assert.True(_wobbo.IsDead);
         Assert.False(handler.enabled);
 
-        // Into the bin before the death screen comes up.
-        TapTheBinTwice();
+        // Into the tilted bin before the death screen comes up.
+        Assert.Equal(RecycleBinState.Recycling, TapTheBin(1).state);
         Frames(240);
 
         Assert.IsType<IdleState>(_wobbo.CurrentState);

@@ -138,4 +138,40 @@ public sealed class WeaponScriptTests : GameTest
         Frames(2);
         Assert.True(TotalHp() < before, "the rifles' fire hurt the character");
     }
+
+    [Theory]
+    [InlineData(WeaponsSetup.BombId, 1f)]
+    [InlineData(WeaponsSetup.F1GrenadeId, 4f)]
+    public void AnExplosiveOnTheFloorUnderTheCharacter_HurtsItsFeet(string id, float seconds)
+    {
+        Boot(id);
+        Frames(60);
+        var floor = new Vector2(0f, RoomBuilder.FloorTop + 0.6f);
+        InputSystem.SetFinger(0, Screen(floor));
+        Frames(2);
+        InputSystem.ReleaseFinger(0, Screen(floor));
+        Frames((int)(seconds * 60f));
+        var feet = Wobbo.parts.Where(p => p.bodyPartType is BodyPartType.LeftFoot or BodyPartType.RightFoot).ToArray();
+        Assert.Contains(feet, f => f.CurHP < f.maxHP);
+    }
+
+    [Fact]
+    public void AStickyMineOnTheFloor_LiesThereLive_AndGoesOffAtATouch()
+    {
+        Boot(WeaponsSetup.StickyMineId);
+        var floor = new Vector2(-2f, RoomBuilder.FloorTop + 0.6f);
+        InputSystem.SetFinger(0, Screen(floor));
+        Frames(2);
+        InputSystem.ReleaseFinger(0, Screen(floor));
+        Frames(90);
+        var mine = PoolManager.GetSpawned(Resources.StickyMine).Single().GetComponent<StickyMine>()!;
+        Assert.False(mine.explosion!.Exploded, "the floor does not set it off");
+        Assert.Equal(RigidbodyType2D.Dynamic, mine.rgbody!.bodyType);
+
+        // A knife dropped on it is "anything else".
+        StuffManager.Instance!.ChangeStuff(ItemsSetup.KnifeId);
+        var knife = PoolManager.Spawn(Resources.Knife, new Vector3(mine.transform.position.X, mine.transform.position.Y + 1.5f, 0f), Quaternion.Identity)!;
+        Frames(90);
+        Assert.True(mine.explosion.Exploded);
+    }
 }
