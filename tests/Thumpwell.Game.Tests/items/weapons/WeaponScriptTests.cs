@@ -174,4 +174,31 @@ public sealed class WeaponScriptTests : GameTest
         Frames(90);
         Assert.True(mine.explosion.Exploded);
     }
+
+    [Fact]
+    public void AHeldWeapon_PassesTheFloor_AndLetGoThereComesBackOntoIt()
+    {
+        Boot(WeaponsSetup.MaceId);
+        var from = new Vector2(-2.5f, 0f);
+        var low = new Vector2(-2.5f, RoomBuilder.FloorTop - 0.4f);
+        InputSystem.SetFinger(0, Screen(from));
+        Frames(10);
+        for (var i = 1; i <= 40; i++)
+        {
+            InputSystem.SetFinger(0, Screen(Vector2.Lerp(from, low, i / 40f)));
+            Frames(1);
+        }
+        Frames(30);
+        var weapon = PoolManager.GetSpawned(Resources.Mace).Single().GetComponent<MeleeWeapon>()!;
+        var lowest = weapon.bodies.Min(rb => rb.GetComponent<Collider2D>()!.bounds.min.Y);
+        Assert.True(lowest < RoomBuilder.FloorTop - 0.1f, $"the weapon reaches down to {lowest} only, the floor's top is {RoomBuilder.FloorTop}");
+
+        InputSystem.ReleaseFinger(0, Screen(low));
+        Frames(90);
+        foreach (var rb in weapon.bodies)
+        {
+            var bottom = rb.GetComponent<Collider2D>()!.bounds.min.Y;
+            Assert.True(bottom > RoomBuilder.FloorTop - 0.15f, $"{rb.name} lies at {bottom}, in the floor");
+        }
+    }
 }
