@@ -259,13 +259,14 @@ public static class ShopBuilder
 
     private static GameObject DeathScreen(Transform canvas, UIManager ui)
     {
-        var (root, body) = Modal(canvas, "Death Screen", "K.O.!", 620f);
-        var title = root.transform.Find("Panel")?.Find("Title")?.gameObject;
+        // Lightly dimmed and hung high, so the player sees what became of the body under it.
+        var (root, body) = Modal(canvas, "Death Screen", "K.O.!", DeathPanelHeight, dim: 60, fromTop: DeathPanelTop);
+        var title = root.transform.Find("Panel")?.Find("Banner")?.Find("Title")?.gameObject;
         if (title != null) title.AddComponent<TextEffect>();
         var ko = root.AddComponent<KOScreen>();
         ko.sfx = Clip("ui/locked.wav");
-        Label(body, "Hint", "Wobbo is out cold.", 44f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(600f, 70f));
-        var revive = PillButton(body, "Revive", "Revive", new Vector2(0f, -60f), true);
+        Label(body, "Hint", "Wobbo is out cold.", 44f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 62f), new Vector2(600f, 70f));
+        var revive = PillButton(body, "Revive", "Revive", new Vector2(0f, -58f), true);
         revive.onClick.AddListener(() =>
         {
             root.SetActive(false);
@@ -283,16 +284,35 @@ public static class ShopBuilder
         return root;
     }
 
-    /// <summary>A dimmed full-screen blocker with a titled panel; built hidden.</summary>
-    private static (GameObject Root, RectTransform Body) Modal(Transform canvas, string name, string title, float height)
+    /// <summary>Height of a panel's title banner; it keeps its size whatever the panel's height.</summary>
+    public const float BannerHeight = 120f;
+
+    /// <summary>The banner's top edge below the panel's top edge.</summary>
+    public const float BannerInset = 30f;
+
+    /// <summary>Where the death screen's panel hangs from the top edge: below the gem counter, above the hanging character's head.</summary>
+    public const float DeathPanelTop = 150f;
+
+    public const float DeathPanelHeight = 420f;
+
+    /// <summary>A dimmed full-screen blocker with a titled panel, centred unless placed; built hidden.</summary>
+    private static (GameObject Root, RectTransform Body) Modal(Transform canvas, string name, string title, float height, int dim = 170, float? fromTop = null)
     {
         var root = Element(canvas, name, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        root.gameObject.AddComponent<Image>().color = new Color(20, 12, 8, 170);
-        var panel = Element(root, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(800f, height));
+        root.gameObject.AddComponent<Image>().color = new Color(20, 12, 8, dim);
+        var panel = fromTop is { } top
+            ? Element(root, "Panel", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(800f, height))
+            : Element(root, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(800f, height));
         panel.gameObject.AddComponent<Image>().sprite = Sprite("panel");
-        var heading = Label(panel, "Title", title, 72f, Cream, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(700f, 110f));
+        // The banner is its own picture, so a short panel does not squash it and its title sits inside its outline.
+        var banner = Element(panel, "Banner", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -BannerInset), new Vector2(720f, BannerHeight));
+        var bannerImage = banner.gameObject.AddComponent<Image>();
+        bannerImage.sprite = Sprite("banner");
+        bannerImage.raycastTarget = false;
+        var heading = Label(banner, "Title", title, 64f, Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(680f, 96f));
         heading.raycastTarget = false;
-        var body = Element(panel, "Body", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(0f, -140f));
+        var below = BannerInset + BannerHeight;
+        var body = Element(panel, "Body", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, -below));
         root.gameObject.SetActive(false);
         return (root.gameObject, body);
     }
