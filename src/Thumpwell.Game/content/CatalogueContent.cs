@@ -9,12 +9,21 @@ public static class CatalogueContent
     /// <summary>Rooms with a decoration, and where it stands relative to the room's centre.</summary>
     private static readonly Dictionary<string, Template> Decorations = new(StringComparer.Ordinal)
     {
-        ["cosy"] = new RoomDecorationTemplate("Lamp", "sprites/rooms/deco_lamp.svg", new Vector3(-3.6f, -5.0f, 0f)),
-        ["garden"] = new RoomDecorationTemplate("Tree", "sprites/rooms/deco_tree.svg", new Vector3(3.0f, -3.4f, 0f)),
+        // The lamp's base stands on the floor's top edge (its drawing is 6.2 units tall, the base 0.16 above its foot).
+        ["cosy"] = new RoomDecorationTemplate("Lamp", "sprites/rooms/deco_lamp.svg", new Vector3(-3.6f, RoomBuilder.FloorTop + 3.04f, 0f)),
+        // The tree's trunk (8.2 units of drawing, the foot 0.2 above its bottom) stands on the floor too.
+        ["garden"] = new RoomDecorationTemplate("Tree", "sprites/rooms/deco_tree.svg", new Vector3(3.0f, RoomBuilder.FloorTop + 3.9f, 0f)),
         ["space"] = new RoomDecorationTemplate("Planet", "sprites/rooms/deco_planet.svg", new Vector3(2.6f, 4.6f, 0f)),
     };
 
     public static string RoomSprite(string id) => $"sprites/rooms/{id}.svg";
+
+    public static string RoomFloorSprite(string id) => $"sprites/rooms/{id}_floor.svg";
+
+    public static string RoomCeilingSprite(string id) => $"sprites/rooms/{id}_ceiling.svg";
+
+    /// <summary>The shop's picture of a room: its wall, floor and ceiling as the game draws them.</summary>
+    public static string RoomIcon(string id) => $"sprites/rooms/{id}_icon.svg";
 
     public static void ApplySkins(Catalogue catalogue, IEnumerable<BodyPart> parts)
     {
@@ -30,7 +39,7 @@ public static class CatalogueContent
     }
 
     /// <summary>The room catalogue on its own object; <paramref name="background"/> lies outside it, as the room requires.</summary>
-    public static GameObject BuildRoom(Catalogue catalogue, SpriteRenderer? background)
+    public static GameObject BuildRoom(Catalogue catalogue, SpriteRenderer? background, SpriteRenderer? floor = null, SpriteRenderer? ceiling = null)
     {
         var root = GameObject.CreateInactive("Room Decoration");
         var room = root.AddComponent<WobboRoom>();
@@ -44,6 +53,8 @@ public static class CatalogueContent
             {
                 id = entry.id,
                 skin = sprite,
+                floor = Assets.TryLoadSprite(RoomFloorSprite(entry.id), 100f, RoomBand.TopEdge),
+                ceiling = Assets.TryLoadSprite(RoomCeilingSprite(entry.id), 100f, RoomBand.BottomEdge),
                 prefab = Decorations.TryGetValue(entry.id, out var decoration) ? decoration : null,
                 unlockType = entry.unlockType,
                 price = entry.price,
@@ -53,6 +64,8 @@ public static class CatalogueContent
         room.skins = skins.ToArray();
         room.roomCollection = sprites.ToArray();
         room.currentRoom = background;
+        room.currentFloor = floor;
+        room.currentCeiling = ceiling;
         return root;
     }
 }

@@ -33,7 +33,9 @@ public static class PlayScene
         var parts = wobbo.GetComponentsInChildren<BodyPart>(true);
         CatalogueContent.ApplySkins(catalogue, parts);
         var background = room.transform.Find("Wall Picture")?.gameObject.GetComponent<SpriteRenderer>();
-        var roomSkins = CatalogueContent.BuildRoom(catalogue, background);
+        var floorArt = room.transform.Find(RoomBuilder.FloorArt)?.gameObject.GetComponent<SpriteRenderer>();
+        var ceilingArt = room.transform.Find(RoomBuilder.CeilingArt)?.gameObject.GetComponent<SpriteRenderer>();
+        var roomSkins = CatalogueContent.BuildRoom(catalogue, background, floorArt, ceilingArt);
         roots.Add(roomSkins);
 
         // The save data wakes first: the room and the body parts ask it for the saved choices as they wake.
@@ -46,7 +48,7 @@ public static class PlayScene
         ShopBuilder.SkinIds.Clear();
         foreach (var part in parts)
         foreach (var skin in part.skins) ShopBuilder.SkinIds.Add(skin.id);
-        roots.AddRange(ShopBuilder.Build(catalogue, data.stuffsHolder!, data.roomSkinsHolder!, id => Assets.TryLoadSprite(CatalogueContent.RoomSprite(id))));
+        roots.AddRange(ShopBuilder.Build(catalogue, data.stuffsHolder!, data.roomSkinsHolder!, id => Assets.TryLoadSprite(CatalogueContent.RoomIcon(id))));
         var developer = GameObject.CreateInactive("Developer Keys");
         developer.AddComponent<DeveloperKeys>();
         roots.Add(developer);
@@ -64,7 +66,11 @@ public static class PlayScene
         var camera = go.AddComponent<Camera>();
         camera.orthographicSize = CameraSize;
         camera.backgroundColor = new Color(243, 197, 143);
-        go.AddComponent<CameraShaker>();
+        var shaker = go.AddComponent<CameraShaker>();
+        // A flat game shakes in its own plane: a tilt about x or y would skew the room and the interface
+        // drawn through it. Small limits keep the room's art past the screen's edges at the hardest shake.
+        shaker.maximumTranslationShake = new Vector3(0.35f, 0.35f, 0f);
+        shaker.maximumAngularShake = new Vector3(0f, 0f, 4f);
         return go;
     }
 }
