@@ -99,7 +99,8 @@ public static class ShopBuilder
         ui.btnStuff = itemButtons.ToArray();
         group.gameObject.AddComponent<TabGroup>();
 
-        GemCounter(canvas.transform);
+        ui.gemCounterFlash = GemCounter(canvas.transform);
+        ui.audioNotEnough = Clip("ui/not_enough.wav");
         var settings = SettingsPanel(canvas.transform, ui);
         SettingsButton(canvas.transform, ui, settings);
         // The open panel dims everything under it, the gear too.
@@ -195,6 +196,7 @@ public static class ShopBuilder
         var image = rt.gameObject.AddComponent<Image>();
         image.sprite = Sprite(sprite);
         image.raycastTarget = false;
+        rt.gameObject.AddComponent<NotEnoughFlash>().image = image;
         var text = Label(rt, "Value", string.Empty, 30f, Ink, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(80f, 44f));
         text.rectTransform.pivot = new Vector2(1f, 0.5f);
         text.raycastTarget = false;
@@ -202,15 +204,17 @@ public static class ShopBuilder
         return (image, text);
     }
 
-    private static void GemCounter(Transform canvas)
+    private static NotEnoughFlash GemCounter(Transform canvas)
     {
         var pill = Element(canvas, "Gem Counter", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -40f), new Vector2(300f, 96f));
         var image = pill.gameObject.AddComponent<Image>();
         image.sprite = Sprite("pill");
+        pill.gameObject.AddComponent<NotEnoughFlash>().image = image;
         var gem = Element(pill, "Gem", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(76f, 76f));
         gem.gameObject.AddComponent<Image>().sprite = Sprite("gem");
         var text = Label(pill, "Count", "0", 50f, Ink, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(190f, 80f));
         text.gameObject.AddComponent<GemCounter>().text = text;
+        return pill.gameObject.GetComponent<NotEnoughFlash>()!;
     }
 
     private static void SettingsButton(Transform canvas, UIManager ui, GameObject panel)

@@ -2,10 +2,10 @@ using Thumpwell.Engine;
 
 namespace Thumpwell.Game.Tests.shop;
 
-/// <summary>The panels of the real play scene, laid out on a 1080 × 1920 screen.</summary>
-public sealed class ModalLayoutTests : GameTest
+/// <summary>The interface of the real play scene on a 1080 × 1920 screen: its panels and its shop.</summary>
+public sealed class PlaySceneInterfaceTests : GameTest
 {
-    public ModalLayoutTests()
+    public PlaySceneInterfaceTests()
     {
         InputSystem.ScreenSize = new Vector2(1080f, 1920f);
         GameBoot.Start();
@@ -55,5 +55,43 @@ public sealed class ModalLayoutTests : GameTest
         // The line of capitals fits the box it is drawn in, with room to spare at the banner's outline.
         Assert.True(title.fontSize <= titleRect.height * 0.8f, $"{title.text} at {title.fontSize} px in a {titleRect.height} px box");
         Assert.True(panel.gameObject.GetComponent<RectTransform>()!.screenRect.Encloses(banner));
+    }
+
+    [Fact]
+    public void TappingAPriceAboveTheGems_ChangesNothing_ButTheTagAndTheCounterSayWhy()
+    {
+        var data = DataManager.Instance!;
+        var dear = data.GetStuffsData.First(r => r.unlockType == UnlockType.Gems && !r.Unlocked && r.price > data.Gems);
+        var button = Ui.btnStuff.Single(b => b.id == dear.id);
+        var before = JsonUtility.ToJson(data.PlayerData);
+        var counter = Ui.gemCounterFlash!;
+        var counterRest = counter.gameObject.GetComponent<RectTransform>()!.anchoredPosition;
+        AudioSystem.headless!.Clear();
+
+        button.UIButton[0].onClick.Invoke();
+        Frames(6);
+
+        Assert.Equal(before, JsonUtility.ToJson(data.PlayerData));
+        var tag = button.imgTagGems!.gameObject.GetComponent<NotEnoughFlash>()!;
+        Assert.True(tag.Playing && counter.Playing, "the price tag and the gem counter signal");
+        Assert.NotEqual(Color.White, button.imgTagGems.color);
+        Assert.NotEqual(counterRest, counter.gameObject.GetComponent<RectTransform>()!.anchoredPosition);
+        Assert.Contains(AudioSystem.headless.Heard, h => ReferenceEquals(h.clip, Ui.audioNotEnough));
+
+        Frames(60);
+        Assert.False(tag.Playing || counter.Playing);
+        Assert.Equal(counterRest, counter.gameObject.GetComponent<RectTransform>()!.anchoredPosition);
+        Assert.Equal(Color.White, button.imgTagGems.color);
+    }
+
+    [Fact]
+    public void TappingAnAffordablePrice_BuysWithoutTheSignal()
+    {
+        var data = DataManager.Instance!;
+        var cheap = data.GetStuffsData.First(r => r.unlockType == UnlockType.Gems && !r.Unlocked && r.price <= data.Gems);
+        Ui.btnStuff.Single(b => b.id == cheap.id).UIButton[0].onClick.Invoke();
+        Frames(2);
+        Assert.True(data.GetStuffData(cheap.id).Unlocked);
+        Assert.False(Ui.gemCounterFlash!.Playing);
     }
 }
