@@ -201,4 +201,26 @@ public sealed class WeaponScriptTests : GameTest
             Assert.True(bottom > RoomBuilder.FloorTop - 0.15f, $"{rb.name} lies at {bottom}, in the floor");
         }
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(180f)]
+    [InlineData(-150f)]
+    [InlineData(100f)]
+    public void TheDynamitesReadOut_ReadsTheRightWayUp_HoweverTheStickLies(float degrees)
+    {
+        Boot(WeaponsSetup.DynamiteId);
+        var at = new Vector2(-2.5f, 0f);
+        InputSystem.SetFinger(0, Screen(at));
+        Frames(2);
+        InputSystem.ReleaseFinger(0, Screen(at));
+        Frames(2);
+        var dynamite = PoolManager.GetSpawned(Resources.Dynamite).Single().GetComponent<Dynamite>()!;
+        dynamite.rgbody!.bodyType = RigidbodyType2D.Kinematic;
+        dynamite.rgbody.rotation = degrees;
+        dynamite.transform.rotation = QuaternionUtil.AngleZ(degrees);
+        Frames(2);
+        var upright = QuaternionUtil.ZAngle(dynamite.txtCountdown!.transform.rotation);
+        Assert.InRange(Math.Abs(upright), 0f, 90f);
+    }
 }
