@@ -11,6 +11,11 @@ public static class ShopBuilder
     public const float ButtonSize = 200f;
     public const float ButtonGap = 18f;
 
+    /// <summary>A card's name: its largest size and the width it must fit, the card's name plate (160 wide) less a margin.</summary>
+    public const float NameSize = 26f;
+    public const float NameWidth = 150f;
+    public const float NamePlateWidth = 160f;
+
     public static readonly Color Ink = new(43, 29, 20);
     public static readonly Color Cream = new(255, 241, 214);
     public static readonly Color TabIdle = new(214, 170, 130);
@@ -176,8 +181,10 @@ public static class ShopBuilder
         iconImage.preserveAspect = true;
         iconImage.raycastTarget = false;
 
-        var label = Label(rt, "Name", entry.name, 26f, Ink, new Vector2(0.5f, 0f), new Vector2(0f, 42f), new Vector2(176f, 40f));
+        var label = Label(rt, "Name", entry.name, NameSize, Ink, new Vector2(0.5f, 0f), new Vector2(0f, 42f), new Vector2(NameWidth, 40f));
         label.raycastTarget = false;
+        // A long name shrinks to its card rather than running over its edges.
+        if (label.font != null) label.fontSize = label.font.metrics.FitSize(entry.name, NameSize, NameWidth);
 
         var item = rt.gameObject.AddComponent<ButtonItem>();
         item.id = entry.id;

@@ -94,4 +94,20 @@ public sealed class PlaySceneInterfaceTests : GameTest
         Assert.True(data.GetStuffData(cheap.id).Unlocked);
         Assert.False(Ui.gemCounterFlash!.Playing);
     }
+
+    [Fact]
+    public void EveryCardsName_FitsInsideItsCard()
+    {
+        var cards = Ui.btnStuff.Concat(Ui.btnSkin).Concat(Ui.btnRoom).ToArray();
+        Assert.Contains(cards, c => c.id == "machine_gun");
+        foreach (var card in cards)
+        {
+            var name = card.transform.Find("Name")!.gameObject.GetComponent<Text>()!;
+            var width = name.font!.metrics.Width(name.text, name.fontSize);
+            // The card's name plate is 160 pixels wide with rounded ends.
+            var room = Math.Min(name.rectTransform.rect.width, ShopBuilder.NamePlateWidth - 10f);
+            Assert.True(width <= room, $"\"{name.text}\" is {width:0} wide on a {room:0} plate");
+            Assert.True(name.fontSize >= 18f, $"\"{name.text}\" shrank to {name.fontSize:0.#}, too small to read");
+        }
+    }
 }
