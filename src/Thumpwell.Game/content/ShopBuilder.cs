@@ -16,6 +16,9 @@ public static class ShopBuilder
     public const float NameWidth = 150f;
     public const float NamePlateWidth = 160f;
 
+    /// <summary>The picture box at the top of a card.</summary>
+    public const float IconSize = 118f;
+
     public static readonly Color Ink = new(43, 29, 20);
     public static readonly Color Cream = new(255, 241, 214);
     public static readonly Color TabIdle = new(214, 170, 130);
@@ -81,7 +84,12 @@ public static class ShopBuilder
             {
                 case "skins":
                     foreach (var skin in catalogue.skins)
-                        if (SkinIds.Contains(skin.id)) AddTo(ref ui.btnSkin, ItemButton(content, skin, SkinIcon(skin.id) ?? Sprite(icon)));
+                        if (SkinIds.Contains(skin.id))
+                        {
+                            var card = ItemButton(content, skin, SkinIcon(skin.id) ?? Sprite(icon));
+                            AddFace(card, skin.id);
+                            AddTo(ref ui.btnSkin, card);
+                        }
                     break;
                 case "rooms":
                     foreach (var entry in catalogue.rooms) AddTo(ref ui.btnRoom, ItemButton(content, entry, roomIcon(entry.id)));
@@ -129,6 +137,29 @@ public static class ShopBuilder
     private static Sprite? SkinIcon(string id) =>
         Assets.TryLoadSprite(id == "base" ? "sprites/character/head_base.svg" : $"sprites/character/skins/{id}/head.svg");
 
+    /// <summary>
+    /// A skin's head is drawn bare (the face is its own sprites in the game); its card puts the skin's smiling
+    /// face on it, where the rig puts it on the head.
+    /// </summary>
+    private static void AddFace(ButtonItem card, string skinId)
+    {
+        var look = Array.Find(WobboSkinArt.All, a => a.Id == skinId);
+        var icon = card.transform.Find("Icon")?.gameObject.GetComponent<RectTransform>();
+        var head = icon?.gameObject.GetComponent<Image>()?.sprite;
+        if (look == null || icon == null || head == null) return;
+        // Sprites are 100 pixels to a unit; the head fills the icon box at its own proportions.
+        var k = IconSize / Math.Max(head.width, head.height);
+        foreach (var (name, piece, y) in new[] { ("Eyes", "eyes_open", 16f), ("Mouth", "mouth_smile", -36f) })
+        {
+            var sprite = Assets.TryLoadSprite(look.Piece(piece));
+            if (sprite == null) continue;
+            var rt = Element(icon, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, y * k), new Vector2(sprite.width * k, sprite.height * k));
+            var image = rt.gameObject.AddComponent<Image>();
+            image.sprite = sprite;
+            image.raycastTarget = false;
+        }
+    }
+
     private static bool HasHandler(StuffManager stuffs, string id)
     {
         foreach (var handler in stuffs.stuffs)
@@ -175,7 +206,7 @@ public static class ShopBuilder
         var selected = Fill(rt, "Selected", Sprite("button_selected"));
         selected.SetActive(false);
 
-        var iconRt = Element(rt, "Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(118f, 118f));
+        var iconRt = Element(rt, "Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(IconSize, IconSize));
         var iconImage = iconRt.gameObject.AddComponent<Image>();
         iconImage.sprite = icon;
         iconImage.preserveAspect = true;

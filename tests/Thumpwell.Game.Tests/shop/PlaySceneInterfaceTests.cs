@@ -110,4 +110,20 @@ public sealed class PlaySceneInterfaceTests : GameTest
             Assert.True(name.fontSize >= 18f, $"\"{name.text}\" shrank to {name.fontSize:0.#}, too small to read");
         }
     }
+
+    [Fact]
+    public void SkinCardsShowAFace_AndEveryItemCardItsBadge()
+    {
+        foreach (var card in Ui.btnSkin)
+        {
+            var icon = card.transform.Find("Icon")!;
+            Assert.NotNull(icon.Find("Eyes")?.gameObject.GetComponent<Image>()?.sprite);
+            Assert.NotNull(icon.Find("Mouth")?.gameObject.GetComponent<Image>()?.sprite);
+        }
+        foreach (var card in Ui.btnStuff)
+        {
+            var sprite = card.transform.Find("Icon")!.gameObject.GetComponent<Image>()!.sprite;
+            Assert.True(sprite?.path?.Replace('\\', '/').Contains("/weapons/icon_") == true, $"{card.id}'s card shows {sprite?.path ?? "nothing"}, not a badge");
+        }
+    }
 }
