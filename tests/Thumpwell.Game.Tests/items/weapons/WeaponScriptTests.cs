@@ -223,4 +223,60 @@ public sealed class WeaponScriptTests : GameTest
         var upright = QuaternionUtil.ZAngle(dynamite.txtCountdown!.transform.rotation);
         Assert.InRange(Math.Abs(upright), 0f, 90f);
     }
+
+    private static Vector2 World(Rigidbody2D body, Vector2 anchor)
+    {
+        var a = body.rotation * MathF.PI / 180f;
+        return body.position + new Vector2(anchor.X * MathF.Cos(a) - anchor.Y * MathF.Sin(a), anchor.X * MathF.Sin(a) + anchor.Y * MathF.Cos(a));
+    }
+
+    private static float WidestHingeGap(MeleeWeapon weapon)
+    {
+        var widest = 0f;
+        foreach (var rb in weapon.bodies)
+        foreach (var hinge in rb.gameObject.GetComponents<HingeJoint2D>())
+        {
+            // Joint anchors are in a body's own unscaled frame.
+            widest = Math.Max(widest, Vector2.Distance(World(rb, hinge.anchor), World(hinge.connectedBody!, hinge.connectedAnchor)));
+        }
+        return widest;
+    }
+
+    [Theory]
+    [InlineData(6.5f, false)]
+    [InlineData(0.6f, true)]
+    public void TheMaceSwungHard_HoldsItsChainTogether_AndRattles(float height, bool throughTheCharacter)
+    {
+        Boot(WeaponsSetup.MaceId);
+        var before = TotalHp();
+        var left = new Vector2(-4f, height);
+        var right = new Vector2(4f, height);
+        InputSystem.SetFinger(0, Screen(left));
+        Frames(20);
+        var mace = PoolManager.GetSpawned(Resources.Mace).Single().GetComponent<Mace>()!;
+        AudioSystem.headless!.Clear();
+        var widest = 0f;
+        var fastest = 0f;
+        for (var sweep = 0; sweep < 6; sweep++)
+        {
+            var (from, to) = sweep % 2 == 0 ? (left, right) : (right, left);
+            for (var i = 1; i <= 8; i++)
+            {
+                InputSystem.SetFinger(0, Screen(Vector2.Lerp(from, to, i / 8f)));
+                Frames(1);
+                widest = Math.Max(widest, WidestHingeGap(mace));
+                fastest = Math.Max(fastest, mace.maceRgbody!.velocity.Length());
+            }
+            for (var i = 0; i < 4; i++)
+            {
+                Frames(1);
+                widest = Math.Max(widest, WidestHingeGap(mace));
+            }
+        }
+        InputSystem.ReleaseFinger(0, Screen(left));
+        Frames(1);
+        Assert.True(widest < 0.2f, $"a hinge of the chain opened {widest:0.00} units (head at up to {fastest:0.0} units/s)");
+        Assert.Contains(AudioSystem.headless.Heard, h => ReferenceEquals(h.clip, mace.audioMaceMove));
+        Assert.Equal(throughTheCharacter, TotalHp() < before);
+    }
 }
