@@ -175,7 +175,9 @@ public static class WobboBuilder
         loose.connectedAnchor = socketLocal;
         loose.connectedBody = body._rigid2D;
         loose.distance = toSocket.Length();
-        loose.frequency = 3f;
+        // Rigid in length, free to turn: a dragged hand or foot swings about its socket and pulls the body along
+        // instead of stretching its limb (a 3 Hz spring let a dragged leg grow to 3.7 times its length).
+        loose.frequency = 0f;
         loose.dampingRatio = 0.5f;
         loose.enabled = false;
 
@@ -207,6 +209,7 @@ public static class WobboBuilder
             bones.bone_01 = bone1.transform;
             bones.bone_02 = bone2.transform;
             bones.stretch = true;
+            bones.part = part;
         }
         return (part, loose);
     }

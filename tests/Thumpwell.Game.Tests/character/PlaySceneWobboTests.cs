@@ -249,4 +249,67 @@ public sealed class PlaySceneWobboTests : GameTest
         Assert.True(_wobbo.Ropes.Shown);
         Assert.All(_wobbo.Ropes.holdJoints, j => Assert.True(j.enabled));
     }
+
+    private static IEnumerable<BoneRotation> LimbBones(BodyPart part) =>
+        part.GetComponentsInChildren<BoneRotation>(true).Where(b => b.gameObject.activeInHierarchy);
+
+    [Fact]
+    public void ADraggedFoot_PullsTheBodyAlong_AndItsLegNeverDrawsMuchLongerThanAtRest()
+    {
+        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
+        Frames(60);
+        var foot = _wobbo.parts.Single(p => p.bodyPartType == BodyPartType.RightFoot);
+        var bones = LimbBones(foot).Single();
+        var rest = Vector3.Distance(bones.anchor1!.position, bones.anchor2!.position);
+        var bodyBefore = _wobbo.Body!.Rigid2D!.position;
+        var cam = Camera.main!;
+        var from = foot.transform.position;
+        // A fifth of the screen's height out to the side: the rope lets the body swing that way.
+        var to = from + new Vector3(0.2f * 2f * cam.orthographicSize, 0f, 0f);
+        Vector2 Screen(Vector3 w)
+        {
+            var p = cam.WorldToScreenPoint(w);
+            return new Vector2(p.X, p.Y);
+        }
+        InputSystem.SetFinger(0, Screen(from));
+        Frames(2);
+        var longest = 0f;
+        var widest = 0f;
+        for (var i = 1; i <= 90; i++)
+        {
+            InputSystem.SetFinger(0, Screen(Vector3.Lerp(from, to, Math.Min(1f, i / 30f))));
+            Frames(1);
+            longest = Math.Max(longest, Vector3.Distance(bones.anchor1.position, bones.anchor2.position) / rest);
+            widest = Math.Max(widest, Math.Max(bones.bone_01!.localScale.X, bones.bone_02!.localScale.X));
+        }
+        var bodyMoved = Vector2.Distance(_wobbo.Body.Rigid2D.position, bodyBefore);
+        InputSystem.ReleaseFinger(0, Screen(to));
+        Frames(1);
+
+        Assert.True(longest <= 1.3f, $"the leg stretched to {longest:0.00} times its rest length");
+        Assert.True(widest <= 1.3f, $"the leg was drawn {widest:0.00} times its length");
+        Assert.True(bodyMoved > 0.5f, $"the body followed the foot only {bodyMoved:0.00} units");
+    }
+
+    [Fact]
+    public void AfterABlast_TornOffLimbsCarryTheirOwnBone_AndAreNotDrawnJoinedToTheBody()
+    {
+        Frames(30);
+        foreach (var part in _wobbo.parts) part.CurHP = part.bodyPartType == BodyPartType.Body ? 1 : part.CurHP;
+        _keys.Hit(_wobbo.Body!, DamageType.ByExplosion);
+        Frames(120);
+        foreach (var limb in _wobbo.parts.Where(p => p.bodyPartType is not (BodyPartType.Head or BodyPartType.Body)))
+        {
+            Assert.False(limb.Linked);
+            var bones = limb.GetComponentsInChildren<BoneRotation>(true).Single(b => b.gameObject.activeInHierarchy);
+            Assert.False(bones.bone_02!.gameObject.activeInHierarchy, $"{limb.name}'s bone still hangs from the body");
+            Assert.True(bones.bone_01!.gameObject.activeInHierarchy, $"{limb.name} lost its own bone");
+            Assert.InRange(bones.bone_01.localScale.X, 0.99f, 1.01f);
+        }
+
+        _keys.Revive();
+        Frames(2);
+        foreach (var limb in _wobbo.parts.Where(p => p.bodyPartType is not (BodyPartType.Head or BodyPartType.Body)))
+            Assert.True(LimbBones(limb).Single().bone_02!.gameObject.activeInHierarchy);
+    }
 }
