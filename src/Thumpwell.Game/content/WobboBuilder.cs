@@ -136,7 +136,13 @@ public static class WobboBuilder
     {
         var socketLocal = new Vector2(socket.X * side, socket.Y);
         var restLocal = new Vector2(rest.X * side, rest.Y);
-        var go = PartObject(root, type.ToString(), BodyRest + restLocal);
+        // The hand or foot hangs under a pose object on the body that stands where it rests, so its local zero is
+        // its rest pose wherever the body is (a shake's end and a recovery put it back there); its hinge sits on
+        // the body, its parent's body.
+        var pose = new GameObject(type + " Rest");
+        pose.transform.SetParent(body.transform, false);
+        pose.transform.localPosition = new Vector3(restLocal, 0f);
+        var go = PartObject(pose, type.ToString(), Vector2.Zero);
         var part = go.AddComponent<BodyPart>();
         part.bodyPartType = type;
         var rb = Rigid(go, mass);
@@ -160,11 +166,11 @@ public static class WobboBuilder
 
         var toSocket = socketLocal - restLocal;
         var limit = art == "hand" ? 18f : 16f;
-        var hinge = go.AddComponent<HingeJoint2D>();
+        var hinge = body.gameObject.AddComponent<HingeJoint2D>();
         hinge.autoConfigureConnectedAnchor = false;
-        hinge.anchor = toSocket;
-        hinge.connectedAnchor = socketLocal;
-        hinge.connectedBody = body._rigid2D;
+        hinge.anchor = socketLocal;
+        hinge.connectedAnchor = toSocket;
+        hinge.connectedBody = rb;
         hinge.useLimits = true;
         hinge.limits = new JointAngleLimits2D(-limit, limit);
 

@@ -312,4 +312,28 @@ public sealed class PlaySceneWobboTests : GameTest
         foreach (var limb in _wobbo.parts.Where(p => p.bodyPartType is not (BodyPartType.Head or BodyPartType.Body)))
             Assert.True(LimbBones(limb).Single().bone_02!.gameObject.activeInHierarchy);
     }
+
+    [Theory]
+    [InlineData(BodyPartType.LeftHand)]
+    [InlineData(BodyPartType.RightFoot)]
+    public void AnElectricShakesEnd_PutsAHandOrFootBackInItsRestPose(BodyPartType type)
+    {
+        Frames(60);
+        var part = _wobbo.parts.Single(p => p.bodyPartType == type);
+        var body = _wobbo.Body!.transform;
+        var hanging = body.InverseTransformPoint(part.transform.position);
+        // The rest pose is the place the rig was built with, on the body; the part's parent object stands there.
+        Assert.Same(body, part.transform.parent!.parent);
+        var rest = part.transform.parent.localPosition;
+
+        part.ElectrocuteBodyPart(0.5f, 0.3f, 20);
+        Frames(31);
+        Assert.False(part.isInElectrocutionAnim);
+        var now = body.InverseTransformPoint(part.transform.position);
+        Assert.True(Vector3.Distance(rest, now) < 0.05f, $"the {type} ended the shake at {now} in the body's frame, its rest pose is {rest}");
+        Assert.True(Vector3.Distance(hanging, now) < 0.5f, $"the {type} ended the shake {Vector3.Distance(hanging, now):0.00} from where it hangs");
+
+        Frames(120);
+        Assert.True(Vector3.Distance(hanging, body.InverseTransformPoint(part.transform.position)) < 0.15f, "it hangs as before");
+    }
 }
