@@ -3,11 +3,12 @@ namespace Thumpwell;
 /// <summary>The gun raid rig: three rifles on the floor of the room that aim and fire together.</summary>
 public sealed class GunRaidTemplate : Template
 {
-    // On the floor in front of the character, clear of the shop bar and the bin: rifles standing lower fire
+    // On the floor in front of the character (half a rifle up, so one standing on end stands on the floor), clear
+    // of the shop bar and the bin: rifles standing lower fire
     // into the floor and are hidden by the bar.
     public static readonly Vector2[] GunSpots =
     {
-        new(-3f, RoomBuilder.FloorTop + 0.75f), new(0f, RoomBuilder.FloorTop + 0.45f), new(2.8f, RoomBuilder.FloorTop + 0.75f),
+        new(-3f, RoomBuilder.FloorTop + 0.95f), new(0f, RoomBuilder.FloorTop + 0.9f), new(2.8f, RoomBuilder.FloorTop + 0.95f),
     };
 
     public override string name => "GunRaid";
