@@ -35,12 +35,12 @@ public class WeaponsBenchmarks
         // The character must live through the fire, so the bullets keep meeting it rather than a corpse.
         foreach (var part in wobbo.parts) part.maxHP = int.MaxValue / 4;
         foreach (var part in wobbo.parts) part.Recover();
-        StuffManager.Instance!.ChangeStuff(WeaponsSetup.AK47Id);
+        StuffManager.Instance!.ChangeStuff("ak47");
         _cam = Camera.main!;
         PoolManager.GetPool(Resources.RifleBullet).Preload(200);
         PoolManager.GetPool(Resources.BloodEffect).Preload(60);
         PoolManager.GetPool(Resources.SparkEffect).Preload(60);
-        PoolManager.GetPool(Resources.Bomb).Preload(Chain);
+        PoolManager.GetPool(ExplosiveKinds.Bomb).Preload(Chain);
         PoolManager.GetPool(Resources.BlastEffect).Preload(Chain);
         var body = wobbo.Body!.transform.position;
         for (var i = 0; i < Fingers.Length; i++)
@@ -66,7 +66,7 @@ public class WeaponsBenchmarks
     [Benchmark]
     public void ChainOfTenBlasts()
     {
-        _row.Lay(Resources.Bomb, new Vector2(-4.5f, -6.5f), 1f, Chain);
+        _row.Lay(ExplosiveKinds.Bomb, new Vector2(-4.5f, -6.5f), 1f, Chain);
         _row.SetOffFirst();
         for (var i = 0; i < 240 && !_row.AllGone; i++) _loop.Tick(1f / 60f);
     }

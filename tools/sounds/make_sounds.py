@@ -16,6 +16,9 @@ import sys
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
 import effects  # noqa: E402
+import ranged  # noqa: E402
+import specials  # noqa: E402
+import toys  # noqa: E402
 import voice  # noqa: E402
 from dsp import read_wav, rng_for, write_wav  # noqa: E402
 
@@ -30,6 +33,9 @@ def all_entries():
     """(path, builder, rate, description, (min s, max s))."""
     items = [(p, b, voice.SR, d, s) for p, b, d, s in voice.entries()]
     items += [(p, b, effects.SR, d, s) for p, b, d, s in effects.entries()]
+    items += [(p, b, effects.SR, d, s) for p, b, d, s in toys.entries()]
+    items += [(p, b, effects.SR, d, s) for p, b, d, s in ranged.entries()]
+    items += [(p, b, effects.SR, d, s) for p, b, d, s in specials.entries()]
     seen = set()
     for p, *_ in items:
         if p in seen:

@@ -176,15 +176,16 @@ def wall_stadium():
   <rect x="0" y="1470" width="1080" height="450" fill="#3d8f31"/>'''
 
 
-WALLS = {"stadium": wall_stadium}
+# Room ids of the catalogue: the cosy room, the kitchen, the garden, the lab, space, the football stadium.
+WALLS = {"room_7": wall_stadium}
 
 ROOMS = {
-    "cosy": (floor_cosy, ceiling_cosy),
-    "kitchen": (floor_kitchen, ceiling_kitchen),
-    "garden": (floor_garden, ceiling_garden),
-    "lab": (floor_lab, ceiling_lab),
-    "space": (floor_space, ceiling_space),
-    "stadium": (floor_stadium, ceiling_stadium),
+    "room_1": (floor_cosy, ceiling_cosy),
+    "room_2": (floor_kitchen, ceiling_kitchen),
+    "room_3": (floor_garden, ceiling_garden),
+    "room_4": (floor_lab, ceiling_lab),
+    "room_5": (floor_space, ceiling_space),
+    "room_7": (floor_stadium, ceiling_stadium),
 }
 
 # Where the floor's top edge and the ceiling's bottom edge sit on the 1080 x 1920 wall: the room's design values

@@ -19,6 +19,9 @@ namespace Thumpwell.Engine;
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
+    // Subscriptions tied to this enabling (AddTo with DisposeOn.Disable); kept and cleared, never reallocated.
+    private List<IDisposable>? _untilDisabled;
+    private List<IDisposable>? _disposing;
 
     internal BehaviourTypeInfo TypeInfo { get; }
 
@@ -89,6 +92,9 @@ public abstract class Behaviour : Component
     /// <summary>Called when the run ends, before the scene is torn down.</summary>
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>Called when the application is paused (<c>true</c>: focus lost or minimised) or resumed (<c>false</c>).</summary>
+    protected internal virtual void OnApplicationPause(bool pauseStatus) { }
+
     /// <summary>Runs <paramref name="routine"/> on this component up to its first wait, then once per wait.</summary>
     public Coroutine? StartCoroutine(IEnumerator? routine) => RoutineScheduler.Start(this, routine);
 
@@ -139,6 +145,29 @@ public abstract class Behaviour : Component
         IsRunning = false;
         Scene.Unregister(this);
         Invoke(this, static b => b.OnDisable(), "OnDisable");
+        DisposeUntilDisabled();
+    }
+
+    /// <summary>Disposes <paramref name="disposable"/> the next time this behaviour is disabled (or destroyed).</summary>
+    internal void DisposeWhenDisabled(IDisposable disposable) => (_untilDisabled ??= new List<IDisposable>()).Add(disposable);
+
+    private void DisposeUntilDisabled()
+    {
+        if (_untilDisabled is null || _untilDisabled.Count == 0) return;
+        // Swapped first, so a subscription made while disposing waits for the next disabling.
+        (_untilDisabled, _disposing) = (_disposing ??= new List<IDisposable>(), _untilDisabled);
+        foreach (var d in _disposing)
+        {
+            try
+            {
+                d.Dispose();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"Disposing a subscription of {name} failed: {e}");
+            }
+        }
+        _disposing.Clear();
     }
 
     internal void RunStart() => Invoke(this, static b => b.Start(), "Start");
@@ -146,6 +175,7 @@ public abstract class Behaviour : Component
     internal void RunLateUpdate() => Invoke(this, static b => b.LateUpdate(), "LateUpdate");
     internal void RunFixedUpdate() => Invoke(this, static b => b.FixedUpdate(), "FixedUpdate");
     internal void RunApplicationQuit() => Invoke(this, static b => b.OnApplicationQuit(), "OnApplicationQuit");
+    internal void RunApplicationPause(bool paused) => Invoke(this, paused, static (b, p) => b.OnApplicationPause(p), "OnApplicationPause");
 
     /// <summary>Calls one engine message, logging an exception instead of letting it end the frame.</summary>
     internal static void Invoke<T>(T target, Action<T> call, string message) where T : Behaviour

@@ -112,7 +112,7 @@ public class WobboController : Behaviour
         RegisterState(new HurtState(this));
         RegisterState(new DieState(this));
         SetState<IdleState>();
-        emotion?.UpdateEmotion();
+        if (emotion != null) emotion.UpdateEmotion();
         if (!_subscribedDamage)
         {
             OnGetDamage += GetDamage;
@@ -234,7 +234,7 @@ public class WobboController : Behaviour
         Raise(OnWobboDie);
         if (damageType is DamageType.ByExplosion or DamageType.BySlice or DamageType.InstantDie) SeperateAll();
         if (buoyancyEffect != null) buoyancyEffect.gameObject.SetActive(false);
-        Body?.Center?.UpdateCenterOfMass(DeadCenter);
+        if (Body != null && Body.Center != null) Body.Center.UpdateCenterOfMass(DeadCenter);
     }
 
     /// <summary>Brings the character back whole, in the room emptied of items.</summary>
@@ -245,15 +245,16 @@ public class WobboController : Behaviour
         StopAntParticles();
         instantDie = false;
         _deathCounted = false;
-        StuffManager.Instance?.RemoveAllStuffs(null, true);
+        if (StuffManager.Instance != null) StuffManager.Instance.RemoveAllStuffs(null, true);
         Raise(OnWobboReincarnate);
         LinkAll();
         if (buoyancyEffect != null) buoyancyEffect.gameObject.SetActive(true);
-        Body?.Center?.UpdateCenterOfMass(AliveCenter);
+        if (Body != null && Body.Center != null) Body.Center.UpdateCenterOfMass(AliveCenter);
         StopElectrocution();
-        foreach (var part in parts) part?.Recover();
+        foreach (var part in parts)
+            if (part != null) part.Recover();
         SetState<IdleState>();
-        emotion?.UpdateEmotion();
+        if (emotion != null) emotion.UpdateEmotion();
     }
 
     /// <summary>The recycle bin swallows the character and gives it back whole after <paramref name="after"/> seconds.</summary>
@@ -267,7 +268,7 @@ public class WobboController : Behaviour
         jointing = false;
         instantDie = false;
         IsRecycling = true;
-        ropes?.Hide();
+        if (ropes != null) ropes.Hide();
         var seq = DOTween.Sequence();
         foreach (var part in parts)
         {
@@ -282,18 +283,19 @@ public class WobboController : Behaviour
             DOVirtual.DelayedCall(Math.Max(0f, after), () =>
             {
                 if (this == null) return;
-                if (audioWobboFall.Count > 0) AudioManager?.PlayerAudio(audioWobboFall.GetRandomElement(), 1f);
+                if (audioWobboFall.Count > 0 && AudioManager != null) AudioManager.PlayerAudio(audioWobboFall.GetRandomElement(), 1f);
                 gameObject.SetActive(true);
                 jointing = true;
-                foreach (var part in parts) part?.Recover();
-                ropes?.Show();
+                foreach (var part in parts)
+                    if (part != null) part.Recover();
+                if (ropes != null) ropes.Show();
                 // A character that went in dead comes back alive in every respect, not only in its state.
                 if (buoyancyEffect != null) buoyancyEffect.gameObject.SetActive(true);
-                Body?.Center?.UpdateCenterOfMass(AliveCenter);
+                if (Body != null && Body.Center != null) Body.Center.UpdateCenterOfMass(AliveCenter);
                 _deathCounted = false;
                 IsRecycling = false;
                 SetState<IdleState>();
-                emotion?.UpdateEmotion();
+                if (emotion != null) emotion.UpdateEmotion();
                 Raise(OnWobboRecycled);
             }, false);
         });
@@ -307,36 +309,41 @@ public class WobboController : Behaviour
             return;
         }
         jointing = false;
-        ropes?.Hide();
-        foreach (var part in parts) part?.ResetStartPosition();
+        if (ropes != null) ropes.Hide();
+        foreach (var part in parts)
+            if (part != null) part.ResetStartPosition();
         transform.position = new Vector3(teleportPos.X, teleportPos.Y, 0f);
         DOVirtual.DelayedCall(0.1f, () =>
         {
             if (this == null) return;
             jointing = true;
-            ropes?.Show();
+            if (ropes != null) ropes.Show();
         }, false);
     }
 
     public void ChangeBodySkin(string id)
     {
-        foreach (var part in parts) part?.ChangeSkin(id);
-        DataManager.Existing?.SetCurrentBodySkin(id);
+        foreach (var part in parts)
+            if (part != null) part.ChangeSkin(id);
+        if (DataManager.Existing != null) DataManager.Existing.SetCurrentBodySkin(id);
     }
 
     public void SeperateAll()
     {
-        foreach (var part in parts) part?.Separate();
+        foreach (var part in parts)
+            if (part != null) part.Separate();
     }
 
     public void LinkAll()
     {
-        foreach (var part in parts) part?.LinkBody();
+        foreach (var part in parts)
+            if (part != null) part.LinkBody();
     }
 
     public void DisableBeeStings()
     {
-        foreach (var part in parts) part?.EnableSting(false);
+        foreach (var part in parts)
+            if (part != null) part.EnableSting(false);
     }
 
     // The special reactions (electricity, acid, ants, candy) come with their items; what the controller itself
@@ -344,7 +351,8 @@ public class WobboController : Behaviour
     public void StopElectrocution()
     {
         IsBeingElectrocuted = false;
-        foreach (var part in parts) part?.StopElectrocution();
+        foreach (var part in parts)
+            if (part != null) part.StopElectrocution();
     }
 
     public void StopAntTweens()
@@ -354,7 +362,8 @@ public class WobboController : Behaviour
 
     public void StopAntParticles()
     {
-        foreach (var particles in _antParticles) particles?.Stop();
+        foreach (var particles in _antParticles)
+            if (particles != null) particles.Stop();
     }
 
     public void StopDragging()
@@ -367,7 +376,7 @@ public class WobboController : Behaviour
     {
         if (!collision.gameObject.CompareTag(GameTag.CUBE)) return;
         var volume = ImpactVolume(collision.relativeVelocity.Length());
-        if (volume > 0.1f && audioWobboFall.Count > 0) AudioManager?.PlayerAudio(audioWobboFall.GetRandomElement(), volume);
+        if (volume > 0.1f && audioWobboFall.Count > 0 && AudioManager != null) AudioManager.PlayerAudio(audioWobboFall.GetRandomElement(), volume);
     }
 
     public static float ImpactVolume(float speed) => Math.Min(speed / 10f, 1f);

@@ -10,10 +10,11 @@ public static class CatalogueContent
     private static readonly Dictionary<string, Template> Decorations = new(StringComparer.Ordinal)
     {
         // The lamp's base stands on the floor's top edge (its drawing is 6.2 units tall, the base 0.16 above its foot).
-        ["cosy"] = new RoomDecorationTemplate("Lamp", "sprites/rooms/deco_lamp.svg", new Vector3(-3.6f, RoomBuilder.FloorTop + 3.04f, 0f)),
-        // The tree's trunk (8.2 units of drawing, the foot 0.2 above its bottom) stands on the floor too.
-        ["garden"] = new RoomDecorationTemplate("Tree", "sprites/rooms/deco_tree.svg", new Vector3(3.0f, RoomBuilder.FloorTop + 3.9f, 0f)),
-        ["space"] = new RoomDecorationTemplate("Planet", "sprites/rooms/deco_planet.svg", new Vector3(2.6f, 4.6f, 0f)),
+        ["room_1"] = new RoomDecorationTemplate("Lamp", "sprites/rooms/deco_lamp.svg", new Vector3(-3.6f, RoomBuilder.FloorTop + 3.04f, 0f)),
+        ["room_2"] = new CradleDecorationTemplate(),
+        ["room_3"] = new FanDecorationTemplate(),
+        ["room_4"] = new BeltDecorationTemplate(),
+        ["room_5"] = new SpinningPlanetTemplate(),
     };
 
     public static string RoomSprite(string id) => $"sprites/rooms/{id}.svg";

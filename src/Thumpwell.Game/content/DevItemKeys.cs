@@ -9,21 +9,24 @@ public class DevItemKeys : Behaviour
 {
     public const string EnvironmentVariable = "THUMPWELL_ITEM";
 
+    public const string KnifeId = "knife";
+    public const string ChargeId = "charge";
+
     public StuffManager? manager;
 
     protected override void Start()
     {
-        manager ??= GetComponent<StuffManager>();
+        if (manager == null) manager = GetComponent<StuffManager>();
         var chosen = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(chosen)) manager?.ChangeStuff(chosen.Trim());
+        if (!string.IsNullOrWhiteSpace(chosen) && manager != null) manager.ChangeStuff(chosen.Trim());
     }
 
     protected override void Update()
     {
         if (manager == null) return;
-        if (Input.GetKeyDown(KeyCode.Alpha1)) manager.ChangeStuff(ItemsSetup.KnifeId);
-        else if (Input.GetKeyDown(KeyCode.Alpha2)) manager.ChangeStuff(ItemsSetup.ChargeId);
-        else if (Input.GetKeyDown(KeyCode.Alpha0)) manager.ChangeStuff(ItemsSetup.NoneId);
+        if (Input.GetKeyDown(KeyCode.Alpha1)) manager.ChangeStuff(KnifeId);
+        else if (Input.GetKeyDown(KeyCode.Alpha2)) manager.ChangeStuff(ChargeId);
+        else if (Input.GetKeyDown(KeyCode.Alpha0)) manager.ChangeStuff(ItemKinds.NoneId);
         else if (Input.GetKeyDown(KeyCode.N)) Step(1);
         else if (Input.GetKeyDown(KeyCode.P)) Step(-1);
     }

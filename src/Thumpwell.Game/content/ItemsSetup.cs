@@ -6,42 +6,10 @@ namespace Thumpwell;
 /// </summary>
 public static class ItemsSetup
 {
-    public const string NoneId = "none";
-    public const string KnifeId = "knife";
-    public const string ChargeId = "charge";
-
     /// <summary>Where the bin sits: its bottom, on the floor.</summary>
     public const float BinBottom = RoomBuilder.FloorTop;
 
     public static readonly Vector2 BinSize = new(2f, 2.5f);
-
-    /// <summary>
-    /// The item kinds this build has, by catalogue id: each makes its handler on the given object. Catalogue
-    /// entries without a kind here are left out of the item manager and the shop.
-    /// </summary>
-    public static readonly IReadOnlyDictionary<string, Func<GameObject, StuffHandler>> Kinds = BuildKinds();
-
-    private static Dictionary<string, Func<GameObject, StuffHandler>> BuildKinds()
-    {
-        var kinds = new Dictionary<string, Func<GameObject, StuffHandler>>(StringComparer.Ordinal)
-        {
-            [KnifeId] = go =>
-            {
-                var knife = go.AddComponent<ThrowableObjHandler>();
-                knife.throwablePrefab = Resources.Knife;
-                return knife;
-            },
-            [ChargeId] = go =>
-            {
-                var charge = go.AddComponent<PlaceableObjHandler>();
-                charge.throwablePrefab = Resources.Charge;
-                charge.audioPlace = SoundBank.LoadAll("sounds/explosive/place.wav");
-                return charge;
-            },
-        };
-        foreach (var (id, make) in WeaponsSetup.Kinds) kinds.Add(id, make);
-        return kinds;
-    }
 
     /// <summary>Adds the item side to <paramref name="roots"/> and returns the item manager.</summary>
     public static StuffManager Build(List<GameObject> roots, Catalogue catalogue)
@@ -62,15 +30,23 @@ public static class ItemsSetup
         var go = GameObject.CreateInactive("StuffManager");
         var handlers = new List<StuffHandler>();
         // "none" first: an id the catalogue does not know falls back to doing nothing.
-        handlers.Add(Handler(go, NoneId, static g => g.AddComponent<StuffHandler>()));
+        handlers.Add(Handler(go, ItemKinds.NoneId, static g => g.AddComponent<StuffHandler>()));
+        // Shop kinds in catalogue order, with the catalogue's unlock values; rows whose kind is not built yet
+        // are left out of the manager and the shop.
         foreach (var item in catalogue.items)
         {
-            if (!Kinds.TryGetValue(item.id, out var make)) continue;
-            var handler = Handler(go, item.id, make);
+            var kind = ItemKinds.Find(item.id);
+            if (kind == null || !kind.InShop) continue;
+            var handler = Handler(go, kind.Id, kind.MakeHandler);
             handler.unlockType = item.unlockType;
             handler.price = item.price;
             handler.adsRequired = item.adsRequired;
             handlers.Add(handler);
+        }
+        foreach (var kind in ItemKinds.All)
+        {
+            if (kind.InShop) continue;
+            handlers.Add(Handler(go, kind.Id, kind.MakeHandler));
         }
 
         var manager = go.AddComponent<StuffManager>();

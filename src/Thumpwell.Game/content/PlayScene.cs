@@ -32,10 +32,9 @@ public static class PlayScene
         roots.Add(wobbo);
         var parts = wobbo.GetComponentsInChildren<BodyPart>(true);
         CatalogueContent.ApplySkins(catalogue, parts);
-        var background = room.transform.Find("Wall Picture")?.gameObject.GetComponent<SpriteRenderer>();
-        var floorArt = room.transform.Find(RoomBuilder.FloorArt)?.gameObject.GetComponent<SpriteRenderer>();
-        var ceilingArt = room.transform.Find(RoomBuilder.CeilingArt)?.gameObject.GetComponent<SpriteRenderer>();
-        var roomSkins = CatalogueContent.BuildRoom(catalogue, background, floorArt, ceilingArt);
+        var picture = room.transform.Find("Wall Picture");
+        var background = picture != null ? picture.gameObject.GetComponent<SpriteRenderer>() : null;
+        var roomSkins = CatalogueContent.BuildRoom(catalogue, background, Art(room, RoomBuilder.FloorArt), Art(room, RoomBuilder.CeilingArt));
         roots.Add(roomSkins);
 
         // The save data wakes first: the room and the body parts ask it for the saved choices as they wake.
@@ -45,10 +44,10 @@ public static class PlayScene
         data.wobboSkinsHolder = parts.Length > 0 ? parts[0] : null;
         roots.Insert(0, data.gameObject);
 
-        ShopBuilder.SkinIds.Clear();
+        var skinIds = new HashSet<string>(StringComparer.Ordinal);
         foreach (var part in parts)
-        foreach (var skin in part.skins) ShopBuilder.SkinIds.Add(skin.id);
-        roots.AddRange(ShopBuilder.Build(catalogue, data.stuffsHolder!, data.roomSkinsHolder!, id => Assets.TryLoadSprite(CatalogueContent.RoomIcon(id))));
+        foreach (var skin in part.skins) skinIds.Add(skin.id);
+        roots.AddRange(ShopBuilder.Build(catalogue, stuffManager, data.roomSkinsHolder!, id => Assets.TryLoadSprite(CatalogueContent.RoomIcon(id)), skinIds));
         var developer = GameObject.CreateInactive("Developer Keys");
         developer.AddComponent<DeveloperKeys>();
         roots.Add(developer);
@@ -57,6 +56,12 @@ public static class PlayScene
         sceneContext.InjectScene();
         foreach (var root in roots) root.SetActive(true);
         return scene;
+    }
+
+    private static SpriteRenderer? Art(GameObject room, string name)
+    {
+        var art = room.transform.Find(name);
+        return art != null ? art.gameObject.GetComponent<SpriteRenderer>() : null;
     }
 
     private static GameObject BuildCamera()

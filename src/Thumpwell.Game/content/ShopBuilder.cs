@@ -30,8 +30,11 @@ public static class ShopBuilder
         ("guns", "icon_guns"), ("cold", "icon_cold"), ("stuff", "icon_stuff"), ("boom", "icon_boom"), ("skins", "icon_skins"), ("rooms", "icon_rooms"),
     };
 
-    /// <summary>Builds the canvas and the event system; returns the roots to activate.</summary>
-    public static List<GameObject> Build(Catalogue catalogue, StuffManager stuffs, WobboRoom room, Func<string, Sprite?> roomIcon)
+    /// <summary>
+    /// Builds the canvas and the event system; returns the roots to activate. <paramref name="skinIds"/> are the
+    /// skins the character was built with: the skin row only offers skins it can actually wear.
+    /// </summary>
+    public static List<GameObject> Build(Catalogue catalogue, StuffManager stuffs, WobboRoom room, Func<string, Sprite?> roomIcon, IReadOnlySet<string> skinIds)
     {
         var eventSystem = GameObject.CreateInactive("EventSystem");
         eventSystem.AddComponent<EventSystem>();
@@ -53,7 +56,9 @@ public static class ShopBuilder
         var barImage = bar.gameObject.AddComponent<Image>();
         barImage.sprite = Sprite("bar");
 
-        var group = Element(bar, "Tab Group", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        // The bar grows by the banner's height under its tabs and pages, which keep to its top.
+        bar.gameObject.AddComponent<PaddingBannerHeight>();
+        var group = Element(bar, "Tab Group", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, BarHeight));
         var pages = Element(group, "Pages", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BarHeight - TabHeight));
         var tabs = Element(group, "Tabs", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(0f, TabHeight));
 
@@ -84,7 +89,7 @@ public static class ShopBuilder
             {
                 case "skins":
                     foreach (var skin in catalogue.skins)
-                        if (SkinIds.Contains(skin.id))
+                        if (skinIds.Contains(skin.id))
                         {
                             var card = ItemButton(content, skin, SkinIcon(skin.id) ?? Sprite(icon));
                             AddFace(card, skin.id);
@@ -114,23 +119,23 @@ public static class ShopBuilder
 
         ui.gemCounterFlash = GemCounter(canvas.transform);
         ui.audioNotEnough = Clip("ui/not_enough.wav");
+        SaveNoticeLine(canvas.transform);
         var settings = SettingsPanel(canvas.transform, ui);
         SettingsButton(canvas.transform, ui, settings);
         // The open panel dims everything under it, the gear too.
         settings.transform.SetAsLastSibling();
         ui.wobboDieCanvas = DeathScreen(canvas.transform, ui);
         ui.noAdsPanel = NoAdsPanel(canvas.transform);
+        canvasGo.AddComponent<CheckForceUpdate>().forceUpdateScreen = ForceUpdateScreen(canvas.transform, canvasGo);
 
         return new List<GameObject> { eventSystem, canvasGo };
     }
 
-    /// <summary>An item's own shop icon, where it has one: weapons have icons, the framework's items their sprite.</summary>
+    /// <summary>An item's shop icon, as its kind names it.</summary>
     private static Sprite? ItemIcon(string id)
     {
-        var icon = $"sprites/weapons/icon_{id}.svg";
-        if (File.Exists(Assets.FullPath(icon))) return Assets.TryLoadSprite(icon);
-        var sprite = $"sprites/items/{id}.svg";
-        return File.Exists(Assets.FullPath(sprite)) ? Assets.TryLoadSprite(sprite) : null;
+        var icon = ItemKinds.Find(id)?.Icon;
+        return icon != null ? Assets.TryLoadSprite(icon) : null;
     }
 
     /// <summary>A skin's button shows the skin's own head.</summary>
@@ -144,8 +149,10 @@ public static class ShopBuilder
     private static void AddFace(ButtonItem card, string skinId)
     {
         var look = Array.Find(WobboSkinArt.All, a => a.Id == skinId);
-        var icon = card.transform.Find("Icon")?.gameObject.GetComponent<RectTransform>();
-        var head = icon?.gameObject.GetComponent<Image>()?.sprite;
+        var iconAt = card.transform.Find("Icon");
+        var icon = iconAt != null ? iconAt.gameObject.GetComponent<RectTransform>() : null;
+        var image = icon != null ? icon.gameObject.GetComponent<Image>() : null;
+        var head = image != null ? image.sprite : null;
         if (look == null || icon == null || head == null) return;
         // Sprites are 100 pixels to a unit; the head fills the icon box at its own proportions.
         var k = IconSize / Math.Max(head.width, head.height);
@@ -154,9 +161,9 @@ public static class ShopBuilder
             var sprite = Assets.TryLoadSprite(look.Piece(piece));
             if (sprite == null) continue;
             var rt = Element(icon, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, y * k), new Vector2(sprite.width * k, sprite.height * k));
-            var image = rt.gameObject.AddComponent<Image>();
-            image.sprite = sprite;
-            image.raycastTarget = false;
+            var feature = rt.gameObject.AddComponent<Image>();
+            feature.sprite = sprite;
+            feature.raycastTarget = false;
         }
     }
 
@@ -166,9 +173,6 @@ public static class ShopBuilder
             if (handler != null && string.Equals(handler.id, id, StringComparison.Ordinal)) return true;
         return false;
     }
-
-    /// <summary>Skin ids the character was built with: the skin row only offers skins it can actually wear.</summary>
-    public static HashSet<string> SkinIds { get; } = new(StringComparer.Ordinal);
 
     private static (ScrollRect View, RectTransform Content) Page(RectTransform pages, string name)
     {
@@ -255,6 +259,17 @@ public static class ShopBuilder
         return pill.gameObject.GetComponent<NotEnoughFlash>()!;
     }
 
+    private static void SaveNoticeLine(Transform canvas)
+    {
+        var rt = Element(canvas, "Save Notice", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1040f, 44f));
+        var text = rt.gameObject.AddComponent<Text>();
+        text.fontSize = 24f;
+        text.color = new Color(200, 40, 40);
+        text.font = Font();
+        text.enabled = false;
+        rt.gameObject.AddComponent<SaveNotice>().text = text;
+    }
+
     private static void SettingsButton(Transform canvas, UIManager ui, GameObject panel)
     {
         var rt = Element(canvas, "Settings Button", Vector2.One, Vector2.One, Vector2.One, new Vector2(-28f, -34f), new Vector2(112f, 112f));
@@ -303,16 +318,19 @@ public static class ShopBuilder
     {
         // Lightly dimmed and hung high, so the player sees what became of the body under it.
         var (root, body) = Modal(canvas, "Death Screen", "K.O.!", DeathPanelHeight, dim: 60, fromTop: DeathPanelTop);
-        var title = root.transform.Find("Panel")?.Find("Banner")?.Find("Title")?.gameObject;
+        var panel = root.transform.Find("Panel");
+        var banner = panel != null ? panel.Find("Banner") : null;
+        var titleAt = banner != null ? banner.Find("Title") : null;
+        var title = titleAt != null ? titleAt.gameObject : null;
         if (title != null) title.AddComponent<TextEffect>();
         var ko = root.AddComponent<KOScreen>();
         ko.sfx = Clip("ui/locked.wav");
-        Label(body, "Hint", "Wobbo is out cold.", 44f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 62f), new Vector2(600f, 70f));
-        var revive = PillButton(body, "Revive", "Revive", new Vector2(0f, -58f), true);
+        Label(body, "Hint", "Wobbo is out cold.", 44f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 64f), new Vector2(600f, 70f));
+        var revive = PillButton(body, "Revive", "Revive", new Vector2(0f, -52f), true);
         revive.onClick.AddListener(() =>
         {
             root.SetActive(false);
-            ui.wobbo?.Reincarnate();
+            if (ui.wobbo != null) ui.wobbo.Reincarnate();
         });
         return root;
     }
@@ -326,16 +344,35 @@ public static class ShopBuilder
         return root;
     }
 
+    /// <summary>Covers everything, the shop bar too, and cannot be dismissed: an outdated build only offers the store.</summary>
+    private static GameObject ForceUpdateScreen(Transform canvas, GameObject owner)
+    {
+        var (root, body) = Modal(canvas, "Force Update Screen", "New version", 620f);
+        root.GetComponent<Image>()!.color = new Color(20, 12, 8, 235);
+        Label(body, "Message", "A new Thumpwell is out.\nUpdate to keep playing.", 42f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(680f, 150f));
+        var update = PillButton(body, "Update", "Update", new Vector2(0f, -120f), true);
+        update.onClick.AddListener(() =>
+        {
+            var check = owner.GetComponent<CheckForceUpdate>();
+            if (check != null) check.OnUpdateButtonClicked();
+        });
+        root.transform.SetAsLastSibling();
+        return root;
+    }
+
     /// <summary>Height of a panel's title banner; it keeps its size whatever the panel's height.</summary>
     public const float BannerHeight = 120f;
 
     /// <summary>The banner's top edge below the panel's top edge.</summary>
     public const float BannerInset = 30f;
 
-    /// <summary>Where the death screen's panel hangs from the top edge: below the gem counter, above the hanging character's head.</summary>
-    public const float DeathPanelTop = 150f;
+    /// <summary>
+    /// Where the death screen's panel hangs from the top edge: below the gem counter and the save notice line,
+    /// and ending above the hanging character's head.
+    /// </summary>
+    public const float DeathPanelTop = 196f;
 
-    public const float DeathPanelHeight = 420f;
+    public const float DeathPanelHeight = 390f;
 
     /// <summary>A dimmed full-screen blocker with a titled panel, centred unless placed; built hidden.</summary>
     private static (GameObject Root, RectTransform Body) Modal(Transform canvas, string name, string title, float height, int dim = 170, float? fromTop = null)

@@ -24,7 +24,7 @@ public class ExplodableBehavior : StuffBehavior
     public bool explodeOnTouchBuzzsaw = true;
     public DamageType damageType = DamageType.ByExplosion;
 
-    protected readonly List<Buzzsaw> touchingBuzzsaws = new();
+    protected readonly List<Stuff> touchingBuzzsaws = new();
 
     private Coroutine? _fuse;
 
@@ -55,7 +55,7 @@ public class ExplodableBehavior : StuffBehavior
         Exploded = true;
 
         Handheld.Vibrate(50);
-        if (audioExplode.Length > 0) audioManager?.PlayerAudio(audioExplode[Random.Range(0, audioExplode.Length)]);
+        if (audioExplode.Length > 0 && audioManager != null) audioManager.PlayerAudio(audioExplode[Random.Range(0, audioExplode.Length)]);
         var p = transform.position;
         var center = new Vector2(p.X, p.Y);
         LastBlastCenter = center;
@@ -140,7 +140,7 @@ public class ExplodableBehavior : StuffBehavior
         for (var i = 0; i < touchingBuzzsaws.Count; i++)
         {
             var saw = touchingBuzzsaws[i];
-            if (saw != null && saw.hasActivate)
+            if (saw != null && saw.SetsOffCharges)
             {
                 Explode();
                 return;
@@ -156,23 +156,24 @@ public class ExplodableBehavior : StuffBehavior
 
     protected override void OnTriggerExit2D(Collider2D other) => SawContactEnds(other.gameObject);
 
+    // The item says whether it is a blade that sets charges off; a blade that is not running yet is watched
+    // while it touches, since it may start.
     private void SawContactBegins(GameObject other)
     {
         if (!explodeOnTouchBuzzsaw || Exploded) return;
-        if (other.GetComponentInParent<MovingSaw>() != null)
+        var saw = other.GetComponentInParent<Stuff>();
+        if (saw == null || !saw.CanSetOffCharges) return;
+        if (saw.SetsOffCharges)
         {
             Explode();
             return;
         }
-        var saw = other.GetComponentInParent<Buzzsaw>();
-        if (saw == null) return;
         if (!touchingBuzzsaws.Contains(saw)) touchingBuzzsaws.Add(saw);
-        if (saw.hasActivate) Explode();
     }
 
     private void SawContactEnds(GameObject other)
     {
-        var saw = other.GetComponentInParent<Buzzsaw>();
+        var saw = other.GetComponentInParent<Stuff>();
         if (saw != null) touchingBuzzsaws.Remove(saw);
     }
 }

@@ -65,6 +65,29 @@ public class Stuff : Behaviour
         PoolManager.Despawn(go);
     }
 
+    /// <summary>Whether touching this item sets a charge off now (a running saw blade).</summary>
+    public virtual bool SetsOffCharges => false;
+
+    /// <summary>Whether this item can ever set charges off, so a charge keeps asking while the two touch.</summary>
+    public virtual bool CanSetOffCharges => false;
+
+    /// <summary>
+    /// Takes this instance off the field in a bulk removal, through its outermost instance
+    /// <paramref name="root"/>: despawned by default; kinds that must let go of something first say so here.
+    /// </summary>
+    public virtual void RemoveFromField(Stuff root)
+    {
+        if (root.gameObject.activeInHierarchy) PoolManager.Despawn(root.gameObject);
+    }
+
+    /// <summary>For kinds whose instances belong together: removes the root's whole pool.</summary>
+    protected static void RemoveWithPool(Stuff root)
+    {
+        var pool = PoolManager.PoolOf(root.gameObject);
+        if (pool != null) PoolManager.DestroyPool(pool.template);
+        else Destroy(root.gameObject);
+    }
+
     /// <summary>The outermost instance among this one and its ancestors.</summary>
     public Stuff Root()
     {

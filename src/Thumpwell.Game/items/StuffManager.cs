@@ -44,7 +44,7 @@ public class StuffManager : Behaviour
             wobbo.OnWobboReincarnate += ActivateCurrent;
             wobbo.OnWobboRecycled += ActivateCurrent;
         }
-        CurrentStuffId = currentStuff?.id ?? "";
+        CurrentStuffId = currentStuff != null ? currentStuff.id : "";
     }
 
     protected override void OnDestroy()
@@ -89,8 +89,8 @@ public class StuffManager : Behaviour
     public void RemoveAllStuffs(Stuff? except, bool acceptStationary) => ClearField(except, acceptStationary);
 
     /// <summary>
-    /// Removes every instance through its outermost instance, once: the whole pool of a jelly, a fetter
-    /// recycled to the origin, a despawn otherwise.
+    /// Removes every instance through its outermost instance, once, the way its kind says
+    /// (<see cref="Stuff.RemoveFromField"/>).
     /// </summary>
     public static void ClearField(Stuff? except, bool spareStationary)
     {
@@ -102,20 +102,7 @@ public class StuffManager : Behaviour
             if (ReferenceEquals(stuff, except) || (spareStationary && stuff.Stationary)) continue;
             var root = stuff.Root();
             if (!HandledRoots.Add(root)) continue;
-            if (stuff.gameObject.CompareTag(JellyTag))
-            {
-                var pool = PoolManager.PoolOf(root.gameObject);
-                if (pool != null) PoolManager.DestroyPool(pool.template);
-                else Destroy(root.gameObject);
-            }
-            else if (stuff is Fetter fetter)
-            {
-                fetter.Recycle(Vector3.Zero);
-            }
-            else if (root.gameObject.activeInHierarchy)
-            {
-                PoolManager.Despawn(root.gameObject);
-            }
+            stuff.RemoveFromField(root);
         }
         HandledRoots.Clear();
     }
@@ -127,7 +114,7 @@ public class StuffManager : Behaviour
             if (handler == null || ReferenceEquals(handler, currentStuff)) continue;
             handler.Deactivate();
         }
-        currentStuff?.Activate();
+        if (currentStuff != null) currentStuff.Activate();
     }
 
     private StuffHandler? Find(string id)
@@ -137,7 +124,13 @@ public class StuffManager : Behaviour
         return null;
     }
 
-    private void DeactivateCurrent() => currentStuff?.Deactivate();
+    private void DeactivateCurrent()
+    {
+        if (currentStuff != null) currentStuff.Deactivate();
+    }
 
-    private void ActivateCurrent() => currentStuff?.Activate();
+    private void ActivateCurrent()
+    {
+        if (currentStuff != null) currentStuff.Activate();
+    }
 }

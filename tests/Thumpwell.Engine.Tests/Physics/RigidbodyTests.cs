@@ -70,6 +70,13 @@ public sealed class RigidbodyTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Rigidbody2D.velocity refused on ball")]
+    [ExpectWarning("Rigidbody2D.AddForce refused on ball")]
+    [ExpectWarning("Rigidbody2D.AddTorque refused on ball")]
+    [ExpectWarning("Rigidbody2D.position refused on ball")]
+    [ExpectWarning("Rigidbody2D.MovePosition refused on ball")]
+    [ExpectWarning("Rigidbody2D.mass refused on ball")]
+    [ExpectWarning("Transform.position refused on ball")]
     public void BadNumbers_AreRefusedWithAWarning_AndTheWorldKeepsStepping()
     {
         var ball = PhysicsScene.Ball(new Vector2(0f, 10f));
@@ -92,6 +99,9 @@ public sealed class RigidbodyTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("BoxCollider2D.size refused on box")]
+    [ExpectWarning("CircleCollider2D.radius refused on circle")]
+    [ExpectWarning("EdgeCollider2D.points refused on edge")]
     public void ZeroSize_IsRefused_AndThePreviousSizeKept()
     {
         var box = new GameObject("box").AddComponent<BoxCollider2D>();
@@ -164,6 +174,51 @@ public sealed class RigidbodyTests : EngineTest
 
         Assert.Same(edge, Physics2D.Raycast(new Vector2(0.9f, 5f), new Vector2(0f, -1f)).collider);
         Assert.Equal(2.85f, Physics2D.Raycast(new Vector2(0.9f, 5f), new Vector2(0f, -1f)).point.Y, 1);
+    }
+
+    [Fact]
+    public void EdgeOnAMovingBody_ReshapedEveryFrame_KeepsItsFixtureAndWhatRestsOnIt()
+    {
+        var floor = new GameObject("floor");
+        var body = floor.AddComponent<Rigidbody2D>();
+        body.bodyType = RigidbodyType2D.Kinematic;
+        var edge = floor.AddComponent<EdgeCollider2D>();
+        var points = new List<Vector2> { new(-2f, 0f), new(0f, 0f), new(2f, 0f) };
+        edge.SetPoints(points);
+        var ball = PhysicsScene.Ball(new Vector2(0f, 0.6f), radius: 0.25f);
+        Frames(30);
+        var fixture = edge.Fixture;
+        var shape = fixture!.Shape;
+
+        // The middle point rises under the ball: the ball is lifted with it, on the same fixture.
+        for (var i = 1; i <= 60; i++)
+        {
+            points[1] = new Vector2(0f, i / 60f);
+            edge.SetPoints(points);
+            Frames(1);
+        }
+
+        Assert.Same(fixture, edge.Fixture);
+        Assert.Same(shape, edge.Fixture!.Shape);
+        Assert.True(ball.position.Y > 1.1f, $"the ball rides the raised point, at {ball.position.Y}");
+        Assert.Equal(0.5f, Physics2D.Raycast(new Vector2(1f, 5f), new Vector2(0f, -1f)).point.Y, 1);
+    }
+
+    [Fact]
+    public void EdgePoints_ThatMeetTheirNeighbour_AreRebuiltWithoutTheRepeat()
+    {
+        var go = new GameObject("edge");
+        go.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        var edge = go.AddComponent<EdgeCollider2D>();
+        var points = new List<Vector2> { new(-1f, 0f), new(0f, 0f), new(1f, 0f) };
+        edge.SetPoints(points);
+        var before = edge.Fixture;
+
+        points[1] = points[0];
+        edge.SetPoints(points);
+
+        Assert.NotSame(before, edge.Fixture);
+        Assert.Same(edge, Physics2D.Raycast(new Vector2(0.5f, 5f), new Vector2(0f, -1f)).collider);
     }
 
     [Fact]

@@ -94,6 +94,7 @@ public sealed class PoolManagerTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Despawn of Stranger: no pool knows it")]
     public void Despawn_ObjectNoPoolKnows_DestroysItWithAWarning()
     {
         var stranger = new GameObject("Stranger");
@@ -105,6 +106,7 @@ public sealed class PoolManagerTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Spawn of ItemTemplate refused: its pool is at its hard limit of 2.")]
     public void HardLimit_RefusesWithOneWarning_UntilAnInstanceIsDespawned()
     {
         var pool = PoolManager.GetPool(_template);
@@ -119,6 +121,33 @@ public sealed class PoolManagerTests : EngineTest
         PoolManager.Despawn(a);
         Assert.Same(a, PoolManager.Spawn(_template, Vector3.Zero, Quaternion.Identity));
         Assert.Equal(2, pool.spawned.Count);
+    }
+
+    [Fact]
+    public void HardLimit_WithRecycleOldest_TakesTheOldestBack_AndSaysSoWhileItGoes()
+    {
+        var pool = PoolManager.GetPool(_template);
+        pool.hardLimit = 2;
+        pool.recycleOldest = true;
+        var a = SpawnAt(0f);
+        var b = SpawnAt(1f);
+        var takingBackSeen = false;
+        var watcher = a.AddComponent<TakeBackWatcher>();
+        watcher.Seen = () => takingBackSeen = pool.isTakingBack;
+
+        var c = PoolManager.Spawn(_template, new Vector3(5f, 0f, 0f), Quaternion.Identity);
+
+        Assert.Same(a, c);
+        Assert.True(takingBackSeen, "the oldest saw it was taken back");
+        Assert.False(pool.isTakingBack);
+        Assert.Equal(new[] { b, a }, pool.spawned);
+        Assert.Empty(_log.Warnings);
+    }
+
+    private sealed class TakeBackWatcher : Behaviour
+    {
+        public Action? Seen;
+        protected override void OnDisable() => Seen?.Invoke();
     }
 
     [Fact]
@@ -195,6 +224,7 @@ public sealed class PoolManagerTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Spawn of OtherTemplate as Item refused: its root has no Item.")]
     public void SpawnOfComponent_ReturnsTheRootComponent_OrNullWhenTheRootLacksIt()
     {
         var item = PoolManager.Spawn<Item>(_template, Vector3.Zero, Quaternion.Identity);
@@ -214,6 +244,7 @@ public sealed class PoolManagerTests : EngineTest
     [InlineData(BadSpawn.NaNPosition)]
     [InlineData(BadSpawn.InfiniteRotation)]
     [InlineData(BadSpawn.DestroyedParent)]
+    [ExpectWarning("refused")]
     public void Spawn_WithBadInput_IsRefusedWithAWarning(BadSpawn bad)
     {
         var parent = new GameObject("Parent");

@@ -123,6 +123,7 @@ public sealed class ExplosionTests : ItemsTest
     }
 
     [Fact]
+    [ExpectWarning("the character has no shock reaction, so the electric blast only pushes it.")]
     public void ElectricBlast_PushesButDealsNoPartDamage()
     {
         BuildScene();

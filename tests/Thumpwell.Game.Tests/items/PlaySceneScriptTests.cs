@@ -24,7 +24,7 @@ public sealed class PlaySceneScriptTests : GameTest
     [Fact]
     public void KnifeScript_SticksKnivesIntoTheCharacter_AndHurtsIt()
     {
-        Boot(ItemsSetup.KnifeId);
+        Boot(DevItemKeys.KnifeId);
         var before = TotalHp();
         Play("knife.json");
         var thrown = new HashSet<ThrowableObj>();
@@ -32,7 +32,7 @@ public sealed class PlaySceneScriptTests : GameTest
         for (var i = 0; i < 180; i++)
         {
             Frames(1);
-            foreach (var k in PoolManager.GetSpawned(Resources.Knife))
+            foreach (var k in PoolManager.GetSpawned(ColdWeaponKinds.Knife))
             {
                 var knife = k.GetComponent<ThrowableObj>()!;
                 thrown.Add(knife);
@@ -47,28 +47,28 @@ public sealed class PlaySceneScriptTests : GameTest
     [Fact]
     public void ChargeScript_PlacesTwoCharges_ThatGoOffAfterTheirFuse_AndHurtTheCharacter()
     {
-        Boot(ItemsSetup.ChargeId);
+        Boot(DevItemKeys.ChargeId);
         var before = TotalHp();
         Play("charge.json");
         Frames(60);
-        var charges = PoolManager.GetSpawned(Resources.Charge).Select(c => c.GetComponent<ExplodableBehavior>()!).ToArray();
+        var charges = PoolManager.GetSpawned(TestKinds.Charge).Select(c => c.GetComponent<ExplodableBehavior>()!).ToArray();
         Assert.Equal(2, charges.Length);
         Assert.All(charges, c => Assert.False(c.Exploded));
         Assert.Equal(before, TotalHp());
 
         Frames(120);
         Assert.All(charges, c => Assert.True(c.Exploded));
-        Assert.Empty(PoolManager.GetSpawned(Resources.Charge));
+        Assert.Empty(PoolManager.GetSpawned(TestKinds.Charge));
         Assert.True(TotalHp() < before);
     }
 
     [Fact]
     public void TwoTapsOnTheBin_RecycleEveryKnifeAndTheCharacter()
     {
-        Boot(ItemsSetup.KnifeId);
+        Boot(DevItemKeys.KnifeId);
         Play("knife.json");
         Frames(170);
-        Assert.NotEmpty(PoolManager.GetSpawned(Resources.Knife));
+        Assert.NotEmpty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
 
         var bin = SceneManager.activeScene.FindObjectOfType<RecycleBin>()!;
         var cam = Camera.main!;
@@ -83,7 +83,7 @@ public sealed class PlaySceneScriptTests : GameTest
         }
         Assert.Equal(RecycleBinState.Recycling, bin.state);
         Frames(10);
-        Assert.Empty(PoolManager.GetSpawned(Resources.Knife));
+        Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
         Assert.False(Wobbo.gameObject.activeSelf);
         Frames(60);
         Assert.True(Wobbo.gameObject.activeSelf);
@@ -92,7 +92,7 @@ public sealed class PlaySceneScriptTests : GameTest
     [Fact]
     public void RecycleScript_ThrowsKnives_ThenTheBinSwallowsThemAndTheCharacter()
     {
-        Boot(ItemsSetup.KnifeId);
+        Boot(DevItemKeys.KnifeId);
         var bin = SceneManager.activeScene.FindObjectOfType<RecycleBin>()!;
         var recycled = 0;
         bin.OnRecycle += () => recycled++;
@@ -102,12 +102,12 @@ public sealed class PlaySceneScriptTests : GameTest
         for (var i = 0; i < 300; i++)
         {
             Frames(1);
-            seenKnives = Math.Max(seenKnives, PoolManager.GetSpawned(Resources.Knife).Count);
+            seenKnives = Math.Max(seenKnives, PoolManager.GetSpawned(ColdWeaponKinds.Knife).Count);
             swallowedWobbo |= !Wobbo.gameObject.activeSelf;
         }
         Assert.True(seenKnives > 0, "the script threw knives");
         Assert.Equal(1, recycled);
         Assert.True(swallowedWobbo, "the bin swallowed the character");
-        Assert.Empty(PoolManager.GetSpawned(Resources.Knife));
+        Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
     }
 }

@@ -38,6 +38,17 @@ public sealed class StuffManagerTests : ItemsTest
         }
     }
 
+    /// <summary>An item whose instances belong together, as the jelly's do: bulk removal takes its whole pool.</summary>
+    private sealed class Blob : Stuff
+    {
+        public override void RemoveFromField(Stuff root) => RemoveWithPool(root);
+    }
+
+    private sealed class Blobs : Template
+    {
+        protected override void Build(GameObject root) => root.AddComponent<Blob>();
+    }
+
     private sealed class Chain : Template
     {
         protected override void Build(GameObject root) => root.AddComponent<Fetter>();
@@ -88,6 +99,7 @@ public sealed class StuffManagerTests : ItemsTest
     public void ChangeStuff_TogglesEveryOtherHandler_UnlessAlreadyCurrent(string id, string currentId, int[] deactivations, bool[] enabled)
     {
         Build();
+        if (id == "nope") ExpectWarning("ChangeStuff: no item has the id \"nope\"");
         _manager.ChangeStuff(id);
         Assert.Equal(currentId, _manager.CurrentStuffId);
         Assert.Equal(currentId, _manager.CurrentStuff!.id);
@@ -96,6 +108,8 @@ public sealed class StuffManagerTests : ItemsTest
     }
 
     [Fact]
+    [ExpectWarning("ChangeStuff: no item has the id \"nope\"; the first item, \"a\", is selected.")]
+    [ExpectWarning("ChangeStuff refused: no item id given.")]
     public void ChangeStuff_WithAnUnknownIdOrNone_WarnsAndNeverThrows()
     {
         Build();
@@ -149,10 +163,10 @@ public sealed class StuffManagerTests : ItemsTest
     }
 
     [Fact]
-    public void RemoveAllStuffs_DestroysAJellysWholePool_AndRecyclesAFetterToTheOrigin()
+    public void RemoveAllStuffs_RemovesAsTheKindSays_AWholePoolOrAFetterRecycledAtOnce()
     {
         Build();
-        var jelly = new Crate(tag: StuffManager.JellyTag);
+        var jelly = new Blobs();
         PoolManager.Spawn(jelly, Vector3.One, Quaternion.Identity);
         var putAway = PoolManager.Spawn(jelly, Vector3.One, Quaternion.Identity)!;
         PoolManager.Despawn(putAway);
@@ -163,10 +177,9 @@ public sealed class StuffManagerTests : ItemsTest
 
         Assert.False(putAway);
         Assert.Empty(PoolManager.GetSpawned(jelly));
-        Assert.True(chain.activeSelf, "a fetter flies to the origin before it is put away");
-        Frames(60);
+        // A shackle lets go of its limb and is put away on the spot, to come back at its own corner.
         Assert.False(chain.activeSelf);
-        Assert.Equal(Vector3.Zero, chain.transform.position);
+        Assert.Equal(1, PoolManager.PoolOf(chain)!.despawnedCount);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class ThrowTests : ItemsTest
             var go = GameObject.CreateInactive("KnifeHandler");
             _handler = go.AddComponent<ThrowableObjHandler>();
             _handler.id = "knife";
-            _handler.throwablePrefab = Resources.Knife;
+            _handler.throwablePrefab = ColdWeaponKinds.Knife;
             roots.Add(go);
         }, bodyAt ?? new Vector2(0f, 4f), parts);
         Physics2D.gravity = Vector2.Zero;
@@ -26,7 +26,7 @@ public sealed class ThrowTests : ItemsTest
         Release(to);
     }
 
-    private static IReadOnlyList<GameObject> Knives => PoolManager.GetSpawned(Resources.Knife);
+    private static IReadOnlyList<GameObject> Knives => PoolManager.GetSpawned(ColdWeaponKinds.Knife);
 
     [Theory]
     [InlineData(-4f, -6f, 2f, -6f)]
@@ -136,10 +136,11 @@ public sealed class ThrowTests : ItemsTest
     }
 
     [Fact]
+    [ExpectWarning("Spawn of Knife refused: its pool is at its hard limit of 2.")]
     public void PoolAtItsLimit_RefusesTheThrowQuietly()
     {
         Build(bodyAt: new Vector2(8f, 8f));
-        PoolManager.GetPool(Resources.Knife).hardLimit = 2;
+        PoolManager.GetPool(ColdWeaponKinds.Knife).hardLimit = 2;
         var warnings = Debug.WarningCount;
         for (var i = 0; i < 4; i++) Swipe(new Vector2(-4f + 2f * i, -6f), new Vector2(-4f + 2f * i, -4f));
         Assert.Equal(2, Knives.Count);

@@ -42,6 +42,8 @@ public sealed class TouchInputTests : ItemsTest
     }
 
     [Fact]
+    [ExpectWarning("IsPointerIntersect refused: there is no camera to cast from.")]
+    [ExpectWarning("IsPointerIntersect refused: the point {X:NaN Y:0 Z:0} is not a number.")]
     public void PointerIntersect_SeesCollidersOnly_AndRefusesBadInput()
     {
         BuildScene();
@@ -72,7 +74,7 @@ public sealed class TouchInputTests : ItemsTest
             ShopBar();
             var go = GameObject.CreateInactive("Knives");
             handler = go.AddComponent<ThrowableObjHandler>();
-            handler.throwablePrefab = Resources.Knife;
+            handler.throwablePrefab = ColdWeaponKinds.Knife;
             roots.Add(go);
         });
 
@@ -86,7 +88,7 @@ public sealed class TouchInputTests : ItemsTest
         Assert.False(Touch.IsPointerOverGameObject());
         MoveTo(Flat(Body.transform.position));
         Release(new Vector2(-4f, -5f));
-        Assert.Empty(PoolManager.GetSpawned(Resources.Knife));
+        Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
     }
 
     private sealed class Gun : Stuff, IShootable

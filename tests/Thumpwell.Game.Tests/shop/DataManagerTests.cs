@@ -21,7 +21,7 @@ public sealed class DataManagerTests : ShopTest
             Assert.Equal(record.unlockType == UnlockType.Free, record.Unlocked);
         }
         Assert.Equal("base", data.GetCurrentBodySkin());
-        Assert.Equal("cosy", data.GetCurrentRoom());
+        Assert.Equal("room_1", data.GetCurrentRoom());
         Assert.Equal(100, Stored().gems);
     }
 
@@ -45,12 +45,12 @@ public sealed class DataManagerTests : ShopTest
     public void RecordFromBeforeTheMigrationFlag_TakesItemUnlockTypesFromTheCatalogue_Once()
     {
         PlayerPrefs.SetString(DataManager.KEY_PLAYER_DATA,
-            "{\"gems\":7,\"stuffs\":[{\"id\":\"rifle\",\"unlockType\":0,\"price\":100}],\"roomSkins\":[{\"id\":\"cosy\",\"unlockType\":2}]}");
+            "{\"gems\":7,\"stuffs\":[{\"id\":\"rifle\",\"unlockType\":0,\"price\":100}],\"roomSkins\":[{\"id\":\"room_1\",\"unlockType\":2}]}");
         var data = Data();
 
         Assert.Equal(7, data.Gems);
         Assert.Equal(UnlockType.Gems, data.GetStuffData("rifle").unlockType);
-        Assert.Equal(UnlockType.Gems, data.GetRoomSkinData("cosy").unlockType);
+        Assert.Equal(UnlockType.Gems, data.GetRoomSkinData("room_1").unlockType);
         Assert.True(Stored().isNewVersionMapped_Stuff);
 
         Items.stuffs[1].unlockType = UnlockType.Ads;
@@ -62,6 +62,7 @@ public sealed class DataManagerTests : ShopTest
     [InlineData("{ this is not json")]
     [InlineData("[1,2,3]")]
     [InlineData("null")]
+    [ExpectError("The saved game record could not be read")]
     public void UnreadableRecord_IsKeptAside_AndANewGameStarts_WithAnError(string text)
     {
         PlayerPrefs.SetString(DataManager.KEY_PLAYER_DATA, text);
@@ -76,6 +77,7 @@ public sealed class DataManagerTests : ShopTest
     }
 
     [Fact]
+    [ExpectError("The saved game record could not be read")]
     public void SecondUnreadableRecord_DoesNotOverwriteTheFirstBackup()
     {
         PlayerPrefs.SetString(DataManager.KEY_PLAYER_DATA_BACKUP, "older");
@@ -111,9 +113,9 @@ public sealed class DataManagerTests : ShopTest
     {
         var data = Data();
         var called = false;
-        data.UnlockRoomSkinItem("space", _ => called = true);
+        data.UnlockRoomSkinItem("room_5", _ => called = true);
         Assert.False(called);
-        Assert.Equal(0, data.GetRoomSkinData("space").adsWatched);
+        Assert.Equal(0, data.GetRoomSkinData("room_5").adsWatched);
     }
 
     [Theory]
@@ -170,13 +172,13 @@ public sealed class DataManagerTests : ShopTest
         var data = Data();
         data.PlayerData.gems = 500;
         data.UnlockStuffItem("rifle", _ => { });
-        var room = data.GetRoomSkinData("space");
+        var room = data.GetRoomSkinData("room_5");
         room.adsWatched = 1;
         Assert.True(room.Unlocked);
 
         var applied = data.UpdateGameData(
             "{\"stuffs\":[{\"id\":\"rifle\",\"unlockType\":1,\"adsRequired\":2,\"adsWatched\":9,\"unlocked\":false}]," +
-            "\"roomSkins\":[{\"id\":\"space\",\"unlockType\":1,\"adsRequired\":4}]}");
+            "\"roomSkins\":[{\"id\":\"room_5\",\"unlockType\":1,\"adsRequired\":4}]}");
 
         Assert.True(applied);
         Assert.False(data.GetStuffData("rifle").Unlocked);
@@ -186,13 +188,14 @@ public sealed class DataManagerTests : ShopTest
         Assert.Equal(1, room.adsWatched);
         Assert.Equal(UnlockType.Ads, Items.stuffs[1].unlockType);
         Assert.Equal(4, Room.skins[0].adsRequired);
-        Assert.Equal(4, Stored().roomSkins.Single(r => r.id == "space").adsRequired);
+        Assert.Equal(4, Stored().roomSkins.Single(r => r.id == "room_5").adsRequired);
     }
 
     [Theory]
     [InlineData("{\"stuffs\":[{\"id\":\"rifle\",\"price\":1},{\"id\":\"rifle\",\"price\":2}]}")]
     [InlineData("{\"stuffs\":[{\"id\":\"rifle\",\"price\":1}],\"roomSkins\":[{\"id\":\"rifle\",\"price\":2}]}")]
     [InlineData("{\"stuffs\":\"nope\"}")]
+    [ExpectError("Catalogue overrides abandoned: ")]
     public void Overrides_ThatRepeatAnIdOrDoNotParse_AreAbandonedBeforeAnythingChanges(string text)
     {
         var data = Data();
@@ -204,13 +207,16 @@ public sealed class DataManagerTests : ShopTest
     [Fact]
     public void ChosenSkinAndRoom_SurviveARestart()
     {
-        var data = Data();
+        var data = Data(new GameObject("Ads").AddComponent<WatchedAds>());
+        data.AddGems(200, "SETUP");
+        data.UnlockWobboSkinItem("gold", _ => { });
+        data.UnlockRoomSkinItem("room_5", _ => { });
         data.SetCurrentBodySkin("gold");
-        data.SetCurrentRoom("space");
+        data.SetCurrentRoom("room_5");
 
         var again = Restart();
         Assert.Equal("gold", again.GetCurrentBodySkin());
-        Assert.Equal("space", again.GetCurrentRoom());
+        Assert.Equal("room_5", again.GetCurrentRoom());
     }
 
     [Fact]

@@ -123,7 +123,9 @@ public sealed class PlaySceneInterfaceTests : GameTest
         foreach (var card in Ui.btnStuff)
         {
             var sprite = card.transform.Find("Icon")!.gameObject.GetComponent<Image>()!.sprite;
-            Assert.True(sprite?.path?.Replace('\\', '/').Contains("/weapons/icon_") == true, $"{card.id}'s card shows {sprite?.path ?? "nothing"}, not a badge");
+            // Shop pictures are drawn as badges of their own (icon_*.svg), never the bare sprite the item plays with.
+            var file = Path.GetFileName(sprite?.path ?? "");
+            Assert.True(file.StartsWith("icon_", StringComparison.Ordinal), $"{card.id}'s card shows {sprite?.path ?? "nothing"}, not a badge");
         }
     }
 }

@@ -27,7 +27,7 @@ public sealed class RoomTests : ShopTest
         Data();
         Room.gameObject.SetActive(true);
         Frames(1);
-        Assert.Equal("cosy", Room.CurrentRoomId);
+        Assert.Equal("room_1", Room.CurrentRoomId);
         Assert.Same(cosy, wall.sprite);
     }
 
@@ -39,14 +39,14 @@ public sealed class RoomTests : ShopTest
         Data();
         Room.gameObject.SetActive(true);
 
-        Room.ChangeRoom("space");
-        Room.ChangeRoom("space");
+        Room.ChangeRoom("room_5");
+        Room.ChangeRoom("room_5");
         Assert.Equal(1, Room.transform.childCount);
         Assert.Equal(Vector3.Zero, Room.transform.GetChild(0).localPosition);
 
-        Room.ChangeRoom("cosy");
+        Room.ChangeRoom("room_1");
         Assert.Equal(0, Room.transform.childCount);
-        Assert.Equal("cosy", DataManager.Instance!.GetCurrentRoom());
+        Assert.Equal("room_1", DataManager.Instance!.GetCurrentRoom());
     }
 
     [Fact]

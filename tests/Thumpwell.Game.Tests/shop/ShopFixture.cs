@@ -35,12 +35,15 @@ public abstract class ShopTest : GameTest
         Room = GameObject.CreateInactive("Room").AddComponent<WobboRoom>();
         Room.skins = new[]
         {
-            new RoomSkin { id = "space", unlockType = UnlockType.Ads, adsRequired = 1 },
-            new RoomSkin { id = "cosy", unlockType = UnlockType.Free },
+            new RoomSkin { id = "room_5", unlockType = UnlockType.Ads, adsRequired = 1 },
+            new RoomSkin { id = "room_1", unlockType = UnlockType.Free },
         };
         Tracking = new GameObject("Tracking").AddComponent<TrackingManager>();
         Tracking.ResourceChanged += (flow, source, before, after) => ResourceReports.Add((flow, source, before, after));
     }
+
+    /// <summary>The folder of the fixture's settings store.</summary>
+    protected string StoreFolder => _folder;
 
     protected static StuffHandler Handler(string id, UnlockType type, int price, int ads)
     {

@@ -8,4 +8,8 @@ public class Buzzsaw : Stuff
 
     /// <summary>The blade starts running as soon as it is placed.</summary>
     public bool activateOnSpawn;
+
+    public override bool CanSetOffCharges => true;
+
+    public override bool SetsOffCharges => hasActivate;
 }

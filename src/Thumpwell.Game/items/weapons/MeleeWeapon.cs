@@ -55,7 +55,7 @@ public abstract class MeleeWeapon : Stuff
         {
             _restPositions[i] = bodies[i].transform.localPosition;
             _restAngles[i] = bodies[i].transform.localEulerAngles.Z;
-            var relay = bodies[i].gameObject.GetComponent<ChildCollision2D>() ?? bodies[i].gameObject.AddComponent<ChildCollision2D>();
+            var relay = bodies[i].gameObject.GetOrAddComponent<ChildCollision2D>();
             relay.OnCollisionEnter += OnPartCollision;
         }
         SubscribeHolds();
@@ -162,11 +162,15 @@ public abstract class MeleeWeapon : Stuff
         }
     }
 
-    public void OnBeginTouch(Touch touch) => holder?.BeginTouch(touch);
+    public void OnBeginTouch(Touch touch)
+    {
+        if (holder != null) holder.BeginTouch(touch);
+    }
 
     public void StopTouch()
     {
-        foreach (var h in holders) h?.StopTouch();
+        foreach (var h in holders)
+            if (h != null) h.StopTouch();
     }
 
     public void IgnoreWall(bool ignore)
@@ -212,12 +216,18 @@ public abstract class MeleeWeapon : Stuff
         var speed = collision.relativeVelocity.Length();
         if (other.CompareTag(GameTag.PLAYER))
         {
-            if (IsHardHit(speed)) OnHardHit(collision, speed);
+            OnPlayerContact(collision, speed);
         }
         else if (other.CompareTag(GameTag.CUBE))
         {
-            if (audioHitWall != null && speed * speed > 25f) audioManager?.PlayerAudio(audioHitWall, MathF.Min(speed * speed / 300f, 1f));
+            if (audioHitWall != null && speed * speed > 25f && audioManager != null) audioManager.PlayerAudio(audioHitWall, MathF.Min(speed * speed / 300f, 1f));
         }
+    }
+
+    /// <summary>Any contact with a body part; a hard one hurts. Kinds with a move of their own take it here.</summary>
+    protected virtual void OnPlayerContact(Collision2D collision, float speed)
+    {
+        if (IsHardHit(speed)) OnHardHit(collision, speed);
     }
 
     /// <summary>Sound, damage and blood of a hard strike; kinds add their own rules around it.</summary>
@@ -230,13 +240,13 @@ public abstract class MeleeWeapon : Stuff
 
     protected void PlayHitSound(float volume)
     {
-        if (audioHitWobbo.Length > 0) audioManager?.PlayerAudio(audioHitWobbo[Random.Range(0, audioHitWobbo.Length)], volume);
+        if (audioHitWobbo.Length > 0 && audioManager != null) audioManager.PlayerAudio(audioHitWobbo[Random.Range(0, audioHitWobbo.Length)], volume);
     }
 
     protected void Wound(Collision2D collision)
     {
         var part = collision.gameObject.GetComponent<BodyPart>();
-        part?.GetDamage(damage, DamageType.ByMelee);
+        if (part != null) part.GetDamage(damage, DamageType.ByMelee);
     }
 
     /// <summary>Blood at the first contact; a hit without contact points leaves none.</summary>
@@ -250,7 +260,7 @@ public abstract class MeleeWeapon : Stuff
     /// <summary>Plays <paramref name="clip"/> and waits its length, so a repeating sound never overlaps itself.</summary>
     protected IEnumerator PlayOnce(AudioClip clip, Action done)
     {
-        audioManager?.PlayerAudio(clip);
+        if (audioManager != null) audioManager.PlayerAudio(clip);
         yield return MUtils.GetWaitForSeconds(MathF.Round(clip.length, 2));
         done();
     }

@@ -15,7 +15,7 @@ public class StickyMine : Explosive
         // The room's floor and walls never set it off; a mine that stuck there would be out of reach for good.
         if (layer == LayerMask.NameToLayer("Ground") || layer == LayerMask.NameToLayer("Wall"))
         {
-            if (collision.relativeVelocity.Length() > LandingSpeed) audioManager?.PlayerAudio(audioStick);
+            if (collision.relativeVelocity.Length() > LandingSpeed && audioManager != null) audioManager.PlayerAudio(audioStick);
             return;
         }
         if (other.GetComponentInParent<StickyMine>() != null) return;

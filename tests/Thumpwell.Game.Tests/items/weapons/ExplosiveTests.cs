@@ -30,7 +30,7 @@ public sealed class ExplosiveTests : ItemsTest
     {
         BuildScene(roots => Slab(roots, "Floor", new Vector2(0f, -2f), new Vector2(8f, 0.5f), floorTag), bodyAt: new Vector2(2.5f, 0f));
         var hp = Body.CurHP;
-        var bomb = Drop<Bomb>(Resources.Bomb, new Vector2(0f, -1f));
+        var bomb = Drop<Bomb>(ExplosiveKinds.Bomb, new Vector2(0f, -1f));
         Frames(20);
         Assert.Equal(explodes, bomb.explosion!.Exploded);
         Assert.Equal(!explodes, bomb.gameObject.activeSelf);
@@ -48,13 +48,13 @@ public sealed class ExplosiveTests : ItemsTest
             shaker = go.AddComponent<CameraShaker>();
             roots.Add(go);
         }, bodyAt: new Vector2(8f, 8f));
-        var bomb = PoolManager.Spawn<Bomb>(Resources.Bomb, Vector3.Zero, Quaternion.Identity)!;
+        var bomb = PoolManager.Spawn<Bomb>(ExplosiveKinds.Bomb, Vector3.Zero, Quaternion.Identity)!;
         var shake = ((ShakingExplodableBehavior)bomb.explosion!).shake;
         bomb.Explode();
         Assert.Equal(shake, shaker.currentShakeAmount, 0.001f);
 
         shaker.DoCameraShake(0.9f);
-        PoolManager.Spawn<Bomb>(Resources.Bomb, Vector3.Zero, Quaternion.Identity)!.Explode();
+        PoolManager.Spawn<Bomb>(ExplosiveKinds.Bomb, Vector3.Zero, Quaternion.Identity)!.Explode();
         Assert.Equal(0.9f, shaker.currentShakeAmount, 0.001f);
     }
 
@@ -65,7 +65,7 @@ public sealed class ExplosiveTests : ItemsTest
     public void Landmine_BouncesOffTheRoomAndJelly_ButGoesOffOnAnythingElse(string tag, bool explodes)
     {
         BuildScene(roots => Slab(roots, "Slab", new Vector2(0f, 5f), new Vector2(8f, 0.5f), tag), bodyAt: new Vector2(8f, -8f));
-        var mine = Drop<Landmine>(Resources.Landmine, new Vector2(0f, 6f));
+        var mine = Drop<Landmine>(ExplosiveKinds.Landmine, new Vector2(0f, 6f));
         Frames(20);
         Assert.Equal(explodes, mine.explosion!.Exploded);
     }
@@ -74,7 +74,7 @@ public sealed class ExplosiveTests : ItemsTest
     public void Landmine_TheCharacterFallingOnItSetsItOff()
     {
         BuildScene(bodyAt: new Vector2(0f, 0f));
-        var mine = Drop<Landmine>(Resources.Landmine, new Vector2(0f, 1.2f));
+        var mine = Drop<Landmine>(ExplosiveKinds.Landmine, new Vector2(0f, 1.2f));
         Frames(20);
         Assert.True(mine.explosion!.Exploded);
     }
@@ -85,7 +85,7 @@ public sealed class ExplosiveTests : ItemsTest
     public void Grenade_ClinksOffAWallOnlyAboveTheThreshold_AndGoesOffThreeSecondsAfterTheThrow(float speed, bool clinks)
     {
         BuildScene(roots => Slab(roots, "Wall", new Vector2(0f, -1f), new Vector2(8f, 0.5f), GameTag.CUBE), bodyAt: new Vector2(8f, 8f));
-        var grenade = PoolManager.Spawn<F1Grenade>(Resources.F1Grenade, new Vector3(0f, 0f, 0f), Quaternion.Identity)!;
+        var grenade = PoolManager.Spawn<F1Grenade>(ExplosiveKinds.F1Grenade, new Vector3(0f, 0f, 0f), Quaternion.Identity)!;
         grenade.rgbody!.gravityScale = 0f;
         grenade.Throw(Vector2.Zero, Vector2.Zero, null);
         grenade.rgbody.velocity = new Vector2(0f, -speed);
@@ -102,7 +102,7 @@ public sealed class ExplosiveTests : ItemsTest
     public void Rocket_ATapFliesAtTheCharacter_ASwipeAlongTheSwipe(float swipe, float expectedX)
     {
         BuildScene(bodyAt: new Vector2(0f, 6f));
-        var rocket = PoolManager.Spawn<Rocket>(Resources.Rocket, new Vector3(0f, -4f, 0f), Quaternion.Identity)!;
+        var rocket = PoolManager.Spawn<Rocket>(ExplosiveKinds.Rocket, new Vector3(0f, -4f, 0f), Quaternion.Identity)!;
         var start = new Vector2(0f, -4f);
         rocket.Throw(start, start + new Vector2(swipe, 0f), Body.transform);
         var dir = Vector2.Normalize(rocket.throwDir);
@@ -119,7 +119,7 @@ public sealed class ExplosiveTests : ItemsTest
     public void Rocket_GoesOffInWhatItEnters_ButNotInAPortal(string tag, bool explodes)
     {
         BuildScene(roots => Slab(roots, "Gate", new Vector2(0f, 3f), new Vector2(3f, 0.3f), tag), bodyAt: new Vector2(8f, 8f));
-        var rocket = PoolManager.Spawn<Rocket>(Resources.Rocket, Vector3.Zero, Quaternion.Identity)!;
+        var rocket = PoolManager.Spawn<Rocket>(ExplosiveKinds.Rocket, Vector3.Zero, Quaternion.Identity)!;
         rocket.Throw(Vector2.Zero, new Vector2(0f, 3f), null);
         Frames(30);
         Assert.Equal(explodes, rocket.explosion!.Exploded);
@@ -129,7 +129,7 @@ public sealed class ExplosiveTests : ItemsTest
     public void Dynamite_CountsDownFromFiveOnItsLabel_AndBlowsOneSecondAfterZero()
     {
         BuildScene(roots => Slab(roots, "Floor", new Vector2(0f, -1f), new Vector2(8f, 0.5f), GameTag.CUBE), bodyAt: new Vector2(2f, 0f));
-        var dynamite = PoolManager.Spawn<Dynamite>(Resources.Dynamite, Vector3.Zero, Quaternion.Identity)!;
+        var dynamite = PoolManager.Spawn<Dynamite>(ExplosiveKinds.Dynamite, Vector3.Zero, Quaternion.Identity)!;
         var seen = new List<string> { dynamite.txtCountdown!.text };
         var zeroAt = 0f;
         while (!dynamite.explosion!.Exploded)
@@ -150,7 +150,7 @@ public sealed class ExplosiveTests : ItemsTest
         Assert.Equal(6, AudioSystem.headless!.Heard.Count(h => ReferenceEquals(h.clip, dynamite.audioCountdown)));
 
         // Back from the pool, it starts over.
-        var again = PoolManager.Spawn<Dynamite>(Resources.Dynamite, Vector3.Zero, Quaternion.Identity)!;
+        var again = PoolManager.Spawn<Dynamite>(ExplosiveKinds.Dynamite, Vector3.Zero, Quaternion.Identity)!;
         Assert.Equal("00:05", again.txtCountdown!.text);
         Assert.Equal(again.countdownTime, again.remainTime);
     }
@@ -182,7 +182,7 @@ public sealed class ExplosiveTests : ItemsTest
                 saw.activateOnSpawn = what == "saw that runs when placed";
             }
         }, bodyAt: new Vector2(8f, 8f));
-        var mine = Drop<StickyMine>(Resources.StickyMine, new Vector2(0f, 0f));
+        var mine = Drop<StickyMine>(ExplosiveKinds.StickyMine, new Vector2(0f, 0f));
         Frames(20);
         Assert.Equal(explodes, mine.explosion!.Exploded);
     }
@@ -197,12 +197,12 @@ public sealed class ExplosiveTests : ItemsTest
             manager.AddComponent<StuffManager>();
             roots.Add(manager);
         }, bodyAt: new Vector2(8f, 8f));
-        var loose = PoolManager.Spawn<Bomb>(Resources.Bomb, new Vector3(-30f, 30f, 0f), Quaternion.Identity)!;
+        var loose = PoolManager.Spawn<Bomb>(ExplosiveKinds.Bomb, new Vector3(-30f, 30f, 0f), Quaternion.Identity)!;
         loose.rgbody!.bodyType = RigidbodyType2D.Static;
-        var fixedOne = PoolManager.Spawn<Dynamite>(Resources.Dynamite, new Vector3(30f, 30f, 0f), Quaternion.Identity)!;
+        var fixedOne = PoolManager.Spawn<Dynamite>(ExplosiveKinds.Dynamite, new Vector3(30f, 30f, 0f), Quaternion.Identity)!;
         fixedOne.rgbody!.bodyType = RigidbodyType2D.Static;
         fixedOne.stationary = true;
-        var nuke = Drop<NuclearBomb>(Resources.NuclearBomb, new Vector2(0f, 1f));
+        var nuke = Drop<NuclearBomb>(ExplosiveKinds.NuclearBomb, new Vector2(0f, 1f));
         Frames(20);
         Assert.True(nuke.explosion!.Exploded);
         Assert.False(loose.gameObject.activeSelf);
@@ -216,7 +216,7 @@ public sealed class ExplosiveTests : ItemsTest
         {
             var go = GameObject.CreateInactive("Handler");
             handler = go.AddComponent<WiredBombHandler>();
-            handler.bombPrefab = Resources.WiredBomb;
+            handler.bombPrefab = ExplosiveKinds.WiredBomb;
             roots.Add(go);
         }, bodyAt: new Vector2(8f, 8f));
         return handler;
@@ -252,13 +252,43 @@ public sealed class ExplosiveTests : ItemsTest
     }
 
     [Fact]
+    public void QuickRepresses_WaitOutTheInterval_WithoutGrowingTheSharedWaitCache()
+    {
+        var handler = BuildWired();
+        var at = new Vector2(-4.5f, 3f);
+        var drops = 0;
+        var last = float.NegativeInfinity;
+        // Each press lands a different fraction of the interval after the last bomb; the bombs laid go off
+        // meanwhile, so the fixed waits of the fuse and the blasts are in the cache after the first round.
+        int Round()
+        {
+            for (var press = 0; press < 6; press++)
+            {
+                at = new Vector2(-4.5f + 1.6f * press, at.Y);
+                InputSystem.SetFinger(0, ScreenOf(at));
+                Frames(20);
+                if (handler.lastDropTime > last) drops++;
+                last = handler.lastDropTime;
+                InputSystem.ReleaseFinger(0, ScreenOf(at));
+                Frames(1 + press % 3);
+            }
+            return MUtils.waitForSecondsCached.Count;
+        }
+        var afterFirst = Round();
+        at.Y = -1f;
+        var afterSecond = Round();
+        Assert.Equal(12, drops);
+        Assert.Equal(afterFirst, afterSecond);
+    }
+
+    [Fact]
     public void WiredBomb_GoesOffAtTheEndOfItsCountdown_AndAgainAfterRespawn()
     {
         BuildScene(bodyAt: new Vector2(8f, 8f));
-        var bomb = PoolManager.Spawn<WiredBomb>(Resources.WiredBomb, Vector3.Zero, Quaternion.Identity)!;
+        var bomb = PoolManager.Spawn<WiredBomb>(ExplosiveKinds.WiredBomb, Vector3.Zero, Quaternion.Identity)!;
         var t = RunUntil(() => bomb.explosion!.Exploded, 3f);
         Assert.InRange(t, ExplosiveParts.WiredBombFuse - 2 * Frame, ExplosiveParts.WiredBombFuse + 3 * Frame);
-        var again = PoolManager.Spawn<WiredBomb>(Resources.WiredBomb, Vector3.Zero, Quaternion.Identity)!;
+        var again = PoolManager.Spawn<WiredBomb>(ExplosiveKinds.WiredBomb, Vector3.Zero, Quaternion.Identity)!;
         Frames(5);
         Assert.False(again.explosion!.Exploded);
         RunUntil(() => again.explosion.Exploded, 3f);

@@ -26,7 +26,7 @@ public sealed class FirearmTests : ItemsTest
     [Fact]
     public void HeldFinger_FiresOnePeriodAfterItSettles_ThenEveryPeriod_AndAQuickTapFiresNothing()
     {
-        BuildWithGun(Resources.Beretta);
+        BuildWithGun(GunKinds.Beretta);
         const float period = 1f / 3f;
 
         Press(GunSpot);
@@ -48,7 +48,28 @@ public sealed class FirearmTests : ItemsTest
         Release(GunSpot);
         Frames(60);
         Assert.Equal(2, Shots());
-        Assert.Empty(PoolManager.GetSpawned(Resources.Beretta));
+        Assert.Empty(PoolManager.GetSpawned(GunKinds.Beretta));
+    }
+
+    [Fact]
+    public void GunWhoseCameraWasDestroyed_FollowsTheFingerThroughTheMainCamera()
+    {
+        BuildScene();
+        var gun = PoolManager.Spawn<SingleGun>(GunKinds.Beretta, new Vector3(GunSpot, 0f), Quaternion.Identity)!;
+        Assert.Same(Cam, gun.cam);
+        // The camera the gun took is gone; the main camera now looks at the room from three units to the right.
+        EngineObject.Destroy(Cam.gameObject);
+        var fresh = new GameObject("New Camera").AddComponent<Camera>();
+        fresh.orthographicSize = 9.6f;
+        fresh.transform.position = new Vector3(3f, 0f, -10f);
+        Frames(1);
+
+        var screen = new Vector2(300f, 1400f);
+        gun.UpdateShooting(new Touch { fingerId = 0, phase = TouchPhase.Moved, position = screen });
+        Frames(30);
+        var expected = fresh.ScreenToWorldPoint(new Vector3(screen, 0f));
+        Assert.Equal(expected.X, gun.transform.position.X, 0.05f);
+        Assert.Equal(expected.Y, gun.transform.position.Y, 0.05f);
     }
 
     [Theory]
@@ -56,7 +77,7 @@ public sealed class FirearmTests : ItemsTest
     [InlineData(0.6f, true)]
     public void FingerDrag_TurnsTheGun_AndMovesItOnlyPastTheOffset(float away, bool moves)
     {
-        BuildWithGun(Resources.AK47);
+        BuildWithGun(GunKinds.AK47);
         Press(GunSpot);
         var gun = GunOf(0);
         var target = GunSpot + new Vector2(0f, away);
@@ -72,7 +93,7 @@ public sealed class FirearmTests : ItemsTest
     [Fact]
     public void FingersEachGetAGun_UpToTheLimit()
     {
-        BuildWithGun(Resources.Beretta, maxGun: 2);
+        BuildWithGun(GunKinds.Beretta, maxGun: 2);
         Press(GunSpot, 0);
         Press(GunSpot + new Vector2(6f, 0f), 1);
         Press(GunSpot + new Vector2(3f, -9f), 2);
@@ -82,7 +103,7 @@ public sealed class FirearmTests : ItemsTest
     [Fact]
     public void MusketVolley_OfFourBalls_SchedulesFourReloadSoundsHalfASecondLater()
     {
-        BuildWithGun(Resources.Musket);
+        BuildWithGun(GunKinds.Musket);
         Press(GunSpot);
         var musket = (Musket)GunOf(0);
         Assert.NotNull(musket.audioReload);
@@ -101,7 +122,7 @@ public sealed class FirearmTests : ItemsTest
     [Fact]
     public void Bazooka_HidesItsShellAsItFires_AndShowsItHalfASecondLater()
     {
-        BuildWithGun(Resources.Bazoka);
+        BuildWithGun(GunKinds.Bazoka);
         Press(GunSpot);
         var bazooka = (Bazoka)GunOf(0);
         Assert.True(bazooka.Loaded);

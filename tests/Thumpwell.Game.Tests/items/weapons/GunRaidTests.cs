@@ -12,7 +12,7 @@ public sealed class GunRaidTests : ItemsTest
         {
             var go = GameObject.CreateInactive("Handler");
             handler = go.AddComponent<GunRaidHandler>();
-            handler.gunPrefab = Resources.GunRaid;
+            handler.gunPrefab = GunKinds.GunRaid;
             roots.Add(go);
         }, bodyAt: new Vector2(0f, 4f));
         handler.Activate();
@@ -50,7 +50,7 @@ public sealed class GunRaidTests : ItemsTest
         {
             var go = GameObject.CreateInactive("Handler");
             handler = go.AddComponent<GunRaidHandler>();
-            handler.gunPrefab = Resources.GunRaid;
+            handler.gunPrefab = GunKinds.GunRaid;
             roots.Add(go);
 
             // A bar along the bottom 300 pixels of the screen, as the shop bar is.

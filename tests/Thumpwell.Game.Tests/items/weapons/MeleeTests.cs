@@ -8,11 +8,11 @@ public sealed class MeleeTests : ItemsTest
 
     private static Template TemplateOf(string kind) => kind switch
     {
-        "Katana" => Resources.Katana,
-        "NailedBat" => Resources.NailedBat,
-        "WitchBroom" => Resources.WitchBroom,
-        "Mace" => Resources.Mace,
-        _ => Resources.Nunchaku,
+        "Katana" => ColdWeaponKinds.Katana,
+        "NailedBat" => ColdWeaponKinds.NailedBat,
+        "WitchBroom" => ColdWeaponKinds.WitchBroom,
+        "Mace" => ColdWeaponKinds.Mace,
+        _ => ColdWeaponKinds.Nunchaku,
     };
 
     /// <summary>Spawns the weapon weightless beside the body, its last piece level with it, then sends it in at <paramref name="speed"/>.</summary>
@@ -70,7 +70,7 @@ public sealed class MeleeTests : ItemsTest
     public void KatanaCut_PassesThroughAfterAHardOne_ThenTakesTheLayerOfItsHold(float speed, bool passes, bool held)
     {
         BuildScene(partBodies: RigidbodyType2D.Kinematic);
-        var katana = (Katana)Strike(Resources.Katana, speed);
+        var katana = (Katana)Strike(ColdWeaponKinds.Katana, speed);
         var blade = katana.rgBody!.gameObject;
         var ignoreWall = LayerMask.NameToLayer(MeleeWeapon.IgnoreWallLayerName);
         if (held) blade.layer = ignoreWall;
@@ -94,7 +94,7 @@ public sealed class MeleeTests : ItemsTest
     public void BroomHitsAFifthOfASecondApart_BothHurt_ButOnlyTheFirstBleedsAndThwacks()
     {
         BuildScene(partBodies: RigidbodyType2D.Kinematic);
-        var broom = (WitchBroom)Strike(Resources.WitchBroom, 12f, gap: 0.05f);
+        var broom = (WitchBroom)Strike(ColdWeaponKinds.WitchBroom, 12f, gap: 0.05f);
         var hp = Body.CurHP;
         RunUntil(() => Body.CurHP < hp, 0.5f);
         var first = Time.time;
@@ -121,42 +121,42 @@ public sealed class MeleeTests : ItemsTest
     [Fact]
     public void Katana_OnePerRoom_NoneOnACollider_AndANewOneOnceTheOldIsGone()
     {
-        var handler = BuildWithHandler<KatanaHandler>(Resources.Katana);
+        var handler = BuildWithHandler<KatanaHandler>(ColdWeaponKinds.Katana);
         Press(Flat(Body.transform.position));
-        Assert.Empty(PoolManager.GetSpawned(Resources.Katana));
+        Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Katana));
         Release(Flat(Body.transform.position));
 
         Tap(new Vector2(-4f, 5f));
         var first = ((KatanaHandler)handler).CurKatana;
         Assert.NotNull(first);
         Tap(new Vector2(4f, -5f));
-        Assert.Single(PoolManager.GetSpawned(Resources.Katana));
+        Assert.Single(PoolManager.GetSpawned(ColdWeaponKinds.Katana));
 
         PoolManager.Despawn(first!.gameObject);
         Tap(new Vector2(4f, -5f));
-        Assert.Single(PoolManager.GetSpawned(Resources.Katana));
+        Assert.Single(PoolManager.GetSpawned(ColdWeaponKinds.Katana));
         Assert.True(handler.Current!.gameObject.activeInHierarchy);
     }
 
     [Fact]
     public void Nunchaku_TwoAtOnce_AThirdOnlyAfterOneIsGone()
     {
-        var handler = (NunchakuHandler)BuildWithHandler<NunchakuHandler>(Resources.Nunchaku);
+        var handler = (NunchakuHandler)BuildWithHandler<NunchakuHandler>(ColdWeaponKinds.Nunchaku);
         Tap(new Vector2(-4f, 5f));
         Tap(new Vector2(4f, 5f));
         Tap(new Vector2(-4f, -5f));
-        Assert.Equal(2, PoolManager.GetSpawned(Resources.Nunchaku).Count);
+        Assert.Equal(2, PoolManager.GetSpawned(ColdWeaponKinds.Nunchaku).Count);
 
         PoolManager.Despawn(handler.CurNunchaku[0].gameObject);
         Tap(new Vector2(-4f, -5f));
-        Assert.Equal(2, PoolManager.GetSpawned(Resources.Nunchaku).Count);
+        Assert.Equal(2, PoolManager.GetSpawned(ColdWeaponKinds.Nunchaku).Count);
         Assert.Equal(2, handler.CurNunchaku.Count);
     }
 
     [Fact]
     public void HeldKatana_FollowsTheFinger_AndIsOnTheWallPassingLayerUntilLetGo()
     {
-        var handler = BuildWithHandler<KatanaHandler>(Resources.Katana);
+        var handler = BuildWithHandler<KatanaHandler>(ColdWeaponKinds.Katana);
         var start = new Vector2(-4f, 5f);
         Press(start);
         var katana = handler.Current!;
@@ -175,7 +175,7 @@ public sealed class MeleeTests : ItemsTest
     public void RecycledMace_FliesEveryPieceIntoTheBin_AndGoesBackToThePoolOnce()
     {
         BuildScene(partBodies: RigidbodyType2D.Kinematic);
-        var mace = PoolManager.Spawn<MeleeWeapon>(Resources.Mace, new Vector3(-4f, 4f, 0f), Quaternion.Identity)!;
+        var mace = PoolManager.Spawn<MeleeWeapon>(ColdWeaponKinds.Mace, new Vector3(-4f, 4f, 0f), Quaternion.Identity)!;
         mace.SetPosition(new Vector3(-4f, 4f, 0f));
         Frames(2);
         mace.Recycle(new Vector3(4f, -6f, 0f));
@@ -183,7 +183,7 @@ public sealed class MeleeTests : ItemsTest
         Assert.True(mace.gameObject.activeSelf);
         Frames(30);
         Assert.False(mace.gameObject.activeSelf);
-        Assert.Empty(PoolManager.GetSpawned(Resources.Mace));
-        Assert.Equal(1, PoolManager.GetPool(Resources.Mace).despawnedCount);
+        Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Mace));
+        Assert.Equal(1, PoolManager.GetPool(ColdWeaponKinds.Mace).despawnedCount);
     }
 }

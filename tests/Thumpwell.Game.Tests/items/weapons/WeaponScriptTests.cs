@@ -5,121 +5,82 @@ namespace Thumpwell.Game.Tests.items.weapons;
 /// <summary>Weapons used through the real play scene, by fingers fed to the input system frame by frame.</summary>
 public sealed class WeaponScriptTests : GameTest
 {
-    private WobboController Wobbo => SceneManager.activeScene.FindObjectOfType<WobboController>(includeInactive: true)!;
-
-    private int TotalHp() => Wobbo.parts.Sum(p => p.CurHP);
-
-    private Camera Cam => Camera.main!;
-
-    private void Boot(string item)
-    {
-        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
-        GameBoot.Start();
-        Frames(1);
-        StuffManager.Instance!.ChangeStuff(item);
-        Frames(1);
-    }
-
-    private Vector2 Screen(Vector2 world)
-    {
-        var s = Cam.WorldToScreenPoint(new Vector3(world, 0f));
-        return new Vector2(s.X, s.Y);
-    }
-
-    private Vector2 BodyAt() => new(Wobbo.Body!.transform.position.X, Wobbo.Body.transform.position.Y);
-
-    /// <summary>Finger 0 down at <paramref name="from"/>, a pause, then dragged to <paramref name="to"/> over <paramref name="frames"/> frames.</summary>
-    private void Drag(Vector2 from, Vector2 to, int frames)
-    {
-        InputSystem.SetFinger(0, Screen(from));
-        Frames(20);
-        for (var i = 1; i <= frames; i++)
-        {
-            InputSystem.SetFinger(0, Screen(Vector2.Lerp(from, to, i / (float)frames)));
-            Frames(1);
-        }
-        Frames(10);
-        InputSystem.ReleaseFinger(0, Screen(to));
-        Frames(1);
-    }
-
     [Theory]
     [InlineData(8, true)]
     [InlineData(240, false)]
     public void KatanaSwungThroughTheCharacter_HurtsAtSpeed_AndASlowTouchDoesNot(int frames, bool hurts)
     {
-        Boot(WeaponsSetup.KatanaId);
-        var body = BodyAt();
-        var before = TotalHp();
-        Drag(body + new Vector2(-3.5f, -0.5f), body + new Vector2(3.5f, -0.5f), frames);
-        Assert.Equal(hurts, TotalHp() < before);
+        var play = PlaySceneFixture.WithKind("katana", Loop);
+        var body = play.BodyAt;
+        var before = play.TotalHp;
+        play.Drag(body + new Vector2(-3.5f, -0.5f), body + new Vector2(3.5f, -0.5f), frames);
+        Assert.Equal(hurts, play.TotalHp < before);
     }
 
     [Fact]
     public void HeldGun_FiresAtTheCharacter_AndATapFiresNothing()
     {
-        Boot(WeaponsSetup.BerettaId);
-        var spot = BodyAt() + new Vector2(-3.5f, 2f);
-        var before = TotalHp();
-        InputSystem.SetFinger(0, Screen(spot));
-        Frames(1);
-        InputSystem.ReleaseFinger(0, Screen(spot));
+        var play = PlaySceneFixture.WithKind("beretta", Loop);
+        var spot = play.BodyAt + new Vector2(-3.5f, 2f);
+        var before = play.TotalHp;
+        play.Tap(spot);
         Frames(60);
-        Assert.Empty(PoolManager.GetSpawned(Resources.PistolBullet));
-        Assert.Equal(before, TotalHp());
+        Assert.Empty(play.Spawned(Resources.PistolBullet));
+        Assert.Equal(before, play.TotalHp);
 
-        InputSystem.SetFinger(0, Screen(spot));
-        Frames(90);
-        InputSystem.ReleaseFinger(0, Screen(spot));
-        Frames(30);
-        Assert.True(TotalHp() < before);
+        play.Press(spot, frames: 90);
+        play.Release(spot, frames: 30);
+        Assert.True(play.TotalHp < before);
     }
 
     [Fact]
     public void BombPlacedOnTheCharacter_GoesOffAtOnce_AndHurtsIt()
     {
-        Boot(WeaponsSetup.BombId);
-        var before = TotalHp();
+        var play = PlaySceneFixture.WithKind("bomb", Loop);
+        var before = play.TotalHp;
         // Above the head, beside the rope: it drops onto the character.
-        var at = Screen(BodyAt() + new Vector2(0.6f, 3.6f));
-        InputSystem.SetFinger(0, at);
-        Frames(1);
-        InputSystem.ReleaseFinger(0, at);
-        Frames(60);
-        Assert.True(TotalHp() < before);
+        play.Tap(play.BodyAt + new Vector2(0.6f, 3.6f));
+        Frames(59);
+        Assert.True(play.TotalHp < before);
     }
 
     [Fact]
     public void NuclearBomb_ClearsTheRoomOfEveryOtherItem()
     {
-        Boot(WeaponsSetup.DynamiteId);
-        var left = BodyAt() + new Vector2(-3f, -4f);
+        var play = PlaySceneFixture.WithKind("dynamite", Loop);
+        var left = play.BodyAt + new Vector2(-3f, -4f);
         foreach (var x in new[] { -3f, 3f })
         {
-            var p = Screen(BodyAt() + new Vector2(x, -4f));
-            InputSystem.SetFinger(0, p);
+            play.Tap(play.BodyAt + new Vector2(x, -4f));
             Frames(1);
-            InputSystem.ReleaseFinger(0, p);
-            Frames(2);
         }
-        Assert.Equal(2, PoolManager.GetSpawned(Resources.Dynamite).Count);
+        Assert.Equal(2, play.Spawned(ExplosiveKinds.Dynamite).Count);
 
-        StuffManager.Instance!.ChangeStuff(WeaponsSetup.NuclearBombId);
+        StuffManager.Instance!.ChangeStuff("nuclear_bomb");
         Frames(1);
-        var drop = Screen(left + new Vector2(0f, 3f));
-        InputSystem.SetFinger(0, drop);
+        play.Tap(left + new Vector2(0f, 3f));
         Frames(1);
-        InputSystem.ReleaseFinger(0, drop);
-        Frames(2);
-        var nuke = PoolManager.GetSpawned(Resources.NuclearBomb)[0].GetComponent<NuclearBomb>()!;
+        var nuke = play.Spawned(ExplosiveKinds.NuclearBomb)[0].GetComponent<NuclearBomb>()!;
         RunUntil(() => nuke.explosion!.Exploded, 4f);
-        Assert.Empty(PoolManager.GetSpawned(Resources.Dynamite));
+        Assert.Empty(play.Spawned(ExplosiveKinds.Dynamite));
     }
+
+    private PlaySceneFixture? _play;
+
+    private void Boot(string id) => _play = PlaySceneFixture.WithKind(id, Loop);
+
+    private WobboController Wobbo => _play!.Wobbo;
+
+    private int TotalHp() => _play!.TotalHp;
+
+    private Camera Cam => Camera.main!;
+
+    private Vector2 Screen(Vector2 world) => _play!.Screen(world);
 
     [Fact]
     public void GunRaid_StandsOnTheFloorInView_AndAFingerHeldAboveTheCharacterHurtsIt()
     {
-        Boot(WeaponsSetup.GunRaidId);
+        Boot("gun_raid");
         var handler = (GunRaidHandler)StuffManager.Instance!.CurrentStuff!;
         var rig = (GunRaid)handler.newGun!;
         var barTop = Cam.ScreenToWorldPoint(new Vector3(0f, ShopBuilder.BarHeight, 0f)).Y;
@@ -140,8 +101,8 @@ public sealed class WeaponScriptTests : GameTest
     }
 
     [Theory]
-    [InlineData(WeaponsSetup.BombId, 1f)]
-    [InlineData(WeaponsSetup.F1GrenadeId, 4f)]
+    [InlineData("bomb", 1f)]
+    [InlineData("f1_grenade", 4f)]
     public void AnExplosiveOnTheFloorUnderTheCharacter_HurtsItsFeet(string id, float seconds)
     {
         Boot(id);
@@ -158,19 +119,19 @@ public sealed class WeaponScriptTests : GameTest
     [Fact]
     public void AStickyMineOnTheFloor_LiesThereLive_AndGoesOffAtATouch()
     {
-        Boot(WeaponsSetup.StickyMineId);
+        Boot("sticky_mine");
         var floor = new Vector2(-2f, RoomBuilder.FloorTop + 0.6f);
         InputSystem.SetFinger(0, Screen(floor));
         Frames(2);
         InputSystem.ReleaseFinger(0, Screen(floor));
         Frames(90);
-        var mine = PoolManager.GetSpawned(Resources.StickyMine).Single().GetComponent<StickyMine>()!;
+        var mine = PoolManager.GetSpawned(ExplosiveKinds.StickyMine).Single().GetComponent<StickyMine>()!;
         Assert.False(mine.explosion!.Exploded, "the floor does not set it off");
         Assert.Equal(RigidbodyType2D.Dynamic, mine.rgbody!.bodyType);
 
         // A knife dropped on it is "anything else".
-        StuffManager.Instance!.ChangeStuff(ItemsSetup.KnifeId);
-        var knife = PoolManager.Spawn(Resources.Knife, new Vector3(mine.transform.position.X, mine.transform.position.Y + 1.5f, 0f), Quaternion.Identity)!;
+        StuffManager.Instance!.ChangeStuff("knife");
+        var knife = PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(mine.transform.position.X, mine.transform.position.Y + 1.5f, 0f), Quaternion.Identity)!;
         Frames(90);
         Assert.True(mine.explosion.Exploded);
     }
@@ -178,7 +139,7 @@ public sealed class WeaponScriptTests : GameTest
     [Fact]
     public void AHeldWeapon_PassesTheFloor_AndLetGoThereComesBackOntoIt()
     {
-        Boot(WeaponsSetup.MaceId);
+        Boot("mace");
         var from = new Vector2(-2.5f, 0f);
         var low = new Vector2(-2.5f, RoomBuilder.FloorTop - 0.4f);
         InputSystem.SetFinger(0, Screen(from));
@@ -189,7 +150,7 @@ public sealed class WeaponScriptTests : GameTest
             Frames(1);
         }
         Frames(30);
-        var weapon = PoolManager.GetSpawned(Resources.Mace).Single().GetComponent<MeleeWeapon>()!;
+        var weapon = PoolManager.GetSpawned(ColdWeaponKinds.Mace).Single().GetComponent<MeleeWeapon>()!;
         var lowest = weapon.bodies.Min(rb => rb.GetComponent<Collider2D>()!.bounds.min.Y);
         Assert.True(lowest < RoomBuilder.FloorTop - 0.1f, $"the weapon reaches down to {lowest} only, the floor's top is {RoomBuilder.FloorTop}");
 
@@ -209,13 +170,13 @@ public sealed class WeaponScriptTests : GameTest
     [InlineData(100f)]
     public void TheDynamitesReadOut_ReadsTheRightWayUp_HoweverTheStickLies(float degrees)
     {
-        Boot(WeaponsSetup.DynamiteId);
+        Boot("dynamite");
         var at = new Vector2(-2.5f, 0f);
         InputSystem.SetFinger(0, Screen(at));
         Frames(2);
         InputSystem.ReleaseFinger(0, Screen(at));
         Frames(2);
-        var dynamite = PoolManager.GetSpawned(Resources.Dynamite).Single().GetComponent<Dynamite>()!;
+        var dynamite = PoolManager.GetSpawned(ExplosiveKinds.Dynamite).Single().GetComponent<Dynamite>()!;
         dynamite.rgbody!.bodyType = RigidbodyType2D.Kinematic;
         dynamite.rgbody.rotation = degrees;
         dynamite.transform.rotation = QuaternionUtil.AngleZ(degrees);
@@ -247,13 +208,13 @@ public sealed class WeaponScriptTests : GameTest
     [InlineData(0.6f, true)]
     public void TheMaceSwungHard_HoldsItsChainTogether_AndRattles(float height, bool throughTheCharacter)
     {
-        Boot(WeaponsSetup.MaceId);
+        Boot("mace");
         var before = TotalHp();
         var left = new Vector2(-4f, height);
         var right = new Vector2(4f, height);
         InputSystem.SetFinger(0, Screen(left));
         Frames(20);
-        var mace = PoolManager.GetSpawned(Resources.Mace).Single().GetComponent<Mace>()!;
+        var mace = PoolManager.GetSpawned(ColdWeaponKinds.Mace).Single().GetComponent<Mace>()!;
         AudioSystem.headless!.Clear();
         var widest = 0f;
         var fastest = 0f;

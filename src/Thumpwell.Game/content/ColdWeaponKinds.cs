@@ -1,0 +1,83 @@
+namespace Thumpwell;
+
+/// <summary>The cold weapons tab: blades and clubs held under a finger and swung, and the thrown kitchen knife.</summary>
+public static class ColdWeaponKinds
+{
+    public static readonly Template Katana = new HeldBladeTemplate<Katana>("Katana")
+    {
+        sprite = "sprites/weapons/katana.svg", size = new Vector2(0.34f, 2.8f), strike = new Vector2(0.14f, 2.1f), handle = 0.62f,
+        mass = 1.1f, damage = 60,
+        hitSounds = new[] { "sounds/melee/katana_hit_01.wav", "sounds/melee/katana_hit_02.wav", "sounds/melee/slice_01.wav" },
+    };
+
+    public static readonly Template NailedBat = new HeldBladeTemplate<NailedBat>("NailedBat")
+    {
+        sprite = "sprites/weapons/nailed_bat.svg", size = new Vector2(0.5f, 2.4f), strike = new Vector2(0.4f, 1.6f), handle = 0.7f,
+        mass = 1.5f, damage = 55,
+        hitSounds = new[] { "sounds/melee/bat_hit_01.wav", "sounds/melee/bat_hit_02.wav", "sounds/melee/bat_hit_03.wav" },
+        wallSound = "sounds/melee/hit_wall_02.wav",
+    };
+
+    public static readonly Template WitchBroom = new HeldBladeTemplate<WitchBroom>("WitchBroom")
+    {
+        sprite = "sprites/weapons/witch_broom.svg", size = new Vector2(0.7f, 3.1f), strike = new Vector2(0.6f, 1.0f), handle = 1.6f,
+        mass = 0.9f, damage = 25,
+        hitSounds = new[] { "sounds/melee/broom_hit_01.wav", "sounds/melee/broom_hit_02.wav" },
+        extra = static broom =>
+        {
+            broom.audioSwing = SoundBank.LoadAll("sounds/melee/swing_01.wav", "sounds/melee/swing_02.wav", "sounds/melee/swing_03.wav");
+            broom.audioBatEffect = SoundBank.LoadAll("sounds/melee/bat_hit_01.wav");
+            broom.audioSwingThreshold = 8f;
+        },
+    };
+
+    public static readonly Template Mace = new MaceTemplate();
+
+    public static readonly Template Nunchaku = new NunchakuTemplate();
+
+    /// <summary>The kitchen knife: thrown, it sticks where its point lands.</summary>
+    public static readonly Template Knife = new ThrownBladeTemplate<ThrowableObj>("Knife")
+    {
+        sprites = new[] { "sprites/items/knife.svg" }, solid = new Vector2(0.22f, 1.0f),
+        pointOffset = new Vector2(0f, 0.32f), pointSize = new Vector2(0.2f, 0.42f), force = 200f, damage = 40,
+    };
+
+    public static readonly Template Sickle = new SickleTemplate();
+
+    private const string Swung = "touch empty space: it comes under the finger and follows it; drag to swing it through Wobbo";
+
+    public static readonly ItemKind[] All =
+    {
+        Melee<KatanaHandler>("katana", Katana, Swung + "; a fast cut passes through"),
+        Melee<NailedBatHandler>("nailed_bat", NailedBat, Swung),
+        Melee<MaceHandler>("mace", Mace, Swung + "; the head swings on its chain"),
+        Melee<NunchakuHandler>("nunchaku", Nunchaku, Swung + "; two come at once"),
+        Melee<SickleHandler>("sickle", Sickle, Swung + "; its hook catches a hand, a foot or the head, and a hard yank after a moment tears it off"),
+        Melee<WitchBroomHandler>("witch_broom", WitchBroom, Swung),
+        new ItemKind("knife", "cold", static go =>
+        {
+            var knife = go.AddComponent<ThrowableObjHandler>();
+            knife.throwablePrefab = Knife;
+            return knife;
+        })
+        {
+            // The same badge as every other card of the shop.
+            Icon = "sprites/weapons/icon_knife.svg",
+            Use = "swipe to throw it along the swipe, or tap to throw it at Wobbo; it sticks where its point lands",
+            Templates = new[] { Knife },
+        },
+    };
+
+    private static ItemKind Melee<T>(string id, Template weapon, string use) where T : MeleeHandler, new() =>
+        new(id, "cold", go =>
+        {
+            var handler = go.AddComponent<T>();
+            handler.weaponPrefab = weapon;
+            return handler;
+        })
+        {
+            Icon = $"sprites/weapons/icon_{id}.svg",
+            Use = use,
+            Templates = new[] { weapon },
+        };
+}
