@@ -147,6 +147,19 @@ def ceiling_stadium():
 
 # ---- walls drawn here (the other rooms keep their own hand-made wall) ----
 
+# Seven-segment digits for the scoreboard (drawn, as the sprite loader draws no text).
+SEGMENTS = {0: "abcdef", 1: "bc", 2: "abged", 3: "abgcd", 4: "fgbc", 5: "afgcd", 6: "afgedc", 7: "abc", 8: "abcdefg", 9: "abcfgd"}
+
+
+def score(digit, x, y, w=60, h=100, t=12):
+    bars = {
+        "a": (x, y, w, t), "g": (x, y + h / 2 - t / 2, w, t), "d": (x, y + h - t, w, t),
+        "f": (x, y, t, h / 2), "b": (x + w - t, y, t, h / 2), "e": (x, y + h / 2, t, h / 2), "c": (x + w - t, y + h / 2, t, h / 2),
+    }
+    return "".join(f'<rect x="{bx:.0f}" y="{by:.0f}" width="{bw:.0f}" height="{bh:.0f}" rx="4" fill="#ffd23f"/>'
+                   for seg, (bx, by, bw, bh) in bars.items() if seg in SEGMENTS[digit])
+
+
 def wall_stadium():
     rows = []
     colours = ["#ff6b4a", "#ffd23f", "#4aa3f0", "#f4f4ec", "#ff8fb8", "#7cc95a"]
@@ -167,7 +180,9 @@ def wall_stadium():
   </g>
   <path d="M100 150 H200 M100 175 H200 M880 150 H980 M880 175 H980" stroke="#ffd23f" stroke-width="10"/>
   <rect x="360" y="250" width="360" height="170" rx="18" fill="#2b2f3a" stroke="{INK}" stroke-width="12"/>
-  <text x="540" y="360" font-family="DejaVu Sans, sans-serif" font-weight="bold" font-size="92" fill="#ffd23f" text-anchor="middle">2 : 1</text>
+  {score(2, 430, 290)}
+  <circle cx="540" cy="315" r="9" fill="#ffd23f"/><circle cx="540" cy="365" r="9" fill="#ffd23f"/>
+  {score(1, 590, 290)}
   <path d="M540 420 V600" stroke="#9aa3b0" stroke-width="18"/>
   <rect x="0" y="600" width="1080" height="24" fill="#c8322b" stroke="{INK}" stroke-width="8"/>
   {"".join(rows)}
