@@ -63,6 +63,7 @@ public sealed class ItemKindTests : GameTest
         Assert.Equal("guns", catalogue.items.Single(r => r.id == "electric_ball").tab);
         Assert.DoesNotContain(catalogue.items, r => r.id == "charge");
         Assert.All(catalogue.rooms, room => Assert.Matches("^room_[0-9]+$", room.id));
+        Assert.Contains(catalogue.rooms, room => room.id == "room_7");
     }
 
     [Fact]

@@ -79,4 +79,24 @@ public sealed class TrophyScriptTests : GameTest
         Assert.Equal(0, Trophy._ballCount);
         Assert.Null(Trophy._ball);
     }
+
+    [Theory]
+    [InlineData("room_7", true)]
+    [InlineData("room_1", false)]
+    public void TheCommentator_SpeaksOnAHardBlow_OnlyInTheStadium(string room, bool speaks)
+    {
+        _play = PlaySceneFixture.WithKind("world_cup_trophy", Loop);
+        var data = DataManager.Instance!;
+        data.GetRoomSkinData(room).unlocked = true;
+        var rooms = SceneManager.activeScene.FindObjectOfType<WobboRoom>(includeInactive: true)!;
+        rooms.ChangeRoom(room);
+        _play.Press(_play.BodyAt + new Vector2(-3.5f, -0.4f), 20);
+        Trophy.damage = 1;
+        AudioSystem.headless!.Clear();
+        for (var i = 0; i < 4; i++) Sweep(i);
+
+        var lines = Trophy.audioCommentators;
+        Assert.NotEmpty(lines);
+        Assert.Equal(speaks, AudioSystem.headless.Heard.Any(h => lines.Contains(h.clip)));
+    }
 }
