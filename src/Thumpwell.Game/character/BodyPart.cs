@@ -38,6 +38,19 @@ public class BodyPart : Behaviour
 
     public event Action<Collision2D>? OnBodyPartCollide;
 
+    /// <summary>
+    /// The part a touched object belongs to: the part itself, or the hand or foot whose arm or leg it is
+    /// (<see cref="LimbBone"/>); null for anything else. Items find the part they hit through this.
+    /// </summary>
+    public static BodyPart? Of(GameObject? touched)
+    {
+        if (touched == null) return null;
+        var part = touched.GetComponent<BodyPart>();
+        if (part != null) return part;
+        var bone = touched.GetComponent<LimbBone>();
+        return bone != null ? bone.part : null;
+    }
+
     public BodyPartType BodyPartType => bodyPartType;
     public Collider2D? Col2D => _collider2D;
     public int MaxHP => maxHP;

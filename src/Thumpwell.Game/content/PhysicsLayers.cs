@@ -10,6 +10,10 @@ public static class PhysicsLayers
     /// <summary>Flying bullets.</summary>
     public const int BulletLayer = 14;
 
+    /// <summary>The colliders along arms and legs (<see cref="LimbBone"/>): items meet them, nothing else does.</summary>
+    public const string WOBBO_BONE = "WobboBone";
+    public const int BoneLayer = 15;
+
     public static int Ground => LayerMask.NameToLayer("Ground");
     public static int Wall => LayerMask.NameToLayer("Wall");
     public static int Wobbo => LayerMask.NameToLayer(WOBBO);
@@ -18,6 +22,7 @@ public static class PhysicsLayers
     {
         LayerMask.SetLayerName(WobboLayer, WOBBO);
         LayerMask.SetLayerName(BulletLayer, BulletTemplate.Layer);
+        LayerMask.SetLayerName(BoneLayer, WOBBO_BONE);
         var wobbo = Wobbo;
         var noSelf = LayerMask.NameToLayer(BodyPart.SEPARATE_LAYER);
         var noCollision = LayerMask.NameToLayer("NoCollision");
@@ -32,6 +37,10 @@ public static class PhysicsLayers
         Physics2D.IgnoreLayerCollision(ignoreWall, Wall);
         Physics2D.IgnoreLayerCollision(ignoreWall, Ground);
         for (var layer = 0; layer < 32; layer++) Physics2D.IgnoreLayerCollision(noCollision, layer);
+        // A limb's bone is there for items to meet: it must not hold the rig, snag on its own or a torn-off part,
+        // or rest the limb on the floor or a wall.
+        foreach (var layer in new[] { BoneLayer, wobbo, noSelf, Ground, Wall })
+            Physics2D.IgnoreLayerCollision(BoneLayer, layer);
         // A fanned volley leaves the barrel overlapping itself.
         Physics2D.IgnoreLayerCollision(BulletLayer, BulletLayer);
     }

@@ -217,6 +217,18 @@ public static class WobboBuilder
             bones.stretch = true;
             bones.part = part;
         }
+
+        // The arm or leg itself can be hit: a collider along it that counts as this part.
+        var boneObject = new GameObject(type + " Bone Collider") { tag = GameTag.PLAYER, layer = PhysicsLayers.BoneLayer };
+        boneObject.transform.SetParent(go.transform, false);
+        var edge = boneObject.AddComponent<EdgeCollider2D>();
+        edge.edgeRadius = LimbBone.Radius;
+        edge.points = new[] { wristLocal, socketLocal - restLocal };
+        var limbBone = boneObject.AddComponent<LimbBone>();
+        limbBone.part = part;
+        limbBone.socket = socketPoint.transform;
+        limbBone.wrist = wrist.transform;
+        limbBone.edge = edge;
         return (part, loose);
     }
 

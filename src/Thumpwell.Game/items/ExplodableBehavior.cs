@@ -78,6 +78,8 @@ public class ExplodableBehavior : StuffBehavior
                 charge.Explode(ChainDelay);
                 continue;
             }
+            // An arm or a leg is its hand's or foot's: the part is reached once, through its own collider.
+            if (col.gameObject.layer == PhysicsLayers.BoneLayer) continue;
             var body = col.attachedRigidbody;
             if (body == null || body.bodyType != RigidbodyType2D.Dynamic) continue;
             var cp = col.transform.position;

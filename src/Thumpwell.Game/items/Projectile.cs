@@ -77,7 +77,7 @@ public class Projectile : Behaviour
 
         if (other.CompareTag(GameTag.PLAYER))
         {
-            var part = other.GetComponent<BodyPart>();
+            var part = BodyPart.Of(other);
             if (part != null) part.GetDamage(damage, damageType);
         }
     }

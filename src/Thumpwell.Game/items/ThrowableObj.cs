@@ -158,7 +158,7 @@ public class ThrowableObj : Stuff, IThrowable
 
     private void StickInto(GameObject part)
     {
-        var bodyPart = part.GetComponent<BodyPart>();
+        var bodyPart = BodyPart.Of(part);
         if (bodyPart != null) bodyPart.GetDamage(damage, DamageType.ByGun);
 
         var pp = part.transform.position;
@@ -174,7 +174,8 @@ public class ThrowableObj : Stuff, IThrowable
             rb.bodyType = RigidbodyType2D.Kinematic;
             rb.collisionDetectionMode = CollisionDetectionMode2D.Discrete;
         }
-        transform.SetParent(part.transform, true);
+        // A blade in an arm sits in its hand, the part that carries it.
+        transform.SetParent(bodyPart != null ? bodyPart.transform : part.transform, true);
         if (collisionCol != null) collisionCol.isTrigger = true;
         if (trail != null)
         {

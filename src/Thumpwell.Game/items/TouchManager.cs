@@ -53,7 +53,8 @@ public class TouchManager : Behaviour
             return false;
         }
         var ray = cam.ScreenPointToRay(new Vector3(pos.X, pos.Y, 0f));
-        var count = Physics2D.GetRayIntersectionNonAlloc(ray, cachedHits, RayDistance, Physics2D.DefaultRaycastLayers);
+        // An arm or a leg is only there for items to meet: a finger on it is on empty space, as it always was.
+        var count = Physics2D.GetRayIntersectionNonAlloc(ray, cachedHits, RayDistance, Physics2D.DefaultRaycastLayers & ~(1 << PhysicsLayers.BoneLayer));
         var any = false;
         for (var i = 0; i < cachedHits.Length; i++)
         {

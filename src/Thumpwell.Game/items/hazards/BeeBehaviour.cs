@@ -149,7 +149,7 @@ public class BeeBehaviour : Behaviour
         RandomDirAttach = Jitter();
         NumHits++;
         if (!collision.gameObject.CompareTag(GameTag.PLAYER)) return;
-        var part = collision.gameObject.GetComponent<BodyPart>();
+        var part = BodyPart.Of(collision.gameObject);
         if (part != null) part.GetDamage(Damage, DamageType.Bite);
     }
 

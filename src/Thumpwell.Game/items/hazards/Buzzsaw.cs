@@ -180,7 +180,7 @@ public class Buzzsaw : Stuff
         if (collision.gameObject.CompareTag(GameTag.PLAYER) && now - lastHitTime >= damageInterval)
         {
             lastHitTime = now;
-            var part = collision.gameObject.GetComponent<BodyPart>();
+            var part = BodyPart.Of(collision.gameObject);
             if (part != null) part.GetDamage(damage, DamageType.BySlice);
         }
     }

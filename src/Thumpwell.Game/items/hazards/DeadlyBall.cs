@@ -159,7 +159,7 @@ public class DeadlyBall : Stuff
             resistance -= 1f;
             if (player)
             {
-                var part = collision.gameObject.GetComponent<BodyPart>();
+                var part = BodyPart.Of(collision.gameObject);
                 if (part != null) part.GetDamage(damage, DamageType.ByToy);
                 if (wobboRoom != null && string.Equals(wobboRoom.CurrentRoomId, CommentatorRoom, StringComparison.Ordinal) && audioCommentators.Length > 0)
                     if (audioManager != null) audioManager.PlayVoice(audioCommentators[Random.Range(0, audioCommentators.Length)]);

@@ -125,7 +125,7 @@ public class Fetter : Stuff
     public void TieWobbo(Collider2D collision)
     {
         if (tiedPart != null || !collision.gameObject.CompareTag(GameTag.PLAYER)) return;
-        var part = collision.gameObject.GetComponent<BodyPart>();
+        var part = BodyPart.Of(collision.gameObject);
         if (part == null || !Limbs.Is(part) || part.Catched) return;
         var body = collision.attachedRigidbody;
         if (body == null || manacle == null) return;

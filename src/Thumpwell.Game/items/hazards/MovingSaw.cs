@@ -175,7 +175,7 @@ public class MovingSaw : Stuff
                 _canPlayHitSound = false;
                 _hitSoundAt = Time.time + SoundCooldownSeconds;
             }
-            var part = other.GetComponent<BodyPart>();
+            var part = BodyPart.Of(other);
             if (part != null) part.GetDamage(_damage, DamageType.BySlice);
             if (collision.contactCount > 0) BerettaBullet.SpawnAlong(_bloodFX, collision.GetContact(0).point, collision.relativeVelocity);
         }

@@ -43,7 +43,7 @@ public class Spiderweb : Stuff
         BodyPart? taken = null;
         if (other.gameObject.CompareTag(GameTag.PLAYER))
         {
-            var part = other.gameObject.GetComponent<BodyPart>();
+            var part = BodyPart.Of(other.gameObject);
             if (part != null)
             {
                 part.GetDamage(Damage, DamageType.ByToy);

@@ -86,7 +86,7 @@ public class Tivi : Stuff
         var speedSqr = v.LengthSquared();
         if (speedSqr <= HardHitSpeedSqr) return;
         if (audioHitWobbo.Length > 0 && audioManager != null) audioManager.PlayerAudio(audioHitWobbo[Random.Range(0, audioHitWobbo.Length)], MathF.Min(speedSqr / 600f, 1f));
-        var part = collision.gameObject.GetComponent<BodyPart>();
+        var part = BodyPart.Of(collision.gameObject);
         if (part != null) part.GetDamage(damage, DamageType.ByMelee);
         if (collision.contactCount > 0 && bloodFX != null)
         {

@@ -85,7 +85,7 @@ public class Trap : Stuff, IThrowable
         catchJoint = joint;
         catched = true;
         if (audioManager != null) audioManager.PlayerAudio(audioFasten);
-        var part = col.gameObject.GetComponent<BodyPart>();
+        var part = BodyPart.Of(col.gameObject);
         if (part == null) return;
         part.GetDamage(Damage, DamageType.BySlice);
         if (!Anchored || !Limbs.Is(part)) return;

@@ -67,8 +67,9 @@ public class Arrow : Stuff
 
         if (other.CompareTag(GameTag.PLAYER))
         {
-            if (stickToObject) transform.SetParent(other.transform, true);
-            var part = other.GetComponent<BodyPart>();
+            var part = BodyPart.Of(other);
+            // An arrow in an arm sits in its hand, the part that carries it.
+            if (stickToObject) transform.SetParent(part != null ? part.transform : other.transform, true);
             if (part != null) part.GetDamage(damage, DamageType.ByGun);
             if (bloodFX != null)
             {

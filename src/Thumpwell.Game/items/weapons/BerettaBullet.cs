@@ -68,7 +68,7 @@ public class BerettaBullet : Stuff
             if (rel.Length() > velocity)
             {
                 Despawn();
-                var part = other.GetComponent<BodyPart>();
+                var part = BodyPart.Of(other);
                 if (part != null) part.GetDamage(damage, DamageType.ByGun);
                 if (hasContact) SpawnAlong(bloodFX, point, rel);
             }

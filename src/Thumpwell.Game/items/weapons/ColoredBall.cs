@@ -108,7 +108,7 @@ public class ColoredBall : Stuff, IThrowable
         if (!other.CompareTag(GameTag.PLAYER)) return;
         if (MathF.Min(speed / 30f, 1f) > SoundShare && audioHitWobbo.Length > 0)
             if (audioManager != null) audioManager.PlayerAudio(audioHitWobbo[Random.Range(0, audioHitWobbo.Length)]);
-        var part = speed > HurtSpeed ? other.GetComponent<BodyPart>() : null;
+        var part = speed > HurtSpeed ? BodyPart.Of(other) : null;
         if (part != null) part.GetDamage(damage, DamageType.ByToy);
     }
 

@@ -246,7 +246,7 @@ public abstract class MeleeWeapon : Stuff
 
     protected void Wound(Collision2D collision)
     {
-        var part = collision.gameObject.GetComponent<BodyPart>();
+        var part = BodyPart.Of(collision.gameObject);
         if (part != null) part.GetDamage(damage, DamageType.ByMelee);
     }
 

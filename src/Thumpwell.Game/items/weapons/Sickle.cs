@@ -45,7 +45,7 @@ public class Sickle : MeleeWeapon
     {
         if (_isSticked) return;
         magnitudeVelocity = speed;
-        var part = collision.gameObject.GetComponent<BodyPart>();
+        var part = BodyPart.Of(collision.gameObject);
         // The limb the hook has just torn off flies off it; that parting is not a second cut.
         if (part != null && ReferenceEquals(part, _torn) && Time.time - _tornAt < TornGrace) return;
         _bodyPart = part;
