@@ -16,7 +16,6 @@ public sealed class RoomFramingTests : GameTest
         var bin = SceneManager.activeScene.FindObjectOfType<RecycleBin>(includeInactive: true)!;
         float ScreenY(float worldY) => cam.WorldToScreenPoint(new Vector3(0f, worldY, 0f)).Y;
         float BarTop() => bar.sizeDelta.Y * Screen.width / RoomFraming.ReferenceWidth;
-        var restTop = ScreenY(RoomBuilder.CeilingBottom);
         var restBar = BarTop();
 
         RunUntil(() => BarTop() > restBar + 1f, 8f);
@@ -25,7 +24,8 @@ public sealed class RoomFramingTests : GameTest
         Assert.True(cam.orthographicSize > PlayScene.CameraSize, "the view widened");
         Assert.InRange(ScreenY(RoomBuilder.FloorTop) - BarTop(), -2f, 60f);
         Assert.True(ScreenY(bin.transform.position.Y) >= BarTop() - 2f, "the bin stands above the raised bar");
-        Assert.Equal(restTop, ScreenY(RoomBuilder.CeilingBottom), 1);
+        // The room's top still meets the screen's top.
+        Assert.InRange(ScreenY(PlayScene.CameraSize), Screen.height - 1f, Screen.height + 1f);
         var settled = cam.orthographicSize;
         Frames(10);
         Assert.Equal(settled, cam.orthographicSize);
