@@ -169,7 +169,8 @@ public class BodyPart : Behaviour
             })
             .OnComplete(() =>
             {
-                if (bodyPartType != BodyPartType.Head && bodyPartType != BodyPartType.Body) transform.localPosition = Vector3.Zero;
+                // A hand or foot settles back on its rest pose, where its joint holds it.
+                if (IsLimb) transform.localPosition = rootPosition;
                 isInElectrocutionAnim = false;
             });
     }
