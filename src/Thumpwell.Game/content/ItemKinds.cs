@@ -15,6 +15,7 @@ public static class ItemKinds
     public static IReadOnlyList<IReadOnlyList<ItemKind>> Families { get; } = new IReadOnlyList<ItemKind>[]
     {
         GunKinds.All,
+        ShockKinds.All,
         ColdWeaponKinds.All,
         ExplosiveKinds.All,
         TestKinds.All,

@@ -30,6 +30,7 @@ public static class PlayScene
         roots.Add(room);
         var wobbo = WobboBuilder.Build();
         roots.Add(wobbo);
+        roots.Add(SpecialEffectParts.GlobalLight(wobbo));
         var parts = wobbo.GetComponentsInChildren<BodyPart>(true);
         CatalogueContent.ApplySkins(catalogue, parts);
         var background = room.transform.Find("Wall Picture")?.gameObject.GetComponent<SpriteRenderer>();
