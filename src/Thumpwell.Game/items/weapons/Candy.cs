@@ -27,11 +27,14 @@ public class Candy : Stuff
     /// <summary>The candy is on its way into the mouth.</summary>
     public bool Eaten { get; private set; }
 
+    private Collider2D[] _colliders = Array.Empty<Collider2D>();
+
     protected override void Awake()
     {
         base.Awake();
         rgbody ??= GetComponent<Rigidbody2D>();
         _currentSprite ??= GetComponentInChildren<SpriteRenderer>(true);
+        _colliders = GetComponents<Collider2D>();
     }
 
     protected override void OnEnable()
@@ -39,14 +42,15 @@ public class Candy : Stuff
         base.OnEnable();
         Eaten = false;
         _part = null;
-        if (_circleCollider != null) _circleCollider.enabled = true;
+        // Its size first: an eaten candy comes back from the pool shrunk to nothing.
+        transform.localScale = Vector3.One;
+        foreach (var c in _colliders) c.enabled = true;
         if (rgbody != null)
         {
             rgbody.bodyType = RigidbodyType2D.Dynamic;
             rgbody.velocity = Vector2.Zero;
             rgbody.angularVelocity = 0f;
         }
-        transform.localScale = Vector3.One;
         if (_currentSprite != null) _currentSprite.color = Color.White;
     }
 
@@ -93,6 +97,8 @@ public class Candy : Stuff
     /// <summary>Stops the candy where it is: no gravity, no speed.</summary>
     public void StopPhysic()
     {
+        // On its way into the mouth it touches nothing more, and it shrinks to nothing without a shape.
+        foreach (var c in _colliders) c.enabled = false;
         if (rgbody == null) return;
         rgbody.bodyType = RigidbodyType2D.Kinematic;
         rgbody.velocity = Vector2.Zero;
