@@ -315,4 +315,21 @@ public sealed class RoutineTests : EngineTest
         Frames(1);
         Assert.Equal((1, 2, 3), (a, b, c));
     }
+
+    [Fact]
+    public void LiveCountOf_CountsOneHostsRoutines_UntilTheyEndOrStop()
+    {
+        var host = NewHost();
+        var other = NewHost("other");
+        IEnumerator Wait(int frames) { for (var i = 0; i < frames; i++) yield return null; }
+        host.StartCoroutine(Wait(2));
+        host.StartCoroutine(Wait(100));
+        other.StartCoroutine(Wait(100));
+        Assert.Equal(2, RoutineScheduler.LiveCountOf(host));
+        Frames(3);
+        Assert.Equal(1, RoutineScheduler.LiveCountOf(host));
+        host.StopAllCoroutines();
+        Assert.Equal(0, RoutineScheduler.LiveCountOf(host));
+        Assert.Equal(1, RoutineScheduler.LiveCountOf(other));
+    }
 }
