@@ -9,8 +9,22 @@ public static class AcidKinds
 
     public static readonly Template AcidDropper = new AcidDropperTemplate();
 
+    public static readonly Template AcidPot = new AcidPotTemplate();
+
     public static readonly ItemKind[] All =
     {
+        new("acid_pot", "stuff", static go =>
+        {
+            var handler = go.AddComponent<AcidPotHandler>();
+            handler.acidPotPrefab = AcidPot;
+            return handler;
+        })
+        {
+            Icon = "sprites/items/icon_acid_pot.svg",
+            Use = "choose it: the room is cleared and the pot lifts Wobbo in and shuts; press its red button to pour the acid",
+            Templates = new[] { AcidPot },
+            Sounds = new[] { "sounds/acid/burn.wav", "sounds/acid/lid_open.wav", "sounds/acid/lid_close.wav", "sounds/acid/button.wav" },
+        },
         new("acid_liquid", "stuff", static go =>
         {
             var handler = go.AddComponent<AcidLiquidHandler>();
