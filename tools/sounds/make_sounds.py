@@ -16,14 +16,14 @@ import sys
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
 import effects  # noqa: E402
-import specials  # noqa: E402
+import reactions  # noqa: E402
 import voice  # noqa: E402
 from dsp import read_wav, rng_for, write_wav  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 OUT = os.path.join(ROOT, "assets", "sounds")
 PEAK = 10 ** (-1 / 20)
-LOOPS = {"misc/saw", "misc/bees"} | specials.LOOPS
+LOOPS = {"misc/saw", "misc/bees"} | reactions.LOOPS
 BUDGET_BYTES = 12 * 1024 * 1024
 
 
@@ -31,7 +31,7 @@ def all_entries():
     """(path, builder, rate, description, (min s, max s))."""
     items = [(p, b, voice.SR, d, s) for p, b, d, s in voice.entries()]
     items += [(p, b, effects.SR, d, s) for p, b, d, s in effects.entries()]
-    items += [(p, b, effects.SR, d, s) for p, b, d, s in specials.entries()]
+    items += [(p, b, effects.SR, d, s) for p, b, d, s in reactions.entries()]
     seen = set()
     for p, *_ in items:
         if p in seen:
