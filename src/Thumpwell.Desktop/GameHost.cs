@@ -42,6 +42,7 @@ public static class GameHost
             }
         }
 
+        SettingsStore.simulatedWriteDelay = SlowDisk();
         PlayerPrefs.Open(dataDir);
         var loop = new SceneLoop();
         try
@@ -50,7 +51,8 @@ public static class GameHost
         }
         catch (Exception e)
         {
-            Debug.LogError($"The game stopped on an error: {e}");
+            CrashReporter.Report(e);
+            Debug.LogError($"The game stopped on an error: {GameSettings.Current.Scrub(e.ToString())}");
             return ExitCodes.Failed;
         }
         finally
@@ -94,6 +96,22 @@ public static class GameHost
     }
 
     private static TouchScript? _script;
+
+    /// <summary>The environment variable that makes every settings write take that many more milliseconds.</summary>
+    public const string SlowDiskVariable = "THUMPWELL_SLOW_DISK_MS";
+
+    private static TimeSpan SlowDisk()
+    {
+        var text = Environment.GetEnvironmentVariable(SlowDiskVariable);
+        if (string.IsNullOrEmpty(text)) return TimeSpan.Zero;
+        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var ms) && ms is >= 0 and <= 60_000)
+        {
+            Debug.Log($"Every settings write is slowed by {ms} ms ({SlowDiskVariable}).");
+            return TimeSpan.FromMilliseconds(ms);
+        }
+        Debug.LogWarning($"{SlowDiskVariable} = \"{text}\" is not a number of milliseconds from 0 to 60000; writes are not slowed.");
+        return TimeSpan.Zero;
+    }
 
     /// <summary>Writes the run's summary, if asked; a failure to write is reported, not fatal.</summary>
     private static void WriteReport(string? path)

@@ -16,6 +16,7 @@ public static class HostCommand
             output.WriteLine(HostOptions.Usage);
             return ExitCodes.Ok;
         }
+        if (options.ListSaves || options.RestoreSave != null) return SaveRescue.Run(options, output, error);
         return GameHost.Run(options, startup);
     }
 }

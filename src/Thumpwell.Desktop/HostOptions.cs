@@ -21,7 +21,9 @@ public sealed record HostOptions
           --mute              no sound
           --report FILE.json  write a summary of the run (time, character, items, log counts) at exit
           --debug-physics     start with the physics overlay shown (F3 toggles it)
-          --demo NAME         show a demonstration scene instead of the game: room, effects, stress, faces
+          --demo NAME         show a demonstration scene instead of the game: room, effects, stress, faces, shopping
+          --saves             list the saved games kept aside because they could not be read, and quit
+          --restore-save NAME make a kept save the saved game again (the one in use is kept aside), and quit
           --help              show this text
 
         Keys: F11 or Alt+Enter toggles full screen, F3 the physics overlay, Esc quits.
@@ -40,8 +42,10 @@ public sealed record HostOptions
     public string? Report { get; init; }
 
     /// <summary>The demonstration scenes <c>--demo</c> accepts.</summary>
-    public static readonly string[] Demos = { "room", "effects", "stress", "faces" };
+    public static readonly string[] Demos = { "room", "effects", "stress", "faces", "shopping" };
     public bool Help { get; init; }
+    public bool ListSaves { get; init; }
+    public string? RestoreSave { get; init; }
 
     /// <summary>Frames to run before stopping, or null to run until the window closes.</summary>
     public int? FrameLimit
@@ -136,6 +140,16 @@ public sealed record HostOptions
                 {
                     if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
                     options = options with { Script = v };
+                    break;
+                }
+                case "--saves":
+                    if (!NoValue(arg, inlineValue, ref error)) return false;
+                    options = options with { ListSaves = true };
+                    break;
+                case "--restore-save":
+                {
+                    if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
+                    options = options with { RestoreSave = v };
                     break;
                 }
                 case "--demo":

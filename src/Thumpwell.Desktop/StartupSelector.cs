@@ -24,6 +24,10 @@ public sealed class StartupSelector : IGameStartup
                 SceneManager.LoadScene("Stress");
                 StressDemo.Build();
                 break;
+            case "shopping":
+                GameBoot.Start();
+                new GameObject("Shopping Spree").AddComponent<ShoppingSpree>();
+                break;
             default:
                 GameBoot.Start();
                 break;

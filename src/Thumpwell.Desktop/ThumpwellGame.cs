@@ -73,7 +73,13 @@ internal sealed class ThumpwellGame : Game
         AudioSystem.backend = _audio;
         _input = new DesktopInputReader(WindowToScreenTopLeft);
         _loop.ReadInput = _input.Read;
-        Deactivated += (_, _) => _input.OnFocusLost();
+        // On a desktop, losing the focus (or being minimised) is the pause, and regaining it the resume.
+        Deactivated += (_, _) =>
+        {
+            _input.OnFocusLost();
+            Application.SetPaused(true);
+        };
+        Activated += (_, _) => Application.SetPaused(false);
         base.Initialize();
     }
 

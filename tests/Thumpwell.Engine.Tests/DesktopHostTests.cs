@@ -91,6 +91,23 @@ public sealed class DesktopHostTests : EngineTest
     }
 
     [Fact]
+    public void FullDisk_UnderTheLogFile_IsSaidOnce_AndTheRunStillEndsCleanly()
+    {
+        // /dev/full answers every write with "No space left on device", as a full disk does.
+        Directory.CreateDirectory(_dataDir);
+        File.CreateSymbolicLink(Path.Combine(_dataDir, "thumpwell.log"), "/dev/full");
+        using var log = new Pooling.CapturedLog();
+
+        var code = HostCommand.Execute(new[] { "--headless", "--frames", "30", "--data-dir", _dataDir }, new CountingStartup(), TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(ExitCodes.Ok, code);
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains("cannot be written", warning);
+        Assert.Contains("No space left on device", warning);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void HeadlessRun_UsesTheDataFolder_RunsTheFrames_AndExitsZero()
     {
         var startup = new CountingStartup();

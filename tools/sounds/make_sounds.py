@@ -17,6 +17,9 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
 import effects  # noqa: E402
 import reactions  # noqa: E402
+import ranged  # noqa: E402
+import specials  # noqa: E402
+import toys  # noqa: E402
 import voice  # noqa: E402
 from dsp import read_wav, rng_for, write_wav  # noqa: E402
 
@@ -32,6 +35,9 @@ def all_entries():
     items = [(p, b, voice.SR, d, s) for p, b, d, s in voice.entries()]
     items += [(p, b, effects.SR, d, s) for p, b, d, s in effects.entries()]
     items += [(p, b, effects.SR, d, s) for p, b, d, s in reactions.entries()]
+    items += [(p, b, effects.SR, d, s) for p, b, d, s in toys.entries()]
+    items += [(p, b, effects.SR, d, s) for p, b, d, s in ranged.entries()]
+    items += [(p, b, effects.SR, d, s) for p, b, d, s in specials.entries()]
     seen = set()
     for p, *_ in items:
         if p in seen:

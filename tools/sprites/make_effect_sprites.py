@@ -148,7 +148,7 @@ ART = {
 }
 
 EFFECTS = {
-    "smoke_puff": (64, 64, "A soft grey puff of smoke.", '''
+    "shock_smoke": (64, 64, "A soft grey puff of smoke off a shocked body.", '''
   <circle cx="24" cy="36" r="16" fill="#8a8f9c"/><circle cx="40" cy="30" r="18" fill="#9aa0ad"/>
   <circle cx="32" cy="22" r="14" fill="#b3b8c4"/><circle cx="30" cy="24" r="6" fill="#d6dae2"/>'''),
     "electric_spark": (40, 60, "A blue-white lightning spark.", '''

@@ -163,6 +163,9 @@ public static class InputSystem
     /// <summary>True while the feed holds finger <paramref name="fingerId"/> down.</summary>
     public static bool IsFingerDown(int fingerId) => FindRaw(fingerId) is { Down: true };
 
+    /// <summary>True when the feed lifted finger <paramref name="fingerId"/> and no frame has seen it lift yet.</summary>
+    internal static bool IsFingerLiftPending(int fingerId) => FindRaw(fingerId) is { Down: false };
+
     /// <summary>Sets the mouse (and makes it the pointer's source).</summary>
     public static void SetMouse(Vector2 position, bool left, bool right = false, bool middle = false)
     {
@@ -205,7 +208,8 @@ public static class InputSystem
     /// <summary>Start of the frame: the feed becomes this frame's input, then pointer events go out.</summary>
     internal static void BeginFrame()
     {
-        ActivePlayer?.Feed(UpcomingFrameTime());
+        // Script time runs on while the game is paused, so a script can open, use and close the pause panel.
+        ActivePlayer?.Feed(MathF.Min(Time.unscaledDeltaTime, Time.MaximumDeltaTime));
         UpdateTouches();
         UpdateKeys();
         UpdatePointer();
@@ -279,10 +283,6 @@ public static class InputSystem
         UiLifted.Clear();
         ActivePlayer = null;
     }
-
-    // The game time the coming frame's Update will read; the loop advances time after reading input.
-    private static float UpcomingFrameTime() =>
-        Time.time + MathF.Min(Time.unscaledDeltaTime, Time.MaximumDeltaTime) * Time.timeScale;
 
     private static void UpdateTouches()
     {

@@ -6,12 +6,17 @@ namespace Thumpwell.Engine;
 /// <summary>
 /// A timeline of scripted touches, read from JSON:
 /// <c>{"steps":[{"at":0.5,"finger":0,"phase":"began","x":0.30,"y":0.40}, ...]}</c>.
-/// <c>at</c> is seconds of game time, never decreasing; <c>x</c>, <c>y</c> are fractions of the screen from
+/// <c>at</c> is seconds from the start of playback, counted on while the game is paused, never decreasing; <c>x</c>, <c>y</c> are fractions of the screen from
 /// the top-left; phases are began, moved, stationary, ended, canceled. A bad file is refused as a whole with
 /// one message naming the step.
 /// </summary>
 public sealed class TouchScript
 {
+    /// <summary>The latest <c>at</c> a script may use: a day of play, where frame times still count finely.</summary>
+    public const float LongestTime = 86400f;
+
+    private const int LongestEcho = 40;
+
     private static readonly string[] Fields = { "at", "finger", "phase", "x", "y" };
 
     private TouchScript(IReadOnlyList<TouchScriptStep> steps) => this.steps = steps;
@@ -91,7 +96,10 @@ public sealed class TouchScript
         foreach (var field in Fields)
             if (!e.TryGetProperty(field, out _)) throw Fail(source, $"step {number}: missing field \"{field}\"");
 
-        var at = Number(e, "at", source, number);
+        var exact = Number(e, "at", source, number);
+        if (exact > LongestTime)
+            throw Fail(source, $"step {number}: \"at\" = {exact.ToString("G3", CultureInfo.InvariantCulture)} s is later than a run can reach (at most {LongestTime.ToString(CultureInfo.InvariantCulture)} s, one day)");
+        var at = (float)exact;
         if (at < 0f) throw Fail(source, $"step {number}: \"at\" is negative");
         var where = $"step {number} (at {at.ToString("0.00", CultureInfo.InvariantCulture)})";
 
@@ -110,7 +118,7 @@ public sealed class TouchScript
             case "ended": phase = TouchPhase.Ended; break;
             case "canceled":
             case "cancelled": phase = TouchPhase.Canceled; break;
-            default: throw Fail(source, $"{where}: phase {phaseElement.GetRawText()} is not one of began, moved, stationary, ended, canceled");
+            default: throw Fail(source, $"{where}: phase {Cut(phaseElement.GetRawText())} is not one of began, moved, stationary, ended, canceled");
         }
 
         var x = Fraction(e, "x", source, number, where);
@@ -120,19 +128,23 @@ public sealed class TouchScript
 
     private static float Fraction(JsonElement e, string field, string source, int number, string where)
     {
-        var value = Number(e, field, source, number);
+        var value = (float)Number(e, field, source, number);
         if (value is < 0f or > 1f)
             throw Fail(source, $"{where}: {field} = {value.ToString(CultureInfo.InvariantCulture)} is outside 0..1");
         return value;
     }
 
-    private static float Number(JsonElement e, string field, string source, int number)
+    private static double Number(JsonElement e, string field, string source, int number)
     {
         var p = e.GetProperty(field);
         if (p.ValueKind != JsonValueKind.Number || !p.TryGetDouble(out var d) || !double.IsFinite(d))
             throw Fail(source, $"step {number}: \"{field}\" must be a number");
-        return (float)d;
+        return d;
     }
+
+    /// <summary>What a message repeats of the file: enough to find it, never the whole of a huge value.</summary>
+    private static string Cut(string text) =>
+        text.Length <= LongestEcho ? text : $"{text[..LongestEcho]}… ({text.Length} characters)";
 
     private static InvalidDataException Fail(string source, string message, Exception? inner = null) =>
         new($"Touch script {source}: {message}.", inner);

@@ -1,5 +1,6 @@
 using Serilog;
 using Serilog.Core;
+using Serilog.Configuration;
 using Serilog.Events;
 
 namespace Thumpwell.Engine;
@@ -63,7 +64,7 @@ public static class Debug
         var old = _logger;
         _logger = CreateLogger(folder);
         LogFilePath = Path.Combine(folder, "thumpwell.log");
-        old.Dispose();
+        Close(old);
     }
 
     public static void ResetCounts()
@@ -78,7 +79,7 @@ public static class Debug
         var old = _logger;
         _logger = CreateLogger(null);
         LogFilePath = null;
-        old.Dispose();
+        Close(old);
     }
 
     private static void Write(LogEventLevel level, object? message)
@@ -87,6 +88,40 @@ public static class Debug
         var text = message?.ToString() ?? "Null";
         _logger.Write(level, "{Message:l}", text);
         MessageLogged?.Invoke(level, text);
+        TellFileFailure();
+    }
+
+    // Set by the file's guard when it gives up; said once, after the message that met the failure.
+    private static string? _fileFailure;
+
+    private static void TellFileFailure()
+    {
+        var note = Interlocked.Exchange(ref _fileFailure, null);
+        if (note == null) return;
+        Interlocked.Increment(ref _warnings);
+        _logger.Write(LogEventLevel.Warning, "{Message:l}", note);
+        MessageLogged?.Invoke(LogEventLevel.Warning, note);
+    }
+
+    private static void FileFailed(string path, Exception e) =>
+        _fileFailure = $"The log file {path} cannot be written ({e.Message}); the log goes on to the console only.";
+
+    /// <summary>Closes a logger; a file that fails as it closes is said on the console, never thrown.</summary>
+    private static void Close(Logger logger)
+    {
+        try
+        {
+            logger.Dispose();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"[WRN] The log could not be closed ({e.Message}).");
+        }
+        var note = Interlocked.Exchange(ref _fileFailure, null);
+        if (note == null) return;
+        Interlocked.Increment(ref _warnings);
+        Console.Error.WriteLine("[WRN] " + note);
+        MessageLogged?.Invoke(LogEventLevel.Warning, note);
     }
 
     private static Logger CreateLogger(string? folder)
@@ -96,13 +131,18 @@ public static class Debug
             .WriteTo.Console(outputTemplate: "[{Level:u3}] {Message:l}{NewLine}{Exception}", standardErrorFromLevel: LogEventLevel.Error);
         if (folder != null)
         {
-            config = config.WriteTo.File(
-                Path.Combine(folder, "thumpwell.log"),
-                outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:l}{NewLine}{Exception}",
-                fileSizeLimitBytes: 8 * 1024 * 1024,
-                rollOnFileSizeLimit: true,
-                retainedFileCountLimit: 5,
-                shared: true);
+            var path = Path.Combine(folder, "thumpwell.log");
+            // The game never stops because it cannot write its log.
+            var guarded = LoggerSinkConfiguration.Wrap(
+                file => new GuardedSink(file, e => FileFailed(path, e)),
+                to => to.File(
+                    path,
+                    outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:l}{NewLine}{Exception}",
+                    fileSizeLimitBytes: 8 * 1024 * 1024,
+                    rollOnFileSizeLimit: true,
+                    retainedFileCountLimit: 5,
+                    shared: true));
+            config = config.WriteTo.Sink(guarded);
         }
         return config.CreateLogger();
     }

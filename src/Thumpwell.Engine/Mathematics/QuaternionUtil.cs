@@ -18,6 +18,13 @@ public static class QuaternionUtil
     }
 
     /// <summary>Euler angles in degrees, each in [0, 360).</summary>
+    /// <summary>The turn about the view axis that carries the up axis onto <paramref name="direction"/>.</summary>
+    public static Quaternion FromUp(Vector2 direction)
+    {
+        if (direction.LengthSquared() < 1e-8f) return Quaternion.Identity;
+        return AngleZ(MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI) - 90f);
+    }
+
     public static Vector3 ToEuler(Quaternion q)
     {
         // Inverse of yaw (y) · pitch (x) · roll (z) composition used by Euler above.

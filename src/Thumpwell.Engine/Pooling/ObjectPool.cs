@@ -40,6 +40,15 @@ public sealed class ObjectPool
         }
     }
 
+    /// <summary>
+    /// At the hard limit, take the oldest live instance back for the new spawn instead of refusing it (toys
+    /// that pile up in the room, where the newest throw matters more than the oldest).
+    /// </summary>
+    public bool recycleOldest { get; set; }
+
+    /// <summary>True while the oldest instance is being taken back for a new spawn, so it can see why it goes.</summary>
+    public bool isTakingBack { get; private set; }
+
     /// <summary>Set when the pool was destroyed or its scene unloaded; it then refuses everything.</summary>
     internal bool IsDisposed { get; private set; }
 
@@ -59,6 +68,7 @@ public sealed class ObjectPool
 
     internal GameObject? Spawn(Vector3 position, Quaternion rotation, Transform? parent)
     {
+        if (_hardLimit > 0 && _spawned.Count >= _hardLimit && recycleOldest) TakeBackOldest();
         if (_hardLimit > 0 && _spawned.Count >= _hardLimit)
         {
             // One line per stretch at the limit, not one per refused frame.
@@ -88,6 +98,21 @@ public sealed class ObjectPool
         _spawned.Add(go);
         go.SetActive(true);
         return go;
+    }
+
+    private void TakeBackOldest()
+    {
+        var oldest = _spawned[0].GetComponent<PooledInstance>();
+        if (oldest == null) return;
+        isTakingBack = true;
+        try
+        {
+            Despawn(oldest);
+        }
+        finally
+        {
+            isTakingBack = false;
+        }
     }
 
     internal void Despawn(PooledInstance marker)

@@ -89,6 +89,9 @@ public abstract class Behaviour : Component
     /// <summary>Called when the run ends, before the scene is torn down.</summary>
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>Called when the application is paused (<c>true</c>: focus lost or minimised) or resumed (<c>false</c>).</summary>
+    protected internal virtual void OnApplicationPause(bool pauseStatus) { }
+
     /// <summary>Runs <paramref name="routine"/> on this component up to its first wait, then once per wait.</summary>
     public Coroutine? StartCoroutine(IEnumerator? routine) => RoutineScheduler.Start(this, routine);
 
@@ -146,6 +149,7 @@ public abstract class Behaviour : Component
     internal void RunLateUpdate() => Invoke(this, static b => b.LateUpdate(), "LateUpdate");
     internal void RunFixedUpdate() => Invoke(this, static b => b.FixedUpdate(), "FixedUpdate");
     internal void RunApplicationQuit() => Invoke(this, static b => b.OnApplicationQuit(), "OnApplicationQuit");
+    internal void RunApplicationPause(bool paused) => Invoke(this, paused, static (b, p) => b.OnApplicationPause(p), "OnApplicationPause");
 
     /// <summary>Calls one engine message, logging an exception instead of letting it end the frame.</summary>
     internal static void Invoke<T>(T target, Action<T> call, string message) where T : Behaviour

@@ -209,4 +209,13 @@ public sealed class Scene
         foreach (var b in list)
             if (b.HasAwoken && !b.IsDestroyed) b.RunApplicationQuit();
     }
+
+    /// <summary>Every awake behaviour of the scene hears that the application was paused or resumed.</summary>
+    internal void SendApplicationPause(bool paused)
+    {
+        var list = new List<Behaviour>();
+        FindObjectsOfType(list, includeInactive: true);
+        foreach (var b in list)
+            if (b.HasAwoken && !b.IsDestroyed) b.RunApplicationPause(paused);
+    }
 }

@@ -5,6 +5,7 @@ namespace Thumpwell.Engine;
 /// <list type="number">
 /// <item>time advances (game time scaled, clamped to <see cref="Time.MaximumDeltaTime"/>; unscaled follows the clock);</item>
 /// <item>input is read;</item>
+/// <item>work posted to the main thread from other threads;</item>
 /// <item>pending <c>Start</c> calls;</item>
 /// <item>fixed steps of <see cref="Time.fixedDeltaTime"/> from the accumulator: physics step, contact dispatch,
 ///   <c>FixedUpdate</c>, routines waiting for the fixed step;</item>
@@ -40,6 +41,7 @@ public sealed class SceneLoop
 
         ReadInput?.Invoke();
         InputSystem.BeginFrame();
+        MainThread.RunPending();
 
         Scene.RunPendingStarts();
 

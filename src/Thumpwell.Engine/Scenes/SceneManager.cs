@@ -59,6 +59,7 @@ public static class SceneManager
         RoutineScheduler.Reset();
         TweenEngine.Reset();
         FrameScheduler.Reset();
+        MainThread.Reset();
         ProjectContext.Reset();
         PlayerPrefs.Reset();
         Time.Reset();

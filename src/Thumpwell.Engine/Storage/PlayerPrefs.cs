@@ -3,7 +3,7 @@ namespace Thumpwell.Engine;
 /// <summary>
 /// The game's stored settings: a static front over one <see cref="SettingsStore"/>, opened in
 /// <see cref="Application.persistentDataPath"/> on first use unless the host opened another folder.
-/// Changes are written by <see cref="Save"/>; the host saves at quit.
+/// Changes are written by <see cref="Save"/>, off the frame; the host saves at quit.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -16,6 +16,12 @@ public static class PlayerPrefs
         get { lock (Gate) return _store?.filePath; }
     }
 
+    /// <summary>False when this run stores nothing; <see cref="notSavingReason"/> says why.</summary>
+    public static bool isPersistent => Store.isPersistent;
+
+    /// <summary>Why this run stores nothing, in words for the player; null while saving works.</summary>
+    public static string? notSavingReason => Store.notSavingReason;
+
     /// <summary>Uses the store in <paramref name="folder"/>; a store already open is saved and closed first.</summary>
     public static void Open(string folder)
     {
@@ -23,6 +29,17 @@ public static class PlayerPrefs
         {
             Close();
             _store = new SettingsStore(folder);
+        }
+    }
+
+    /// <summary>Uses <paramref name="store"/> (opened by the caller with its own waits); any store open is closed first.</summary>
+    public static void Use(SettingsStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        lock (Gate)
+        {
+            Close();
+            _store = store;
         }
     }
 
@@ -41,6 +58,9 @@ public static class PlayerPrefs
 
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
+    /// <summary>True, with the text, when <paramref name="key"/> holds a string rather than a number.</summary>
+    public static bool TryGetString(string key, out string value) => Store.TryGetString(key, out value);
+
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
@@ -53,12 +73,18 @@ public static class PlayerPrefs
 
     public static bool HasKey(string key) => Store.HasKey(key);
 
+    /// <summary>Moves a value of any kind, exactly as it is, to another key.</summary>
+    public static bool MoveKey(string key, string newKey) => Store.MoveKey(key, newKey);
+
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes the changed settings; if that fails they stay in memory for the next save.</summary>
+    /// <summary>Hands the changed settings to the writer and returns at once; failed writes are tried again.</summary>
     public static void Save() => Store.Save();
+
+    /// <summary>Waits until every saved change is on disk; false when that took longer than <paramref name="timeout"/>.</summary>
+    public static bool Flush(TimeSpan timeout) => Store.Flush(timeout);
 
     /// <summary>Drops the store without saving (a new run in tests).</summary>
     internal static void Reset()

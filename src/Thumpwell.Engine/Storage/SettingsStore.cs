@@ -1,22 +1,46 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Thumpwell.Engine;
 
 /// <summary>
 /// Stored key-value settings in one SQLite file, <c>settings.db</c> in a folder. Values live in memory;
-/// <see cref="Save"/> writes the keys changed since the last save in one transaction, so a crash mid-write
-/// loses nothing saved before. A file that cannot be read is moved aside (kept, renamed
-/// <c>settings.db.corrupt-YYYYMMDD-HHMMSS</c>) and a fresh one made; a file locked by another running copy
-/// is retried at the next save. Nothing here throws.
+/// <see cref="Save"/> hands the keys changed since the last save to a writer thread, which stores them in one
+/// transaction, so a save never holds the frame and a crash mid-write loses nothing saved before.
+/// <list type="bullet">
+/// <item>A file locked by another program at open is waited for (<see cref="lockWait"/>); if it stays locked
+/// the run plays on in memory and never writes over what is stored.</item>
+/// <item>Only one store may write a folder: a second one (another copy of the game) reads the settings and
+/// never writes them.</item>
+/// <item>A file that cannot be read at all is moved aside (kept, renamed
+/// <c>settings.db.corrupt-YYYYMMDD-HHMMSS</c>) and a fresh one made; a single row that cannot be read is moved
+/// into the table <c>unreadable</c> of the same file, exactly as it was stored, and the other rows load.</item>
+/// <item>A write that fails (the file is locked, the disk is full) keeps the changes and tries again.</item>
+/// </list>
+/// Nothing here throws.
 /// </summary>
 public sealed class SettingsStore : IDisposable
 {
     public const string FileName = "settings.db";
 
+    /// <summary>Held open, exclusively, by the one store that writes a folder.</summary>
+    public const string LockFileName = "settings.lock";
+
+    /// <summary>The table that keeps rows which could not be read.</summary>
+    public const string UnreadableTable = "unreadable";
+
     private const int SchemaVersion = 1;
     private const int BusyTimeoutSeconds = 1;
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
+    // What opening a file held by another process reports: sharing or lock violation on Windows, the
+    // system's "would block" (EAGAIN: 11 on Linux, 35 on macOS) elsewhere.
+    private static readonly int[] HeldElsewhere = { 32, 33, 11, 35 };
+
+    private static readonly TimeSpan RetryFirst = TimeSpan.FromMilliseconds(100);
+    private static readonly TimeSpan RetryLongest = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(5);
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private enum Kind : byte { String = 0, Int = 1, Float = 2 }
 
@@ -25,9 +49,9 @@ public sealed class SettingsStore : IDisposable
         public readonly Kind Kind;
         public readonly string? Text;
         public readonly long Number;
-        public readonly float Real;
+        public readonly double Real;
 
-        private Entry(Kind kind, string? text, long number, float real)
+        private Entry(Kind kind, string? text, long number, double real)
         {
             Kind = kind;
             Text = text;
@@ -35,40 +59,76 @@ public sealed class SettingsStore : IDisposable
             Real = real;
         }
 
-        public static Entry Of(string text) => new(Kind.String, text, 0, 0f);
-        public static Entry Of(long number) => new(Kind.Int, null, number, 0f);
-        public static Entry Of(float real) => new(Kind.Float, null, 0, real);
+        public static Entry Of(string text) => new(Kind.String, text, 0, 0d);
+        public static Entry Of(long number) => new(Kind.Int, null, number, 0d);
+        public static Entry Of(double real) => new(Kind.Float, null, 0, real);
     }
 
     private enum LoadResult { Loaded, Busy, Unreadable }
 
     private readonly object _gate = new();
+    private readonly object _io = new();
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _changed = new(StringComparer.Ordinal);
     private bool _clearStored;
-    private bool _loaded;
-    private bool _memoryOnly;
     private bool _disposed;
     private SqliteConnection? _connection;
+    private FileStream? _folderLock;
+
+    // Handed to the writer: the latest value of each saved key (null: delete it), applied after a clear.
+    private Dictionary<string, Entry?> _pending = new(StringComparer.Ordinal);
+    private bool _pendingClear;
+    private long _queued;
+    private long _written;
+    private Thread? _writer;
 
     /// <summary>Opens (or creates) the store in <paramref name="folder"/> and reads every stored value.</summary>
-    public SettingsStore(string folder)
+    public SettingsStore(string folder) : this(folder, TimeSpan.FromSeconds(5))
+    {
+    }
+
+    /// <summary>As above, waiting at most <paramref name="lockWait"/> for a file another program holds.</summary>
+    public SettingsStore(string folder, TimeSpan lockWait)
     {
         this.folder = folder;
+        this.lockWait = lockWait;
         filePath = Path.Combine(folder, FileName);
         lock (_gate) Open();
     }
+
+    /// <summary>
+    /// Time each write takes on top of the disk's own, to play a slow disk in tests and kill runs
+    /// (the host reads it from <c>THUMPWELL_SLOW_DISK_MS</c>). Zero in normal play.
+    /// </summary>
+    public static TimeSpan simulatedWriteDelay { get; set; } = TimeSpan.Zero;
 
     public string folder { get; }
 
     public string filePath { get; }
 
-    /// <summary>False when no file could be used at all; values then live only for this run.</summary>
-    public bool isPersistent => !_memoryOnly;
+    /// <summary>How long opening waits for a settings file that another program holds locked.</summary>
+    public TimeSpan lockWait { get; }
+
+    /// <summary>False when this run cannot store its settings; they then live only in memory.</summary>
+    public bool isPersistent => notSavingReason is null;
+
+    /// <summary>Why nothing is stored in this run, in words for the player; null while saving works.</summary>
+    public string? notSavingReason { get; private set; }
 
     public string GetString(string key, string defaultValue = "")
     {
         lock (_gate) return Find(key, Kind.String, out var e) ? e.Text! : defaultValue;
+    }
+
+    /// <summary>True, with the text, when <paramref name="key"/> holds a string (not a number).</summary>
+    public bool TryGetString(string key, out string value)
+    {
+        lock (_gate)
+        {
+            var found = Find(key, Kind.String, out var e);
+            value = found ? e.Text! : string.Empty;
+            return found;
+        }
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -78,7 +138,7 @@ public sealed class SettingsStore : IDisposable
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        lock (_gate) return Find(key, Kind.Float, out var e) ? e.Real : defaultValue;
+        lock (_gate) return Find(key, Kind.Float, out var e) ? (float)e.Real : defaultValue;
     }
 
     public void SetString(string key, string value)
@@ -103,12 +163,88 @@ public sealed class SettingsStore : IDisposable
             Debug.LogWarning($"SetFloat refused for setting '{key}': {value} is not a finite number.");
             return;
         }
-        lock (_gate) Put(key, Entry.Of(value));
+        lock (_gate) Put(key, Entry.Of((double)value));
     }
 
     public bool HasKey(string key)
     {
         lock (_gate) return ValidKey(key, nameof(HasKey)) && _values.ContainsKey(key);
+    }
+
+    /// <summary>Every key that holds a value, in ordinal order.</summary>
+    public IReadOnlyList<string> Keys()
+    {
+        lock (_gate)
+        {
+            var keys = new List<string>(_values.Keys);
+            keys.Sort(StringComparer.Ordinal);
+            return keys;
+        }
+    }
+
+    /// <summary>The rows kept in the table of unreadable rows: their number, key, why and when (UTC).</summary>
+    public IReadOnlyList<(long Row, string Key, string Reason, string KeptAt)> KeptRows()
+    {
+        var rows = new List<(long, string, string, string)>();
+        lock (_io)
+        {
+            if (_connection == null || !HasUnreadableTable(_connection)) return rows;
+            using var select = _connection.CreateCommand();
+            select.CommandText = $"SELECT rowid, CAST(key AS TEXT), reason, kept_at FROM {UnreadableTable} ORDER BY rowid;";
+            using var reader = select.ExecuteReader();
+            while (reader.Read()) rows.Add((reader.GetInt64(0), reader.IsDBNull(1) ? string.Empty : reader.GetString(1), reader.GetString(2), reader.GetString(3)));
+        }
+        return rows;
+    }
+
+    /// <summary>
+    /// Puts a kept row back, exactly as it was stored, under <paramref name="key"/>, after everything saved
+    /// so far is written. It is read at the next open (and kept aside again if it still cannot be read).
+    /// </summary>
+    public bool RestoreKeptRow(long row, string key)
+    {
+        if (!ValidKey(key, nameof(RestoreKeptRow)) || !isPersistent || !Flush(CloseWait)) return false;
+        lock (_io)
+        {
+            if (_connection == null || !HasUnreadableTable(_connection)) return false;
+            using var tx = _connection.BeginTransaction();
+            using var copy = _connection.CreateCommand();
+            copy.Transaction = tx;
+            copy.CommandText =
+                $"INSERT INTO prefs (key, kind, value) SELECT $key, kind, value FROM {UnreadableTable} WHERE rowid = $row " +
+                "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+            copy.Parameters.AddWithValue("$key", key);
+            copy.Parameters.AddWithValue("$row", row);
+            if (copy.ExecuteNonQuery() != 1) return false;
+            using var delete = _connection.CreateCommand();
+            delete.Transaction = tx;
+            delete.CommandText = $"DELETE FROM {UnreadableTable} WHERE rowid = $row;";
+            delete.Parameters.AddWithValue("$row", row);
+            delete.ExecuteNonQuery();
+            tx.Commit();
+        }
+        lock (_gate) _values.Remove(key);
+        return true;
+    }
+
+    private static bool HasUnreadableTable(SqliteConnection connection) =>
+        Convert.ToInt64(Scalar(connection, $"SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = '{UnreadableTable}';")) > 0;
+
+    /// <summary>
+    /// Moves the value of <paramref name="key"/>, of whatever kind and exactly as it is, to
+    /// <paramref name="newKey"/> (replacing anything there). False when <paramref name="key"/> holds nothing.
+    /// </summary>
+    public bool MoveKey(string key, string newKey)
+    {
+        lock (_gate)
+        {
+            if (!ValidKey(key, nameof(MoveKey)) || !ValidKey(newKey, nameof(MoveKey)) || _disposed) return false;
+            if (!_values.Remove(key, out var entry)) return false;
+            _values[newKey] = entry;
+            _changed.Add(key);
+            _changed.Add(newKey);
+            return true;
+        }
     }
 
     public void DeleteKey(string key)
@@ -132,43 +268,72 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    /// <summary>Writes the changed keys in one transaction. False when they stay in memory for the next try.</summary>
+    /// <summary>
+    /// Hands the changed keys to the writer and returns at once; they are stored in one transaction. False
+    /// when this run stores nothing (see <see cref="notSavingReason"/>).
+    /// </summary>
     public bool Save()
     {
         lock (_gate)
         {
-            if (_disposed || _memoryOnly) return false;
-            if (!_loaded && !Reload()) return false;
+            if (_disposed || !isPersistent) return false;
             if (_changed.Count == 0 && !_clearStored) return true;
-            try
+            if (_clearStored)
             {
-                WriteChanges(_connection!);
-                _changed.Clear();
+                _pending.Clear();
+                _pendingClear = true;
                 _clearStored = false;
-                return true;
             }
-            catch (SqliteException e) when (IsBusy(e))
+            foreach (var key in _changed)
+                _pending[key] = _values.TryGetValue(key, out var entry) ? entry : null;
+            _changed.Clear();
+            _queued++;
+            if (_writer == null)
             {
-                ReportInUse();
-                return false;
+                _writer = new Thread(WriteLoop) { IsBackground = true, Name = "Settings writer" };
+                _writer.Start();
             }
-            catch (Exception e)
-            {
-                Debug.LogError($"Saving settings to {filePath} failed ({e.Message}); the changes are kept in memory and written at the next save.");
-                return false;
-            }
+            Monitor.PulseAll(_gate);
+            return true;
         }
     }
 
-    /// <summary>Closes the file without saving.</summary>
+    /// <summary>Waits until everything saved so far is on disk. False if that took longer than <paramref name="timeout"/>.</summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        lock (_gate)
+        {
+            while (_written < _queued)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(_gate, left);
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Stores what was saved (waiting a few seconds at most), then closes the file. Unsaved changes are dropped.</summary>
     public void Dispose()
     {
+        Thread? writer;
         lock (_gate)
         {
             if (_disposed) return;
-            _disposed = true;
-            CloseConnection();
+            writer = _writer;
         }
+        if (writer != null && !Flush(CloseWait))
+            Debug.LogError($"Closing the settings: the last changes could not be written to {filePath} in time and are lost.");
+        lock (_gate)
+        {
+            _disposed = true;
+            Monitor.PulseAll(_gate);
+        }
+        writer?.Join(CloseWait);
+        lock (_io) CloseConnection();
+        _folderLock?.Dispose();
+        _folderLock = null;
     }
 
     private bool Find(string key, Kind kind, out Entry entry)
@@ -201,35 +366,65 @@ public sealed class SettingsStore : IDisposable
         }
         catch (Exception e)
         {
-            UseMemoryOnly($"its folder {folder} cannot be created ({e.Message})");
+            UseMemoryOnly($"its folder {folder} cannot be created ({e.Message})", "the data folder cannot be created");
             return;
         }
-        switch (TryLoad(out var reason))
+
+        var sharedFolder = !TakeFolderLock();
+        var result = LoadWaitingForLock(out var reason);
+        if (result == LoadResult.Busy)
         {
-            case LoadResult.Loaded:
-                return;
-            case LoadResult.Busy:
-                ReportInUse();
-                return;
-            default:
-                RecoverFromUnreadable(reason);
-                return;
+            UseMemoryOnly(
+                $"{filePath} stayed locked by another program for {lockWait.TotalSeconds:0.#} s. What it holds is left as it was",
+                "the settings file is locked by another program");
+            return;
+        }
+        if (sharedFolder)
+        {
+            if (result != LoadResult.Loaded) _values.Clear();
+            CloseConnection();
+            notSavingReason = "the data folder is in use by another copy of the game";
+            Debug.LogError($"The data folder {folder} is in use by another copy of the game. This copy plays without saving, so nothing the other copy stores is overwritten.");
+            return;
+        }
+        if (result == LoadResult.Unreadable) RecoverFromUnreadable(reason);
+    }
+
+    /// <summary>True when this store is the one that may write the folder.</summary>
+    private bool TakeFolderLock()
+    {
+        try
+        {
+            // Held for the life of the store; the system lets go of it when the process ends, even when killed.
+            _folderLock = new FileStream(Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return true;
+        }
+        catch (IOException e) when (Array.IndexOf(HeldElsewhere, e.HResult & 0xFFFF) >= 0)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder where no lock file can be made still holds the settings; the file's own locks guard it.
+            Debug.LogDebug($"No lock file in {folder} ({e.Message}).");
+            return true;
         }
     }
 
-    /// <summary>Reads the store again after it was locked at open; values set meanwhile win over stored ones.</summary>
-    private bool Reload()
+    private LoadResult LoadWaitingForLock(out string reason)
     {
-        switch (TryLoad(out var reason))
+        var deadline = DateTime.UtcNow + lockWait;
+        var told = false;
+        while (true)
         {
-            case LoadResult.Loaded:
-                return true;
-            case LoadResult.Busy:
-                ReportInUse();
-                return false;
-            default:
-                RecoverFromUnreadable(reason);
-                return _loaded;
+            var result = TryLoad(out reason);
+            if (result != LoadResult.Busy || DateTime.UtcNow >= deadline) return result;
+            if (!told)
+            {
+                Debug.LogWarning($"Waiting for the settings file {filePath}: another program holds it locked.");
+                told = true;
+            }
+            Thread.Sleep(RetryFirst);
         }
     }
 
@@ -237,7 +432,7 @@ public sealed class SettingsStore : IDisposable
     {
         if (!File.Exists(filePath))
         {
-            UseMemoryOnly($"{filePath} cannot be opened ({reason})");
+            UseMemoryOnly($"{filePath} cannot be opened ({reason})", "the settings file cannot be opened");
             return;
         }
         string aside;
@@ -247,11 +442,12 @@ public sealed class SettingsStore : IDisposable
         }
         catch (Exception e)
         {
-            UseMemoryOnly($"{filePath} cannot be read ({reason}) and could not be moved aside ({e.Message})");
+            UseMemoryOnly($"{filePath} cannot be read ({reason}) and could not be moved aside ({e.Message})", "the settings file cannot be read");
             return;
         }
         Debug.LogError($"The settings file {filePath} could not be read ({reason}). It was kept as {aside} and a fresh settings file was started.");
-        if (TryLoad(out var again) != LoadResult.Loaded) UseMemoryOnly($"a fresh {filePath} cannot be created ({again})");
+        _values.Clear();
+        if (TryLoad(out var again) != LoadResult.Loaded) UseMemoryOnly($"a fresh {filePath} cannot be created ({again})", "the settings file cannot be created");
     }
 
     private LoadResult TryLoad(out string reason)
@@ -278,7 +474,6 @@ public sealed class SettingsStore : IDisposable
                 return LoadResult.Unreadable;
             }
             ReadAll(connection);
-            _loaded = true;
             return LoadResult.Loaded;
         }
         catch (SqliteException e) when (IsBusy(e))
@@ -330,33 +525,179 @@ public sealed class SettingsStore : IDisposable
 
     private void ReadAll(SqliteConnection connection)
     {
-        using var select = connection.CreateCommand();
-        select.CommandText = "SELECT key, kind, value FROM prefs;";
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
+        var bad = new List<(object Key, string Shown, string Why)>();
+        using (var select = connection.CreateCommand())
         {
-            var key = reader.GetString(0);
-            // Keys changed in memory before the store could be read are newer than the stored ones.
-            if (_changed.Contains(key) || _clearStored) continue;
-            switch ((Kind)reader.GetInt64(1))
+            select.CommandText = "SELECT key, typeof(key), kind, typeof(kind), value, typeof(value) FROM prefs;";
+            using var reader = select.ExecuteReader();
+            while (reader.Read())
             {
-                case Kind.String: _values[key] = Entry.Of(reader.GetString(2)); break;
-                case Kind.Int: _values[key] = Entry.Of(reader.GetInt64(2)); break;
-                case Kind.Float: _values[key] = Entry.Of((float)reader.GetDouble(2)); break;
-                default: Debug.LogWarning($"Setting '{key}' in {FileName} has an unknown kind and was skipped."); break;
+                var rawKey = reader.GetValue(0);
+                if (reader.GetString(1) != "text")
+                {
+                    bad.Add((rawKey, $"({reader.GetString(1)} key)", "its key is not text"));
+                    continue;
+                }
+                var key = reader.GetString(0);
+                var why = ReadRow(reader, key);
+                if (why != null) bad.Add((rawKey, key, why));
+            }
+        }
+        if (bad.Count > 0) SetRowsAside(connection, bad);
+    }
+
+    /// <summary>Takes one row into memory; returns why it cannot be read, or null.</summary>
+    private string? ReadRow(SqliteDataReader reader, string key)
+    {
+        if (reader.GetString(3) != "integer") return "its kind is not a number";
+        var kind = reader.GetInt64(2);
+        var type = reader.GetString(5);
+        if (type == "null") return "its value is NULL";
+        Entry entry;
+        switch (kind)
+        {
+            case (long)Kind.String:
+                if (type != "text") return $"a text stored as {type}";
+                try
+                {
+                    entry = Entry.Of(StrictUtf8.GetString(reader.GetFieldValue<byte[]>(4)));
+                }
+                catch (DecoderFallbackException)
+                {
+                    return "its text is not UTF-8";
+                }
+                break;
+            case (long)Kind.Int:
+                if (type != "integer") return $"a whole number stored as {type}";
+                entry = Entry.Of(reader.GetInt64(4));
+                break;
+            case (long)Kind.Float:
+                if (type is not ("real" or "integer")) return $"a number stored as {type}";
+                entry = Entry.Of(reader.GetDouble(4));
+                break;
+            default:
+                return $"its kind {kind} is unknown";
+        }
+        // Keys changed in memory before the store could be read are newer than the stored ones.
+        if (!_changed.Contains(key) && !_clearStored) _values[key] = entry;
+        return null;
+    }
+
+    /// <summary>Moves rows that cannot be read, exactly as stored, into their own table so they stay to be mended.</summary>
+    private void SetRowsAside(SqliteConnection connection, List<(object Key, string Shown, string Why)> rows)
+    {
+        if (!isPersistent || _folderLock == null)
+        {
+            foreach (var row in rows) Debug.LogWarning($"The setting '{Cut(row.Shown)}' in {filePath} cannot be read ({row.Why}); it is skipped.");
+            return;
+        }
+        var when = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        using var tx = connection.BeginTransaction();
+        using (var create = connection.CreateCommand())
+        {
+            create.Transaction = tx;
+            create.CommandText = $"CREATE TABLE IF NOT EXISTS {UnreadableTable} (key, kind, value, reason TEXT NOT NULL, kept_at TEXT NOT NULL);";
+            create.ExecuteNonQuery();
+        }
+        using var copy = connection.CreateCommand();
+        copy.Transaction = tx;
+        copy.CommandText =
+            $"INSERT INTO {UnreadableTable} (key, kind, value, reason, kept_at) SELECT key, kind, value, $why, $when FROM prefs WHERE key IS $key;" +
+            "DELETE FROM prefs WHERE key IS $key;";
+        var key = copy.Parameters.Add("$key", SqliteType.Text);
+        var why = copy.Parameters.Add("$why", SqliteType.Text);
+        copy.Parameters.AddWithValue("$when", when);
+        foreach (var row in rows)
+        {
+            key.SqliteType = row.Key is byte[] ? SqliteType.Blob : row.Key is long ? SqliteType.Integer : row.Key is double ? SqliteType.Real : SqliteType.Text;
+            key.Value = row.Key;
+            why.Value = row.Why;
+            copy.ExecuteNonQuery();
+        }
+        tx.Commit();
+        foreach (var row in rows)
+            Debug.LogError($"The setting '{Cut(row.Shown)}' in {filePath} could not be read ({row.Why}). It was kept, as it was stored, in the table \"{UnreadableTable}\" of that file; the other settings loaded.");
+    }
+
+    private void WriteLoop()
+    {
+        var delay = RetryFirst;
+        var failing = false;
+        while (true)
+        {
+            Dictionary<string, Entry?> batch;
+            bool clear;
+            long upTo;
+            lock (_gate)
+            {
+                while (!_disposed && _pending.Count == 0 && !_pendingClear) Monitor.Wait(_gate);
+                if (_pending.Count == 0 && !_pendingClear) return;
+                batch = _pending;
+                _pending = new Dictionary<string, Entry?>(StringComparer.Ordinal);
+                clear = _pendingClear;
+                _pendingClear = false;
+                upTo = _queued;
+            }
+
+            var problem = Write(batch, clear);
+            lock (_gate)
+            {
+                if (problem == null)
+                {
+                    if (failing) Debug.Log($"The settings are stored in {filePath} again.");
+                    failing = false;
+                    delay = RetryFirst;
+                    _written = upTo;
+                    Monitor.PulseAll(_gate);
+                    continue;
+                }
+                // Put the batch back under anything saved since, which is newer; a newer clear drops it.
+                if (!_pendingClear)
+                {
+                    _pendingClear = clear;
+                    foreach (var (key, entry) in batch) _pending.TryAdd(key, entry);
+                }
+                if (!failing) Debug.LogError(problem);
+                failing = true;
+                if (_disposed) return;
+                Monitor.Wait(_gate, delay);
+                delay = delay * 2 < RetryLongest ? delay * 2 : RetryLongest;
             }
         }
     }
 
-    private void WriteChanges(SqliteConnection connection)
+    /// <summary>Null when the batch is stored; else what went wrong, for the log.</summary>
+    private string? Write(Dictionary<string, Entry?> batch, bool clear)
+    {
+        lock (_io)
+        {
+            var connection = _connection;
+            if (connection == null) return $"Saving settings to {filePath} failed: the file is closed.";
+            try
+            {
+                WriteChanges(connection, batch, clear);
+                return null;
+            }
+            catch (SqliteException e) when (IsBusy(e))
+            {
+                return $"The settings file {filePath} is locked by another program. The changes are kept and written as soon as it is free.";
+            }
+            catch (Exception e)
+            {
+                return $"Saving settings to {filePath} failed ({e.Message}). The changes are kept and tried again.";
+            }
+        }
+    }
+
+    private static void WriteChanges(SqliteConnection connection, Dictionary<string, Entry?> batch, bool clear)
     {
         using var tx = connection.BeginTransaction();
-        if (_clearStored)
+        if (clear)
         {
-            using var clear = connection.CreateCommand();
-            clear.Transaction = tx;
-            clear.CommandText = "DELETE FROM prefs;";
-            clear.ExecuteNonQuery();
+            using var wipe = connection.CreateCommand();
+            wipe.Transaction = tx;
+            wipe.CommandText = "DELETE FROM prefs;";
+            wipe.ExecuteNonQuery();
         }
 
         using var upsert = connection.CreateCommand();
@@ -373,9 +714,9 @@ public sealed class SettingsStore : IDisposable
         delete.CommandText = "DELETE FROM prefs WHERE key = $key;";
         var delKey = delete.Parameters.Add("$key", SqliteType.Text);
 
-        foreach (var key in _changed)
+        foreach (var (key, value) in batch)
         {
-            if (!_values.TryGetValue(key, out var entry))
+            if (value is not { } entry)
             {
                 delKey.Value = key;
                 delete.ExecuteNonQuery();
@@ -395,11 +736,13 @@ public sealed class SettingsStore : IDisposable
                     break;
                 default:
                     upValue.SqliteType = SqliteType.Real;
-                    upValue.Value = (double)entry.Real;
+                    upValue.Value = entry.Real;
                     break;
             }
             upsert.ExecuteNonQuery();
         }
+        var slow = simulatedWriteDelay;
+        if (slow > TimeSpan.Zero) Thread.Sleep(slow);
         tx.Commit();
     }
 
@@ -416,16 +759,12 @@ public sealed class SettingsStore : IDisposable
         return aside;
     }
 
-    private void UseMemoryOnly(string why)
+    private void UseMemoryOnly(string why, string forPlayer)
     {
         CloseConnection();
-        _memoryOnly = true;
-        _loaded = true;
-        Debug.LogError($"Settings cannot be stored: {why}. They are kept in memory for this run only.");
+        notSavingReason = forPlayer;
+        Debug.LogError($"Settings cannot be stored: {why}. This run plays without saving; its settings are kept in memory only.");
     }
-
-    private void ReportInUse() =>
-        Debug.LogError($"The settings in {filePath} are in use by another copy of the game. Changes are kept in memory and written at the next save.");
 
     private void CloseConnection()
     {
@@ -440,6 +779,8 @@ public sealed class SettingsStore : IDisposable
         command.CommandText = sql;
         return command.ExecuteScalar();
     }
+
+    private static string Cut(string text) => text.Length <= 80 ? text : text[..80] + "…";
 
     private static bool IsBusy(SqliteException e) => e.SqliteErrorCode is SqliteBusy or SqliteLocked;
 }

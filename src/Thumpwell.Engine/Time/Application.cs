@@ -21,6 +21,21 @@ public static class Application
     /// <summary>Raised once when the run is ending, before the scene is torn down.</summary>
     public static event Action? quitting;
 
+    /// <summary>True while the application is paused: its window has lost the focus or is minimised.</summary>
+    public static bool isPaused { get; private set; }
+
+    /// <summary>
+    /// The host reports that the application was paused (<paramref name="paused"/> true) or resumed. Every awake
+    /// behaviour of the scene hears <c>OnApplicationPause</c> once per change; a repeat of the same state is ignored.
+    /// Call it on the main thread.
+    /// </summary>
+    public static void SetPaused(bool paused)
+    {
+        if (paused == isPaused || isQuitting) return;
+        isPaused = paused;
+        SceneManager.activeScene.SendApplicationPause(paused);
+    }
+
     /// <summary>Asks the host to end the run after this frame.</summary>
     public static void Quit() => QuitRequested = true;
 
@@ -90,6 +105,7 @@ public static class Application
     internal static void Reset()
     {
         isQuitting = false;
+        isPaused = false;
         QuitRequested = false;
         quitting = null;
         targetFrameRate = 60;

@@ -37,6 +37,8 @@ public static class ColdWeaponKinds
 
     public static readonly Template Knife = new KnifeTemplate();
 
+    public static readonly Template Sickle = new SickleTemplate();
+
     private const string Swung = "touch empty space: it comes under the finger and follows it; drag to swing it through Wobbo";
 
     public static readonly ItemKind[] All =
@@ -45,6 +47,7 @@ public static class ColdWeaponKinds
         Melee<NailedBatHandler>("nailed_bat", NailedBat, Swung),
         Melee<MaceHandler>("mace", Mace, Swung + "; the head swings on its chain"),
         Melee<NunchakuHandler>("nunchaku", Nunchaku, Swung + "; two come at once"),
+        Melee<SickleHandler>("sickle", Sickle, Swung + "; its hook catches a hand, a foot or the head, and a hard yank after a moment tears it off"),
         Melee<WitchBroomHandler>("witch_broom", WitchBroom, Swung),
         new ItemKind("knife", "cold", static go =>
         {

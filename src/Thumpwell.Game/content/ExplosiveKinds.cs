@@ -62,6 +62,19 @@ public static class ExplosiveKinds
         extra = static (bomb, root) => bomb.animator = ExplosiveParts.WiredBombAnimator(root, "Art"),
     };
 
+    public static readonly Template AerialBomb = new ExplosiveTemplate<AerialBomb>("AerialBomb")
+    {
+        sprite = "sprites/weapons/aerial_bomb.svg", size = new Vector2(0.5f, 1f), radius = 0.24f, mass = 0.8f,
+        blastRadius = 2.6f, blastForce = 1500f, blastDamage = 90, shake = 0.22f,
+        extra = static (bomb, _) => bomb.audioFall = SoundBank.Load("sounds/explosive/bomb_drop.wav"),
+    };
+
+    public static readonly Template ShellSpark = new ShellSparkTemplate();
+
+    public static readonly Template FighterShell = new FighterShellTemplate();
+
+    public static readonly Template Aircraft = new AircraftTemplate { bomb = AerialBomb, shell = FighterShell };
+
     private const string Thrown = "swipe to throw it along the swipe; a tap drops it where you touch";
 
     public static readonly ItemKind[] All =
@@ -85,6 +98,18 @@ public static class ExplosiveKinds
         Placed("dynamite", Dynamite, "tap to place it; it goes off when its 00:05 countdown ends"),
         Placed("sticky_mine", StickyMine, "tap to place it; it sticks to what it touches and goes off"),
         Placed("nuclear_bomb", NuclearBomb, "tap to place it; the blast clears the room"),
+        new ItemKind("bomber", "boom", static go =>
+        {
+            var handler = go.AddComponent<BomberHandler>();
+            handler.aircraftPrefab = Aircraft;
+            return handler;
+        })
+        {
+            Icon = Icon("bomber"),
+            Use = "press on empty space: a bomber and two escort fighters fly in to the finger, follow it slowly and bomb while it stays down, and leave when it lifts",
+            Templates = new[] { Aircraft, AerialBomb, FighterShell },
+            Sounds = new[] { "sounds/misc/aircraft_engine.wav", "sounds/explosive/bomb_drop.wav", "sounds/gun/fighter_volley.wav" },
+        },
     };
 
     private static string Icon(string id) => $"sprites/weapons/icon_{id}.svg";

@@ -46,6 +46,10 @@ public static class GunKinds
 
     public static readonly Template GunRaid = new GunRaidTemplate();
 
+    public static readonly Template Arrow = new ArrowTemplate();
+
+    public static readonly Template Bow = new BowTemplate { arrow = Arrow };
+
     private const string HeldGun = "hold a finger on empty space: a gun under it fires while the finger stays down and turns as the finger drags (one per finger)";
 
     public static readonly ItemKind[] All =
@@ -68,6 +72,17 @@ public static class GunKinds
             Icon = Icon("gun_raid"),
             Use = "hold a finger on the room: three rifles at the bottom fire at it",
             Templates = new[] { GunRaid },
+        },
+        new ItemKind("bow_and_arrow", "guns", static go =>
+        {
+            var handler = go.AddComponent<BowAndArrowHandler>();
+            handler.bowPrefab = Bow;
+            return handler;
+        })
+        {
+            Icon = Icon("bow_and_arrow"),
+            Use = "touch empty space for a bow facing Wobbo; pull away to draw and aim, let go to shoot",
+            Templates = new[] { Bow, Arrow },
         },
     };
 

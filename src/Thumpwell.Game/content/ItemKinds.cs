@@ -17,6 +17,7 @@ public static class ItemKinds
         GunKinds.All,
         ShockKinds.All,
         ColdWeaponKinds.All,
+        ThrownKinds.All,
         AcidKinds.All,
         CreatureKinds.All,
         ExplosiveKinds.All,

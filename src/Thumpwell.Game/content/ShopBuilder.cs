@@ -100,12 +100,14 @@ public static class ShopBuilder
         group.gameObject.AddComponent<TabGroup>();
 
         GemCounter(canvas.transform);
+        SaveNoticeLine(canvas.transform);
         var settings = SettingsPanel(canvas.transform, ui);
         SettingsButton(canvas.transform, ui, settings);
         // The open panel dims everything under it, the gear too.
         settings.transform.SetAsLastSibling();
         ui.wobboDieCanvas = DeathScreen(canvas.transform, ui);
         ui.noAdsPanel = NoAdsPanel(canvas.transform);
+        canvasGo.AddComponent<CheckForceUpdate>().forceUpdateScreen = ForceUpdateScreen(canvas.transform, canvasGo);
 
         return new List<GameObject> { eventSystem, canvasGo };
     }
@@ -211,6 +213,17 @@ public static class ShopBuilder
         text.gameObject.AddComponent<GemCounter>().text = text;
     }
 
+    private static void SaveNoticeLine(Transform canvas)
+    {
+        var rt = Element(canvas, "Save Notice", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1040f, 44f));
+        var text = rt.gameObject.AddComponent<Text>();
+        text.fontSize = 24f;
+        text.color = new Color(200, 40, 40);
+        text.font = Font();
+        text.enabled = false;
+        rt.gameObject.AddComponent<SaveNotice>().text = text;
+    }
+
     private static void SettingsButton(Transform canvas, UIManager ui, GameObject panel)
     {
         var rt = Element(canvas, "Settings Button", Vector2.One, Vector2.One, Vector2.One, new Vector2(-28f, -34f), new Vector2(112f, 112f));
@@ -278,6 +291,18 @@ public static class ShopBuilder
         Label(body, "Message", "No advertisement is ready.\nTry again in a moment.", 42f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(640f, 140f));
         var ok = PillButton(body, "OK", "OK", new Vector2(0f, -110f), true);
         ok.onClick.AddListener(() => root.SetActive(false));
+        return root;
+    }
+
+    /// <summary>Covers everything, the shop bar too, and cannot be dismissed: an outdated build only offers the store.</summary>
+    private static GameObject ForceUpdateScreen(Transform canvas, GameObject owner)
+    {
+        var (root, body) = Modal(canvas, "Force Update Screen", "New version", 620f);
+        root.GetComponent<Image>()!.color = new Color(20, 12, 8, 235);
+        Label(body, "Message", "A new Thumpwell is out.\nUpdate to keep playing.", 42f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(680f, 150f));
+        var update = PillButton(body, "Update", "Update", new Vector2(0f, -120f), true);
+        update.onClick.AddListener(() => owner.GetComponent<CheckForceUpdate>()?.OnUpdateButtonClicked());
+        root.transform.SetAsLastSibling();
         return root;
     }
 

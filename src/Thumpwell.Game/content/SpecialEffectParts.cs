@@ -54,7 +54,7 @@ public static class SpecialEffectParts
     {
         var go = new GameObject("Shock Smoke");
         go.transform.SetParent(parent.transform, false);
-        var smoke = System(go, "sprites/effects/smoke_puff.svg", loop: false, playOnAwake: false, max: 40, order: 58);
+        var smoke = System(go, "sprites/effects/shock_smoke.svg", loop: false, playOnAwake: false, max: 40, order: 58);
         var main = smoke.main;
         main.duration = 0.1f;
         main.startLifetime = new MinMaxCurve(0.7f, 1.1f);

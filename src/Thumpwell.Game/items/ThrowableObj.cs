@@ -162,7 +162,7 @@ public class ThrowableObj : Stuff, IThrowable
         if (bodyPart != null) bodyPart.GetDamage(damage, DamageType.ByGun);
 
         var pp = part.transform.position;
-        var r = FromUp(new Vector2(pp.X, pp.Y));
+        var r = QuaternionUtil.FromUp(new Vector2(pp.X, pp.Y));
         if (bloodFX != null) PoolManager.Spawn(bloodFX, pp, r);
         if (sparkFX != null) PoolManager.Spawn(sparkFX, transform.position, r);
 
@@ -218,13 +218,5 @@ public class ThrowableObj : Stuff, IThrowable
             if (rb != null) rb.bodyType = RigidbodyType2D.Static;
             DespawnIfOut(go);
         });
-    }
-
-    /// <summary>The turn that carries the up axis onto <paramref name="direction"/>.</summary>
-    private static Quaternion FromUp(Vector2 direction)
-    {
-        if (direction.LengthSquared() < 1e-8f) return Quaternion.Identity;
-        var angle = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI) - 90f;
-        return QuaternionUtil.AngleZ(angle);
     }
 }

@@ -106,6 +106,7 @@ public class DataManager : MonoSingletonExt<DataManager>
                 gameData.isNewVersionMapped_Stuff = true;
             }
 
+            Mend(gameData, items);
             SaveData();
             Runner.StartCoroutine(UpdateWithRemoteConfig(), out _);
             loaded = true;
@@ -116,6 +117,7 @@ public class DataManager : MonoSingletonExt<DataManager>
         }
     }
 
+    /// <summary>Hands the whole record to the settings store, which writes it off the frame.</summary>
     public void SaveData()
     {
         if (gameData == null) return;
@@ -124,11 +126,18 @@ public class DataManager : MonoSingletonExt<DataManager>
     }
 
     /// <summary>Changes the balance by <paramref name="count"/> (negative to spend); callers check the balance first.</summary>
-    public void AddGems(int count, string source)
+    public void AddGems(int count, string source) => ChangeGems(count, source, null);
+
+    /// <summary>
+    /// The balance change, with whatever the caller changes along with it (a purchase's unlock) made before
+    /// the one save, so no crash can keep the one without the other.
+    /// </summary>
+    private void ChangeGems(int count, string source, Action? alongside)
     {
         var data = PlayerData;
         data.gems += count;
         onGemsUpdated?.Invoke(data.gems);
+        alongside?.Invoke();
         SaveData();
         Tracking()?.LogResourceChange(count > 0 ? FLOW_EARN : FLOW_SPEND, source, data.gems - count, data.gems);
     }
@@ -178,12 +187,7 @@ public class DataManager : MonoSingletonExt<DataManager>
                 }, null, placement);
                 return;
             case UnlockType.Gems:
-                if (Gems >= data.price)
-                {
-                    AddGems(-data.price, source);
-                    data.unlocked = true;
-                    SaveData();
-                }
+                if (Gems >= data.price) ChangeGems(-data.price, source, () => data.unlocked = true);
                 break;
             default:
                 data.unlocked = true;
@@ -300,19 +304,29 @@ public class DataManager : MonoSingletonExt<DataManager>
     private static GameData? ReadStored()
     {
         if (!PlayerPrefs.HasKey(KEY_PLAYER_DATA)) return null;
-        var text = PlayerPrefs.GetString(KEY_PLAYER_DATA);
+        if (!PlayerPrefs.TryGetString(KEY_PLAYER_DATA, out var text))
+        {
+            KeepAside("it is stored as a number, not as text");
+            return null;
+        }
         try
         {
             return Normalise(JsonUtility.FromJson<GameData>(text));
         }
         catch (FormatException e)
         {
-            var backup = FreeBackupKey();
-            PlayerPrefs.SetString(backup, text);
-            PlayerPrefs.Save();
-            Debug.LogError($"The saved game record could not be read ({e.Message}). It is kept under \"{backup}\" and a new game starts.");
+            KeepAside(e.Message);
             return null;
         }
+    }
+
+    /// <summary>Moves the stored record, exactly as it is, to a backup key of its own, so the new game cannot overwrite it.</summary>
+    private static void KeepAside(string why)
+    {
+        var backup = FreeBackupKey();
+        PlayerPrefs.MoveKey(KEY_PLAYER_DATA, backup);
+        PlayerPrefs.Save();
+        Debug.LogError($"The saved game record could not be read ({why}). It is kept under \"{backup}\" and a new game starts.");
     }
 
     private static string FreeBackupKey()
@@ -344,6 +358,67 @@ public class DataManager : MonoSingletonExt<DataManager>
         list.RemoveAll(r => r == null);
         foreach (var record in list) record.id ??= string.Empty;
         return list;
+    }
+
+    /// <summary>
+    /// Mends what a readable record cannot mean: a negative balance, an unlock type or price no catalogue
+    /// has, a skin or room in use that is locked. Each mend is logged with the field it changed.
+    /// </summary>
+    private void Mend(GameData data, List<ICatalogueEntry> items)
+    {
+        if (data.gems < 0)
+        {
+            Debug.LogWarning($"The saved record's gems ({data.gems}) is negative; the balance is set to 0.");
+            data.gems = 0;
+        }
+        MendRecords(data.wobboSkins, SkinCatalogue());
+        MendRecords(data.roomSkins, RoomCatalogue());
+        MendRecords(data.stuffs, items);
+        data.currentWobboSkin = MendCurrent(data.currentWobboSkin, data.wobboSkins, nameof(GameData.currentWobboSkin));
+        data.currentRoom = MendCurrent(data.currentRoom, data.roomSkins, nameof(GameData.currentRoom));
+    }
+
+    private static void MendRecords(List<GameItemData> records, List<ICatalogueEntry> catalogue)
+    {
+        foreach (var entry in catalogue)
+        foreach (var record in records)
+        {
+            if (!string.Equals(record.id, entry.id, StringComparison.Ordinal)) continue;
+            if (record.unlockType is not (UnlockType.Free or UnlockType.Ads or UnlockType.Gems))
+            {
+                Debug.LogWarning($"The saved record of \"{record.id}\" has unlockType {(int)record.unlockType}, which is not 0, 1 or 2; the catalogue's {(int)entry.unlockType} is used.");
+                record.unlockType = entry.unlockType;
+            }
+            if (record.price < 0)
+            {
+                Debug.LogWarning($"The saved record of \"{record.id}\" has a negative price ({record.price}); the catalogue's {entry.price} is used.");
+                record.price = entry.price;
+            }
+        }
+    }
+
+    /// <summary>The id in use, or the free default when the record names one that is locked.</summary>
+    private static string MendCurrent(string current, List<GameItemData> records, string field)
+    {
+        if (string.IsNullOrWhiteSpace(current)) return current;
+        GameItemData? record = null;
+        foreach (var r in records)
+        {
+            if (!string.Equals(r.id, current, StringComparison.Ordinal)) continue;
+            record = r;
+            break;
+        }
+        if (record == null || record.Unlocked) return current;
+        var fallback = string.Empty;
+        foreach (var r in records)
+        {
+            if (r.unlockType != UnlockType.Free) continue;
+            fallback = r.id;
+            break;
+        }
+        if (fallback.Length == 0) fallback = FirstUnlocked(records);
+        Debug.LogWarning($"The saved record's {field} \"{current}\" is locked; \"{fallback}\" is used instead.");
+        return fallback;
     }
 
     private static void Reconcile(List<GameItemData> records, List<ICatalogueEntry> catalogue)

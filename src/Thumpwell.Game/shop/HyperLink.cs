@@ -7,7 +7,12 @@ public class HyperLink : Behaviour
     public Text? _txtHyperLink;
     public string _url = string.Empty;
 
-    protected override void Awake() => _txtHyperLink ??= GetComponent<Text>();
+    protected override void Awake()
+    {
+        _txtHyperLink ??= GetComponent<Text>();
+        // A text lets the pointer through by default; a link has to catch it to be clicked.
+        if (_txtHyperLink != null) _txtHyperLink.raycastTarget = true;
+    }
 
     protected override void OnPointerClick(PointerEventData eventData)
     {

@@ -106,6 +106,65 @@ public sealed class TouchScriptTests : EngineTest
         Assert.Contains(expected, e.Message);
     }
 
+    [Theory]
+    [InlineData("1e39")]
+    [InlineData("86401")]
+    public void StepLaterThanARunCanReach_IsRefused(string at)
+    {
+        var json = "{\"steps\":[{\"at\":" + at + ",\"finger\":0,\"phase\":\"began\",\"x\":0.1,\"y\":0.1}]}";
+        var e = Assert.Throws<InvalidDataException>(() => TouchScript.Parse(json, "late.json"));
+        Assert.Contains("step 1: \"at\"", e.Message);
+        Assert.Contains("later than a run can reach", e.Message);
+    }
+
+    [Fact]
+    public void HugePhaseText_IsCutInTheMessage()
+    {
+        var phase = new string('p', 10_000_000);
+        var json = "{\"steps\":[{\"at\":0,\"finger\":0,\"phase\":\"" + phase + "\",\"x\":0.1,\"y\":0.1}]}";
+        var e = Assert.Throws<InvalidDataException>(() => TouchScript.Parse(json, "big.json"));
+        Assert.True(e.Message.Length < 300, $"the message is {e.Message.Length} characters long");
+        Assert.Contains("(10000002 characters)", e.Message);
+    }
+
+    [Fact]
+    public void ManyPressesOfOneFingerInOneFrame_AreAllPlayed_InTheFramesAfter_WithOneWarning()
+    {
+        var steps = new List<string>();
+        for (var i = 0; i < 2000; i++)
+        {
+            steps.Add("{\"at\":0.01,\"finger\":0,\"phase\":\"began\",\"x\":0.5,\"y\":0.5}");
+            steps.Add("{\"at\":0.01,\"finger\":0,\"phase\":\"ended\",\"x\":0.5,\"y\":0.5}");
+        }
+        var player = new TouchScriptPlayer(TouchScript.Parse("{\"steps\":[" + string.Join(",", steps) + "]}"));
+        var seen = new GameObject("log").AddComponent<TouchLog>();
+        using var captured = new Pooling.CapturedLog();
+
+        player.Play();
+        Frames(7000);
+
+        Assert.False(player.isPlaying);
+        Assert.Equal(2000, seen.Seen.Count(t => t.phase == TouchPhase.Began));
+        Assert.Equal(2000, seen.Seen.Count(t => t.phase == TouchPhase.Ended));
+        var warning = Assert.Single(captured.Warnings);
+        Assert.Contains("said once", warning);
+    }
+
+    [Fact]
+    public void ScriptTime_RunsOnWhileTheGameIsPaused()
+    {
+        var seen = new GameObject("log").AddComponent<TouchLog>();
+        var player = new TouchScriptPlayer(TouchScript.Parse(Drag));
+        Time.timeScale = 0f;
+
+        player.Play();
+        Loop.RunFor(0.7f);
+
+        Assert.False(player.isPlaying);
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Ended }, seen.Seen.Where(t => t.phase is TouchPhase.Began or TouchPhase.Ended).Select(t => t.phase));
+        Assert.Equal(0f, Time.time);
+    }
+
     [Fact]
     public void MissingFile_IsRefusedNamingIt()
     {

@@ -122,6 +122,33 @@ public sealed class PoolManagerTests : EngineTest
     }
 
     [Fact]
+    public void HardLimit_WithRecycleOldest_TakesTheOldestBack_AndSaysSoWhileItGoes()
+    {
+        var pool = PoolManager.GetPool(_template);
+        pool.hardLimit = 2;
+        pool.recycleOldest = true;
+        var a = SpawnAt(0f);
+        var b = SpawnAt(1f);
+        var takingBackSeen = false;
+        var watcher = a.AddComponent<TakeBackWatcher>();
+        watcher.Seen = () => takingBackSeen = pool.isTakingBack;
+
+        var c = PoolManager.Spawn(_template, new Vector3(5f, 0f, 0f), Quaternion.Identity);
+
+        Assert.Same(a, c);
+        Assert.True(takingBackSeen, "the oldest saw it was taken back");
+        Assert.False(pool.isTakingBack);
+        Assert.Equal(new[] { b, a }, pool.spawned);
+        Assert.Empty(_log.Warnings);
+    }
+
+    private sealed class TakeBackWatcher : Behaviour
+    {
+        public Action? Seen;
+        protected override void OnDisable() => Seen?.Invoke();
+    }
+
+    [Fact]
     public void InstancesDestroyedByGameCode_AreDroppedFromTheirPool()
     {
         var a = SpawnAt(0f);

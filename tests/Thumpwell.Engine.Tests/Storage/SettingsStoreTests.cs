@@ -4,6 +4,7 @@ using Thumpwell.Engine.Tests.Pooling;
 
 namespace Thumpwell.Engine.Tests.Storage;
 
+[Trait("Category", "Durability")]
 public sealed class SettingsStoreTests : EngineTest
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "thumpwell-settings-" + Guid.NewGuid().ToString("N"));
@@ -179,50 +180,194 @@ public sealed class SettingsStoreTests : EngineTest
         Assert.Equal(new[] { "first broken file", "second broken file" }, contents);
     }
 
-    [Fact]
-    public void StoreLockedByAnotherCopy_IsReported_KeepsChangesInMemory_AndOverwritesNothingStale()
+    private static readonly TimeSpan Shortly = TimeSpan.FromSeconds(10);
+
+    private void StoreGems(int gems)
     {
-        using (var first = new SettingsStore(_folder))
-        {
-            first.SetInt("gems", 100);
-            first.SetInt("session", 1);
-            first.Save();
-        }
+        using var first = new SettingsStore(_folder);
+        first.SetInt("gems", gems);
+        first.SetString("PlayerData", "{\"gems\":" + gems + "}");
+        first.Save();
+    }
 
-        var other = OtherConnection();
-        Execute(other, "BEGIN EXCLUSIVE; UPDATE prefs SET value = 7 WHERE key = 'session';");
-        using var store = new SettingsStore(_folder);
-        Assert.Contains(_log.Errors, e => e.Contains("in use by another copy of the game"));
-        store.SetString("skin", "robot");
-        Assert.False(store.Save());
-
-        Execute(other, "COMMIT;");
-        other.Dispose();
-        Assert.True(store.Save());
-        Assert.Equal(100, store.GetInt("gems"));
-
-        using var again = new SettingsStore(_folder);
-        Assert.Equal((100, 7, "robot"), (again.GetInt("gems"), again.GetInt("session"), again.GetString("skin")));
+    /// <summary>What the file holds for each key, as SQLite quotes it, so a changed byte shows.</summary>
+    private Dictionary<string, string> StoredRows(string table = "prefs")
+    {
+        using var other = OtherConnection();
+        using var command = other.CreateCommand();
+        command.CommandText = $"SELECT quote(key), kind, quote(value) FROM {table};";
+        using var reader = command.ExecuteReader();
+        var rows = new Dictionary<string, string>();
+        while (reader.Read()) rows[reader.GetString(0)] = $"{reader.GetValue(1)}|{reader.GetString(2)}";
+        return rows;
     }
 
     [Fact]
-    public void LockDuringSave_KeepsTheChangeForTheNextSave()
+    public void FileLockedAtOpen_IsWaitedFor_AndItsValuesLoad()
+    {
+        StoreGems(5000);
+        var other = OtherConnection();
+        Execute(other, "BEGIN EXCLUSIVE;");
+        var release = new Thread(() =>
+        {
+            Thread.Sleep(1500);
+            Execute(other, "COMMIT;");
+            other.Dispose();
+        });
+        release.Start();
+
+        using var store = new SettingsStore(_folder, TimeSpan.FromSeconds(20));
+        release.Join();
+
+        Assert.True(store.isPersistent);
+        Assert.Equal(5000, store.GetInt("gems"));
+        Assert.Contains(_log.Warnings, w => w.Contains("Waiting for the settings file"));
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void FileLockedLongerThanTheWait_PlaysInMemory_AndNeverWritesOverTheStoredValues()
+    {
+        StoreGems(5000);
+        var before = StoredRows();
+        using (var other = OtherConnection())
+        {
+            Execute(other, "BEGIN EXCLUSIVE;");
+            using var store = new SettingsStore(_folder, TimeSpan.FromMilliseconds(300));
+            Assert.False(store.isPersistent);
+            Assert.Equal("the settings file is locked by another program", store.notSavingReason);
+            Assert.Contains(_log.Errors, e => e.Contains("stayed locked by another program"));
+            Execute(other, "COMMIT;");
+
+            // The lock has gone, but what this run made of an empty store must not replace the stored record.
+            store.SetString("PlayerData", "{\"gems\":100}");
+            store.SetInt("gems", 100);
+            Assert.False(store.Save());
+        }
+        Assert.Equal(before, StoredRows());
+    }
+
+    [Fact]
+    public void SaveWhileTheFileIsLocked_ReturnsAtOnce_AndTheWriterStoresItOnceTheLockGoes()
     {
         using var store = new SettingsStore(_folder);
         store.SetInt("gems", 1);
         store.Save();
+        Assert.True(store.Flush(Shortly));
 
         using (var other = OtherConnection())
         {
             Execute(other, "BEGIN EXCLUSIVE;");
             store.SetInt("gems", 2);
-            Assert.False(store.Save());
+            Assert.True(store.Save());
+            store.SetInt("gems", 3);
+            store.SetString("skin", "robot");
+            Assert.True(store.Save());
+            Assert.False(store.Flush(TimeSpan.FromMilliseconds(1500)));
             Execute(other, "ROLLBACK;");
         }
-        Assert.True(store.Save());
+        Assert.True(store.Flush(Shortly));
+        Assert.Single(_log.Errors, e => e.Contains("locked by another program"));
 
+        store.Dispose();
         using var again = new SettingsStore(_folder);
-        Assert.Equal(2, again.GetInt("gems"));
+        Assert.Equal((3, "robot"), (again.GetInt("gems"), again.GetString("skin")));
+    }
+
+    [Fact]
+    public void SecondStoreOnOneFolder_ReadsTheSettings_ButNeverWritesThem()
+    {
+        using var first = new SettingsStore(_folder);
+        first.SetInt("gems", 150);
+        first.Save();
+        Assert.True(first.Flush(Shortly));
+
+        using (var second = new SettingsStore(_folder))
+        {
+            Assert.False(second.isPersistent);
+            Assert.Equal("the data folder is in use by another copy of the game", second.notSavingReason);
+            Assert.Equal(150, second.GetInt("gems"));
+            second.SetInt("gems", 0);
+            Assert.False(second.Save());
+        }
+        Assert.Contains(_log.Errors, e => e.Contains("in use by another copy of the game") && e.Contains("plays without saving"));
+
+        first.SetInt("gems", 300);
+        first.Save();
+        first.Dispose();
+        using var third = new SettingsStore(_folder);
+        Assert.True(third.isPersistent);
+        Assert.Equal(300, third.GetInt("gems"));
+    }
+
+    public enum BadRow { NullValue, UnknownKind, TextStoredAsBlob, TextNotUtf8, NumberStoredAsText, KindNotANumber }
+
+    [Theory]
+    [InlineData(BadRow.NullValue, "its value is NULL")]
+    [InlineData(BadRow.UnknownKind, "its kind 9 is unknown")]
+    [InlineData(BadRow.TextStoredAsBlob, "a text stored as blob")]
+    [InlineData(BadRow.TextNotUtf8, "its text is not UTF-8")]
+    [InlineData(BadRow.NumberStoredAsText, "a whole number stored as text")]
+    [InlineData(BadRow.KindNotANumber, "its kind is not a number")]
+    public void OneBadRow_IsKeptAsideExactly_AndTheOthersLoad(BadRow bad, string reason)
+    {
+        StoreGems(5000);
+        using (var other = OtherConnection())
+        {
+            var row = bad switch
+            {
+                BadRow.NullValue => "'AAA', 0, NULL",
+                BadRow.UnknownKind => "'AAA', 9, 'x'",
+                BadRow.TextStoredAsBlob => "'AAA', 0, x'7B7D'",
+                BadRow.TextNotUtf8 => "'AAA', 0, CAST(x'7B22FF80C0227D' AS TEXT)",
+                BadRow.NumberStoredAsText => "'AAA', 1, 'seven'",
+                _ => "'AAA', 'zero', 'x'",
+            };
+            Execute(other, $"INSERT INTO prefs (key, kind, value) VALUES ({row});");
+        }
+        var stored = StoredRows()["'AAA'"];
+
+        PlayerPrefs.Open(_folder);
+
+        Assert.Equal(5000, PlayerPrefs.GetInt("gems"));
+        Assert.Equal("{\"gems\":5000}", PlayerPrefs.GetString("PlayerData"));
+        Assert.False(PlayerPrefs.HasKey("AAA"));
+        var error = Assert.Single(_log.Errors);
+        Assert.Contains("'AAA'", error);
+        Assert.Contains(reason, error);
+        PlayerPrefs.Close();
+        var kept = StoredRows(SettingsStore.UnreadableTable);
+        Assert.Equal(stored, kept["'AAA'"]);
+        Assert.False(StoredRows().ContainsKey("'AAA'"));
+        Assert.Empty(Directory.GetFiles(_folder, SettingsStore.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void MoveKey_KeepsTheKindAndTheExactValue()
+    {
+        using (var store = new SettingsStore(_folder))
+        {
+            store.SetInt("whole", -123456);
+            store.SetString("text", "Wöbbo {");
+            store.Save();
+        }
+        using (var other = OtherConnection()) Execute(other, "INSERT INTO prefs VALUES ('real', 2, 0.1);");
+        var before = StoredRows();
+
+        using (var store = new SettingsStore(_folder))
+        {
+            foreach (var key in new[] { "whole", "text", "real" }) Assert.True(store.MoveKey(key, key + ".kept"));
+            Assert.False(store.MoveKey("missing", "missing.kept"));
+            Assert.Equal(-123456, store.GetInt("whole.kept"));
+            store.Save();
+        }
+
+        var after = StoredRows();
+        foreach (var key in new[] { "whole", "text", "real" })
+        {
+            Assert.False(after.ContainsKey($"'{key}'"));
+            Assert.Equal(before[$"'{key}'"], after[$"'{key}.kept'"]);
+        }
     }
 
     [Fact]

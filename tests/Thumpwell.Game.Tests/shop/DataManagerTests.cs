@@ -176,7 +176,7 @@ public sealed class DataManagerTests : ShopTest
 
         var applied = data.UpdateGameData(
             "{\"stuffs\":[{\"id\":\"rifle\",\"unlockType\":1,\"adsRequired\":2,\"adsWatched\":9,\"unlocked\":false}]," +
-            "\"roomSkins\":[{\"id\":\"space\",\"unlockType\":1,\"adsRequired\":4}]}");
+            "\"roomSkins\":[{\"id\":\"room_5\",\"unlockType\":1,\"adsRequired\":4}]}");
 
         Assert.True(applied);
         Assert.False(data.GetStuffData("rifle").Unlocked);
@@ -204,7 +204,10 @@ public sealed class DataManagerTests : ShopTest
     [Fact]
     public void ChosenSkinAndRoom_SurviveARestart()
     {
-        var data = Data();
+        var data = Data(new GameObject("Ads").AddComponent<WatchedAds>());
+        data.AddGems(200, "SETUP");
+        data.UnlockWobboSkinItem("gold", _ => { });
+        data.UnlockRoomSkinItem("room_5", _ => { });
         data.SetCurrentBodySkin("gold");
         data.SetCurrentRoom("room_5");
 

@@ -42,6 +42,9 @@ public abstract class ShopTest : GameTest
         Tracking.ResourceChanged += (flow, source, before, after) => ResourceReports.Add((flow, source, before, after));
     }
 
+    /// <summary>The folder of the fixture's settings store.</summary>
+    protected string StoreFolder => _folder;
+
     protected static StuffHandler Handler(string id, UnlockType type, int price, int ads)
     {
         var handler = GameObject.CreateInactive(id).AddComponent<StuffHandler>();

@@ -173,12 +173,18 @@ public abstract class MeleeWeapon : Stuff
         var speed = collision.relativeVelocity.Length();
         if (other.CompareTag(GameTag.PLAYER))
         {
-            if (IsHardHit(speed)) OnHardHit(collision, speed);
+            OnPlayerContact(collision, speed);
         }
         else if (other.CompareTag(GameTag.CUBE))
         {
             if (audioHitWall != null && speed * speed > 25f) audioManager?.PlayerAudio(audioHitWall, MathF.Min(speed * speed / 300f, 1f));
         }
+    }
+
+    /// <summary>Any contact with a body part; a hard one hurts. Kinds with a move of their own take it here.</summary>
+    protected virtual void OnPlayerContact(Collision2D collision, float speed)
+    {
+        if (IsHardHit(speed)) OnHardHit(collision, speed);
     }
 
     /// <summary>Sound, damage and blood of a hard strike; kinds add their own rules around it.</summary>

@@ -1,0 +1,36 @@
+namespace Thumpwell;
+
+/// <summary>
+/// Lets the game's operators block an outdated installation: once the remote values are active and
+/// "force_update" is true, the full-screen update screen comes up, and its button opens the store page.
+/// </summary>
+public class CheckForceUpdate : Behaviour
+{
+    /// <summary>The update screen, inactive until needed; it has no way to be dismissed.</summary>
+    public GameObject? forceUpdateScreen;
+
+    protected override void Start()
+    {
+        if (forceUpdateScreen != null) StartCoroutine(WaitForRemoteValues());
+    }
+
+    private IEnumerator WaitForRemoteValues()
+    {
+        while (FirebaseManager.Instance == null || !FirebaseManager.Instance.configFetched) yield return null;
+        ShowForceUpdateScreen();
+    }
+
+    public void ShowForceUpdateScreen() => forceUpdateScreen?.SetActive(FirebaseManager.Instance?.CanForceUpdate() == true);
+
+    /// <summary>Opens the store page; only an absolute http or https address is ever opened.</summary>
+    public void OnUpdateButtonClicked()
+    {
+        var link = FirebaseManager.Instance?.GetStoreLink();
+        if (!GameSettings.TryWebAddress(link, out _))
+        {
+            Debug.LogWarning("The update screen has no store page address to open.");
+            return;
+        }
+        Application.OpenURL(link);
+    }
+}

@@ -1,0 +1,133 @@
+using Thumpwell.Engine;
+
+namespace Thumpwell.Game.Tests.items.weapons;
+
+/// <summary>The air raid, called in by a finger through the real play scene.</summary>
+public sealed class AirRaidScriptTests : GameTest
+{
+    private WobboController Wobbo => SceneManager.activeScene.FindObjectOfType<WobboController>(includeInactive: true)!;
+
+    private int TotalHp() => Wobbo.parts.Sum(p => p.CurHP);
+
+    private Vector2 BodyAt() => new(Wobbo.Body!.transform.position.X, Wobbo.Body.transform.position.Y);
+
+    private BomberHandler Boot()
+    {
+        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
+        GameBoot.Start();
+        Frames(1);
+        StuffManager.Instance!.ChangeStuff("bomber");
+        Frames(1);
+        return (BomberHandler)StuffManager.Instance.CurrentStuff!;
+    }
+
+    private static Vector2 Screen(Vector2 world)
+    {
+        var s = Camera.main!.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(s.X, s.Y);
+    }
+
+    private static Aircraft? Plane()
+    {
+        var spawned = PoolManager.GetSpawned(ExplosiveKinds.Aircraft);
+        return spawned.Count > 0 ? spawned[0].GetComponent<Aircraft>() : null;
+    }
+
+    [Fact]
+    public void HoldingAFinger_BringsTheBomberInFromTheTopLeft_BombsWhileHeld_AndSendsItOffTopRightOnRelease()
+    {
+        var handler = Boot();
+        var at = BodyAt() + new Vector2(0f, 3.5f);
+        var before = TotalHp();
+        InputSystem.SetFinger(0, Screen(at));
+        Frames(1);
+        var plane = Plane()!;
+        Assert.NotNull(plane);
+        Assert.True(plane.transform.position.X < -5.4f && plane.transform.position.Y > 9f, $"it comes from beyond the top-left corner, not {plane.transform.position}");
+
+        RunUntil(() => plane.DropBomb, 1.2f);
+        Assert.True(Vector2.Distance(new Vector2(plane.transform.position.X, plane.transform.position.Y), at) < 0.05f);
+        // A pooled bomb that went off comes back for a later drop, so drops are counted as they appear.
+        var drops = 0;
+        var last = new HashSet<GameObject>();
+        var now = new HashSet<GameObject>();
+        var bay = plane.dropPosition!.position.X;
+        for (var i = 0; i < 90; i++)
+        {
+            InputSystem.SetFinger(0, Screen(at));
+            Frames(1);
+            now.Clear();
+            foreach (var bomb in PoolManager.GetSpawned(ExplosiveKinds.AerialBomb))
+            {
+                now.Add(bomb);
+                if (last.Contains(bomb)) continue;
+                drops++;
+                Assert.InRange(bomb.transform.position.X, bay - 0.31f, bay + 0.31f);
+            }
+            (last, now) = (now, last);
+        }
+        Assert.InRange(drops, 4, 6);
+        Assert.True(TotalHp() < before, "the bombs hurt the character under them");
+
+        InputSystem.ReleaseFinger(0, Screen(at));
+        Frames(2);
+        Assert.False(plane.DropBomb);
+        RunUntil(() => !plane.gameObject.activeSelf, 1.5f);
+        Assert.True(handler.despawnPos.X > 5.4f && handler.despawnPos.Y > 9f);
+        Assert.False(handler.flying);
+    }
+
+    [Fact]
+    public void ABomberTrailsAFastFinger_AtOneUnitASecond()
+    {
+        Boot();
+        var at = BodyAt() + new Vector2(-3f, 5f);
+        InputSystem.SetFinger(0, Screen(at));
+        Frames(1);
+        var plane = Plane()!;
+        RunUntil(() => plane.DropBomb, 1.2f);
+        var start = plane.transform.position;
+        InputSystem.SetFinger(0, Screen(at + new Vector2(6f, 0f)));
+        Frames(60);
+        var moved = Vector3.Distance(start, plane.transform.position);
+        Assert.InRange(moved, 0.95f, 1.05f);
+    }
+
+    [Fact]
+    public void TheEscortsFireVolleysDown_WhileTheBomberIsOut()
+    {
+        Boot();
+        var at = BodyAt() + new Vector2(2f, 4f);
+        InputSystem.SetFinger(0, Screen(at));
+        var shells = new List<Projectile>();
+        var seen = new HashSet<Projectile>();
+        for (var i = 0; i < 120; i++)
+        {
+            Frames(1);
+            SceneManager.activeScene.FindObjectsOfType(shells);
+            foreach (var shell in shells)
+                if (shell.speed > 0f) seen.Add(shell);
+        }
+        // Two escorts with two guns, a volley every half second from their arrival on.
+        Assert.True(seen.Count >= 8, $"{seen.Count} shells seen");
+        Assert.All(seen, shell => Assert.True(shell == null || shell.Facing.Y < -0.99f, "shells fly straight down"));
+        var fighter = Plane()!.GetComponentsInChildren<AirFighter>()[0];
+        Assert.True(Time.time - fighter.lastFireTime <= fighter.fireInterval + Frame);
+    }
+
+    [Fact]
+    public void ChoosingAnotherItem_TakesTheBomberAwayAtOnce()
+    {
+        Boot();
+        InputSystem.SetFinger(0, Screen(BodyAt() + new Vector2(0f, 4f)));
+        Frames(20);
+        var plane = Plane()!;
+        StuffManager.Instance!.ChangeStuff("katana");
+        Frames(1);
+        Assert.False(plane.gameObject.activeSelf);
+        Assert.Empty(PoolManager.GetSpawned(ExplosiveKinds.Aircraft));
+        InputSystem.ReleaseFinger(0, Screen(BodyAt()));
+        Frames(90);
+        Assert.Empty(PoolManager.GetSpawned(ExplosiveKinds.Aircraft));
+    }
+}
