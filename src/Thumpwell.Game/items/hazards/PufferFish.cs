@@ -116,6 +116,22 @@ public class PufferFish : Stuff, IThrowable
         });
     }
 
+    /// <summary>Into the bin on its own: a fish stuck on a limb lets go first, so it does not ride the character in.</summary>
+    public override void Recycle(Vector3 pos)
+    {
+        KillTweens();
+        timer = lifeTime;
+        if (transform.parent != null) transform.SetParent(null, true);
+        if (rb != null)
+        {
+            rb.velocity = Vector2.Zero;
+            rb.bodyType = RigidbodyType2D.Kinematic;
+        }
+        if (col != null) col.enabled = false;
+        var go = gameObject;
+        transform.DOMove(pos, RecycleSeconds).OnComplete(() => DespawnIfOut(go));
+    }
+
     private void KillTweens()
     {
         _delay?.Kill();

@@ -112,4 +112,27 @@ public sealed class CreatureScriptTests : SpecialSceneTest
         Assert.Equal(RigidbodyType2D.Dynamic, again.rb!.bodyType);
         Assert.Null(again.transform.parent?.GetComponent<BodyPart>());
     }
+
+    [Fact]
+    public void StuckPufferFishRecycled_LeavesNoSwellingOrBlastBehind()
+    {
+        Boot("puffer_fish");
+        var hand = Part(BodyPartType.RightHand);
+        var start = Flat(hand.transform.position) + new Vector2(3f, 0.2f);
+        InputSystem.SetFinger(0, Screen(start));
+        Frames(2);
+        InputSystem.SetFinger(0, Screen(start + new Vector2(-0.6f, 0f)));
+        Frames(1);
+        InputSystem.ReleaseFinger(0, Screen(start + new Vector2(-0.6f, 0f)));
+        Frames(1);
+        var fish = PoolManager.GetSpawned(CreatureKinds.PufferFish).Single().GetComponent<PufferFish>()!;
+        RunUntil(() => fish.hasStick, 1.5f);
+        RecycleWithTheBin();
+        RunUntil(() => Wobbo.gameObject.activeSelf, 3f);
+        Frames(240);
+        Assert.False(PoolManager.IsSpawned(fish.gameObject));
+        Assert.False(fish.explodableBehavior!.Exploded);
+        Assert.False(DOTween.IsTweening(fish.transform));
+        Assert.Equal(hand.MaxHP, hand.CurHP);
+    }
 }

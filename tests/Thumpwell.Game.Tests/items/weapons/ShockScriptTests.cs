@@ -138,4 +138,58 @@ public sealed class ShockScriptTests : SpecialSceneTest
         Assert.Equal(new Vector3(0.5f, 0.5f, 1f), again.startScale);
         Assert.Equal(0.5f, again.transform.localScale.X, 3);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ShockCutShortByTheBinOrAReincarnation_LeavesNoTimerTweenOrDimmedLight(bool reincarnate)
+    {
+        Boot("electric_ball");
+        Frames(30);
+        var tweens = LiveTweens;
+        var head = Flat(Part(BodyPartType.Head).transform.position);
+        Tap(head + new Vector2(WobboBuilder.HeadRadius + 0.15f, 0f));
+        var ball = PoolManager.GetSpawned(ShockKinds.ElectricBall).Single().GetComponent<ElectricBall>()!;
+        RunUntil(() => ball.HasStruck, 1.5f);
+        Frames(6);
+        Assert.True(Wobbo.IsBeingElectrocuted);
+        if (reincarnate) Reincarnate();
+        else
+        {
+            RecycleWithTheBin();
+            RunUntil(() => Wobbo.gameObject.activeSelf, 3f);
+        }
+        Frames(2);
+        Assert.False(Wobbo.IsBeingElectrocuted);
+        Assert.False(Wobbo.ShockPending);
+        Assert.Equal(1f, Wobbo.globalLight!.intensity);
+        Assert.All(Wobbo.parts, p => Assert.False(p.isInElectrocutionAnim));
+        Assert.False(PoolManager.IsSpawned(ball.gameObject));
+        Assert.Equal(0, RoutineScheduler.LiveCountOf(ball));
+        // Nothing the shock started is still running a second later: the count is back where it was.
+        Frames(60);
+        Assert.True(LiveTweens <= tweens, $"{LiveTweens} tweens alive against {tweens} before the shock");
+        Assert.False(Wobbo.IsBeingElectrocuted);
+    }
+
+    [Fact]
+    public void TaserRecycledWhileShocking_LeavesTheCharacterCalm()
+    {
+        Boot("taser");
+        var hand = Flat(Part(BodyPartType.RightHand).transform.position);
+        InputSystem.SetFinger(0, Screen(hand + new Vector2(1.5f, 0f)));
+        Frames(2);
+        InputSystem.SetFinger(0, Screen(hand));
+        RunUntil(() => Wobbo.IsBeingElectrocuted, 2f);
+        Frames(20);
+        InputSystem.CancelAllFingers();
+        Frames(1);
+        RecycleWithTheBin();
+        RunUntil(() => Wobbo.gameObject.activeSelf, 3f);
+        Frames(90);
+        Assert.False(Wobbo.IsBeingElectrocuted);
+        Assert.False(Wobbo.ShockPending);
+        Assert.Equal(1f, Wobbo.globalLight!.intensity);
+        Assert.Empty(PoolManager.GetSpawned(ShockKinds.Taser));
+    }
 }
