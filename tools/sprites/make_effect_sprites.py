@@ -165,7 +165,7 @@ EFFECTS = {
 
 # Shop icons: the art on a badge, with a tilt and scale that fill it.
 ICONS = {
-    "taser": ("taser", -30, 1.0), "electric_ball": ("electric_ball", 0, 1.15), "acid_pot": ("acid_pot", 0, 0.5),
+    "taser": ("taser", -30, 0.85), "electric_ball": ("electric_ball", 0, 1.15), "acid_pot": ("acid_pot", 0, 0.5),
     "acid_liquid": ("acid_dropper", 20, 0.85), "ant_hive": ("ant_hill", 0, 0.5), "ghost": ("ghost_1", -8, 1.0),
     "puffer_fish": ("puffer_fish", -10, 1.0),
 }
