@@ -120,4 +120,17 @@ public sealed class AntHiveScriptTests : SpecialSceneTest
         Assert.Single(PoolManager.GetSpawned(CreatureKinds.AntHive));
         Assert.True(hive.Pending);
     }
+
+    [Fact]
+    public void TheSwarmComesFiveRealSecondsAfterTheHillArrives_WhateverTheTimeScale()
+    {
+        Boot("ant_hive");
+        var hive = StartTheScene();
+        RunUntil(() => hive.hiveAppearTween == null, 3f);
+        Time.timeScale = 0.5f;
+        var arrived = Time.unscaledTime;
+        RunUntil(() => AntSystemsShown() >= 2, 4f);
+        Assert.InRange(Time.unscaledTime - arrived, 4.95f, 5.1f);
+        Time.timeScale = 1f;
+    }
 }

@@ -192,4 +192,24 @@ public sealed class ShockScriptTests : SpecialSceneTest
         Assert.Equal(1f, Wobbo.globalLight!.intensity);
         Assert.Empty(PoolManager.GetSpawned(ShockKinds.Taser));
     }
+
+    [Fact]
+    public void CharacterRecycledWhileATaserStaysOnIt_ComesBackWhole()
+    {
+        Boot("taser");
+        var hand = Flat(Part(BodyPartType.RightHand).transform.position);
+        InputSystem.SetFinger(1, Screen(hand + new Vector2(1.5f, 0f)));
+        Frames(2);
+        InputSystem.SetFinger(1, Screen(hand));
+        RunUntil(() => Wobbo.IsBeingElectrocuted, 2f);
+        RecycleWithTheBin();
+        RunUntil(() => Wobbo.gameObject.activeSelf, 3f);
+        Frames(5);
+        InputSystem.ReleaseFinger(1, Screen(hand));
+        Frames(90);
+        Assert.False(Wobbo.IsBeingElectrocuted);
+        Assert.False(Wobbo.ShockPending);
+        Assert.Equal(1f, Wobbo.globalLight!.intensity);
+        Assert.All(Wobbo.parts, p => Assert.True(Vector2.Distance(Flat(p.transform.position), Flat(p.transform.parent!.TransformPoint(p.rootPosition))) < 1.5f, $"{p.name} is back on the body"));
+    }
 }
