@@ -35,6 +35,7 @@ public class AcidPot : Stuff
     public BoxCollider2D? col2D;
 
     private WobboController? _waitingOn;
+    private Vector2 _carriedFrom;
     private bool _ropeTaken;
 
     public bool WaitingForWobboDie => waitingForWobboDie;
@@ -134,7 +135,11 @@ public class AcidPot : Stuff
             var solid = waypoint.enableColliders;
             seq.AppendCallback(() => SetChildColliders(solid));
             if (waypoint.position != null)
-                seq.Append(body.transform.DOMove(waypoint.position.position, waypoint.moveTime).OnUpdate(() => HoldStill(body)));
+            {
+                var move = body.transform.DOMove(waypoint.position.position, waypoint.moveTime);
+                seq.AppendCallback(() => _carriedFrom = Flat(body.transform.position));
+                seq.Append(move.OnUpdate(() => CarryWhole(body)));
+            }
             if (i == 0)
                 seq.AppendCallback(() =>
                 {
@@ -228,11 +233,23 @@ public class AcidPot : Stuff
         if (wobbo?.ropes != null && wobbo.gameObject.activeInHierarchy) wobbo.ropes.Show();
     }
 
-    private static void HoldStill(BodyPart body)
+    // The whole character rides with its body, so the head and limbs do not trail behind on their joints.
+    private void CarryWhole(BodyPart body)
     {
-        var rb = body.Rigid2D;
-        if (rb == null) return;
-        rb.velocity = Vector2.Zero;
-        rb.angularVelocity = 0f;
+        var now = Flat(body.transform.position);
+        var step = now - _carriedFrom;
+        _carriedFrom = now;
+        if (wobbo == null) return;
+        foreach (var part in wobbo.parts)
+        {
+            if (part == null) continue;
+            if (!ReferenceEquals(part, body) && part.linked) part.transform.position += new Vector3(step, 0f);
+            var rb = part.Rigid2D;
+            if (rb == null) continue;
+            rb.velocity = Vector2.Zero;
+            rb.angularVelocity = 0f;
+        }
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }
