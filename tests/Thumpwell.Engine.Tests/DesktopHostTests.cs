@@ -91,6 +91,7 @@ public sealed class DesktopHostTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("cannot be written")]
     public void FullDisk_UnderTheLogFile_IsSaidOnce_AndTheRunStillEndsCleanly()
     {
         // /dev/full answers every write with "No space left on device", as a full disk does.

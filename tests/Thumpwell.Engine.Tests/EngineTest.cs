@@ -1,9 +1,10 @@
 using Thumpwell.Engine;
+using Thumpwell.Testing;
 
 namespace Thumpwell.Engine.Tests;
 
-/// <summary>Base of engine tests: a fresh, empty scene and fresh time for every case.</summary>
-public abstract class EngineTest : IDisposable
+/// <summary>Base of engine tests: a fresh, empty scene and fresh time for every case, with the log watched.</summary>
+public abstract class EngineTest : LoggedTest
 {
     protected EngineTest()
     {
@@ -16,8 +17,9 @@ public abstract class EngineTest : IDisposable
     /// <summary>Runs frames of 1/60 s.</summary>
     protected void Frames(int count) => Loop.Run(count);
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         SceneManager.ResetAll("Test");
+        base.Dispose();
     }
 }

@@ -1,12 +1,13 @@
 using Thumpwell.Engine;
+using Thumpwell.Testing;
 
 namespace Thumpwell.Game.Tests;
 
 /// <summary>
 /// Base of game tests: a fresh scene, fresh time and an empty settings store of its own per case (never the
-/// player's real data folder), frames of 1/60 s.
+/// player's real data folder), frames of 1/60 s, and the log watched: an undeclared error or warning fails the case.
 /// </summary>
-public abstract class GameTest : IDisposable
+public abstract class GameTest : LoggedTest
 {
     protected const float Frame = 1f / 60f;
 
@@ -39,7 +40,7 @@ public abstract class GameTest : IDisposable
         return Time.time - start;
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         SceneManager.ResetAll("Test");
         try
@@ -50,5 +51,6 @@ public abstract class GameTest : IDisposable
         {
             // A store still closing: the temp folder is cleaned by the system later.
         }
+        base.Dispose();
     }
 }

@@ -22,8 +22,30 @@ public static class DisposableExtensions
             return disposable;
         }
         var go = component.gameObject;
-        var keeper = go.GetComponent<DisposeOnDestroy>() ?? go.AddComponent<DisposeOnDestroy>();
+        var keeper = go.GetComponent<DisposeOnDestroy>();
+        if (keeper == null) keeper = go.AddComponent<DisposeOnDestroy>();
         keeper.Add(disposable);
+        return disposable;
+    }
+
+    /// <summary>
+    /// Disposes <paramref name="disposable"/> as <paramref name="when"/> says: with <see cref="DisposeOn.Disable"/>,
+    /// the next time <paramref name="behaviour"/> is disabled, deactivated or destroyed, which is the form for a
+    /// subscription made in <c>OnEnable</c> (a pooled object is disabled on every despawn and seldom destroyed).
+    /// A behaviour that is not enabled now gets nothing to hold: the subscription is disposed at once.
+    /// </summary>
+    public static T AddTo<T>(this T disposable, Behaviour? behaviour, DisposeOn when) where T : IDisposable
+    {
+        if (when == DisposeOn.Destroy) return disposable.AddTo(behaviour);
+        if (disposable is null) return disposable!;
+        if (behaviour is null || behaviour.IsDestroyed || !behaviour.isActiveAndEnabled)
+        {
+            if (behaviour is null) Debug.LogWarning("AddTo got no behaviour; the subscription was disposed at once.");
+            else if (!behaviour.IsDestroyed) Debug.LogWarning($"AddTo(DisposeOn.Disable) on {behaviour.name}, which is not enabled; the subscription was disposed at once.");
+            disposable.Dispose();
+            return disposable;
+        }
+        behaviour.DisposeWhenDisabled(disposable);
         return disposable;
     }
 

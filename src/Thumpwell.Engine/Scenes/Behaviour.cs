@@ -19,6 +19,9 @@ namespace Thumpwell.Engine;
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
+    // Subscriptions tied to this enabling (AddTo with DisposeOn.Disable); kept and cleared, never reallocated.
+    private List<IDisposable>? _untilDisabled;
+    private List<IDisposable>? _disposing;
 
     internal BehaviourTypeInfo TypeInfo { get; }
 
@@ -142,6 +145,29 @@ public abstract class Behaviour : Component
         IsRunning = false;
         Scene.Unregister(this);
         Invoke(this, static b => b.OnDisable(), "OnDisable");
+        DisposeUntilDisabled();
+    }
+
+    /// <summary>Disposes <paramref name="disposable"/> the next time this behaviour is disabled (or destroyed).</summary>
+    internal void DisposeWhenDisabled(IDisposable disposable) => (_untilDisabled ??= new List<IDisposable>()).Add(disposable);
+
+    private void DisposeUntilDisabled()
+    {
+        if (_untilDisabled is null || _untilDisabled.Count == 0) return;
+        // Swapped first, so a subscription made while disposing waits for the next disabling.
+        (_untilDisabled, _disposing) = (_disposing ??= new List<IDisposable>(), _untilDisabled);
+        foreach (var d in _disposing)
+        {
+            try
+            {
+                d.Dispose();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"Disposing a subscription of {name} failed: {e}");
+            }
+        }
+        _disposing.Clear();
     }
 
     internal void RunStart() => Invoke(this, static b => b.Start(), "Start");

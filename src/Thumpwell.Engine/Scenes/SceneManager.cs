@@ -4,12 +4,25 @@ namespace Thumpwell.Engine;
 public static class SceneManager
 {
     private static Scene _active = new("Untitled");
+    private static readonly List<Action> StaticResets = new();
 
     /// <summary>The scene new objects join and every lookup searches.</summary>
     public static Scene activeScene => _active;
 
     /// <summary>Raised after a scene has been loaded and built.</summary>
     public static event Action<Scene>? sceneLoaded;
+
+    /// <summary>
+    /// Registers the reset of static state that lives with a scene (caches, tables of running work, the
+    /// last choice made in it). It runs each time a scene is loaded, after the old scene's objects are
+    /// destroyed and before the new one is built, and when the run is reset. A registration lasts for the
+    /// whole process, so a type registers once, from its static constructor: before that it holds no state.
+    /// </summary>
+    public static void ResetWithScene(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        lock (StaticResets) StaticResets.Add(reset);
+    }
 
     /// <summary>
     /// Replaces the scene: every root object that does not survive scene loads is destroyed now, the scene is
@@ -21,6 +34,7 @@ public static class SceneManager
         foreach (var root in _active.rootObjects)
             if (root.SurvivesSceneLoad && !root.IsDestroyed && !root.IsDestroyPending) survivors.Add(root);
         _active.Clear(everything: false);
+        RunStaticResets();
         var next = new Scene(name);
         foreach (var go in survivors)
         {
@@ -69,6 +83,24 @@ public static class SceneManager
         AudioSystem.Reset();
         _active = new Scene(name);
         sceneLoaded = null;
+        RunStaticResets();
         return _active;
+    }
+
+    private static void RunStaticResets()
+    {
+        Action[] resets;
+        lock (StaticResets) resets = StaticResets.ToArray();
+        foreach (var reset in resets)
+        {
+            try
+            {
+                reset();
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"Resetting the static state of a scene failed: {e}");
+            }
+        }
     }
 }

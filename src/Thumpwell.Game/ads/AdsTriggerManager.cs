@@ -15,7 +15,7 @@ public class AdsTriggerManager : Behaviour
     public virtual void ShowRewardedAds(Action onAdsCompletedEvent, Action? onErrorEvent, string placement)
     {
         Debug.Log($"Rewarded advertisement for {placement}: {NoAdReady}.");
-        UIManager.Instance?.ShowNoAdsPanel();
+        if (UIManager.Instance != null) UIManager.Instance.ShowNoAdsPanel();
         onErrorEvent?.Invoke();
     }
 

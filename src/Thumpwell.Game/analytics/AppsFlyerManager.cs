@@ -25,7 +25,7 @@ public class AppsFlyerManager : Behaviour
 
     protected override void Start()
     {
-        tracking ??= ProjectContext.scope is { } scope && Autofac.ResolutionExtensions.TryResolve(scope, out TrackingManager? found) ? found : null;
+        if (tracking == null && ProjectContext.scope is { } scope && Autofac.ResolutionExtensions.TryResolve(scope, out TrackingManager? found)) tracking = found;
         StartCoroutine(StartUp());
     }
 

@@ -20,12 +20,17 @@ public class CheckForceUpdate : Behaviour
         ShowForceUpdateScreen();
     }
 
-    public void ShowForceUpdateScreen() => forceUpdateScreen?.SetActive(FirebaseManager.Instance?.CanForceUpdate() == true);
+    public void ShowForceUpdateScreen()
+    {
+        var remote = FirebaseManager.Instance;
+        if (forceUpdateScreen != null) forceUpdateScreen.SetActive(remote != null && remote.CanForceUpdate());
+    }
 
     /// <summary>Opens the store page; only an absolute http or https address is ever opened.</summary>
     public void OnUpdateButtonClicked()
     {
-        var link = FirebaseManager.Instance?.GetStoreLink();
+        var remote = FirebaseManager.Instance;
+        var link = remote != null ? remote.GetStoreLink() : null;
         if (!GameSettings.TryWebAddress(link, out _))
         {
             Debug.LogWarning("The update screen has no store page address to open.");

@@ -73,7 +73,7 @@ public class FirebaseManager : Behaviour
         _settings = GameSettings.Current;
         var settings = _settings;
         var folder = Application.persistentDataPath;
-        tracking ??= ProjectContext.scope is { } scope && Autofac.ResolutionExtensions.TryResolve(scope, out TrackingManager? found) ? found : null;
+        if (tracking == null && ProjectContext.scope is { } scope && Autofac.ResolutionExtensions.TryResolve(scope, out TrackingManager? found)) tracking = found;
         // Logged first: the check may complete on its worker thread before this line would be reached.
         Debug.Log("Start Firebase()");
         AnalyticsApp.CheckAndFixDependenciesAsync(settings, folder)

@@ -65,8 +65,8 @@ public class BodyPart : Behaviour
 
     protected override void Awake()
     {
-        _rigid2D ??= GetComponent<Rigidbody2D>();
-        wobbo ??= GetComponentInParent<WobboController>(true);
+        if (_rigid2D == null) _rigid2D = GetComponent<Rigidbody2D>();
+        if (wobbo == null) wobbo = GetComponentInParent<WobboController>(true);
         rootLayer = gameObject.layer;
         separateLayer = LayerMask.NameToLayer(SEPARATE_LAYER);
         rootPosition = transform.localPosition;
@@ -75,7 +75,7 @@ public class BodyPart : Behaviour
         Recover();
         ChangeSkin(StartSkinId());
         if (_rigid2D != null) _collider2D = _rigid2D.GetComponent<Collider2D>();
-        _collider2D ??= GetComponent<Collider2D>();
+        if (_collider2D == null) _collider2D = GetComponent<Collider2D>();
     }
 
     protected override void Start()
@@ -131,7 +131,7 @@ public class BodyPart : Behaviour
                 if (CurHP < maxHP / 3 && stings != null) stings.SetActive(true);
                 break;
         }
-        wobbo?.RaiseGetDamage(this, damageType);
+        if (wobbo != null) wobbo.RaiseGetDamage(this, damageType);
     }
 
     /// <summary>A rate-limited electric tick: ticks closer than <paramref name="damageInterval"/> are ignored.</summary>
@@ -146,7 +146,7 @@ public class BodyPart : Behaviour
         lastElectrocuteTime = Time.time;
         CurHP = Math.Max(0, CurHP - damagePerTick);
         if (damageType is DamageType.ByGun or DamageType.ByMelee or DamageType.ByExplosion or DamageType.BySlice) ShowWoundBelowHalf();
-        wobbo?.RaiseGetDamage(this, damageType);
+        if (wobbo != null) wobbo.RaiseGetDamage(this, damageType);
     }
 
     private void ShowWoundBelowHalf()
@@ -236,14 +236,15 @@ public class BodyPart : Behaviour
                 // The new skin's face starts blank; it shows the mood the character is in now.
                 face.UpdateEmotion();
             }
-            wobbo.Ropes?.ChangeRopeSkin(id);
+            if (wobbo.Ropes != null) wobbo.Ropes.ChangeRopeSkin(id);
         }
     }
 
     private string StartSkinId()
     {
         // The saved skin when the scene has save data; otherwise a part keeps the skin it wears.
-        var saved = DataManager.Existing?.GetCurrentBodySkin();
+        var data = DataManager.Existing;
+        var saved = data != null ? data.GetCurrentBodySkin() : null;
         if (!string.IsNullOrWhiteSpace(saved)) return saved;
         if (!string.IsNullOrWhiteSpace(CurrentSkinId)) return CurrentSkinId;
         return skins.Length > 0 ? skins[0].id : string.Empty;
@@ -335,7 +336,7 @@ public class BodyPart : Behaviour
     {
         if (linked) return;
         linked = true;
-        wobbo?.JointPart?.StartJoint(this);
+        if (wobbo != null && wobbo.JointPart != null) wobbo.JointPart.StartJoint(this);
         gameObject.layer = rootLayer;
         if (rope != null && !rope.activeSelf) rope.SetActive(true);
     }
@@ -345,7 +346,7 @@ public class BodyPart : Behaviour
     {
         if (!linked) return;
         linked = false;
-        wobbo?.JointPart?.StopJoint(this);
+        if (wobbo != null && wobbo.JointPart != null) wobbo.JointPart.StopJoint(this);
         if (separateLayer >= 0) gameObject.layer = separateLayer;
         if (rope != null && rope.activeSelf) rope.SetActive(false);
     }

@@ -28,7 +28,7 @@ public class Broken : Behaviour
         current--;
         if (current > 0) return;
         if (spriteRenderer != null) spriteRenderer.sprite = imageBroken;
-        particleSystem?.Play();
-        audioManager?.PlayerAudio(audioBreak);
+        if (particleSystem != null) particleSystem.Play();
+        if (audioManager != null) audioManager.PlayerAudio(audioBreak);
     }
 }

@@ -9,7 +9,14 @@ public class CenterOfMass : Behaviour
 
     public Vector2 CurCenter { get; private set; }
 
-    private Rigidbody2D? rgbody => _rgbody ??= GetComponent<Rigidbody2D>();
+    private Rigidbody2D? rgbody
+    {
+        get
+        {
+            if (_rgbody == null) _rgbody = GetComponent<Rigidbody2D>();
+            return _rgbody;
+        }
+    }
 
     protected override void Start() => ResetCenter();
 

@@ -29,7 +29,7 @@ public class DragWobbo : Behaviour
     protected override void Awake()
     {
         cam = Camera.main;
-        wobbo ??= GetComponent<WobboController>();
+        if (wobbo == null) wobbo = GetComponent<WobboController>();
     }
 
     protected override void OnDisable()
@@ -50,7 +50,7 @@ public class DragWobbo : Behaviour
             if (dicTargets.Count > 0) ReleaseAll();
             // Fingers that ended one by one leave the table empty; the face must still stop looking cautious.
             else if (!wasDragging) return;
-            wobbo?.Emotion?.UpdateEmotion();
+            if (wobbo != null && wobbo.Emotion != null) wobbo.Emotion.UpdateEmotion();
             return;
         }
         for (var i = 0; i < count; i++)
@@ -117,11 +117,11 @@ public class DragWobbo : Behaviour
         joint.enabled = true;
         dicTargets[touch.fingerId] = joint;
         part.JointToTouch = joint;
-        wobbo?.JointPart?.SwitchBodyJoint(joint, false);
+        if (wobbo != null && wobbo.JointPart != null) wobbo.JointPart.SwitchBodyJoint(joint, false);
 
         Dragging = true;
-        bodyCenterOfMass?.UpdateCenterOfMass(DragCenter);
-        wobbo?.Emotion?.UpdateEmotion();
+        if (bodyCenterOfMass != null) bodyCenterOfMass.UpdateCenterOfMass(DragCenter);
+        if (wobbo != null && wobbo.Emotion != null) wobbo.Emotion.UpdateEmotion();
     }
 
     private void Release(int fingerId)
@@ -147,7 +147,7 @@ public class DragWobbo : Behaviour
         // Two fingers may hold one part; it stays loose, held by the other, until the last of them lets go.
         var other = part != null ? OtherJointOn(part, joint) : null;
         // A part an item has taken keeps the item's joints; the item gives it back when it lets go.
-        if (restore && other == null && part != null && !part.Catched) wobbo?.JointPart?.SwitchBodyJoint(joint, true);
+        if (restore && other == null && part != null && !part.Catched && wobbo != null && wobbo.JointPart != null) wobbo.JointPart.SwitchBodyJoint(joint, true);
         if (part != null && ReferenceEquals(part.JointToTouch, joint)) part.JointToTouch = other;
         Destroy(joint);
     }

@@ -17,7 +17,7 @@ public class SkinArmor : Behaviour
 
     protected override void Start()
     {
-        wobbo ??= GetComponentInParent<WobboController>(true);
+        if (wobbo == null) wobbo = GetComponentInParent<WobboController>(true);
         if (wobbo == null) return;
         _subscribed = wobbo;
         wobbo.OnGetDamage += RotateHat;

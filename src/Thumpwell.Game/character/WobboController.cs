@@ -119,7 +119,7 @@ public class WobboController : Behaviour
         RegisterState(new HurtState(this));
         RegisterState(new DieState(this));
         SetState<IdleState>();
-        emotion?.UpdateEmotion();
+        if (emotion != null) emotion.UpdateEmotion();
         if (!_subscribedDamage)
         {
             OnGetDamage += GetDamage;
@@ -247,7 +247,7 @@ public class WobboController : Behaviour
         Raise(OnWobboDie);
         if (damageType is DamageType.ByExplosion or DamageType.BySlice or DamageType.InstantDie) SeperateAll();
         if (buoyancyEffect != null) buoyancyEffect.gameObject.SetActive(false);
-        Body?.Center?.UpdateCenterOfMass(DeadCenter);
+        if (Body != null && Body.Center != null) Body.Center.UpdateCenterOfMass(DeadCenter);
     }
 
     /// <summary>Brings the character back whole, in the room emptied of items.</summary>
@@ -259,15 +259,16 @@ public class WobboController : Behaviour
         instantDie = false;
         _deathCounted = false;
         if (_antHeld) ReleaseAntHold();
-        StuffManager.Instance?.RemoveAllStuffs(null, true);
+        if (StuffManager.Instance != null) StuffManager.Instance.RemoveAllStuffs(null, true);
         Raise(OnWobboReincarnate);
         LinkAll();
         if (buoyancyEffect != null) buoyancyEffect.gameObject.SetActive(true);
-        Body?.Center?.UpdateCenterOfMass(AliveCenter);
+        if (Body != null && Body.Center != null) Body.Center.UpdateCenterOfMass(AliveCenter);
         StopElectrocution();
-        foreach (var part in parts) part?.Recover();
+        foreach (var part in parts)
+            if (part != null) part.Recover();
         SetState<IdleState>();
-        emotion?.UpdateEmotion();
+        if (emotion != null) emotion.UpdateEmotion();
     }
 
     /// <summary>The recycle bin swallows the character and gives it back whole after <paramref name="after"/> seconds.</summary>
@@ -280,7 +281,7 @@ public class WobboController : Behaviour
         }
         jointing = false;
         instantDie = false;
-        ropes?.Hide();
+        if (ropes != null) ropes.Hide();
         var seq = DOTween.Sequence();
         foreach (var part in parts)
         {
@@ -295,15 +296,16 @@ public class WobboController : Behaviour
             DOVirtual.DelayedCall(Math.Max(0f, after), () =>
             {
                 if (this == null) return;
-                if (audioWobboFall.Count > 0) AudioManager?.PlayerAudio(audioWobboFall.GetRandomElement(), 1f);
+                if (audioWobboFall.Count > 0 && AudioManager != null) AudioManager.PlayerAudio(audioWobboFall.GetRandomElement(), 1f);
                 gameObject.SetActive(true);
                 jointing = true;
-                ropes?.Show();
+                if (ropes != null) ropes.Show();
                 _antHeld = false;
-                foreach (var part in parts) part?.Recover();
+                foreach (var part in parts)
+                    if (part != null) part.Recover();
                 _deathCounted = false;
                 SetState<IdleState>();
-                emotion?.UpdateEmotion();
+                if (emotion != null) emotion.UpdateEmotion();
             }, false);
         });
     }
@@ -316,36 +318,41 @@ public class WobboController : Behaviour
             return;
         }
         jointing = false;
-        ropes?.Hide();
-        foreach (var part in parts) part?.ResetStartPosition();
+        if (ropes != null) ropes.Hide();
+        foreach (var part in parts)
+            if (part != null) part.ResetStartPosition();
         transform.position = new Vector3(teleportPos.X, teleportPos.Y, 0f);
         DOVirtual.DelayedCall(0.1f, () =>
         {
             if (this == null) return;
             jointing = true;
-            ropes?.Show();
+            if (ropes != null) ropes.Show();
         }, false);
     }
 
     public void ChangeBodySkin(string id)
     {
-        foreach (var part in parts) part?.ChangeSkin(id);
-        DataManager.Existing?.SetCurrentBodySkin(id);
+        foreach (var part in parts)
+            if (part != null) part.ChangeSkin(id);
+        if (DataManager.Existing != null) DataManager.Existing.SetCurrentBodySkin(id);
     }
 
     public void SeperateAll()
     {
-        foreach (var part in parts) part?.Separate();
+        foreach (var part in parts)
+            if (part != null) part.Separate();
     }
 
     public void LinkAll()
     {
-        foreach (var part in parts) part?.LinkBody();
+        foreach (var part in parts)
+            if (part != null) part.LinkBody();
     }
 
     public void DisableBeeStings()
     {
-        foreach (var part in parts) part?.EnableSting(false);
+        foreach (var part in parts)
+            if (part != null) part.EnableSting(false);
     }
 
     // ---- Electricity
@@ -396,7 +403,8 @@ public class WobboController : Behaviour
         }
         Debug.Log("Linger");
         IsBeingElectrocuted = true;
-        foreach (var part in parts) part?.ElectrocuteBodyPart(duration, strength, vibrato);
+        foreach (var part in parts)
+            if (part != null) part.ElectrocuteBodyPart(duration, strength, vibrato);
         _lingerEnd?.Kill();
         _lingerEnd = DOVirtual.DelayedCall(Math.Max(0f, duration), () =>
         {
@@ -442,7 +450,8 @@ public class WobboController : Behaviour
         _lingerEnd?.Kill();
         _lingerEnd = null;
         IsBeingElectrocuted = false;
-        foreach (var part in parts) part?.StopElectrocution();
+        foreach (var part in parts)
+            if (part != null) part.StopElectrocution();
     }
 
     /// <summary>Whether a shock timer or an after-shock twitch is still to come.</summary>
@@ -471,7 +480,7 @@ public class WobboController : Behaviour
     /// <summary>The character flinches and every attached part swells or shrinks; the limbs snap back after.</summary>
     public void TakeAcid(float duration, float scaleUpValue, float scaleDownValue)
     {
-        if (parts.Count > 0) parts[0]?.GetDamage(1, DamageType.ByMelee);
+        if (parts.Count > 0 && parts[0] != null) parts[0].GetDamage(1, DamageType.ByMelee);
         foreach (var part in parts)
             if (part != null && part.linked) part.RunScaleRandomly(duration, scaleUpValue, scaleDownValue);
     }
@@ -537,7 +546,7 @@ public class WobboController : Behaviour
                 .AppendCallback(() =>
                 {
                     if (buoyancyEffect != null) buoyancyEffect.gameObject.SetActive(true);
-                    Body?.Center?.UpdateCenterOfMass(AliveCenter);
+                    if (Body != null && Body.Center != null) Body.Center.UpdateCenterOfMass(AliveCenter);
                 })
                 .AppendInterval(8f)
                 .AppendCallback(DieAtTheHive);
@@ -552,7 +561,7 @@ public class WobboController : Behaviour
         {
             if (part == null) continue;
             part.ShowSkeleton();
-            part.Rigid2D?.AddForce(new Vector2(50f, 50f));
+            if (part.Rigid2D != null) part.Rigid2D.AddForce(new Vector2(50f, 50f));
         }
     }
 
@@ -598,7 +607,7 @@ public class WobboController : Behaviour
 
     private void AntBite()
     {
-        if (parts.Count > 0) parts[0]?.GetDamage(1, DamageType.ByMelee);
+        if (parts.Count > 0 && parts[0] != null) parts[0].GetDamage(1, DamageType.ByMelee);
     }
 
     private void ShowAnts(int index, bool play)
@@ -618,20 +627,20 @@ public class WobboController : Behaviour
     {
         if (_antHeld) return;
         _antHeld = true;
-        ropes?.Hide();
+        if (ropes != null) ropes.Hide();
     }
 
     private void ReleaseAntHold()
     {
         _antHeld = false;
         if (Body != null) Body.transform.rotation = Body.rootRotation;
-        ropes?.Show();
+        if (ropes != null) ropes.Show();
     }
 
     // Moved by the ants, the body must not gather speed from gravity it would let loose when they stop.
     private void HoldBodyStill()
     {
-        var rb = Body?.Rigid2D;
+        var rb = Body != null ? Body.Rigid2D : null;
         if (rb == null) return;
         rb.velocity = Vector2.Zero;
         rb.angularVelocity = 0f;
@@ -639,7 +648,10 @@ public class WobboController : Behaviour
 
     // ---- Candy
 
-    public void OpenMouthForEating() => emotion?.PlayAnimEating(0.5f);
+    public void OpenMouthForEating()
+    {
+        if (emotion != null) emotion.PlayAnimEating(0.5f);
+    }
 
     /// <summary>The candy flies into the mouth; the belly grows by 0.1, or bursts into ten candies at its threshold.</summary>
     public void EatCandy(Candy candy)
@@ -672,10 +684,11 @@ public class WobboController : Behaviour
     private void BurstBelly(BodyPart belly, Candy candy, Template? candyTemplate)
     {
         var at = belly.transform.position;
-        _particleEffectManager?.PlayMiniExplosionEffect(at);
+        if (_particleEffectManager != null) _particleEffectManager.PlayMiniExplosionEffect(at);
         candy.PlayExplodeBellyAudio();
         SeperateAll();
-        foreach (var part in parts) part?.Rigid2D?.AddForce(new Vector2(0f, 50f));
+        foreach (var part in parts)
+            if (part != null && part.Rigid2D != null) part.Rigid2D.AddForce(new Vector2(0f, 50f));
         belly.HideSkin();
         if (Head != null) Head.GetDamage(Head.CurHP, DamageType.BySlice);
         Die(DamageType.InstantDie);
@@ -683,7 +696,7 @@ public class WobboController : Behaviour
         for (var i = 0; i < BurstCandies; i++)
         {
             var spilled = PoolManager.Spawn<Candy>(candyTemplate, at, Quaternion.Identity);
-            spilled?.PushUp(30f);
+            if (spilled != null) spilled.PushUp(30f);
         }
     }
 
@@ -692,7 +705,7 @@ public class WobboController : Behaviour
     {
         if (!collision.gameObject.CompareTag(GameTag.CUBE)) return;
         var volume = ImpactVolume(collision.relativeVelocity.Length());
-        if (volume > 0.1f && audioWobboFall.Count > 0) AudioManager?.PlayerAudio(audioWobboFall.GetRandomElement(), volume);
+        if (volume > 0.1f && audioWobboFall.Count > 0 && AudioManager != null) AudioManager.PlayerAudio(audioWobboFall.GetRandomElement(), volume);
     }
 
     public static float ImpactVolume(float speed) => Math.Min(speed / 10f, 1f);

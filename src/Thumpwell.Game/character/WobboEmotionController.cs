@@ -52,7 +52,7 @@ public class WobboEmotionController : Behaviour
         Add(yelling);
         Add(pained);
         animator = GetComponent<Animator>();
-        wobbo ??= GetComponentInParent<WobboController>(true);
+        if (wobbo == null) wobbo = GetComponentInParent<WobboController>(true);
         _talkRenderer = talkMouth != null ? talkMouth.GetComponent<SpriteRenderer>() : null;
     }
 
@@ -64,10 +64,10 @@ public class WobboEmotionController : Behaviour
     public void UpdateEmotion()
     {
         foreach (var e in emotions) e.gameObject.SetActive(false);
-        switch (wobbo?.CurrentState)
+        switch (wobbo != null ? wobbo.CurrentState : null)
         {
             case IdleState:
-                currentEmo = wobbo.Drag ? cautious : Random.Range(0, 2) == 0 ? laugh : smile;
+                currentEmo = wobbo != null && wobbo.Drag ? cautious : Random.Range(0, 2) == 0 ? laugh : smile;
                 SetBruise(false);
                 break;
             case YellingState:
@@ -80,7 +80,7 @@ public class WobboEmotionController : Behaviour
             case DieState:
                 currentEmo = pained;
                 SetBruise(false);
-                animator?.SetTrigger("Die");
+                if (animator != null) animator.SetTrigger("Die");
                 StopTalking();
                 break;
         }
@@ -95,7 +95,7 @@ public class WobboEmotionController : Behaviour
     public void PlayAnimMouth(int type, float duration)
     {
         if (!(duration > 0f)) return;
-        animator?.SetTrigger(type is >= 1 and <= 3 ? SpeakTriggers[type - 1] : "Speak " + type.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (animator != null) animator.SetTrigger(type is >= 1 and <= 3 ? SpeakTriggers[type - 1] : "Speak " + type.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (animator != null) animator.speed = 1f / duration;
         if (Animated) return;
         _talkLeft = duration;
@@ -106,7 +106,7 @@ public class WobboEmotionController : Behaviour
     public void PlayAnimEating(float duration)
     {
         if (!(duration > 0f)) return;
-        animator?.SetTrigger("OpenMouthEating");
+        if (animator != null) animator.SetTrigger("OpenMouthEating");
         if (animator != null) animator.speed = 1f / duration;
     }
 
@@ -143,14 +143,14 @@ public class WobboEmotionController : Behaviour
     {
         _mouthOpen = open;
         if (talkMouth != null && talkMouth.activeSelf != open) talkMouth.SetActive(open);
-        var mouth = currentEmo?.mouth;
+        var mouth = currentEmo != null ? currentEmo.mouth : null;
         if (mouth != null && mouth.activeSelf == open) mouth.SetActive(!open);
     }
 
     private void FollowAnimatedMouth()
     {
         if (talkMouth != null && !talkMouth.activeSelf) talkMouth.SetActive(true);
-        var mouth = currentEmo?.mouth;
+        var mouth = currentEmo != null ? currentEmo.mouth : null;
         var still = !TalkSpriteShown;
         if (mouth != null && mouth.activeSelf != still) mouth.SetActive(still);
     }

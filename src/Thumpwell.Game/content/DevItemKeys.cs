@@ -16,9 +16,9 @@ public class DevItemKeys : Behaviour
 
     protected override void Start()
     {
-        manager ??= GetComponent<StuffManager>();
+        if (manager == null) manager = GetComponent<StuffManager>();
         var chosen = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(chosen)) manager?.ChangeStuff(chosen.Trim());
+        if (!string.IsNullOrWhiteSpace(chosen) && manager != null) manager.ChangeStuff(chosen.Trim());
     }
 
     protected override void Update()

@@ -33,7 +33,7 @@ public class DeveloperKeys : Behaviour
     /// <summary>Puts on the skin after the one worn, in the order the head holds them; returns its id.</summary>
     public string? NextSkin()
     {
-        var head = wobbo?.Head;
+        var head = wobbo != null ? wobbo.Head : null;
         if (wobbo == null || head == null || head.skins.Length == 0) return null;
         var at = Array.FindIndex(head.skins, s => s.id == head.CurrentSkinId);
         var id = head.skins[(at + 1) % head.skins.Length].id;
@@ -64,7 +64,10 @@ public class DeveloperKeys : Behaviour
             if (part != null) part.GetDamage(Math.Max(part.CurHP, 1), DamageType.InstantDie);
     }
 
-    public void Revive() => wobbo?.Reincarnate();
+    public void Revive()
+    {
+        if (wobbo != null) wobbo.Reincarnate();
+    }
 
     private DamageType NextAndAdvance()
     {
@@ -86,7 +89,7 @@ public class DeveloperKeys : Behaviour
         var centre = new Vector2(at.X, at.Y) + Random.insideUnitCircle * 0.6f;
         foreach (var part in wobbo.parts)
         {
-            var rb = part?.Rigid2D;
+            var rb = part != null ? part.Rigid2D : null;
             if (rb == null) continue;
             var away = rb.position - centre;
             var distance = away.Length();

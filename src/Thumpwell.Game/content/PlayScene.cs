@@ -33,7 +33,8 @@ public static class PlayScene
         roots.Add(SpecialEffectParts.GlobalLight(wobbo));
         var parts = wobbo.GetComponentsInChildren<BodyPart>(true);
         CatalogueContent.ApplySkins(catalogue, parts);
-        var background = room.transform.Find("Wall Picture")?.gameObject.GetComponent<SpriteRenderer>();
+        var picture = room.transform.Find("Wall Picture");
+        var background = picture != null ? picture.gameObject.GetComponent<SpriteRenderer>() : null;
         var roomSkins = CatalogueContent.BuildRoom(catalogue, background);
         roots.Add(roomSkins);
 
@@ -44,10 +45,10 @@ public static class PlayScene
         data.wobboSkinsHolder = parts.Length > 0 ? parts[0] : null;
         roots.Insert(0, data.gameObject);
 
-        ShopBuilder.SkinIds.Clear();
+        var skinIds = new HashSet<string>(StringComparer.Ordinal);
         foreach (var part in parts)
-        foreach (var skin in part.skins) ShopBuilder.SkinIds.Add(skin.id);
-        roots.AddRange(ShopBuilder.Build(catalogue, data.stuffsHolder!, data.roomSkinsHolder!, id => Assets.TryLoadSprite(CatalogueContent.RoomSprite(id))));
+        foreach (var skin in part.skins) skinIds.Add(skin.id);
+        roots.AddRange(ShopBuilder.Build(catalogue, stuffManager, data.roomSkinsHolder!, id => Assets.TryLoadSprite(CatalogueContent.RoomSprite(id)), skinIds));
         var developer = GameObject.CreateInactive("Developer Keys");
         developer.AddComponent<DeveloperKeys>();
         roots.Add(developer);

@@ -49,13 +49,15 @@ public sealed class RunReport
             var name = TemplateName(stuff.transform);
             items[name] = items.TryGetValue(name, out var n) ? n + 1 : 1;
         }
+        var manager = StuffManager.Instance;
+        var data = DataManager.Existing;
         return new RunReport
         {
             time = Time.time,
             frames = Time.frameCount,
             wobbo = CollectWobbo(),
-            currentItem = StuffManager.Instance?.CurrentStuffId,
-            gems = DataManager.Existing?.Gems,
+            currentItem = manager != null ? manager.CurrentStuffId : null,
+            gems = data != null ? data.Gems : null,
             activeItems = items,
             log = new LogReport { warnings = Debug.WarningCount, errors = Debug.ErrorCount },
         };
@@ -82,12 +84,14 @@ public sealed class RunReport
             if (part == null) continue;
             parts.Add(new PartReport { type = part.BodyPartType.ToString(), hp = part.CurHP, maxHp = part.MaxHP, linked = part.Linked });
         }
+        var emotion = wobbo.Emotion;
+        var head = wobbo.Head;
         return new WobboReport
         {
             state = wobbo.CurrentState?.GetType().Name,
             deaths = wobbo.Deaths,
-            face = wobbo.Emotion?.currentEmo?.name,
-            skin = wobbo.Head?.CurrentSkinId,
+            face = emotion != null && emotion.currentEmo != null ? emotion.currentEmo.name : null,
+            skin = head != null ? head.CurrentSkinId : null,
             dragging = wobbo.Drag,
             parts = parts,
         };

@@ -22,8 +22,11 @@ public static class ShopBuilder
         ("guns", "icon_guns"), ("cold", "icon_cold"), ("stuff", "icon_stuff"), ("boom", "icon_boom"), ("skins", "icon_skins"), ("rooms", "icon_rooms"),
     };
 
-    /// <summary>Builds the canvas and the event system; returns the roots to activate.</summary>
-    public static List<GameObject> Build(Catalogue catalogue, StuffManager stuffs, WobboRoom room, Func<string, Sprite?> roomIcon)
+    /// <summary>
+    /// Builds the canvas and the event system; returns the roots to activate. <paramref name="skinIds"/> are the
+    /// skins the character was built with: the skin row only offers skins it can actually wear.
+    /// </summary>
+    public static List<GameObject> Build(Catalogue catalogue, StuffManager stuffs, WobboRoom room, Func<string, Sprite?> roomIcon, IReadOnlySet<string> skinIds)
     {
         var eventSystem = GameObject.CreateInactive("EventSystem");
         eventSystem.AddComponent<EventSystem>();
@@ -76,7 +79,7 @@ public static class ShopBuilder
             {
                 case "skins":
                     foreach (var skin in catalogue.skins)
-                        if (SkinIds.Contains(skin.id)) AddTo(ref ui.btnSkin, ItemButton(content, skin, SkinIcon(skin.id) ?? Sprite(icon)));
+                        if (skinIds.Contains(skin.id)) AddTo(ref ui.btnSkin, ItemButton(content, skin, SkinIcon(skin.id) ?? Sprite(icon)));
                     break;
                 case "rooms":
                     foreach (var entry in catalogue.rooms) AddTo(ref ui.btnRoom, ItemButton(content, entry, roomIcon(entry.id)));
@@ -129,9 +132,6 @@ public static class ShopBuilder
             if (handler != null && string.Equals(handler.id, id, StringComparison.Ordinal)) return true;
         return false;
     }
-
-    /// <summary>Skin ids the character was built with: the skin row only offers skins it can actually wear.</summary>
-    public static HashSet<string> SkinIds { get; } = new(StringComparer.Ordinal);
 
     private static (ScrollRect View, RectTransform Content) Page(RectTransform pages, string name)
     {
@@ -271,7 +271,9 @@ public static class ShopBuilder
     private static GameObject DeathScreen(Transform canvas, UIManager ui)
     {
         var (root, body) = Modal(canvas, "Death Screen", "K.O.!", 620f);
-        var title = root.transform.Find("Panel")?.Find("Title")?.gameObject;
+        var panel = root.transform.Find("Panel");
+        var titleAt = panel != null ? panel.Find("Title") : null;
+        var title = titleAt != null ? titleAt.gameObject : null;
         if (title != null) title.AddComponent<TextEffect>();
         var ko = root.AddComponent<KOScreen>();
         ko.sfx = Clip("ui/locked.wav");
@@ -280,7 +282,7 @@ public static class ShopBuilder
         revive.onClick.AddListener(() =>
         {
             root.SetActive(false);
-            ui.wobbo?.Reincarnate();
+            if (ui.wobbo != null) ui.wobbo.Reincarnate();
         });
         return root;
     }
@@ -301,7 +303,11 @@ public static class ShopBuilder
         root.GetComponent<Image>()!.color = new Color(20, 12, 8, 235);
         Label(body, "Message", "A new Thumpwell is out.\nUpdate to keep playing.", 42f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(680f, 150f));
         var update = PillButton(body, "Update", "Update", new Vector2(0f, -120f), true);
-        update.onClick.AddListener(() => owner.GetComponent<CheckForceUpdate>()?.OnUpdateButtonClicked());
+        update.onClick.AddListener(() =>
+        {
+            var check = owner.GetComponent<CheckForceUpdate>();
+            if (check != null) check.OnUpdateButtonClicked();
+        });
         root.transform.SetAsLastSibling();
         return root;
     }

@@ -64,7 +64,7 @@ public static class WobboBuilder
         wobbo.ropes.holdJoints = wobbo.ropes.holdJoints.Append(wobbo.jointedTuple[0].jointObj!).ToArray();
         wobbo.buoyancyEffect = BuildBuoyancy(root);
         wobbo._mouth = head.transform.Find("Mouth");
-        wobbo.emotion = head.currentSkin?.GetComponentInChildren<WobboEmotionController>(true);
+        wobbo.emotion = head.currentSkin != null ? head.currentSkin.GetComponentInChildren<WobboEmotionController>(true) : null;
         dragger.dragLayers = LayerMask.GetMask(PhysicsLayers.WOBBO, BodyPart.SEPARATE_LAYER);
         BuildSkinExtras(head, body, leftHand.part, rightHand.part, leftFoot.part, rightFoot.part);
         SpecialEffectParts.Dress(wobbo);

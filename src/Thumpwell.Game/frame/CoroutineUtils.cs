@@ -8,6 +8,13 @@ public class CoroutineUtils : Behaviour
     private static CoroutineUtils? _instance;
     private static readonly Dictionary<int, Coroutine?> _timeoutRoutines = new();
 
+    // The host survives scene loads and its timeouts with it; only when it is gone (the run was reset) do
+    // the ids it kept name nothing.
+    static CoroutineUtils() => SceneManager.ResetWithScene(static () =>
+    {
+        if (_instance == null) _timeoutRoutines.Clear();
+    });
+
     public static CoroutineUtils Instance
     {
         get

@@ -7,7 +7,11 @@ public static class CustomExtensions
 
     public static T GetRandomElement<T>(this T[] array) => array[Random.Range(0, array.Length)];
 
-    public static T GetOrAddComponent<T>(this GameObject g) where T : Component, new() => g.GetComponent<T>() ?? g.AddComponent<T>();
+    public static T GetOrAddComponent<T>(this GameObject g) where T : Component, new()
+    {
+        var found = g.GetComponent<T>();
+        return found != null ? found : g.AddComponent<T>();
+    }
 
     public static bool IsNullOrInactive(this Component? component) => component == null || !component.gameObject.activeInHierarchy;
 }

@@ -40,7 +40,7 @@ public class CustomTaskManager : Behaviour
         public void Start()
         {
             running = true;
-            singleton?.StartCoroutine(CallWrapper());
+            if (singleton != null) singleton.StartCoroutine(CallWrapper());
         }
 
         public void Stop()

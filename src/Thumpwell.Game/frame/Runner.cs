@@ -5,6 +5,9 @@ public class Runner : MonoSingletonExt<Runner>
 {
     private static Dictionary<int, CustomTask>? _runningCoroutines;
 
+    // The tasks run on the scene's task host and end with it, so their table goes with the scene too.
+    static Runner() => SceneManager.ResetWithScene(static () => _runningCoroutines?.Clear());
+
     public static Dictionary<int, CustomTask> runningCoroutines => _runningCoroutines ??= new Dictionary<int, CustomTask>();
 
     public static void StartCoroutine(IEnumerator routine, out int id)

@@ -17,7 +17,7 @@ public class Bound : Behaviour
 
     protected override void Awake()
     {
-        box ??= GetComponent<BoxCollider2D>();
+        if (box == null) box = GetComponent<BoxCollider2D>();
         cam = Camera.main;
     }
 

@@ -55,7 +55,7 @@ public class ExplodableBehavior : StuffBehavior
         Exploded = true;
 
         Handheld.Vibrate(50);
-        if (audioExplode.Length > 0) audioManager?.PlayerAudio(audioExplode[Random.Range(0, audioExplode.Length)]);
+        if (audioExplode.Length > 0 && audioManager != null) audioManager.PlayerAudio(audioExplode[Random.Range(0, audioExplode.Length)]);
         var p = transform.position;
         var center = new Vector2(p.X, p.Y);
         LastBlastCenter = center;

@@ -11,7 +11,7 @@ public static class FreeTap
     {
         at = Vector3.Zero;
         if (touch.phase != TouchPhase.Began || handler.touchManager == null) return false;
-        var camera = handler.cam ?? Camera.main;
+        var camera = handler.cam != null ? handler.cam : Camera.main;
         if (camera == null) return false;
         var screen = new Vector3(touch.position, 0f);
         if (handler.touchManager.IsPointerIntersect(camera, screen) || handler.touchManager.IsPointerOverGameObject()) return false;
@@ -22,7 +22,7 @@ public static class FreeTap
     /// <summary>The touch's world point on the play plane.</summary>
     public static Vector3 WorldPoint(StuffHandler handler, Touch touch)
     {
-        var camera = handler.cam ?? Camera.main;
+        var camera = handler.cam != null ? handler.cam : Camera.main;
         if (camera == null) return Vector3.Zero;
         var p = camera.ScreenToWorldPoint(new Vector3(touch.position, 0f));
         return new Vector3(p.X, p.Y, 0f);

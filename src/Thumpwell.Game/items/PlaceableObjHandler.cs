@@ -29,7 +29,7 @@ public class PlaceableObjHandler : StuffHandler
         var stuff = PoolManager.Spawn<Stuff>(throwablePrefab, at, Quaternion.Identity);
         if (stuff == null) return null;
         stuff.Handler = this;
-        if (audioPlace.Length > 0) audioManager?.PlayerAudio(audioPlace[Random.Range(0, audioPlace.Length)]);
+        if (audioPlace.Length > 0 && audioManager != null) audioManager.PlayerAudio(audioPlace[Random.Range(0, audioPlace.Length)]);
         return stuff;
     }
 

@@ -29,7 +29,7 @@ public class RecycleBin : Behaviour
     {
         cam = Camera.main;
         // The character is built by its own side of the scene; the bin finds it rather than being handed it.
-        wobbo ??= SceneManager.activeScene.FindObjectOfType<WobboController>(includeInactive: true);
+        if (wobbo == null) wobbo = SceneManager.activeScene.FindObjectOfType<WobboController>(includeInactive: true);
         gameObject.GetComponentsInChildren(_own, includeInactive: true);
     }
 
@@ -88,7 +88,7 @@ public class RecycleBin : Behaviour
         foreach (var stuff in Stuff.ActiveStuffs)
             if (stuff != null && stuff.isActiveAndEnabled) stuff.Recycle(bin);
         if (wobbo != null) wobbo.Recycle(new Vector2(bin.X, bin.Y), WobboRecycleDelay);
-        audioManager?.PlayerAudio(audioRecycle);
+        if (audioManager != null) audioManager.PlayerAudio(audioRecycle);
         RaiseRecycle();
         state = RecycleBinState.Recycling;
         StartCoroutine(BackToReady());

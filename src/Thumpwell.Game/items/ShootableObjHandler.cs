@@ -74,7 +74,7 @@ public class ShootableObjHandler : StuffHandler
         var d = body - p;
         d.Z = 0f;
         gun.Aim(d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : Vector3.UnitX, 0f);
-        audioManager?.PlayerAudio(audioReload);
+        if (audioManager != null) audioManager.PlayerAudio(audioReload);
         dicGun[touch.fingerId] = gun;
     }
 

@@ -43,7 +43,7 @@ public class StuffManager : Behaviour
             wobbo.OnWobboDie += DeactivateCurrent;
             wobbo.OnWobboReincarnate += ActivateCurrent;
         }
-        CurrentStuffId = currentStuff?.id ?? "";
+        CurrentStuffId = currentStuff != null ? currentStuff.id : "";
     }
 
     protected override void OnDestroy()
@@ -112,7 +112,7 @@ public class StuffManager : Behaviour
             if (handler == null || ReferenceEquals(handler, currentStuff)) continue;
             handler.Deactivate();
         }
-        currentStuff?.Activate();
+        if (currentStuff != null) currentStuff.Activate();
     }
 
     private StuffHandler? Find(string id)
@@ -122,7 +122,13 @@ public class StuffManager : Behaviour
         return null;
     }
 
-    private void DeactivateCurrent() => currentStuff?.Deactivate();
+    private void DeactivateCurrent()
+    {
+        if (currentStuff != null) currentStuff.Deactivate();
+    }
 
-    private void ActivateCurrent() => currentStuff?.Activate();
+    private void ActivateCurrent()
+    {
+        if (currentStuff != null) currentStuff.Activate();
+    }
 }

@@ -93,8 +93,8 @@ public class ThrowableObj : Stuff, IThrowable
         var angle = MathF.Atan2(throwDir.Y, throwDir.X) * (180f / MathF.PI) - 90f;
         transform.rotation = QuaternionUtil.AngleZ(angle);
 
-        rb?.AddForce(new Vector2(throwDir.X, throwDir.Y));
-        audioManager?.PlayerAudio(throwSFX, 0.7f);
+        if (rb != null) rb.AddForce(new Vector2(throwDir.X, throwDir.Y));
+        if (audioManager != null) audioManager.PlayerAudio(throwSFX, 0.7f);
     }
 
     public void ResetState()
@@ -181,7 +181,7 @@ public class ThrowableObj : Stuff, IThrowable
             trail.emitting = false;
             trail.Clear();
         }
-        audioManager?.PlayerAudio(hitSFX, 0.4f);
+        if (audioManager != null) audioManager.PlayerAudio(hitSFX, 0.4f);
     }
 
     private void TryKnockLoose(ThrowableObj older)
@@ -205,7 +205,7 @@ public class ThrowableObj : Stuff, IThrowable
         var v = rb != null ? rb.velocity : Vector2.Zero;
         var dir = v.LengthSquared() > 1e-8f ? Vector2.Normalize(v) : Vector2.UnitY;
         var kick = Vector2.Reflect(dir, Vector2.UnitY) * (force * 0.5f);
-        older.rb?.AddForce(kick);
+        if (older.rb != null) older.rb.AddForce(kick);
     }
 
     public override void Recycle(Vector3 pos)

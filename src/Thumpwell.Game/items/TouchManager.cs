@@ -58,7 +58,8 @@ public class TouchManager : Behaviour
         for (var i = 0; i < cachedHits.Length; i++)
         {
             // An effector's area (the water the character floats in) is an invisible zone, not a thing under the finger.
-            if (i < count && cachedHits[i].collider is { usedByEffector: false }) any = true;
+            var hit = i < count ? cachedHits[i].collider : null;
+            if (hit != null && !hit.usedByEffector) any = true;
             cachedHits[i] = default;
         }
         return any;

@@ -65,7 +65,7 @@ public class ButtonItem : Behaviour, IHasId
 
     public void Select()
     {
-        if (imgBackground != null) imgBackgroundNormalSelected?.SetActive(true);
+        if (imgBackground != null && imgBackgroundNormalSelected != null) imgBackgroundNormalSelected.SetActive(true);
         selected = true;
     }
 
@@ -73,8 +73,8 @@ public class ButtonItem : Behaviour, IHasId
     {
         if (imgBackground != null)
         {
-            imgBackgroundNormalSelected?.SetActive(false);
-            imgBackgroundNormal?.SetActive(true);
+            if (imgBackgroundNormalSelected != null) imgBackgroundNormalSelected.SetActive(false);
+            if (imgBackgroundNormal != null) imgBackgroundNormal.SetActive(true);
         }
         selected = false;
     }

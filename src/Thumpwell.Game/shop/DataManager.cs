@@ -42,7 +42,7 @@ public class DataManager : MonoSingletonExt<DataManager>
         {
             if (IsShuttingDown) return null;
             var found = m_Instance != null ? m_Instance : FindObjectOfType<DataManager>(includeInactive: true);
-            found?.LoadData();
+            if (found != null) found.LoadData();
             return found;
         }
     }
@@ -139,7 +139,8 @@ public class DataManager : MonoSingletonExt<DataManager>
         onGemsUpdated?.Invoke(data.gems);
         alongside?.Invoke();
         SaveData();
-        Tracking()?.LogResourceChange(count > 0 ? FLOW_EARN : FLOW_SPEND, source, data.gems - count, data.gems);
+        var tracker = Tracking();
+        if (tracker != null) tracker.LogResourceChange(count > 0 ? FLOW_EARN : FLOW_SPEND, source, data.gems - count, data.gems);
     }
 
     public void UnlockStuffItem(string id, Action<GameItemData>? onCompleted) =>
@@ -231,7 +232,8 @@ public class DataManager : MonoSingletonExt<DataManager>
         while (true)
         {
             if (this == null) yield break;
-            var text = RemoteConfig()?.GetGameData();
+            var remote = RemoteConfig();
+            var text = remote != null ? remote.GetGameData() : null;
             if (!string.IsNullOrWhiteSpace(text))
             {
                 if (UpdateGameData(text)) onRemoteConfigUpdate?.Invoke();
@@ -454,7 +456,7 @@ public class DataManager : MonoSingletonExt<DataManager>
 
     private List<ICatalogueEntry> SkinCatalogue()
     {
-        wobboSkinsHolder ??= FindSkinHolder();
+        if (wobboSkinsHolder == null) wobboSkinsHolder = FindSkinHolder();
         var list = new List<ICatalogueEntry>();
         if (wobboSkinsHolder == null) return list;
         foreach (var skin in wobboSkinsHolder.skins)
@@ -464,7 +466,7 @@ public class DataManager : MonoSingletonExt<DataManager>
 
     private List<ICatalogueEntry> RoomCatalogue()
     {
-        roomSkinsHolder ??= FindObjectOfType<WobboRoom>(includeInactive: true);
+        if (roomSkinsHolder == null) roomSkinsHolder = FindObjectOfType<WobboRoom>(includeInactive: true);
         var list = new List<ICatalogueEntry>();
         if (roomSkinsHolder == null) return list;
         foreach (var room in roomSkinsHolder.skins)
@@ -474,7 +476,7 @@ public class DataManager : MonoSingletonExt<DataManager>
 
     private List<ICatalogueEntry> StuffCatalogue()
     {
-        stuffsHolder ??= FindObjectOfType<StuffManager>(includeInactive: true);
+        if (stuffsHolder == null) stuffsHolder = FindObjectOfType<StuffManager>(includeInactive: true);
         var list = new List<ICatalogueEntry>();
         if (stuffsHolder == null) return list;
         foreach (var handler in stuffsHolder.stuffs)
@@ -491,18 +493,29 @@ public class DataManager : MonoSingletonExt<DataManager>
         return null;
     }
 
-    private TrackingManager? Tracking() => tracking ??= Resolve<TrackingManager>();
+    private TrackingManager? Tracking()
+    {
+        if (tracking == null) tracking = Resolve<TrackingManager>();
+        return tracking;
+    }
 
-    private AdsTriggerManager? Ads() => adsTriggerManager ??= Resolve<AdsTriggerManager>();
+    private AdsTriggerManager? Ads()
+    {
+        if (adsTriggerManager == null) adsTriggerManager = Resolve<AdsTriggerManager>();
+        return adsTriggerManager;
+    }
 
-    private FirebaseManager? RemoteConfig() => remoteConfig ??= Resolve<FirebaseManager>();
+    private FirebaseManager? RemoteConfig()
+    {
+        if (remoteConfig == null) remoteConfig = Resolve<FirebaseManager>();
+        return remoteConfig;
+    }
 
     /// <summary>The save data is reached by its class-wide instance rather than injected, so it asks the containers itself.</summary>
     private static T? Resolve<T>() where T : Component
     {
-        if (ThumpwellInstaller.twlContainer is { } scene && scene.TryResolve<T>(out var fromScene)) return fromScene;
-        if (ProjectContext.scope is { } app && app.TryResolve<T>(out var fromApp)) return fromApp;
-        return FindObjectOfType<T>(includeInactive: true);
+        var fromScene = ThumpwellInstaller.ResolveInScene<T>();
+        return fromScene != null ? fromScene : FindObjectOfType<T>(includeInactive: true);
     }
 
     private sealed class StuffEntry : ICatalogueEntry

@@ -9,7 +9,7 @@ public class GemCounter : Behaviour
 
     protected override void Start()
     {
-        text ??= GetComponent<Text>();
+        if (text == null) text = GetComponent<Text>();
         _data = DataManager.Instance;
         if (_data == null) return;
         Show(_data.Gems);

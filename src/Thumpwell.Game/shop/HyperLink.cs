@@ -9,7 +9,7 @@ public class HyperLink : Behaviour
 
     protected override void Awake()
     {
-        _txtHyperLink ??= GetComponent<Text>();
+        if (_txtHyperLink == null) _txtHyperLink = GetComponent<Text>();
         // A text lets the pointer through by default; a link has to catch it to be clicked.
         if (_txtHyperLink != null) _txtHyperLink.raycastTarget = true;
     }

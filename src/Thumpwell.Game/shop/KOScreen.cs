@@ -13,6 +13,6 @@ public class KOScreen : Behaviour
     private IEnumerator PlayLater()
     {
         yield return MUtils.GetWaitForSeconds(sfxDelay);
-        audioManager?.PlayerAudio(sfx, 0.5f);
+        if (audioManager != null) audioManager.PlayerAudio(sfx, 0.5f);
     }
 }

@@ -28,7 +28,7 @@ public class PaddingBannerHeight : Behaviour
         yield return MUtils.GetWaitForSeconds(2f);
         var rect = RectTransform.Ensure(gameObject);
         var size = rect.sizeDelta;
-        size.Y += appLovinAds?.GetBannerHeight() ?? 0f;
+        if (appLovinAds != null) size.Y += appLovinAds.GetBannerHeight();
         rect.sizeDelta = size;
         Debug.Log("Scroll view size: " + size.Y);
     }

@@ -7,10 +7,10 @@ public class ResizeToScreen : Behaviour
 
     protected override void Start()
     {
-        sr ??= GetComponent<SpriteRenderer>();
+        if (sr == null) sr = GetComponent<SpriteRenderer>();
         var cam = Camera.main;
         transform.localScale = Vector3.One;
-        if (sr?.sprite == null || cam == null) return;
+        if (sr == null || sr.sprite == null || cam == null) return;
         var size = sr.sprite.bounds.size;
         if (size.X <= 0f || size.Y <= 0f || Screen.height <= 0) return;
         var s = cam.orthographicSize;

@@ -10,7 +10,7 @@ public class SaveNotice : Behaviour
 
     protected override void Start()
     {
-        text ??= GetComponent<Text>();
+        if (text == null) text = GetComponent<Text>();
         var reason = PlayerPrefs.notSavingReason;
         if (text == null) return;
         text.enabled = reason != null;

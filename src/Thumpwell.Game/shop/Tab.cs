@@ -29,18 +29,18 @@ public class Tab : Behaviour
 
     protected override void Start()
     {
-        tabGroup ??= GetComponentInParent<TabGroup>(true);
+        if (tabGroup == null) tabGroup = GetComponentInParent<TabGroup>(true);
         index = transform.GetSiblingIndex();
     }
 
     public void Select()
     {
-        audioManager?.PlayerAudio(clickSFX, 0.5f);
+        if (audioManager != null) audioManager.PlayerAudio(clickSFX, 0.5f);
         switch (type)
         {
             case TabTransitionType.Sprite:
-                activeTab?.SetActive(true);
-                inactiveTab?.SetActive(false);
+                if (activeTab != null) activeTab.SetActive(true);
+                if (inactiveTab != null) inactiveTab.SetActive(false);
                 break;
             case TabTransitionType.Color:
                 if (background != null) background.color = tabSelectedColor;
@@ -54,8 +54,8 @@ public class Tab : Behaviour
         switch (type)
         {
             case TabTransitionType.Sprite:
-                activeTab?.SetActive(false);
-                inactiveTab?.SetActive(true);
+                if (activeTab != null) activeTab.SetActive(false);
+                if (inactiveTab != null) inactiveTab.SetActive(true);
                 break;
             case TabTransitionType.Color:
                 if (background != null) background.color = tabIdleColor;
@@ -67,19 +67,22 @@ public class Tab : Behaviour
     protected override void OnPointerClick(PointerEventData eventData)
     {
         if (IsLock) return;
-        Group()?.OnTabSelected(index);
+        var group = Group();
+        if (group != null) group.OnTabSelected(index);
     }
 
     protected override void OnPointerEnter(PointerEventData eventData)
     {
         if (IsLock) return;
-        Group()?.OnTabEnter(index);
+        var group = Group();
+        if (group != null) group.OnTabEnter(index);
     }
 
     protected override void OnPointerExit(PointerEventData eventData)
     {
         if (IsLock) return;
-        Group()?.OnTabExit(index);
+        var group = Group();
+        if (group != null) group.OnTabExit(index);
     }
 
     protected override void OnPointerDown(PointerEventData eventData) =>
@@ -91,7 +94,7 @@ public class Tab : Behaviour
     // The group may ask before this tab's first frame, so the sibling index is taken on demand too.
     private TabGroup? Group()
     {
-        tabGroup ??= GetComponentInParent<TabGroup>(true);
+        if (tabGroup == null) tabGroup = GetComponentInParent<TabGroup>(true);
         index = transform.GetSiblingIndex();
         return tabGroup;
     }

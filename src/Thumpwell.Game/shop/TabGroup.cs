@@ -29,8 +29,8 @@ public class TabGroup : Behaviour
     {
         if (parentTab == null && transform.childCount > 1) parentTab = transform.GetChild(1);
         if (parentPage == null && transform.childCount > 0) parentPage = transform.GetChild(0);
-        tabNum = parentTab?.childCount ?? 0;
-        pageNum = parentPage?.childCount ?? 0;
+        tabNum = parentTab != null ? parentTab.childCount : 0;
+        pageNum = parentPage != null ? parentPage.childCount : 0;
         if (tabNum != pageNum)
         {
             Debug.LogError(TabPageMismatch);
@@ -42,8 +42,8 @@ public class TabGroup : Behaviour
         for (var i = 0; i < tabNum; i++)
         {
             var child = parentTab!.GetChild(i);
-            var tab = child.gameObject.GetComponent<Tab>() ?? child.gameObject.AddComponent<Tab>();
-            tab.background ??= child.gameObject.GetComponent<Image>();
+            var tab = child.gameObject.GetOrAddComponent<Tab>();
+            if (tab.background == null) tab.background = child.gameObject.GetComponent<Image>();
             tab.tabGroup = this;
             tab.index = i;
             foundTabs.Add(tab);
@@ -65,7 +65,7 @@ public class TabGroup : Behaviour
             Debug.LogWarning($"OnTabSelected({tabIndex}) refused: the group has {tabs.Length} tabs.");
             return;
         }
-        if (selectedTab != null) tracking?.LogCategoryChange(selectedTab.tabName, tabs[tabIndex].tabName);
+        if (selectedTab != null && tracking != null) tracking.LogCategoryChange(selectedTab.tabName, tabs[tabIndex].tabName);
         selectedTab = tabs[tabIndex];
         ResetTabs();
         selectedTab.Select();

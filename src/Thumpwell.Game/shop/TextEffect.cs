@@ -7,7 +7,10 @@ public class TextEffect : Behaviour
     public float waveSpeed = 5f;
     public float wobbleStrength = 2f;
 
-    protected override void Awake() => textMesh ??= GetComponent<Text>();
+    protected override void Awake()
+    {
+        if (textMesh == null) textMesh = GetComponent<Text>();
+    }
 
     protected override void Update()
     {

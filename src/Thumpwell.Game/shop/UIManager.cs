@@ -44,7 +44,9 @@ public class UIManager : Behaviour
     /// <summary>Id of the item whose shop button was pressed last.</summary>
     public static string idSwap = string.Empty;
 
-    public static int SwapCount => Instance?.swapCount ?? 1;
+    static UIManager() => SceneManager.ResetWithScene(static () => idSwap = string.Empty);
+
+    public static int SwapCount => Instance != null ? Instance.swapCount : 1;
 
     private DataManager? _data;
     private WobboController? _wobboSubscribed;
@@ -96,7 +98,7 @@ public class UIManager : Behaviour
 
     public void OnButtonSwitchStuff(string id)
     {
-        audioManager?.PlayerAudio(audioBtnClick);
+        if (audioManager != null) audioManager.PlayerAudio(audioBtnClick);
         idSwap = id;
         var data = DataManager.Instance;
         if (data == null || stuffManager == null) return;
@@ -106,12 +108,12 @@ public class UIManager : Behaviour
             var oldId = CurrentStuffId;
             StuffButton(oldId).UnSelect();
             var rules = Rules();
-            var interval = fb?.GetSwapAdInterval() ?? FirebaseManager.DefaultSwapAdInterval;
-            var swaps = ads?.swapAdsCounter ?? 0;
+            var interval = fb != null ? fb.GetSwapAdInterval() : FirebaseManager.DefaultSwapAdInterval;
+            var swaps = ads != null ? ads.swapAdsCounter : 0;
             if (swaps < interval || (rules != null && rules.waitingForInput)) InvokeWeaponChangeLog(oldId, id);
             stuffManager.ChangeStuff(id);
             StuffButton(CurrentStuffId).Select();
-            rules?.ShowInterstitialAdsWhenSwap(() => InvokeWeaponChangeLog(oldId, id));
+            if (rules != null) rules.ShowInterstitialAdsWhenSwap(() => InvokeWeaponChangeLog(oldId, id));
             return;
         }
         data.UnlockStuffItem(id, unlocked =>
@@ -127,7 +129,7 @@ public class UIManager : Behaviour
 
     public void OnButtonSwitchSkin(string id)
     {
-        audioManager?.PlayerAudio(audioBtnClick);
+        if (audioManager != null) audioManager.PlayerAudio(audioBtnClick);
         var data = DataManager.Instance;
         if (data == null) return;
         var record = data.GetWobboSkinData(id);
@@ -139,7 +141,7 @@ public class UIManager : Behaviour
         }
         data.UnlockWobboSkinItem(id, unlocked =>
         {
-            Button(btnSkin, id)?.UpdateUnlockProgress(unlocked);
+            Button(btnSkin, id, b => b.UpdateUnlockProgress(unlocked));
             if (unlocked.Unlocked) WearSkin(id);
             Resume();
         });
@@ -147,7 +149,7 @@ public class UIManager : Behaviour
 
     public void OnButtonSwitchRoom(string id)
     {
-        audioManager?.PlayerAudio(audioBtnClick);
+        if (audioManager != null) audioManager.PlayerAudio(audioBtnClick);
         var data = DataManager.Instance;
         if (data == null) return;
         var record = data.GetRoomSkinData(id);
@@ -159,7 +161,7 @@ public class UIManager : Behaviour
         }
         data.UnlockRoomSkinItem(id, unlocked =>
         {
-            Button(btnRoom, id)?.UpdateUnlockProgress(unlocked);
+            Button(btnRoom, id, b => b.UpdateUnlockProgress(unlocked));
             if (unlocked.Unlocked) EnterRoom(id);
             Resume();
         });
@@ -169,20 +171,20 @@ public class UIManager : Behaviour
     {
         swapCount++;
         var now = Time.realtimeSinceStartup;
-        tracking?.LogWeaponChange_AppLovin(oldId, newId, swapCount, (int)(now - startTime));
+        if (tracking != null) tracking.LogWeaponChange_AppLovin(oldId, newId, swapCount, (int)(now - startTime));
         startTime = now;
     }
 
     public void OnButtonSetting()
     {
-        audioManager?.PlayerAudio(audioBtnClick);
+        if (audioManager != null) audioManager.PlayerAudio(audioBtnClick);
         timeScale = Time.timeScale;
         Time.timeScale = 0f;
     }
 
     public void OnButtonResume()
     {
-        audioManager?.PlayerAudio(audioBtnClick);
+        if (audioManager != null) audioManager.PlayerAudio(audioBtnClick);
         Resume();
     }
 
@@ -194,9 +196,15 @@ public class UIManager : Behaviour
         (masterMixer ?? AudioSystem.mixer).SetFloat(MasterVolume, flag ? 0f : -80f);
     }
 
-    public void ShowNoAdsPanel() => noAdsPanel?.SetActive(true);
+    public void ShowNoAdsPanel()
+    {
+        if (noAdsPanel != null) noAdsPanel.SetActive(true);
+    }
 
-    public void ShowWobboDieCanvas() => wobboDieCanvas?.SetActive(true);
+    public void ShowWobboDieCanvas()
+    {
+        if (wobboDieCanvas != null) wobboDieCanvas.SetActive(true);
+    }
 
     /// <summary>Fills the item buttons from the four item pages, in page and child order.</summary>
     public void SetupButtonItems()
@@ -204,7 +212,7 @@ public class UIManager : Behaviour
         var found = new List<ButtonItem>();
         foreach (var view in new[] { _scrollViewGun, _scrollViewCold, _scrollViewStuff, _scrollViewBoom })
         {
-            var content = view?.content;
+            var content = view != null ? view.content : null;
             if (content == null) continue;
             for (var i = 0; i < content.transform.childCount; i++)
             {
@@ -231,21 +239,21 @@ public class UIManager : Behaviour
     private void HideWobboDieCanvas()
     {
         _revivals++;
-        wobboDieCanvas?.SetActive(false);
+        if (wobboDieCanvas != null) wobboDieCanvas.SetActive(false);
     }
 
     private void WearSkin(string id)
     {
-        Button(btnSkin, CurrentSkinId)?.UnSelect();
-        wobbo?.ChangeBodySkin(id);
-        Button(btnSkin, id)?.Select();
+        Button(btnSkin, CurrentSkinId, b => b.UnSelect());
+        if (wobbo != null) wobbo.ChangeBodySkin(id);
+        Button(btnSkin, id, b => b.Select());
     }
 
     private void EnterRoom(string id)
     {
-        Button(btnRoom, CurrentRoomId)?.UnSelect();
-        wobboRoom?.ChangeRoom(id);
-        Button(btnRoom, id)?.Select();
+        Button(btnRoom, CurrentRoomId, b => b.UnSelect());
+        if (wobboRoom != null) wobboRoom.ChangeRoom(id);
+        Button(btnRoom, id, b => b.Select());
     }
 
     private void RefreshButtons()
@@ -263,9 +271,9 @@ public class UIManager : Behaviour
     }
 
     // A button whose entry has no record (a catalogue change the scene does not know) shows no tag.
-    private GameItemData? StuffRecord(string id) => Find(_data?.GetStuffsData, id);
-    private GameItemData? SkinRecord(string id) => Find(_data?.GetWobboSkinsData, id);
-    private GameItemData? RoomRecord(string id) => Find(_data?.GetRoomSkinsData, id);
+    private GameItemData? StuffRecord(string id) => Find(_data != null ? _data.GetStuffsData : null, id);
+    private GameItemData? SkinRecord(string id) => Find(_data != null ? _data.GetWobboSkinsData : null, id);
+    private GameItemData? RoomRecord(string id) => Find(_data != null ? _data.GetRoomSkinsData : null, id);
 
     private static GameItemData? Find(List<GameItemData>? records, string id)
     {
@@ -279,17 +287,21 @@ public class UIManager : Behaviour
 
     private static ButtonItem? Button(ButtonItem[] row, string id) => row.Length == 0 ? null : ArrayUtilities.FirstOrDefault(row, id);
 
-    private string CurrentStuffId => stuffManager?.CurrentStuffId ?? string.Empty;
+    private static void Button(ButtonItem[] row, string id, Action<ButtonItem> act)
+    {
+        var button = Button(row, id);
+        if (button != null) act(button);
+    }
 
-    private string CurrentSkinId => wobbo?.Body?.CurrentSkinId ?? string.Empty;
+    private string CurrentStuffId => stuffManager != null ? stuffManager.CurrentStuffId : string.Empty;
 
-    private string CurrentRoomId => wobboRoom?.CurrentRoomId ?? string.Empty;
+    private string CurrentSkinId => wobbo != null && wobbo.Body != null ? wobbo.Body.CurrentSkinId : string.Empty;
+
+    private string CurrentRoomId => wobboRoom != null ? wobboRoom.CurrentRoomId : string.Empty;
 
     private AdsTriggerManager? Rules()
     {
-        if (adsTriggerManager == null && ThumpwellInstaller.twlContainer is { } scope &&
-            Autofac.ResolutionExtensions.TryResolve(scope, out AdsTriggerManager? found))
-            adsTriggerManager = found;
+        if (adsTriggerManager == null) adsTriggerManager = ThumpwellInstaller.ResolveInScene<AdsTriggerManager>();
         return adsTriggerManager;
     }
 }

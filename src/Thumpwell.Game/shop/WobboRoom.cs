@@ -25,7 +25,8 @@ public class WobboRoom : Behaviour
     protected override void Awake()
     {
         RoomCount = roomCollection.Length;
-        ChangeRoom(DataManager.Instance?.GetCurrentRoom() ?? string.Empty);
+        var data = DataManager.Instance;
+        ChangeRoom(data != null ? data.GetCurrentRoom() : string.Empty);
     }
 
     protected override void Start() => ChangeRoom(CurrentRoomId);
@@ -54,6 +55,6 @@ public class WobboRoom : Behaviour
             decoration.transform.localPosition = Vector3.Zero;
             decoration.transform.localScale = Vector3.One;
         }
-        DataManager.Instance?.SetCurrentRoom(CurrentRoomId);
+        if (DataManager.Instance != null) DataManager.Instance.SetCurrentRoom(CurrentRoomId);
     }
 }

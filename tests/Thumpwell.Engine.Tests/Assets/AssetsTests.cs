@@ -80,6 +80,7 @@ public sealed class AssetsTests : EngineTest
     [InlineData("sprites/broken.svg", "<svg width=\"4\" height=", "not well-formed")]
     [InlineData("sprites/notsvg.svg", "<html width=\"4\" height=\"4\"/>", "not an SVG")]
     [InlineData("sprites/nosize.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\"/>", "no usable size")]
+    [ExpectError("Asset ")]
     public void BadSprite_ThrowsNamingTheFile_AndTheTryFormLogsIt(string relative, string? content, string problem)
     {
         Application.isHeadless = true;

@@ -1,10 +1,14 @@
 namespace Thumpwell.Engine.Tests.Audio;
 
-public sealed class AudioClipTests : IDisposable
+public sealed class AudioClipTests : Thumpwell.Testing.LoggedTest
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("thumpwell-wav-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public override void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        base.Dispose();
+    }
 
     // A minimal RIFF/WAVE file; the parameters let a case break one thing at a time.
     private static byte[] Wav(int format, int channels, int rate, int bits, byte[] samples, bool withFormat = true, int cutAt = -1)

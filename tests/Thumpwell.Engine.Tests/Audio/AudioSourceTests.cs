@@ -82,6 +82,7 @@ public sealed class AudioSourceTests : EngineTest
     [Theory]
     [InlineData("NoSuchVolume", 0f)]
     [InlineData(AudioMixer.MasterVolume, float.NaN)]
+    [ExpectWarning("AudioMixer.SetFloat refused on Master")]
     public void MixerSetFloat_RefusesUnknownNamesAndNaN(string parameter, float value)
     {
         using var log = new LogCapture();
@@ -197,6 +198,7 @@ public sealed class AudioSourceTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Refusals))]
+    [ExpectWarning(" refused on speaker: ")]
     public void BadRequest_IsRefusedWithAWarning_AndNothingIsHeard(string reason, Action<AudioSource> request)
     {
         var source = Source();

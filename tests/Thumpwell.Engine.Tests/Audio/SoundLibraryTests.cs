@@ -3,7 +3,7 @@ using Thumpwell.Engine;
 namespace Thumpwell.Engine.Tests.Audio;
 
 /// <summary>The committed sound files load as clips the game can play and match their catalogue.</summary>
-public sealed class SoundLibraryTests
+public sealed class SoundLibraryTests : Thumpwell.Testing.LoggedTest
 {
     private static readonly string SoundsFolder = Path.Combine(RepositoryRoot(), "assets", "sounds");
 

@@ -78,6 +78,8 @@ public sealed class AnimatorTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Animator on pot: no state \"Nowhere\" to play.")]
+    [ExpectWarning("Animator on pot: parameter \"NoSuchTrigger\" does not exist.")]
     public void Play_JumpsToAState_AndUnknownNamesAreRefused()
     {
         var warnings = Debug.WarningCount;

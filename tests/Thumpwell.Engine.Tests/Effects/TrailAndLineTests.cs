@@ -70,6 +70,8 @@ public sealed class TrailAndLineTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("SetPosition(5) refused on l")]
+    [ExpectWarning("SetPosition(1, {X:NaN Y:0 Z:0}) refused on l")]
     public void Line_RefusesPointsOutOfRangeOrNotFinite()
     {
         var line = new GameObject("l").AddComponent<LineRenderer>();

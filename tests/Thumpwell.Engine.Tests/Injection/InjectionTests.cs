@@ -106,6 +106,9 @@ public sealed class InjectionTests : EngineTest
     private static ILifetimeScope BuildApp(Action<ContainerBuilder> install) => ProjectContext.Build(new Installer(install));
 
     [Fact]
+    [ExpectError("Inject into Target._audio failed")]
+    [ExpectError("Inject into Target._missing failed")]
+    [ExpectError("Inject into Target.Room failed: nothing is bound for RoomService.")]
     public void SceneScope_SeesApplicationBindings_ButTheApplicationNeverSeesTheScene()
     {
         var app = BuildApp(b => b.BindInstance(new Settings()));
@@ -167,6 +170,7 @@ public sealed class InjectionTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("Inject into TouchService._settings failed: nothing is bound for Settings.")]
     public void ApplicationObjects_SurviveASceneLoad_SceneObjectsAndTheSceneScopeDoNot()
     {
         var app = BuildApp(b => b.BindNewComponentOnNewGameObject<AudioService>(eager: true));
@@ -184,6 +188,7 @@ public sealed class InjectionTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("Inject into Target._missing failed: nothing is bound for Missing.")]
     public void Inject_FillsPrivateAndInheritedMembers_AndLogsTheOneItCannotResolve()
     {
         new GameObject("Room").AddComponent<RoomService>();
@@ -207,6 +212,7 @@ public sealed class InjectionTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("Inject into Target._missing failed: nothing is bound for Missing.")]
     public void InjectScene_FillsInactiveObjectsAndChildren_AndUsesTheSceneInstallers()
     {
         BuildApp(b =>
@@ -232,6 +238,11 @@ public sealed class InjectionTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("Creating RoomService when its container was built failed: No RoomService found")]
+    [ExpectError("Inject into Target._baseSettings failed")]
+    [ExpectError("Inject into Target._audio failed")]
+    [ExpectError("Inject into Target._missing failed")]
+    [ExpectError("Inject into Target.Room failed: RoomService could not be created")]
     public void BindFromScene_WithNothingInTheScene_LogsAClearErrorInsteadOfThrowing()
     {
         BuildApp(_ => { });

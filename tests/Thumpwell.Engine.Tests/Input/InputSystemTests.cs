@@ -161,6 +161,7 @@ public sealed class InputSystemTests : EngineTest
 
     [Theory]
     [MemberData(nameof(BadFeeds))]
+    [ExpectWarning("InputSystem.")]
     public void BadFeed_IsRefusedWithAWarning(string reason, Action feed)
     {
         using var log = new LogCapture();
@@ -173,6 +174,7 @@ public sealed class InputSystemTests : EngineTest
     [Theory]
     [InlineData(-1)]
     [InlineData(1)]
+    [ExpectWarning("Input.GetTouch refused: index")]
     public void GetTouch_OutOfRange_WarnsAndReturnsNothing(int index)
     {
         InputSystem.SetFinger(0, A);

@@ -40,6 +40,7 @@ public sealed class OpenUrlTests : EngineTest
     [InlineData("ftp://example.com/a")]
     [InlineData("")]
     [InlineData(null)]
+    [ExpectWarning("is not an http or https address.")]
     public void OtherAddress_IsRefusedWithAWarning(string? url)
     {
         using var log = new LogCapture();

@@ -116,6 +116,8 @@ public sealed class PointerEventTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("OnPointerEnter of Listener on A failed")]
+    [ExpectError("OnPointerDown of Listener on A failed")]
     public void FailingOrDisabledListener_DoesNotStopTheOthers()
     {
         var broken = _a.AddComponent<Listener>();

@@ -128,6 +128,7 @@ public sealed class TouchScriptTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("is pressed again in the frame it was lifted")]
     public void ManyPressesOfOneFingerInOneFrame_AreAllPlayed_InTheFramesAfter_WithOneWarning()
     {
         var steps = new List<string>();

@@ -63,6 +63,7 @@ public sealed class JointTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("HingeJoint2D.connectedBody refused on ball: that body has been destroyed.")]
     public void JointToADestroyedBody_IsRefusedWithAWarning()
     {
         var (_, joint, _) = HangingBall(float.PositiveInfinity);

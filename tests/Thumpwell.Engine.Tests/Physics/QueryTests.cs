@@ -108,6 +108,9 @@ public sealed class QueryTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Physics2D.OverlapPoint refused")]
+    [ExpectWarning("Physics2D.Raycast refused")]
+    [ExpectWarning("Physics2D.OverlapCircleAll refused")]
     public void BadQueryInput_IsRefusedWithAWarning()
     {
         Scene();

@@ -70,6 +70,13 @@ public sealed class RigidbodyTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Rigidbody2D.velocity refused on ball")]
+    [ExpectWarning("Rigidbody2D.AddForce refused on ball")]
+    [ExpectWarning("Rigidbody2D.AddTorque refused on ball")]
+    [ExpectWarning("Rigidbody2D.position refused on ball")]
+    [ExpectWarning("Rigidbody2D.MovePosition refused on ball")]
+    [ExpectWarning("Rigidbody2D.mass refused on ball")]
+    [ExpectWarning("Transform.position refused on ball")]
     public void BadNumbers_AreRefusedWithAWarning_AndTheWorldKeepsStepping()
     {
         var ball = PhysicsScene.Ball(new Vector2(0f, 10f));
@@ -92,6 +99,9 @@ public sealed class RigidbodyTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("BoxCollider2D.size refused on box")]
+    [ExpectWarning("CircleCollider2D.radius refused on circle")]
+    [ExpectWarning("EdgeCollider2D.points refused on edge")]
     public void ZeroSize_IsRefused_AndThePreviousSizeKept()
     {
         var box = new GameObject("box").AddComponent<BoxCollider2D>();

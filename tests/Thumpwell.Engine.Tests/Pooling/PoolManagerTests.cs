@@ -94,6 +94,7 @@ public sealed class PoolManagerTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Despawn of Stranger: no pool knows it")]
     public void Despawn_ObjectNoPoolKnows_DestroysItWithAWarning()
     {
         var stranger = new GameObject("Stranger");
@@ -105,6 +106,7 @@ public sealed class PoolManagerTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Spawn of ItemTemplate refused: its pool is at its hard limit of 2.")]
     public void HardLimit_RefusesWithOneWarning_UntilAnInstanceIsDespawned()
     {
         var pool = PoolManager.GetPool(_template);
@@ -222,6 +224,7 @@ public sealed class PoolManagerTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Spawn of OtherTemplate as Item refused: its root has no Item.")]
     public void SpawnOfComponent_ReturnsTheRootComponent_OrNullWhenTheRootLacksIt()
     {
         var item = PoolManager.Spawn<Item>(_template, Vector3.Zero, Quaternion.Identity);
@@ -241,6 +244,7 @@ public sealed class PoolManagerTests : EngineTest
     [InlineData(BadSpawn.NaNPosition)]
     [InlineData(BadSpawn.InfiniteRotation)]
     [InlineData(BadSpawn.DestroyedParent)]
+    [ExpectWarning("refused")]
     public void Spawn_WithBadInput_IsRefusedWithAWarning(BadSpawn bad)
     {
         var parent = new GameObject("Parent");

@@ -122,6 +122,65 @@ public sealed class ReactiveTests : EngineTest
         Assert.Equal(0, FrameScheduler.GameTime.PendingCount);
     }
 
+    // A pooled saw subscribes as it is enabled; it is despawned (disabled) and spawned again, never destroyed.
+    private sealed class Spinner : Behaviour
+    {
+        public DisposeOn until;
+        public int ticks;
+
+        protected override void OnEnable() => FrameStreams.EveryUpdate().Subscribe(_ => ticks++).AddTo(this, until);
+    }
+
+    [Theory]
+    [InlineData(DisposeOn.Disable, 1)]
+    [InlineData(DisposeOn.Destroy, 4)]
+    public void SubscriptionMadeInOnEnable_LastsOneEnablingOnlyWhenTiedToDisable(DisposeOn until, int liveAfterFourSpawns)
+    {
+        var go = GameObject.CreateInactive("saw");
+        var spinner = go.AddComponent<Spinner>();
+        spinner.until = until;
+        for (var spawn = 0; spawn < 4; spawn++)
+        {
+            go.SetActive(true);
+            if (spawn < 3) go.SetActive(false);
+        }
+        spinner.ticks = 0;
+        Frames(1);
+        Assert.Equal(liveAfterFourSpawns, spinner.ticks);
+    }
+
+    [Fact]
+    public void DisposeOnDisable_EndsWhenTheComponentIsDisabledOrDestroyed()
+    {
+        var spinner = GameObject.CreateInactive("saw").AddComponent<Spinner>();
+        spinner.until = DisposeOn.Disable;
+        spinner.gameObject.SetActive(true);
+        spinner.enabled = false;
+        spinner.enabled = true;
+        Frames(1);
+        Assert.Equal(1, spinner.ticks);
+        spinner.enabled = false;
+        Frames(2);
+        Assert.Equal(1, spinner.ticks);
+
+        spinner.enabled = true;
+        EngineObject.Destroy(spinner.gameObject);
+        Frames(3);
+        // The destruction frame still hears its tick; nothing after.
+        Assert.Equal(2, spinner.ticks);
+    }
+
+    [Fact]
+    [ExpectWarning("AddTo(DisposeOn.Disable) on asleep, which is not enabled")]
+    public void DisposeOnDisable_OnABehaviourThatIsNotEnabled_DisposesAtOnce()
+    {
+        var asleep = GameObject.CreateInactive("asleep").AddComponent<Listener>();
+        var heard = 0;
+        FrameStreams.EveryUpdate().Subscribe(_ => heard++).AddTo(asleep, DisposeOn.Disable);
+        Frames(2);
+        Assert.Equal(0, heard);
+    }
+
     [Fact]
     public void AddTo_AlreadyDestroyedComponent_DisposesAtOnce()
     {
@@ -134,6 +193,7 @@ public sealed class ReactiveTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("A timer on the game-time clock failed: System.InvalidOperationException: boom")]
     public void FailingTimer_IsLogged_AndOthersStillRun()
     {
         var errors = Debug.ErrorCount;

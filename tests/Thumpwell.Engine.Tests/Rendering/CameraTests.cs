@@ -82,6 +82,10 @@ public sealed class CameraTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("orthographicSize NaN refused on cam")]
+    [ExpectWarning("orthographicSize -1 refused on cam")]
+    [ExpectWarning("ScreenToWorldPoint refused a non-finite point")]
+    [ExpectWarning("Screen resolution 0x100 refused")]
     public void BadValues_AreRefusedWithAWarning()
     {
         var cam = MakeCamera(new Vector3(4f, 5f, -10f), 5f);

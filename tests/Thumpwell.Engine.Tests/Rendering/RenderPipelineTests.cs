@@ -109,6 +109,7 @@ public sealed class RenderPipelineTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("Drawing Throwing on bad failed: System.InvalidOperationException: boom")]
     public void OverlaysDrawLast_AndAFailingRendererIsLoggedWhileTheRestDraw()
     {
         RenderPipeline.AddOverlay(new Lines());
@@ -125,6 +126,7 @@ public sealed class RenderPipelineTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Sorting layer \"NoSuchLayer\" refused on a")]
     public void UnknownSortingLayer_IsRefused()
     {
         var r = Placed("a", "Foreground");
@@ -137,6 +139,7 @@ public sealed class RenderPipelineTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Sorting layers refused")]
     public void SortingLayerTable_CanBeReplaced_AndMustKeepDefault()
     {
         SortingLayer.SetLayers("Far", SortingLayer.DefaultName, "Near");

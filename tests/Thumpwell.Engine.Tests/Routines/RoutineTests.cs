@@ -107,6 +107,27 @@ public sealed class RoutineTests : EngineTest
         Assert.Equal(new[] { 0.4f, 0.6f }, resumedAt.Select(t => MathF.Round(t, 3)));
     }
 
+    [Fact]
+    public void SharedWait_CannotBeChanged_AndStillWaitsItsTime()
+    {
+        var shared = WaitForSeconds.Shared(0.25f);
+        Assert.True(shared.isShared);
+        Assert.False(new WaitForSeconds(0.25f).isShared);
+        Assert.Throws<InvalidOperationException>(() => shared.seconds = 0.5f);
+        Assert.Equal(0.25f, shared.seconds);
+
+        var host = NewHost();
+        float? resumedAt = null;
+        IEnumerator Run()
+        {
+            yield return shared;
+            resumedAt = Time.time;
+        }
+        host.StartCoroutine(Run());
+        for (var i = 0; i < 4; i++) Loop.Tick(0.1f);
+        Assert.Equal(0.3f, MathF.Round(resumedAt!.Value, 3));
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
@@ -242,6 +263,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Routine Mark couldn't be started because the game object 'Sleeper' is inactive.")]
     public void StartOnInactiveHost_WarnsNamingTheObject_AndReturnsNull()
     {
         var go = GameObject.CreateInactive("Sleeper");
@@ -276,6 +298,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("failed and was stopped: System.InvalidOperationException: boom")]
     public void ExceptionInStep_IsLoggedNamingHostAndRoutine_AndEndsOnlyThatRoutine()
     {
         var host = NewHost("Crate");

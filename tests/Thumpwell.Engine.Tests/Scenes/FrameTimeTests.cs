@@ -39,6 +39,8 @@ public sealed class FrameTimeTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Time.timeScale refused: NaN")]
+    [ExpectWarning("Time.timeScale refused: -1")]
     public void BadTimeScale_IsRefused()
     {
         Time.timeScale = 0.25f;

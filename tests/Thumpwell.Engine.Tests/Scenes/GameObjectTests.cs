@@ -54,6 +54,8 @@ public sealed class GameObjectTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("SetActive refused: gone has been destroyed.")]
+    [ExpectWarning("AddComponent<Marker> refused: gone has been destroyed.")]
     public void CallsOnADestroyedObject_AreRefusedWithAWarning()
     {
         var go = new GameObject("gone");
@@ -98,6 +100,7 @@ public sealed class GameObjectTests : EngineTest
     public void Layers_AreFoundByName(string name, int layer) => Assert.Equal(layer, LayerMask.NameToLayer(name));
 
     [Fact]
+    [ExpectWarning("Layer 40 refused for l")]
     public void LayerOutOfRange_IsRefused()
     {
         var go = new GameObject("l") { layer = 8 };

@@ -114,6 +114,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("Update of Recorder on a failed: System.InvalidOperationException: boom")]
     public void ExceptionInUpdate_IsLoggedAndTheFrameGoesOn()
     {
         var a = new GameObject("a").AddComponent<Recorder>();

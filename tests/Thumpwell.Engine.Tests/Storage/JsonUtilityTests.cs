@@ -2,7 +2,7 @@ using Thumpwell.Engine;
 
 namespace Thumpwell.Engine.Tests.Storage;
 
-public sealed class JsonUtilityTests
+public sealed class JsonUtilityTests : Thumpwell.Testing.LoggedTest
 {
     public enum Unlock { Free = 0, Ads = 1, Gems = 2 }
 

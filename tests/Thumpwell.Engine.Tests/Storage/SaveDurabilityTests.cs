@@ -8,7 +8,7 @@ namespace Thumpwell.Engine.Tests.Storage;
 /// THUMPWELL_KILLS for a longer run.
 /// </summary>
 [Trait("Category", "Durability")]
-public sealed class SaveDurabilityTests : IDisposable
+public sealed class SaveDurabilityTests : LoggedTest
 {
     private const int Rich = 1_000_000;
     private const string SlowDisk = "THUMPWELL_SLOW_DISK_MS";
@@ -19,7 +19,7 @@ public sealed class SaveDurabilityTests : IDisposable
 
     public SaveDurabilityTests(Xunit.Abstractions.ITestOutputHelper output) => _output = output;
 
-    public void Dispose()
+    public override void Dispose()
     {
         try
         {
@@ -28,6 +28,7 @@ public sealed class SaveDurabilityTests : IDisposable
         catch (IOException)
         {
         }
+        base.Dispose();
     }
 
     private static int Kills()

@@ -132,6 +132,7 @@ public sealed class SettingsStoreTests : EngineTest
     [InlineData(Damage.Garbage)]
     [InlineData(Damage.Truncated)]
     [InlineData(Damage.WrongSchema)]
+    [ExpectError("could not be read")]
     public void UnreadableFile_IsMovedAsideWithItsBytes_AndAFreshStoreWorks(Damage damage)
     {
         Directory.CreateDirectory(_folder);
@@ -168,6 +169,7 @@ public sealed class SettingsStoreTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("could not be read")]
     public void SecondUnreadableFile_NeverOverwritesTheFirstOneMovedAside()
     {
         Directory.CreateDirectory(_folder);
@@ -203,6 +205,7 @@ public sealed class SettingsStoreTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Waiting for the settings file")]
     public void FileLockedAtOpen_IsWaitedFor_AndItsValuesLoad()
     {
         StoreGems(5000);
@@ -226,6 +229,7 @@ public sealed class SettingsStoreTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("Settings cannot be stored")]
     public void FileLockedLongerThanTheWait_PlaysInMemory_AndNeverWritesOverTheStoredValues()
     {
         StoreGems(5000);
@@ -248,6 +252,7 @@ public sealed class SettingsStoreTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("is locked by another program. The changes are kept")]
     public void SaveWhileTheFileIsLocked_ReturnsAtOnce_AndTheWriterStoresItOnceTheLockGoes()
     {
         using var store = new SettingsStore(_folder);
@@ -275,6 +280,7 @@ public sealed class SettingsStoreTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("is in use by another copy of the game")]
     public void SecondStoreOnOneFolder_ReadsTheSettings_ButNeverWritesThem()
     {
         using var first = new SettingsStore(_folder);
@@ -311,6 +317,7 @@ public sealed class SettingsStoreTests : EngineTest
     [InlineData(BadRow.KindNotANumber, "its kind is not a number")]
     public void OneBadRow_IsKeptAsideExactly_AndTheOthersLoad(BadRow bad, string reason)
     {
+        ExpectError(reason);
         StoreGems(5000);
         using (var other = OtherConnection())
         {
@@ -371,6 +378,10 @@ public sealed class SettingsStoreTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Set refused: a setting needs a non-empty key.")]
+    [ExpectWarning("SetString refused for setting 'name': the value is null.")]
+    [ExpectWarning("SetFloat refused for setting 'volume': NaN is not a finite number.")]
+    [ExpectWarning("Get refused: a setting needs a non-empty key.")]
     public void BadKeysAndValues_AreRefusedWithAWarning()
     {
         PlayerPrefs.Open(_folder);

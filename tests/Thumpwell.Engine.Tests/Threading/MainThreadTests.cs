@@ -29,6 +29,7 @@ public sealed class MainThreadTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("Work posted to the main thread failed: System.InvalidOperationException: boom")]
     public void WorkPostedWhileRunning_WaitsForTheNextFrame_AndAFailureDoesNotStopTheRest()
     {
         var ran = new List<string>();

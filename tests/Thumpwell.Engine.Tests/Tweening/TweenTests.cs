@@ -271,6 +271,8 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("Tween refused: its end value or accessors are missing or not finite.")]
+    [ExpectWarning("Tween refused: duration -1 is not a length of time.")]
     public void BadInput_IsRefusedWithAWarning()
     {
         var t = NewTransform();

@@ -59,6 +59,7 @@ public sealed class ButtonTests : EngineTest
     }
 
     [Fact]
+    [ExpectError("System.InvalidOperationException: boom")]
     public void FailingListener_IsLogged_AndTheOthersStillRun()
     {
         var events = UIFixture.EventSystem();

@@ -96,6 +96,7 @@ public sealed class EventSystemTests : EngineTest
     }
 
     [Fact]
+    [ExpectWarning("EventSystem: pointer 0 at {X:NaN Y:3} refused")]
     public void BadPosition_IsRefusedWithAWarning()
     {
         var events = UIFixture.EventSystem();

@@ -85,6 +85,7 @@ public sealed class ConversionDataTests : AnalyticsTest
     }
 
     [Fact]
+    [ExpectWarning("Error====>127.0.0.1 did not answer within 0.5 s")]
     public void AnEndpointThatHangs_LogsTheErrorLine_StoresNothing_AndTheGameKeepsPlaying()
     {
         _server.Hang("/conversion");
@@ -108,6 +109,7 @@ public sealed class ConversionDataTests : AnalyticsTest
     [InlineData("oops", 500, "Error====>")]
     public void GarbageOrAServerError_StoresNothing(string reply, int status, string logged)
     {
+        ExpectWarning(logged);
         _server.Answer("/conversion", reply, status);
         Boot();
         RunUntilReal(() => Logged(LogEventLevel.Warning).Any(w => w.Contains(logged)), what: logged);
@@ -117,6 +119,7 @@ public sealed class ConversionDataTests : AnalyticsTest
     }
 
     [Fact]
+    [ExpectWarning("larger than 64 bytes")]
     public void AReplyLargerThanTheCap_IsRefused_AndNothingStored()
     {
         UseSettings(
@@ -132,6 +135,7 @@ public sealed class ConversionDataTests : AnalyticsTest
     }
 
     [Fact]
+    [ExpectWarning("Error====>127.0.0.1 answered 500")]
     public void NoKeyOrAddressHoldingAKey_AppearsInTheLog_TheEventLog_OrACrashReport()
     {
         _server.Answer("/conversion", "failing", 500);

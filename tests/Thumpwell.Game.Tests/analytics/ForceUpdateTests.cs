@@ -50,6 +50,7 @@ public sealed class ForceUpdateTests : AnalyticsTest
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
     [InlineData("store.example/no-scheme")]
+    [ExpectWarning("The remote store_link is not an absolute http or https address")]
     public void AStoreLinkThatIsNotAWebAddress_IsRefused_AndTheBuiltInStorePageOpened(string link)
     {
         Serve(System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object> { ["force_update"] = true, ["store_link"] = link }));

@@ -39,6 +39,7 @@ public sealed class GameSettingsTests : GameTest
     }
 
     [Fact]
+    [ExpectError("settings.json cannot be read")]
     public void ASettingsFileThatDoesNotParse_IsReported_AndTheDefaultsHold()
     {
         WriteUserFile("{ not json");
@@ -53,6 +54,7 @@ public sealed class GameSettingsTests : GameTest
     [InlineData("RemoteConfig:Url", "ftp://config.example/values", "not an absolute http or https address")]
     public void AValueOfTheWrongKind_IsReportedByItsKey_AndTheFallbackUsed(string key, string value, string message)
     {
+        ExpectWarning(message);
         var settings = GameSettings.Load(DataFolder, new Dictionary<string, string?> { [key] = value });
         Assert.Equal(10.0, settings.GetDouble(GameSettings.HttpTimeoutSeconds, 10.0));
         Assert.True(settings.GetBool(GameSettings.AnalyticsEnabled, true));

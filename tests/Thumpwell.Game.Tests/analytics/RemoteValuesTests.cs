@@ -53,6 +53,7 @@ public sealed class RemoteValuesTests : AnalyticsTest
     [InlineData("""{"stuffs":[{"id":"ak47",""", "abandoned")]
     public void GameData_ThatRepeatsAnIdOrDoesNotParse_IsAbandoned_AndThePricesStay(string gameData, string because)
     {
+        ExpectError(because);
         ServeValues(System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["game_data"] = gameData }));
         Boot();
         RunUntilConfigured();
@@ -64,6 +65,8 @@ public sealed class RemoteValuesTests : AnalyticsTest
     }
 
     [Fact]
+    [ExpectWarning("Remote value \"swap_interval\" (fetched) refused")]
+    [ExpectWarning("Remote value \"force_update\" (fetched) refused")]
     public void AValueOfTheWrongType_IsRefusedWithAWarning_AndTheDefaultKept()
     {
         ServeValues("""{"swap_interval": "soon", "force_update": "yes", "continue_interval": 20}""");
@@ -82,6 +85,7 @@ public sealed class RemoteValuesTests : AnalyticsTest
     [InlineData("hang")]
     [InlineData("garbage")]
     [InlineData("status")]
+    [ExpectWarning("Remote configuration could not be fetched")]
     public void AServerThatHangsOrAnswersGarbage_LeavesTheGamePlayingWithItsDefaults(string how)
     {
         switch (how)

@@ -58,6 +58,7 @@ public sealed class BodyPartTests : GameTest
     }
 
     [Fact]
+    [ExpectWarning("BodyPart.GetDamage refused on RightHand: damage -300 is negative.")]
     public void NegativeDamage_IsRefusedAndNotReported()
     {
         var rig = new WobboRig();

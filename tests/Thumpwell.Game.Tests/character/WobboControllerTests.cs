@@ -216,6 +216,7 @@ public sealed class WobboControllerTests : GameTest
     }
 
     [Fact]
+    [ExpectWarning("Unavailable State")]
     public void SetState_UnknownType_KeepsTheCurrentState()
     {
         var rig = new WobboRig();

@@ -44,6 +44,9 @@ public sealed class CompositionTests : GameTest
         SceneManager.LoadScene("Play");
         var hidden = GameObject.CreateInactive("Wobbo");
         var wobbo = hidden.AddComponent<WobboController>();
+        var items = GameObject.CreateInactive("Items").AddComponent<StuffManager>();
+        var room = GameObject.CreateInactive("Room").AddComponent<WobboRoom>();
+        var bin = GameObject.CreateInactive("Bin").AddComponent<RecycleBin>();
         GameObject.CreateInactive("Installer").AddComponent<ThumpwellInstaller>();
         var probe = GameObject.CreateInactive("Probe").AddComponent<Probe>();
 
@@ -53,6 +56,9 @@ public sealed class CompositionTests : GameTest
         Assert.Equal(expected, ProjectContext.scope!.Resolve<GameFlow>().CurrentSceneName);
         Assert.Same(context.scope, ThumpwellInstaller.twlContainer);
         Assert.Same(wobbo, probe.wobbo);
+        Assert.Same(items, context.scope.Resolve<StuffManager>());
+        Assert.Same(room, context.scope.Resolve<WobboRoom>());
+        Assert.Same(bin, context.scope.Resolve<RecycleBin>());
         Assert.NotNull(probe.audio);
 
         var spawned = new Probe();

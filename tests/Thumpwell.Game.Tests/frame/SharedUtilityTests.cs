@@ -31,6 +31,15 @@ public sealed class SharedUtilityTests : GameTest
     }
 
     [Fact]
+    public void SharedWaits_CannotBeChanged_SoNoRoutineShortensAnother()
+    {
+        var wait = MUtils.GetWaitForSeconds(0.7f);
+        Assert.True(wait.isShared);
+        Assert.Throws<InvalidOperationException>(() => wait.seconds = 0.1f);
+        Assert.Equal(0.7f, MUtils.GetWaitForSeconds(0.7f).seconds);
+    }
+
+    [Fact]
     public void IsNullOrInactive_SeesDestroyedAndInactive()
     {
         var go = new GameObject("x");
@@ -53,6 +62,7 @@ public sealed class SharedUtilityTests : GameTest
     }
 
     [Fact]
+    [ExpectWarning("No instance of Probe, a temporary one is created.")]
     public void Singleton_MakesOneTemporaryInstance_WarnsOnce_AndYieldsNothingAfterQuit()
     {
         Probe.IsShuttingDown = false;

@@ -4,24 +4,16 @@ using Thumpwell.Engine;
 namespace Thumpwell.Game.Tests.items;
 
 /// <summary>
-/// A small play field for item tests: the run-wide touch and sound services, a camera over a 1080×1920
-/// screen, a two-part character floating without gravity, and the scene's container over all of it.
+/// A small play field for item tests: the game's own run-wide services, a camera over a 1080×1920 screen, a
+/// two-part character floating without gravity, the scene objects the play scene binds (item manager, room,
+/// recycle bin) and its save data, and the scene's container over all of it. A working item logs nothing here.
 /// </summary>
 public abstract class ItemsTest : GameTest
 {
-    private sealed class Services : IInstaller
-    {
-        public void InstallBindings(ContainerBuilder builder)
-        {
-            builder.BindNewComponentOnNewGameObject<TouchManager>(eager: true);
-            builder.BindNewComponentOnNewGameObject<SimpleAudioManager>(eager: true);
-        }
-    }
-
     protected ItemsTest()
     {
         InputSystem.ScreenSize = new Vector2(1080f, 1920f);
-        ProjectContext.Build(new Services());
+        ProjectContext.Build(new GameInstaller());
     }
 
     protected Camera Cam { get; private set; } = null!;
@@ -46,10 +38,61 @@ public abstract class ItemsTest : GameTest
 
         roots.Add(BuildCharacter(bodyAt ?? Vector2.Zero, partBodies));
         extra?.Invoke(roots);
+        AddSceneObjects(roots);
 
         SceneContext.Create().InjectScene();
         foreach (var root in roots) root.SetActive(true);
         Frames(1);
+    }
+
+    /// <summary>The objects the play scene's container binds, where the test did not bring its own.</summary>
+    private static void AddSceneObjects(List<GameObject> roots)
+    {
+        var manager = Find<StuffManager>(roots);
+        if (manager == null)
+        {
+            manager = GameObject.CreateInactive("StuffManager").AddComponent<StuffManager>();
+            roots.Add(manager.gameObject);
+        }
+        var room = Find<WobboRoom>(roots);
+        if (room == null)
+        {
+            var roomObject = CatalogueContent.BuildRoom(Catalogue.Load(), background: null);
+            room = roomObject.GetComponent<WobboRoom>()!;
+            roots.Add(roomObject);
+        }
+        if (Find<RecycleBin>(roots) == null) roots.Add(Bin());
+        if (Find<DataManager>(roots) == null)
+        {
+            // As in the play scene, the save data wakes first: the room asks it for the saved room as it wakes.
+            var data = GameObject.CreateInactive("Data Manager").AddComponent<DataManager>();
+            data.stuffsHolder = manager;
+            data.roomSkinsHolder = room;
+            roots.Insert(0, data.gameObject);
+        }
+    }
+
+    // The play scene's bin, without its art: a trigger box at the right edge of the screen, above the floor.
+    private static GameObject Bin()
+    {
+        var go = GameObject.CreateInactive("RecycleBin");
+        go.transform.position = new Vector3(PlayScene.CameraSize * 9f / 16f, ItemsSetup.BinBottom, 0f);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        box.size = ItemsSetup.BinSize;
+        box.offset = new Vector2(-ItemsSetup.BinSize.X / 2f, ItemsSetup.BinSize.Y / 2f);
+        go.AddComponent<RecycleBin>();
+        return go;
+    }
+
+    private static T? Find<T>(List<GameObject> roots) where T : Component
+    {
+        foreach (var root in roots)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive: true);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     private GameObject BuildCharacter(Vector2 at, RigidbodyType2D bodies)

@@ -1,4 +1,3 @@
-using Serilog.Events;
 using Thumpwell.Engine;
 
 namespace Thumpwell.Game.Tests.items;
@@ -10,18 +9,6 @@ namespace Thumpwell.Game.Tests.items;
 /// </summary>
 public abstract class SpecialSceneTest : GameTest
 {
-    private readonly List<string> _problems = new();
-    private readonly Action<LogEventLevel, string> _listen;
-
-    protected SpecialSceneTest()
-    {
-        _listen = (level, text) =>
-        {
-            if (level >= LogEventLevel.Warning) _problems.Add($"{level}: {text}");
-        };
-        Debug.MessageLogged += _listen;
-    }
-
     protected WobboController Wobbo => SceneManager.activeScene.FindObjectOfType<WobboController>(includeInactive: true)!;
 
     protected BodyPart Part(BodyPartType type) => Wobbo.parts.First(p => p.bodyPartType == type);
@@ -32,16 +19,24 @@ public abstract class SpecialSceneTest : GameTest
 
     protected static string Script(string file) => Path.Combine(Assets.root, "..", "tests", "scripts", file);
 
+    /// <summary>The play scene with <paramref name="item"/> chosen through its shop button, as a player chooses it.</summary>
     protected void Boot(string item)
     {
+        if (ItemKinds.Find(item) != null)
+        {
+            PlaySceneFixture.WithKind(item, Loop);
+            return;
+        }
+        // No item at all: the character alone in the room.
         InputSystem.ScreenSize = new Vector2(1080f, 1920f);
         GameBoot.Start();
         Frames(1);
-        // Entries locked by gems or advertisements are opened through their record, as the shop would.
-        DataManager.Instance!.GetStuffData(item).unlocked = true;
         StuffManager.Instance!.ChangeStuff(item);
         Frames(1);
     }
+
+    /// <summary>Opens an entry locked by gems or advertisements through its record, as the shop would.</summary>
+    protected static void Unlock(string item) => DataManager.Instance!.GetStuffData(item).unlocked = true;
 
     protected void Play(string file) => new TouchScriptPlayer(TouchScript.Load(Script(file))).Play();
 
@@ -85,23 +80,6 @@ public abstract class SpecialSceneTest : GameTest
 
     protected static int LiveTweens => TweenEngine.ActiveCount;
 
-    protected static int LiveRoutines => RoutineScheduler.LiveCount;
-
-    protected static int PendingTimers => FrameScheduler.GameTime.PendingCount + FrameScheduler.Unscaled.PendingCount;
-
     protected static bool DeathScreenShown =>
         SceneManager.activeScene.FindObjectOfType<UIManager>(includeInactive: true)?.wobboDieCanvas is { } screen && screen.activeInHierarchy;
-
-    /// <summary>Warnings and errors the case expects; anything else logged fails it.</summary>
-    protected void Expect(Func<string, bool> match) => _expected.Add(match);
-
-    private readonly List<Func<string, bool>> _expected = new();
-
-    public override void Dispose()
-    {
-        Debug.MessageLogged -= _listen;
-        var unexpected = _problems.Where(p => !_expected.Any(e => e(p))).ToList();
-        base.Dispose();
-        Assert.True(unexpected.Count == 0, "logged: " + string.Join(" | ", unexpected));
-    }
 }

@@ -99,6 +99,7 @@ public sealed class StuffManagerTests : ItemsTest
     public void ChangeStuff_TogglesEveryOtherHandler_UnlessAlreadyCurrent(string id, string currentId, int[] deactivations, bool[] enabled)
     {
         Build();
+        if (id == "nope") ExpectWarning("ChangeStuff: no item has the id \"nope\"");
         _manager.ChangeStuff(id);
         Assert.Equal(currentId, _manager.CurrentStuffId);
         Assert.Equal(currentId, _manager.CurrentStuff!.id);
@@ -107,6 +108,8 @@ public sealed class StuffManagerTests : ItemsTest
     }
 
     [Fact]
+    [ExpectWarning("ChangeStuff: no item has the id \"nope\"; the first item, \"a\", is selected.")]
+    [ExpectWarning("ChangeStuff refused: no item id given.")]
     public void ChangeStuff_WithAnUnknownIdOrNone_WarnsAndNeverThrows()
     {
         Build();

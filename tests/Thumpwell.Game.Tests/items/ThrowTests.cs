@@ -136,6 +136,7 @@ public sealed class ThrowTests : ItemsTest
     }
 
     [Fact]
+    [ExpectWarning("Spawn of Knife refused: its pool is at its hard limit of 2.")]
     public void PoolAtItsLimit_RefusesTheThrowQuietly()
     {
         Build(bodyAt: new Vector2(8f, 8f));

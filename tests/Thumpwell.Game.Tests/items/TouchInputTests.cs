@@ -42,6 +42,8 @@ public sealed class TouchInputTests : ItemsTest
     }
 
     [Fact]
+    [ExpectWarning("IsPointerIntersect refused: there is no camera to cast from.")]
+    [ExpectWarning("IsPointerIntersect refused: the point {X:NaN Y:0 Z:0} is not a number.")]
     public void PointerIntersect_SeesCollidersOnly_AndRefusesBadInput()
     {
         BuildScene();

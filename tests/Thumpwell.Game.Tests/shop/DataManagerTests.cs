@@ -62,6 +62,7 @@ public sealed class DataManagerTests : ShopTest
     [InlineData("{ this is not json")]
     [InlineData("[1,2,3]")]
     [InlineData("null")]
+    [ExpectError("The saved game record could not be read")]
     public void UnreadableRecord_IsKeptAside_AndANewGameStarts_WithAnError(string text)
     {
         PlayerPrefs.SetString(DataManager.KEY_PLAYER_DATA, text);
@@ -76,6 +77,7 @@ public sealed class DataManagerTests : ShopTest
     }
 
     [Fact]
+    [ExpectError("The saved game record could not be read")]
     public void SecondUnreadableRecord_DoesNotOverwriteTheFirstBackup()
     {
         PlayerPrefs.SetString(DataManager.KEY_PLAYER_DATA_BACKUP, "older");
@@ -193,6 +195,7 @@ public sealed class DataManagerTests : ShopTest
     [InlineData("{\"stuffs\":[{\"id\":\"rifle\",\"price\":1},{\"id\":\"rifle\",\"price\":2}]}")]
     [InlineData("{\"stuffs\":[{\"id\":\"rifle\",\"price\":1}],\"roomSkins\":[{\"id\":\"rifle\",\"price\":2}]}")]
     [InlineData("{\"stuffs\":\"nope\"}")]
+    [ExpectError("Catalogue overrides abandoned: ")]
     public void Overrides_ThatRepeatAnIdOrDoNotParse_AreAbandonedBeforeAnythingChanges(string text)
     {
         var data = Data();

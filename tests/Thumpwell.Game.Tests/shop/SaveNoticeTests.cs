@@ -27,6 +27,7 @@ public sealed class SaveNoticeTests : GameTest
     }
 
     [Fact]
+    [ExpectError("is in use by another copy of the game")]
     public void WhenAnotherCopyHoldsTheDataFolder_TheNoticeSaysSo()
     {
         var folder = Path.Combine(DataFolder, "shared");

@@ -57,6 +57,8 @@ public sealed class SaveRecordTests : ShopTest
     }
 
     [Fact]
+    [ExpectWarning("Waiting for the settings file")]
+    [ExpectError("Settings cannot be stored")]
     public void StoreLockedAtStartUp_PlaysANewGame_WithoutWritingOverTheStoredRecord()
     {
         StoreRecord(Rich);
@@ -83,6 +85,7 @@ public sealed class SaveRecordTests : ShopTest
     }
 
     [Fact]
+    [ExpectWarning("Waiting for the settings file")]
     public void StoreLockedBrieflyAtStartUp_IsWaitedFor_AndTheRecordLoads()
     {
         StoreRecord(Rich);
@@ -128,6 +131,7 @@ public sealed class SaveRecordTests : ShopTest
     }
 
     [Fact]
+    [ExpectError("could not be read (its value is NULL)")]
     public void BadRowBesideTheRecord_IsKeptAsideOnItsOwn_AndTheRecordLoads()
     {
         StoreRecord(Rich);
@@ -146,6 +150,7 @@ public sealed class SaveRecordTests : ShopTest
     [InlineData("0|'{\"gems\":'", "not a valid GameData")]
     public void RecordOfAnotherKind_IsKeptAsideExactly_AndANewGameStarts(string kindAndValue, string why)
     {
+        ExpectError(why);
         PlayerPrefs.Close();
         var parts = kindAndValue.Split('|', 2);
         new SettingsStore(StoreFolder).Dispose();
@@ -161,6 +166,7 @@ public sealed class SaveRecordTests : ShopTest
     }
 
     [Fact]
+    [ExpectError("could not be read (its text is not UTF-8)")]
     public void RecordThatIsNotUtf8_IsKeptByteForByte_AndANewGameStarts()
     {
         StoreRecord(Rich);
@@ -182,6 +188,7 @@ public sealed class SaveRecordTests : ShopTest
     [InlineData("\"stuffs\":[{\"id\":\"rifle\",\"unlockType\":2,\"price\":-500}]", "\"rifle\" has a negative price (-500)")]
     public void RecordThatMakesNoSense_IsMendedField_ByField_WithAWarning(string member, string warning)
     {
+        ExpectWarning(warning);
         StoreRecord("{\"isNewVersionMapped_Stuff\":true," + member + "}");
         PlayerPrefs.Open(StoreFolder);
 

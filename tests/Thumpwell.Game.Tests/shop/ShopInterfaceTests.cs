@@ -113,6 +113,7 @@ public sealed class ShopInterfaceTests : ShopTest
     }
 
     [Fact]
+    [ExpectError("Number of tabs does not match number of pages")]
     public void TabGroup_WithMoreTabsThanPages_LogsTheMismatch_AndSelectsNothing()
     {
         var errors = Debug.ErrorCount;

@@ -5,7 +5,10 @@ public class DieState : WobboState
 {
     public DieState(WobboController wobbo) : base(wobbo) { }
 
-    public override void GetDamage() => wobbo.emotion?.UpdateEmotion();
+    public override void GetDamage()
+    {
+        if (wobbo.emotion != null) wobbo.emotion.UpdateEmotion();
+    }
 
     public override IEnumerator Speaking()
     {

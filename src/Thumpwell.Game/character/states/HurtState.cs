@@ -9,7 +9,7 @@ public class HurtState : WobboState
     {
         if (wobbo.CheckWobboDie()) wobbo.SetState<DieState>();
         else wobbo.SetState<YellingState>();
-        wobbo.emotion?.UpdateEmotion();
+        if (wobbo.emotion != null) wobbo.emotion.UpdateEmotion();
     }
 
     public override IEnumerator Speaking() => SpeakIdleLine();

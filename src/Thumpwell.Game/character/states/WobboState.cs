@@ -23,7 +23,11 @@ public abstract class WobboState
     }
 
     /// <summary>Plays <paramref name="clip"/> through the sound service; a missing service stays silent.</summary>
-    protected void Play(AudioClip clip) => (audioManager ?? wobbo.AudioManager)?.PlayerAudio(clip);
+    protected void Play(AudioClip clip)
+    {
+        var audio = audioManager != null ? audioManager : wobbo.AudioManager;
+        if (audio != null) audio.PlayerAudio(clip);
+    }
 
     /// <summary>The calm speech shared by the idle and hurt moods: one chatter line and a short breath.</summary>
     protected IEnumerator SpeakIdleLine()
@@ -32,7 +36,7 @@ public abstract class WobboState
         if (clip != null)
         {
             Play(clip);
-            wobbo.emotion?.PlayAnimMouth(1, clip.length);
+            if (wobbo.emotion != null) wobbo.emotion.PlayAnimMouth(1, clip.length);
             yield return MUtils.GetWaitForSeconds(clip.length + 0.25f);
         }
         wobbo.SpeakCoroutine = null;

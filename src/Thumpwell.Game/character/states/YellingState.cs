@@ -8,7 +8,7 @@ public class YellingState : WobboState
     public override void GetDamage()
     {
         if (wobbo.CheckWobboDie()) wobbo.SetState<DieState>();
-        wobbo.emotion?.UpdateEmotion();
+        if (wobbo.emotion != null) wobbo.emotion.UpdateEmotion();
     }
 
     public override void Recover()
@@ -24,7 +24,7 @@ public class YellingState : WobboState
         }
         if (head == null || head.CurHP > head.maxHP / 2) wobbo.SetState<IdleState>();
         else wobbo.SetState<HurtState>();
-        wobbo.emotion?.UpdateEmotion();
+        if (wobbo.emotion != null) wobbo.emotion.UpdateEmotion();
     }
 
     /// <summary>The periodic line while yelling: mostly wails, sometimes a yell.</summary>
@@ -34,7 +34,7 @@ public class YellingState : WobboState
         if (Random.Range(0, 3) != 0)
         {
             clip = wobbo.TakeClip(wobbo.AudioWailQueue, wobbo.audioWail);
-            if (clip != null) wobbo.emotion?.PlayAnimMouth(1, clip.length);
+            if (clip != null && wobbo.emotion != null) wobbo.emotion.PlayAnimMouth(1, clip.length);
         }
         else
         {
@@ -57,18 +57,18 @@ public class YellingState : WobboState
         if (r <= 6.5f)
         {
             clip = wobbo.TakeClip(wobbo.AudioYellingQueue, wobbo.audioYelling);
-            if (clip != null) wobbo.emotion?.PlayAnimMouth(r == 0f ? 3 : 2, clip.length);
+            if (clip != null && wobbo.emotion != null) wobbo.emotion.PlayAnimMouth(r == 0f ? 3 : 2, clip.length);
         }
         else if (r >= 9f)
         {
             var list = HurtList(type);
             clip = list != null && list.Count > 0 ? list.GetRandomElement() : null;
-            if (clip != null) wobbo.emotion?.PlayAnimMouth(1, clip.length);
+            if (clip != null && wobbo.emotion != null) wobbo.emotion.PlayAnimMouth(1, clip.length);
         }
         else
         {
             clip = wobbo.TakeClip(wobbo.AudioWailQueue, wobbo.audioWail);
-            if (clip != null) wobbo.emotion?.PlayAnimMouth(1, clip.length);
+            if (clip != null && wobbo.emotion != null) wobbo.emotion.PlayAnimMouth(1, clip.length);
         }
         if (clip != null)
         {

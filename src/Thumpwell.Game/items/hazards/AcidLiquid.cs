@@ -41,7 +41,7 @@ public class AcidLiquid : Stuff
             yield return MUtils.GetWaitForSeconds(_dropTime);
             var at = _dropPlace != null ? _dropPlace.position : transform.position;
             PoolManager.Spawn(_acidPropPrefab, new Vector3(at.X, at.Y, 0f), Quaternion.Identity);
-            if (dripSFX != null) audioManager?.PlayerAudio(dripSFX, 0.6f);
+            if (dripSFX != null && audioManager != null) audioManager.PlayerAudio(dripSFX, 0.6f);
         }
     }
 

@@ -46,25 +46,25 @@ public class AcidPot : Stuff
     protected override void Awake()
     {
         base.Awake();
-        animator ??= GetComponent<Animator>();
-        col2D ??= GetComponent<BoxCollider2D>();
+        if (animator == null) animator = GetComponent<Animator>();
+        if (col2D == null) col2D = GetComponent<BoxCollider2D>();
         foreach (var c in GetComponentsInChildren<Collider2D>(true))
             if (!ReferenceEquals(c.gameObject, gameObject)) childColliders[c] = true;
         if (animator != null) animator.OnAnimationEvent += OnAnimationEvent;
-        startButton?.onClick.AddListener(StartButtonPressed);
+        if (startButton != null) startButton.onClick.AddListener(StartButtonPressed);
     }
 
     protected override void OnDestroy()
     {
         if (animator != null) animator.OnAnimationEvent -= OnAnimationEvent;
-        startButton?.onClick.RemoveListener(StartButtonPressed);
+        if (startButton != null) startButton.onClick.RemoveListener(StartButtonPressed);
         base.OnDestroy();
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        StuffManager.Instance?.RemoveAllStuffs(this, true);
+        if (StuffManager.Instance != null) StuffManager.Instance.RemoveAllStuffs(this, true);
         ResetPot();
         OnTouchAcidPot();
     }
@@ -100,8 +100,8 @@ public class AcidPot : Stuff
         pooringAcid = false;
         waitingForWobboDie = false;
         if (startButton != null) startButton.interactable = false;
-        blockingCanvas?.SetActive(false);
-        fumes?.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+        if (blockingCanvas != null) blockingCanvas.SetActive(false);
+        if (fumes != null) fumes.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
         GiveRopeBack();
         if (animator == null) return;
         animator.Rebind();
@@ -116,9 +116,9 @@ public class AcidPot : Stuff
     public void OnTouchAcidPot()
     {
         if (openedLid) return;
-        animator?.SetTrigger(OpenLid);
+        if (animator != null) animator.SetTrigger(OpenLid);
         openedLid = true;
-        if (lidOpenClip != null) audioManager?.PlayerAudio(lidOpenClip);
+        if (lidOpenClip != null && audioManager != null) audioManager.PlayerAudio(lidOpenClip);
     }
 
     public void OpenLidCompleted()
@@ -143,15 +143,15 @@ public class AcidPot : Stuff
             if (i == 0)
                 seq.AppendCallback(() =>
                 {
-                    animator?.SetTrigger(CloseLid);
-                    if (lidCloseClip != null) audioManager?.PlayerAudio(lidCloseClip);
+                    if (animator != null) animator.SetTrigger(CloseLid);
+                    if (lidCloseClip != null && audioManager != null) audioManager.PlayerAudio(lidCloseClip);
                 });
         }
         seq.AppendCallback(() =>
         {
             SetChildColliders(true);
             wobboInPot = true;
-            blockingCanvas?.SetActive(true);
+            if (blockingCanvas != null) blockingCanvas.SetActive(true);
             moveWobboSeq = null;
         });
         moveWobboSeq = seq;
@@ -167,14 +167,14 @@ public class AcidPot : Stuff
         if (!wobboInPot || pooringAcid || waitingForWobboDie) return;
         pooringAcid = true;
         if (startButton != null) startButton.interactable = false;
-        if (buttonClip != null) audioManager?.PlayerAudio(buttonClip);
-        animator?.SetTrigger(StartAcid);
-        fumes?.Play();
+        if (buttonClip != null && audioManager != null) audioManager.PlayerAudio(buttonClip);
+        if (animator != null) animator.SetTrigger(StartAcid);
+        if (fumes != null) fumes.Play();
     }
 
     public void PlayAcidBurnSfx()
     {
-        if (acidBurnClip != null) audioManager?.PlayerAudio(acidBurnClip);
+        if (acidBurnClip != null && audioManager != null) audioManager.PlayerAudio(acidBurnClip);
     }
 
     public void OnAcidFull()
@@ -220,7 +220,7 @@ public class AcidPot : Stuff
 
     private void TakeRope()
     {
-        if (_ropeTaken || wobbo?.ropes == null) return;
+        if (_ropeTaken || wobbo == null || wobbo.ropes == null) return;
         _ropeTaken = true;
         wobbo.ropes.Hide();
     }
@@ -230,7 +230,7 @@ public class AcidPot : Stuff
         if (!_ropeTaken) return;
         _ropeTaken = false;
         // A character in the bin gets its rope back when it comes out.
-        if (wobbo?.ropes != null && wobbo.gameObject.activeInHierarchy) wobbo.ropes.Show();
+        if (wobbo != null && wobbo.ropes != null && wobbo.gameObject.activeInHierarchy) wobbo.ropes.Show();
     }
 
     // The whole character rides with its body, so the head and limbs do not trail behind on their joints.

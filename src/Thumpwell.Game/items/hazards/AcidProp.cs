@@ -13,7 +13,7 @@ public class AcidProp : Stuff
     protected override void Awake()
     {
         base.Awake();
-        rb ??= GetComponent<Rigidbody2D>();
+        if (rb == null) rb = GetComponent<Rigidbody2D>();
     }
 
     protected override void OnEnable()
@@ -32,8 +32,9 @@ public class AcidProp : Stuff
             var part = other.GetComponent<BodyPart>();
             if (part != null && part.linked)
             {
-                (part.wobbo ?? wobbo)?.TakeAcid(_duration, _bodyPartScaleUpValue, _bodyPartScaleDownValue);
-                if (hissSFX != null) audioManager?.PlayerAudio(hissSFX);
+                var character = part.wobbo != null ? part.wobbo : wobbo;
+                if (character != null) character.TakeAcid(_duration, _bodyPartScaleUpValue, _bodyPartScaleDownValue);
+                if (hissSFX != null && audioManager != null) audioManager.PlayerAudio(hissSFX);
             }
             Splash();
             PoolManager.Despawn(gameObject);

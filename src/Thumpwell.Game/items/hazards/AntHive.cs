@@ -29,7 +29,7 @@ public class AntHive : Stuff
     {
         base.OnEnable();
         WobboInHive = false;
-        StuffManager.Instance?.RemoveAllStuffs(this, true);
+        if (StuffManager.Instance != null) StuffManager.Instance.RemoveAllStuffs(this, true);
     }
 
     protected override void OnDisable()
@@ -41,7 +41,7 @@ public class AntHive : Stuff
 
     public void Appear(Vector3 fromPos, Vector3 toPos, Vector3 antScarePos)
     {
-        wobbo?.StopDragging();
+        if (wobbo != null) wobbo.StopDragging();
         StopTheHive();
         transform.rotation = Quaternion.Identity;
         if (_sfxUnloop != null && TWL_Ant_Popup != null) _sfxUnloop.PlayOneShot(TWL_Ant_Popup);
@@ -50,11 +50,11 @@ public class AntHive : Stuff
         {
             hiveAppearTween = null;
             StartTheHive();
-            wobbo?.AntScareWobbo(antScarePos);
+            if (wobbo != null) wobbo.AntScareWobbo(antScarePos);
             antParticleTween = DOVirtual.DelayedCall(SwarmAfter, () =>
             {
                 antParticleTween = null;
-                wobbo?.PlayAntParticles();
+                if (wobbo != null) wobbo.PlayAntParticles();
                 if (_antParticles.Length > 3 && _antParticles[3] != null)
                 {
                     _antParticles[3].gameObject.SetActive(true);
@@ -64,7 +64,7 @@ public class AntHive : Stuff
             antBringWobboTween = DOVirtual.DelayedCall(CarryAfter, () =>
             {
                 antBringWobboTween = null;
-                wobbo?.AntBringWobboToHive(transform.position, OnWobboInHive);
+                if (wobbo != null) wobbo.AntBringWobboToHive(transform.position, OnWobboInHive);
             });
         });
     }
@@ -72,14 +72,14 @@ public class AntHive : Stuff
     private void OnWobboInHive()
     {
         WobboInHive = true;
-        _sfxAntNest_1?.Play();
+        if (_sfxAntNest_1 != null) _sfxAntNest_1.Play();
         if (_sfxUnloop != null && TWL_Ant_Nest_2 != null) _sfxUnloop.PlayOneShot(TWL_Ant_Nest_2);
-        _sfxAntEating?.Play();
+        if (_sfxAntEating != null) _sfxAntEating.Play();
     }
 
     public void StartTheHive()
     {
-        _sfxAntStep?.Play();
+        if (_sfxAntStep != null) _sfxAntStep.Play();
         foreach (var ants in _antParticles)
         {
             if (ants == null) continue;
@@ -106,11 +106,11 @@ public class AntHive : Stuff
         antBringWobboTween?.Kill();
         hiveAppearTween = antParticleTween = antBringWobboTween = null;
         transform.DOKill(false);
-        wobbo?.StopAntTweens();
-        _sfxUnloop?.Stop();
-        _sfxAntStep?.Stop();
-        _sfxAntNest_1?.Stop();
-        _sfxAntEating?.Stop();
+        if (wobbo != null) wobbo.StopAntTweens();
+        if (_sfxUnloop != null) _sfxUnloop.Stop();
+        if (_sfxAntStep != null) _sfxAntStep.Stop();
+        if (_sfxAntNest_1 != null) _sfxAntNest_1.Stop();
+        if (_sfxAntEating != null) _sfxAntEating.Stop();
         StopTheHive();
     }
 

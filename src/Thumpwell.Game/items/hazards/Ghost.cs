@@ -53,39 +53,40 @@ public class Ghost : Stuff
         _music?.Kill();
         _veil = _music = null;
         StopEffects();
-        musicSource?.Stop();
+        if (musicSource != null) musicSource.Stop();
         if (bg != null) bg.color = new Color(1f, 1f, 1f, 0f);
         // A burst left where a ghost struck comes home with the haunting.
-        foreach (var g in ghost) g?.ReclaimHitVfx();
+        foreach (var g in ghost)
+            if (g != null) g.ReclaimHitVfx();
         base.OnDisable();
     }
 
     private void StopEffects()
     {
-        summonVFX?.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
-        ghostVFX?.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+        if (summonVFX != null) summonVFX.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+        if (ghostVFX != null) ghostVFX.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
     }
 
     public IEnumerator Attack()
     {
-        if (appearSFX.Length > 0) audioManager?.PlayerAudio(appearSFX.GetRandomElement());
+        if (appearSFX.Length > 0 && audioManager != null) audioManager.PlayerAudio(appearSFX.GetRandomElement());
         if (bg != null)
         {
             bg.color = new Color(1f, 1f, 1f, 0f);
             _veil = bg.DOFade(DarkAlpha, 0.2f);
         }
         yield return MUtils.GetWaitForSeconds(0.2f);
-        summonVFX?.Play();
-        ghostVFX?.Play();
+        if (summonVFX != null) summonVFX.Play();
+        if (ghostVFX != null) ghostVFX.Play();
         yield return MUtils.GetWaitForSeconds(2f);
         foreach (var g in ghost)
         {
-            g?.Attack();
+            if (g != null) g.Attack();
             yield return MUtils.GetWaitForSeconds(timeBetweenAttack);
         }
         yield return MUtils.GetWaitForSeconds(1.5f);
         Ending = true;
-        ghostVFX?.Stop();
+        if (ghostVFX != null) ghostVFX.Stop();
         if (musicSource != null) _music = DOTween.To(() => musicSource.volume, v => musicSource.volume = v, 0f, 0.5f);
         var go = gameObject;
         if (bg != null) _veil = bg.DOFade(0f, 0.5f).OnComplete(() => DespawnIfOut(go));

@@ -24,8 +24,8 @@ public class GhostAttack : Behaviour
     protected override void Awake()
     {
         ThumpwellInstaller.Inject(this);
-        rb ??= GetComponent<Rigidbody2D>();
-        sr ??= GetComponentInChildren<SpriteRenderer>();
+        if (rb == null) rb = GetComponent<Rigidbody2D>();
+        if (sr == null) sr = GetComponentInChildren<SpriteRenderer>();
     }
 
     protected override void OnDisable()
@@ -50,7 +50,7 @@ public class GhostAttack : Behaviour
             sr.color = Color.White;
             if (ghostSprites.Length > 0) sr.sprite = ghostSprites.GetRandomElement();
         }
-        hitVFX?.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+        if (hitVFX != null) hitVFX.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
     }
 
     public void ResetPosition(Vector3 position)
@@ -71,7 +71,7 @@ public class GhostAttack : Behaviour
 
     public void Attack()
     {
-        if (hitSFX.Length > 0) audioManager?.PlayerAudio(hitSFX.GetRandomElement());
+        if (hitSFX.Length > 0 && audioManager != null) audioManager.PlayerAudio(hitSFX.GetRandomElement());
         if (target == null) return;
         var from = transform.position;
         var to = target.position;
@@ -83,7 +83,7 @@ public class GhostAttack : Behaviour
         var heading = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
         // The ghost leans into its flight; mirrored, its drawing faces the other way.
         transform.rotation = QuaternionUtil.AngleZ(left ? heading + rotOffset : heading + 20f);
-        rb?.AddForce(d * speed * rb.mass, ForceMode2D.Impulse);
+        if (rb != null) rb.AddForce(d * speed * rb.mass, ForceMode2D.Impulse);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

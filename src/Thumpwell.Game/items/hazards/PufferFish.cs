@@ -31,8 +31,8 @@ public class PufferFish : Stuff, IThrowable
     protected override void Awake()
     {
         base.Awake();
-        col ??= GetComponent<Collider2D>();
-        rb ??= GetComponent<Rigidbody2D>();
+        if (col == null) col = GetComponent<Collider2D>();
+        if (rb == null) rb = GetComponent<Rigidbody2D>();
         startScale = transform.localScale;
     }
 
@@ -74,7 +74,7 @@ public class PufferFish : Stuff, IThrowable
             direction = swipe.LengthSquared() > 1e-6f ? Vector2.Normalize(swipe) : Vector2.UnitY;
         }
         throwDir = direction * force;
-        rb?.AddForce(throwDir);
+        if (rb != null) rb.AddForce(throwDir);
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
@@ -108,11 +108,11 @@ public class PufferFish : Stuff, IThrowable
 
     private void Swell()
     {
-        if (expandSFX != null) audioSource?.PlayOneShot(expandSFX);
+        if (expandSFX != null && audioSource != null) audioSource.PlayOneShot(expandSFX);
         _swell = transform.DOScale(transform.localScale * expansionScale, expansionDuration).SetEase(Ease.InBack).OnComplete(() =>
         {
             _swell = null;
-            explodableBehavior?.Explode();
+            if (explodableBehavior != null) explodableBehavior.Explode();
         });
     }
 

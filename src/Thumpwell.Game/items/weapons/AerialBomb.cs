@@ -15,7 +15,7 @@ public class AerialBomb : Bomb
         if (rgbody == null) return;
         rgbody.velocity = new Vector2(0f, -dropSpeed);
         rgbody.angularVelocity = 0f;
-        audioManager?.PlayerAudio(audioFall, 0.35f);
+        if (audioManager != null) audioManager.PlayerAudio(audioFall, 0.35f);
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)

@@ -63,12 +63,13 @@ public class Arrow : Stuff
             Stop();
             if (col != null) col.isTrigger = true;
         }
-        audioManager?.PlayerAudio(hitSFX, 0.2f);
+        if (audioManager != null) audioManager.PlayerAudio(hitSFX, 0.2f);
 
         if (other.CompareTag(GameTag.PLAYER))
         {
             if (stickToObject) transform.SetParent(other.transform, true);
-            other.GetComponent<BodyPart>()?.GetDamage(damage, DamageType.ByGun);
+            var part = other.GetComponent<BodyPart>();
+            if (part != null) part.GetDamage(damage, DamageType.ByGun);
             if (bloodFX != null)
             {
                 var at = other.transform.position;

@@ -14,7 +14,7 @@ public class Bazoka : SingleGun
     protected override void OnEnable()
     {
         base.OnEnable();
-        bulletModel?.SetActive(true);
+        if (bulletModel != null) bulletModel.SetActive(true);
     }
 
     protected override void OnDisable()
@@ -38,7 +38,7 @@ public class Bazoka : SingleGun
 
     public void FinishShooting()
     {
-        bulletModel?.SetActive(false);
+        if (bulletModel != null) bulletModel.SetActive(false);
         if (_recharge != null) StopCoroutine(_recharge);
         _recharge = StartCoroutine(Recharge());
     }
@@ -47,7 +47,7 @@ public class Bazoka : SingleGun
     {
         yield return MUtils.GetWaitForSeconds(RechargeSeconds);
         _recharge = null;
-        bulletModel?.SetActive(true);
+        if (bulletModel != null) bulletModel.SetActive(true);
         if (animator != null) animator.SetTrigger(RechargeTrigger);
     }
 }

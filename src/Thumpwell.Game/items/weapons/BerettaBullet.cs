@@ -27,8 +27,8 @@ public class BerettaBullet : Stuff
     protected override void Awake()
     {
         base.Awake();
-        rgbody ??= GetComponent<Rigidbody2D>();
-        trail ??= GetComponent<TrailRenderer>();
+        if (rgbody == null) rgbody = GetComponent<Rigidbody2D>();
+        if (trail == null) trail = GetComponent<TrailRenderer>();
     }
 
     protected override void OnEnable()
@@ -69,7 +69,7 @@ public class BerettaBullet : Stuff
             {
                 Despawn();
                 var part = other.GetComponent<BodyPart>();
-                part?.GetDamage(damage, DamageType.ByGun);
+                if (part != null) part.GetDamage(damage, DamageType.ByGun);
                 if (hasContact) SpawnAlong(bloodFX, point, rel);
             }
         }

@@ -7,7 +7,10 @@ public class BlastOnSpawn : Behaviour
 
     private bool _armed;
 
-    protected override void Awake() => explosion ??= GetComponent<ExplodableBehavior>();
+    protected override void Awake()
+    {
+        if (explosion == null) explosion = GetComponent<ExplodableBehavior>();
+    }
 
     protected override void OnEnable() => _armed = true;
 
@@ -15,6 +18,6 @@ public class BlastOnSpawn : Behaviour
     {
         if (!_armed) return;
         _armed = false;
-        explosion?.Explode();
+        if (explosion != null) explosion.Explode();
     }
 }

@@ -52,7 +52,7 @@ public class BomberHandler : StuffHandler
         if (aircraft == null) return;
         curAircraft = aircraft;
         flying = true;
-        audioManager?.PlayerAudio(aircraft.audioEngine, 0.6f);
+        if (audioManager != null) audioManager.PlayerAudio(aircraft.audioEngine, 0.6f);
         aircraft.transform.DOMove(new Vector3(targetPos, 0f), FlightSeconds).OnComplete(() =>
         {
             if (aircraft != null && aircraft.gameObject.activeInHierarchy) aircraft.DropBomb = true;
@@ -66,7 +66,7 @@ public class BomberHandler : StuffHandler
         var aircraft = curAircraft;
         flying = true;
         aircraft.DropBomb = false;
-        audioManager?.PlayerAudio(aircraft.audioEngine, 0.5f);
+        if (audioManager != null) audioManager.PlayerAudio(aircraft.audioEngine, 0.5f);
         aircraft.transform.DOMove(despawnPos, FlightSeconds).OnComplete(() =>
         {
             if (aircraft != null && aircraft.gameObject.activeInHierarchy) PoolManager.Despawn(aircraft.gameObject);

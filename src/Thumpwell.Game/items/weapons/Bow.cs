@@ -103,7 +103,7 @@ public class Bow : Stuff
         length = Math.Clamp(d.Length() / DrawDivisor, 0f, maxLength);
         if (length > CreakDraw && !hasPlayedDrawSFX)
         {
-            audioManager?.PlayerAudio(bowDraw, 0.5f);
+            if (audioManager != null) audioManager.PlayerAudio(bowDraw, 0.5f);
             hasPlayedDrawSFX = true;
         }
         stringPullout = stringRestPosition - new Vector3(length, 0f, 0f);
@@ -126,7 +126,7 @@ public class Bow : Stuff
             arrow = null;
             return;
         }
-        audioManager?.PlayerAudio(arrowShoot, 0.5f);
+        if (audioManager != null) audioManager.PlayerAudio(arrowShoot, 0.5f);
         arrow.EnableCollider(true);
         arrow.rb.bodyType = RigidbodyType2D.Dynamic;
         arrow.transform.SetParent(null, true);

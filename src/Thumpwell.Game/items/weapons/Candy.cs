@@ -32,8 +32,8 @@ public class Candy : Stuff
     protected override void Awake()
     {
         base.Awake();
-        rgbody ??= GetComponent<Rigidbody2D>();
-        _currentSprite ??= GetComponentInChildren<SpriteRenderer>(true);
+        if (rgbody == null) rgbody = GetComponent<Rigidbody2D>();
+        if (_currentSprite == null) _currentSprite = GetComponentInChildren<SpriteRenderer>(true);
         _colliders = GetComponents<Collider2D>();
     }
 
@@ -76,7 +76,8 @@ public class Candy : Stuff
         _part = part;
         if (part.bodyPartType != BodyPartType.Head || !part.linked) return;
         if (_circleCollider != null) _circleCollider.enabled = false;
-        (part.wobbo ?? wobbo)?.OpenMouthForEating();
+        var character = part.wobbo != null ? part.wobbo : wobbo;
+        if (character != null) character.OpenMouthForEating();
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
@@ -84,15 +85,14 @@ public class Candy : Stuff
         if (Eaten || !other.gameObject.CompareTag(GameTag.PLAYER)) return;
         var part = PartOf(other);
         if (part == null || part.bodyPartType != BodyPartType.Head || !part.linked) return;
-        var eater = part.wobbo ?? wobbo;
+        var eater = part.wobbo != null ? part.wobbo : wobbo;
         if (eater == null) return;
         Eaten = true;
         eater.EatCandy(this);
-        if (eatAudios.Count > 0) audioManager?.PlayerAudio(eatAudios.GetRandomElement(), 1f);
+        if (eatAudios.Count > 0 && audioManager != null) audioManager.PlayerAudio(eatAudios.GetRandomElement(), 1f);
     }
 
-    private static BodyPart? PartOf(Collider2D collider) =>
-        collider.gameObject.GetComponent<BodyPart>() ?? collider.attachedRigidbody?.gameObject.GetComponent<BodyPart>();
+    private static BodyPart? PartOf(Collider2D collider) => BodyParts.Of(collider);
 
     /// <summary>Stops the candy where it is: no gravity, no speed.</summary>
     public void StopPhysic()
@@ -106,17 +106,20 @@ public class Candy : Stuff
     }
 
     /// <summary>Fades the candy's look to transparent white in 0.2 s.</summary>
-    public Tween? Fading() => _currentSprite?.DOColor(new Color(1f, 1f, 1f, 0f), 0.2f);
+    public Tween? Fading() => _currentSprite != null ? _currentSprite.DOColor(new Color(1f, 1f, 1f, 0f), 0.2f) : null;
 
-    public void PushUp(float force) => rgbody?.AddForce(new Vector2(0f, force));
+    public void PushUp(float force)
+    {
+        if (rgbody != null) rgbody.AddForce(new Vector2(0f, force));
+    }
 
     public void PlayBiggerBellyAudio()
     {
-        if (getFatAudios.Count > 0) audioManager?.PlayerAudio(getFatAudios.GetRandomElement());
+        if (getFatAudios.Count > 0 && audioManager != null) audioManager.PlayerAudio(getFatAudios.GetRandomElement());
     }
 
     public void PlayExplodeBellyAudio()
     {
-        if (explodeAudios.Count > 0) audioManager?.PlayerAudio(explodeAudios.GetRandomElement());
+        if (explodeAudios.Count > 0 && audioManager != null) audioManager.PlayerAudio(explodeAudios.GetRandomElement());
     }
 }

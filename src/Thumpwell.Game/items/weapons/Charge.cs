@@ -17,8 +17,8 @@ public class Charge : Stuff
     protected override void Awake()
     {
         base.Awake();
-        explodable ??= GetComponent<ExplodableBehavior>();
-        sprite ??= GetComponent<SpriteRenderer>();
+        if (explodable == null) explodable = GetComponent<ExplodableBehavior>();
+        if (sprite == null) sprite = GetComponent<SpriteRenderer>();
     }
 
     protected override void OnEnable()

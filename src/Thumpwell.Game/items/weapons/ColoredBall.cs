@@ -28,8 +28,8 @@ public class ColoredBall : Stuff, IThrowable
     protected override void Awake()
     {
         base.Awake();
-        rgbody ??= GetComponent<Rigidbody2D>();
-        joint ??= GetComponent<TargetJoint2D>();
+        if (rgbody == null) rgbody = GetComponent<Rigidbody2D>();
+        if (joint == null) joint = GetComponent<TargetJoint2D>();
     }
 
     protected override void Start()
@@ -53,7 +53,8 @@ public class ColoredBall : Stuff, IThrowable
     {
         base.OnDisable();
         _finger = -1;
-        if (currentBall != null) currentBall.GetComponent<TrailRenderer>()?.Clear();
+        var trail = currentBall != null ? currentBall.GetComponent<TrailRenderer>() : null;
+        if (trail != null) trail.Clear();
         // A full pool takes its oldest ball back for the new throw: the old one goes up in smoke.
         var pool = PoolManager.PoolOf(gameObject);
         if (fxSmoke != null && pool != null && pool.isTakingBack)
@@ -65,7 +66,7 @@ public class ColoredBall : Stuff, IThrowable
         if (rgbody == null || !startPoint.IsFinite() || !endPoint.IsFinite()) return;
         var force = (endPoint - startPoint) * forceScale;
         rgbody.AddForce(force);
-        audioManager?.PlayerAudio(audioThrow, Math.Clamp(force.Length() / 3f, 0.2f, 1f));
+        if (audioManager != null) audioManager.PlayerAudio(audioThrow, Math.Clamp(force.Length() / 3f, 0.2f, 1f));
     }
 
     protected override void OnPointerDown(PointerEventData eventData)
@@ -101,13 +102,14 @@ public class ColoredBall : Stuff, IThrowable
         var other = collision.gameObject;
         if (other.CompareTag(GameTag.CUBE))
         {
-            if (MathF.Min(speed / 15f, 1f) > SoundShare) audioManager?.PlayerAudio(audioCollide);
+            if (MathF.Min(speed / 15f, 1f) > SoundShare && audioManager != null) audioManager.PlayerAudio(audioCollide);
             return;
         }
         if (!other.CompareTag(GameTag.PLAYER)) return;
         if (MathF.Min(speed / 30f, 1f) > SoundShare && audioHitWobbo.Length > 0)
-            audioManager?.PlayerAudio(audioHitWobbo[Random.Range(0, audioHitWobbo.Length)]);
-        if (speed > HurtSpeed) other.GetComponent<BodyPart>()?.GetDamage(damage, DamageType.ByToy);
+            if (audioManager != null) audioManager.PlayerAudio(audioHitWobbo[Random.Range(0, audioHitWobbo.Length)]);
+        var part = speed > HurtSpeed ? other.GetComponent<BodyPart>() : null;
+        if (part != null) part.GetDamage(damage, DamageType.ByToy);
     }
 
     private void Release()

@@ -61,7 +61,7 @@ public class Dynamite : Explosive
             }
             yield return MUtils.GetWaitForSeconds(1f);
             remainTime--;
-            audioManager?.PlayerAudio(audioCountdown);
+            if (audioManager != null) audioManager.PlayerAudio(audioCountdown);
             Show(remainTime);
         }
     }

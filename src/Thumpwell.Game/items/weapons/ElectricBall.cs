@@ -36,8 +36,8 @@ public class ElectricBall : Stuff, IThrowable
 
     protected override void Start()
     {
-        rb ??= GetComponent<Rigidbody2D>();
-        col ??= GetComponent<Collider2D>();
+        if (rb == null) rb = GetComponent<Rigidbody2D>();
+        if (col == null) col = GetComponent<Collider2D>();
     }
 
     protected override void OnDisable()
@@ -50,7 +50,7 @@ public class ElectricBall : Stuff, IThrowable
 
     public void Throw(Vector2 startPoint, Vector2 endPoint, Transform? target)
     {
-        rb ??= GetComponent<Rigidbody2D>();
+        if (rb == null) rb = GetComponent<Rigidbody2D>();
         KillTweens();
         timer = 0f;
         hasTimeOut = false;
@@ -61,7 +61,7 @@ public class ElectricBall : Stuff, IThrowable
             hitVFX.transform.SetParent(transform, false);
             hitVFX.transform.localPosition = Vector3.Zero;
         }
-        col ??= GetComponent<Collider2D>();
+        if (col == null) col = GetComponent<Collider2D>();
         if (col != null) col.enabled = false;
         var s = transform.localScale;
         startScale = new Vector3(MathF.Max(s.X, 0.5f), MathF.Max(s.Y, 0.5f), 1f);
@@ -71,7 +71,7 @@ public class ElectricBall : Stuff, IThrowable
             rb.velocity = Vector2.Zero;
             rb.angularVelocity = 0f;
         }
-        if (spawnSFX != null) audioManager?.PlayerAudio(spawnSFX, 0.7f);
+        if (spawnSFX != null && audioManager != null) audioManager.PlayerAudio(spawnSFX, 0.7f);
         _grow = transform.DOScale(startScale, GrowSeconds).OnUpdate(() =>
         {
             if (col != null && !col.enabled && transform.localScale.X > 0.05f) col.enabled = true;
@@ -114,8 +114,8 @@ public class ElectricBall : Stuff, IThrowable
     private void Strike(GameObject other, Collider2D? collider)
     {
         if (hasTimeOut || HasStruck || !other.CompareTag(GameTag.PLAYER)) return;
-        var part = other.GetComponent<BodyPart>() ?? collider?.attachedRigidbody?.gameObject.GetComponent<BodyPart>();
-        var character = part?.wobbo ?? other.GetComponentInParent<WobboController>();
+        var part = collider != null ? BodyParts.Of(collider) : other.GetComponent<BodyPart>();
+        var character = BodyParts.CharacterOf(part, other);
         if (character == null) return;
         hasStopTimer = true;
         HasStruck = true;
@@ -124,7 +124,7 @@ public class ElectricBall : Stuff, IThrowable
             hitVFX.transform.position = (part != null ? part.transform : other.transform).position;
             hitVFX.Play();
         }
-        if (hitSFX != null) audioManager?.PlayerAudio(hitSFX, 1f);
+        if (hitSFX != null && audioManager != null) audioManager.PlayerAudio(hitSFX, 1f);
         character.ElectrocuteWobboForSeconds(1f, true, 10, DamageType.ByGun, 0.25f, 0.8f, 0.15f, 12);
         _grow?.Kill();
         _pause = DOVirtual.DelayedCall(StrikePause, () =>

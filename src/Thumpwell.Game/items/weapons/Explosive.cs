@@ -11,8 +11,8 @@ public abstract class Explosive : Stuff
     protected override void Awake()
     {
         base.Awake();
-        rgbody ??= GetComponent<Rigidbody2D>();
-        explosion ??= GetComponent<ExplodableBehavior>();
+        if (rgbody == null) rgbody = GetComponent<Rigidbody2D>();
+        if (explosion == null) explosion = GetComponent<ExplodableBehavior>();
         if (rgbody != null) _bodyType = rgbody.bodyType;
     }
 
@@ -24,5 +24,8 @@ public abstract class Explosive : Stuff
     }
 
     /// <summary>Sets the charge off; a charge that has gone off stays quiet until it is spawned again.</summary>
-    public virtual void Explode() => explosion?.Explode();
+    public virtual void Explode()
+    {
+        if (explosion != null) explosion.Explode();
+    }
 }

@@ -35,6 +35,6 @@ public class F1Grenade : Explosive, IThrowable
     {
         if (!collision.gameObject.CompareTag(GameTag.CUBE)) return;
         var x = MathF.Min(collision.relativeVelocity.Length() / 15f, 1f);
-        if (x > 0.18f) audioManager?.PlayerAudio(audioCollide);
+        if (x > 0.18f && audioManager != null) audioManager.PlayerAudio(audioCollide);
     }
 }

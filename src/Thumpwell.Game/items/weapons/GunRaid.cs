@@ -10,7 +10,7 @@ public class GunRaid : Stuff, IShootable
     protected override void Awake()
     {
         base.Awake();
-        multiShootableBehavior ??= GetComponent<MultiShootableBehavior>();
+        if (multiShootableBehavior == null) multiShootableBehavior = GetComponent<MultiShootableBehavior>();
     }
 
     public void UpdateShooting(Touch t)
@@ -20,7 +20,7 @@ public class GunRaid : Stuff, IShootable
         {
             case TouchPhase.Moved:
             case TouchPhase.Stationary:
-                var camera = cam ?? Camera.main;
+                var camera = cam != null ? cam : Camera.main;
                 if (camera == null) return;
                 var p = camera.ScreenToWorldPoint(new Vector3(t.position, 0f));
                 p.Z = 0f;
@@ -34,7 +34,13 @@ public class GunRaid : Stuff, IShootable
     }
 
     /// <summary>Turns every gun toward the world point <paramref name="direction"/>.</summary>
-    public void Aim(Vector3 direction, float duration) => multiShootableBehavior?.Aim(direction, duration);
+    public void Aim(Vector3 direction, float duration)
+    {
+        if (multiShootableBehavior != null) multiShootableBehavior.Aim(direction, duration);
+    }
 
-    public void StopShoot() => multiShootableBehavior?.StopShoot();
+    public void StopShoot()
+    {
+        if (multiShootableBehavior != null) multiShootableBehavior.StopShoot();
+    }
 }

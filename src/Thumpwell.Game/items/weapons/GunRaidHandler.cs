@@ -22,7 +22,7 @@ public class GunRaidHandler : StuffHandler
             newGun = PoolManager.Spawn<IShootable>(gunPrefab, at, Quaternion.Identity);
             AimAtBody();
         }
-        audioManager?.PlayerAudio(audioReload);
+        if (audioManager != null) audioManager.PlayerAudio(audioReload);
     }
 
     protected override void Update()
@@ -39,7 +39,7 @@ public class GunRaidHandler : StuffHandler
         {
             if (newGun == null) return;
             AimAtBody();
-            audioManager?.PlayerAudio(audioReload);
+            if (audioManager != null) audioManager.PlayerAudio(audioReload);
             return;
         }
         newGun?.UpdateShooting(touch);

@@ -55,7 +55,7 @@ public abstract class MeleeWeapon : Stuff
         {
             _restPositions[i] = bodies[i].transform.localPosition;
             _restAngles[i] = bodies[i].transform.localEulerAngles.Z;
-            var relay = bodies[i].gameObject.GetComponent<ChildCollision2D>() ?? bodies[i].gameObject.AddComponent<ChildCollision2D>();
+            var relay = bodies[i].gameObject.GetOrAddComponent<ChildCollision2D>();
             relay.OnCollisionEnter += OnPartCollision;
         }
         SubscribeHolds();
@@ -123,11 +123,15 @@ public abstract class MeleeWeapon : Stuff
         }
     }
 
-    public void OnBeginTouch(Touch touch) => holder?.BeginTouch(touch);
+    public void OnBeginTouch(Touch touch)
+    {
+        if (holder != null) holder.BeginTouch(touch);
+    }
 
     public void StopTouch()
     {
-        foreach (var h in holders) h?.StopTouch();
+        foreach (var h in holders)
+            if (h != null) h.StopTouch();
     }
 
     public void IgnoreWall(bool ignore)
@@ -177,7 +181,7 @@ public abstract class MeleeWeapon : Stuff
         }
         else if (other.CompareTag(GameTag.CUBE))
         {
-            if (audioHitWall != null && speed * speed > 25f) audioManager?.PlayerAudio(audioHitWall, MathF.Min(speed * speed / 300f, 1f));
+            if (audioHitWall != null && speed * speed > 25f && audioManager != null) audioManager.PlayerAudio(audioHitWall, MathF.Min(speed * speed / 300f, 1f));
         }
     }
 
@@ -197,13 +201,13 @@ public abstract class MeleeWeapon : Stuff
 
     protected void PlayHitSound(float volume)
     {
-        if (audioHitWobbo.Length > 0) audioManager?.PlayerAudio(audioHitWobbo[Random.Range(0, audioHitWobbo.Length)], volume);
+        if (audioHitWobbo.Length > 0 && audioManager != null) audioManager.PlayerAudio(audioHitWobbo[Random.Range(0, audioHitWobbo.Length)], volume);
     }
 
     protected void Wound(Collision2D collision)
     {
         var part = collision.gameObject.GetComponent<BodyPart>();
-        part?.GetDamage(damage, DamageType.ByMelee);
+        if (part != null) part.GetDamage(damage, DamageType.ByMelee);
     }
 
     /// <summary>Blood at the first contact; a hit without contact points leaves none.</summary>
@@ -217,7 +221,7 @@ public abstract class MeleeWeapon : Stuff
     /// <summary>Plays <paramref name="clip"/> and waits its length, so a repeating sound never overlaps itself.</summary>
     protected IEnumerator PlayOnce(AudioClip clip, Action done)
     {
-        audioManager?.PlayerAudio(clip);
+        if (audioManager != null) audioManager.PlayerAudio(clip);
         yield return MUtils.GetWaitForSeconds(MathF.Round(clip.length, 2));
         done();
     }

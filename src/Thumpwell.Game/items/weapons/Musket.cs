@@ -25,5 +25,8 @@ public class Musket : SingleGun
     /// <summary>One reload sound, half a second after a ball leaves.</summary>
     public void Reload() => DOVirtual.DelayedCall(ReloadDelay, PlayReload, ignoreTimeScale: false);
 
-    private void PlayReload() => audioManager?.PlayerAudio(audioReload, ReloadVolume);
+    private void PlayReload()
+    {
+        if (audioManager != null) audioManager.PlayerAudio(audioReload, ReloadVolume);
+    }
 }

@@ -8,6 +8,6 @@ public class NuclearBomb : Explosive
         if (collision.gameObject.CompareTag(BerettaBullet.PortalTag)) return;
         if (explosion == null || explosion.Exploded) return;
         Explode();
-        StuffManager.Instance?.RemoveAllStuffs(this, true);
+        if (StuffManager.Instance != null) StuffManager.Instance.RemoveAllStuffs(this, true);
     }
 }

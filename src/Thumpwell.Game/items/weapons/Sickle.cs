@@ -61,12 +61,12 @@ public class Sickle : MeleeWeapon
     private void Hook(BodyPart part, Rigidbody2D? body)
     {
         if (_jointNail == null || body == null) return;
-        audioManager?.PlayerAudio(_throwSound);
+        if (audioManager != null) audioManager.PlayerAudio(_throwSound);
         _jointNail.connectedBody = body;
         // Pinned where the hook is now: the connected anchor is worked out afresh for this part.
         _jointNail.anchor = _jointNail.anchor;
         _jointNail.enabled = true;
-        wobbo?.JointPart?.SwitchBodyJoint(part, false);
+        if (wobbo != null && wobbo.JointPart != null) wobbo.JointPart.SwitchBodyJoint(part, false);
         _isSticked = true;
         _allowToBreak = false;
         _allowBreak?.Kill();
@@ -91,7 +91,7 @@ public class Sickle : MeleeWeapon
         if (part != null)
         {
             part.Separate();
-            if (part.BodyPartType == BodyPartType.Head) wobbo?.Die(DamageType.ByMelee);
+            if (part.BodyPartType == BodyPartType.Head && wobbo != null) wobbo.Die(DamageType.ByMelee);
         }
         Unhook(giveBack: false);
     }
@@ -102,7 +102,7 @@ public class Sickle : MeleeWeapon
     {
         _allowBreak?.Kill();
         _allowBreak = null;
-        if (giveBack && _isSticked && _bodyPart != null && _bodyPart.Linked) wobbo?.JointPart?.SwitchBodyJoint(_bodyPart, true);
+        if (giveBack && _isSticked && _bodyPart != null && _bodyPart.Linked && wobbo != null && wobbo.JointPart != null) wobbo.JointPart.SwitchBodyJoint(_bodyPart, true);
         if (_jointNail != null)
         {
             _jointNail.connectedBody = null;

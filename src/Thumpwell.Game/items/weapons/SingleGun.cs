@@ -20,7 +20,7 @@ public abstract class SingleGun : Stuff, IShootable
     protected override void Awake()
     {
         base.Awake();
-        shootableBehavior ??= GetComponent<ShootableBehavior>();
+        if (shootableBehavior == null) shootableBehavior = GetComponent<ShootableBehavior>();
     }
 
     public void UpdateShooting(Touch t)
@@ -32,7 +32,7 @@ public abstract class SingleGun : Stuff, IShootable
                 shootableBehavior.StopShoot();
                 return;
             case TouchPhase.Moved:
-                var camera = cam ?? Camera.main;
+                var camera = cam != null ? cam : Camera.main;
                 if (camera == null) return;
                 var p = camera.ScreenToWorldPoint(new Vector3(t.position, 0f));
                 p.Z = 0f;
@@ -51,9 +51,15 @@ public abstract class SingleGun : Stuff, IShootable
         shootableBehavior.StartShoot(BulletsPerShot);
     }
 
-    public void Aim(Vector3 direction, float duration) => shootableBehavior?.Aim(direction, duration);
+    public void Aim(Vector3 direction, float duration)
+    {
+        if (shootableBehavior != null) shootableBehavior.Aim(direction, duration);
+    }
 
-    public void StopShoot() => shootableBehavior?.StopShoot();
+    public void StopShoot()
+    {
+        if (shootableBehavior != null) shootableBehavior.StopShoot();
+    }
 
     protected override void OnDisable()
     {

@@ -28,6 +28,6 @@ public class StickyMine : Explosive
         rgbody.velocity = Vector2.Zero;
         rgbody.angularVelocity = 0f;
         rgbody.bodyType = RigidbodyType2D.Kinematic;
-        audioManager?.PlayerAudio(audioStick);
+        if (audioManager != null) audioManager.PlayerAudio(audioStick);
     }
 }

@@ -36,7 +36,7 @@ public class Taser : Stuff
         listHitParts.Clear();
         _shocked = null;
         ShowArc(false);
-        if (audioOn != null) audioManager?.PlayerAudio(audioOn, 0.6f);
+        if (audioOn != null && audioManager != null) audioManager.PlayerAudio(audioOn, 0.6f);
     }
 
     protected override void OnDisable()
@@ -67,7 +67,8 @@ public class Taser : Stuff
         if (!other.gameObject.CompareTag(GameTag.PLAYER)) return;
         var part = PartOf(other);
         if (part == null || !listHitParts.Remove(part) || listHitParts.Count > 0) return;
-        (part.wobbo ?? _shocked)?.PlayLingerRoutine(lingerTime);
+        var character = part.wobbo != null ? part.wobbo : _shocked;
+        if (character != null) character.PlayLingerRoutine(lingerTime);
         _shocked = null;
         ShowArc(false);
     }
@@ -76,7 +77,7 @@ public class Taser : Stuff
     {
         if (!other.gameObject.CompareTag(GameTag.PLAYER)) return;
         var part = PartOf(other);
-        var character = part?.wobbo ?? other.gameObject.GetComponentInParent<WobboController>();
+        var character = BodyParts.CharacterOf(part, other.gameObject);
         if (character == null) return;
         character.ElectrocuteWobbo(damagePerTick, damageType, damageInterval, shockDurationPerTick, shockStrength, shockVibrato);
         if (part != null && !listHitParts.Contains(part)) listHitParts.Add(part);
@@ -100,6 +101,5 @@ public class Taser : Stuff
         }
     }
 
-    private static BodyPart? PartOf(Collider2D collider) =>
-        collider.gameObject.GetComponent<BodyPart>() ?? collider.attachedRigidbody?.gameObject.GetComponent<BodyPart>();
+    private static BodyPart? PartOf(Collider2D collider) => BodyParts.Of(collider);
 }

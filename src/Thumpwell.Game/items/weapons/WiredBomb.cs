@@ -12,7 +12,7 @@ public class WiredBomb : Explosive
     protected override void Awake()
     {
         base.Awake();
-        animator ??= GetComponent<Animator>();
+        if (animator == null) animator = GetComponent<Animator>();
         if (animator != null) animator.OnAnimationEvent += OnAnimationEvent;
     }
 

@@ -15,6 +15,9 @@ public class WiredBombHandler : StuffHandler
 
     private Coroutine? _drop;
 
+    // What is left of the interval differs on every release: a wait of its own, not one from the shared cache.
+    private readonly WaitForSeconds _restOfInterval = new(0f);
+
     protected override void Update()
     {
         if (Input.GetMouseButtonDown(0))
@@ -35,7 +38,11 @@ public class WiredBombHandler : StuffHandler
         if (useDropIntervalForRelease)
         {
             var elapsed = Time.time - lastDropTime;
-            if (elapsed < dropInterval) yield return MUtils.GetWaitForSeconds(dropInterval - elapsed);
+            if (elapsed < dropInterval)
+            {
+                _restOfInterval.seconds = dropInterval - elapsed;
+                yield return _restOfInterval;
+            }
         }
         while (true)
         {
@@ -47,7 +54,7 @@ public class WiredBombHandler : StuffHandler
             }
             var bomb = PoolManager.Spawn<Stuff>(bombPrefab, PointerWorldPoint(), Quaternion.Identity);
             if (bomb != null) bomb.Handler = this;
-            audioManager?.PlayerAudio(audioSpawn);
+            if (audioManager != null) audioManager.PlayerAudio(audioSpawn);
             lastDropTime = Time.time;
             yield return MUtils.GetWaitForSeconds(dropInterval);
         }

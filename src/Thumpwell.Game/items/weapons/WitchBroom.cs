@@ -48,7 +48,7 @@ public class WitchBroom : MeleeWeapon
         Wound(collision);
         if (collision.contactCount == 0 || !_canSpawnHitEffect) return;
         SpawnBlood(collision);
-        if (audioBatEffect.Length > 0) audioManager?.PlayerAudio(audioBatEffect[Random.Range(0, audioBatEffect.Length)], volume);
+        if (audioBatEffect.Length > 0 && audioManager != null) audioManager.PlayerAudio(audioBatEffect[Random.Range(0, audioBatEffect.Length)], volume);
         _canSpawnHitEffect = false;
         StartCoroutine(RearmHitEffect());
     }

@@ -24,7 +24,7 @@ public sealed class AcidPotScriptTests : SpecialSceneTest
         Tap(Flat(Wobbo.Body!.transform.position) + new Vector2(3f, 4f));
         Frames(10);
         Assert.NotEmpty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
-        DataManager.Instance!.GetStuffData("acid_pot").unlocked = true;
+        Unlock("acid_pot");
         StuffManager.Instance!.ChangeStuff("acid_pot");
         Frames(1);
         Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));

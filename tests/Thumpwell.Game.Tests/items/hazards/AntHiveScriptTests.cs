@@ -21,7 +21,7 @@ public sealed class AntHiveScriptTests : SpecialSceneTest
         Tap(Flat(Wobbo.Body!.transform.position) + new Vector2(3f, 4f));
         Frames(10);
         StuffManager.Instance!.ChangeStuff("ant_hive");
-        DataManager.Instance!.GetStuffData("ant_hive").unlocked = true;
+        Unlock("ant_hive");
         Frames(1);
         var died = 0;
         Wobbo.OnWobboDie += () => died++;

@@ -5,27 +5,15 @@ namespace Thumpwell.Game.Tests.items.weapons;
 /// <summary>The air raid, called in by a finger through the real play scene.</summary>
 public sealed class AirRaidScriptTests : GameTest
 {
-    private WobboController Wobbo => SceneManager.activeScene.FindObjectOfType<WobboController>(includeInactive: true)!;
-
-    private int TotalHp() => Wobbo.parts.Sum(p => p.CurHP);
-
-    private Vector2 BodyAt() => new(Wobbo.Body!.transform.position.X, Wobbo.Body.transform.position.Y);
+    private PlaySceneFixture _play = null!;
 
     private BomberHandler Boot()
     {
-        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
-        GameBoot.Start();
-        Frames(1);
-        StuffManager.Instance!.ChangeStuff("bomber");
-        Frames(1);
-        return (BomberHandler)StuffManager.Instance.CurrentStuff!;
+        _play = PlaySceneFixture.WithKind("bomber", Loop);
+        return (BomberHandler)_play.Handler;
     }
 
-    private static Vector2 Screen(Vector2 world)
-    {
-        var s = Camera.main!.WorldToScreenPoint(new Vector3(world, 0f));
-        return new Vector2(s.X, s.Y);
-    }
+    private Vector2 Screen(Vector2 world) => _play.Screen(world);
 
     private static Aircraft? Plane()
     {
@@ -37,8 +25,8 @@ public sealed class AirRaidScriptTests : GameTest
     public void HoldingAFinger_BringsTheBomberInFromTheTopLeft_BombsWhileHeld_AndSendsItOffTopRightOnRelease()
     {
         var handler = Boot();
-        var at = BodyAt() + new Vector2(0f, 3.5f);
-        var before = TotalHp();
+        var at = _play.BodyAt + new Vector2(0f, 3.5f);
+        var before = _play.TotalHp;
         InputSystem.SetFinger(0, Screen(at));
         Frames(1);
         var plane = Plane()!;
@@ -67,7 +55,7 @@ public sealed class AirRaidScriptTests : GameTest
             (last, now) = (now, last);
         }
         Assert.InRange(drops, 4, 6);
-        Assert.True(TotalHp() < before, "the bombs hurt the character under them");
+        Assert.True(_play.TotalHp < before, "the bombs hurt the character under them");
 
         InputSystem.ReleaseFinger(0, Screen(at));
         Frames(2);
@@ -81,7 +69,7 @@ public sealed class AirRaidScriptTests : GameTest
     public void ABomberTrailsAFastFinger_AtOneUnitASecond()
     {
         Boot();
-        var at = BodyAt() + new Vector2(-3f, 5f);
+        var at = _play.BodyAt + new Vector2(-3f, 5f);
         InputSystem.SetFinger(0, Screen(at));
         Frames(1);
         var plane = Plane()!;
@@ -97,7 +85,7 @@ public sealed class AirRaidScriptTests : GameTest
     public void TheEscortsFireVolleysDown_WhileTheBomberIsOut()
     {
         Boot();
-        var at = BodyAt() + new Vector2(2f, 4f);
+        var at = _play.BodyAt + new Vector2(2f, 4f);
         InputSystem.SetFinger(0, Screen(at));
         var shells = new List<Projectile>();
         var seen = new HashSet<Projectile>();
@@ -119,14 +107,14 @@ public sealed class AirRaidScriptTests : GameTest
     public void ChoosingAnotherItem_TakesTheBomberAwayAtOnce()
     {
         Boot();
-        InputSystem.SetFinger(0, Screen(BodyAt() + new Vector2(0f, 4f)));
+        InputSystem.SetFinger(0, Screen(_play.BodyAt + new Vector2(0f, 4f)));
         Frames(20);
         var plane = Plane()!;
         StuffManager.Instance!.ChangeStuff("katana");
         Frames(1);
         Assert.False(plane.gameObject.activeSelf);
         Assert.Empty(PoolManager.GetSpawned(ExplosiveKinds.Aircraft));
-        InputSystem.ReleaseFinger(0, Screen(BodyAt()));
+        InputSystem.ReleaseFinger(0, Screen(_play.BodyAt));
         Frames(90);
         Assert.Empty(PoolManager.GetSpawned(ExplosiveKinds.Aircraft));
     }

@@ -5,26 +5,11 @@ namespace Thumpwell.Game.Tests.items.weapons;
 /// <summary>The bow, drawn and let go by fingers through the real play scene.</summary>
 public sealed class BowScriptTests : GameTest
 {
-    private WobboController Wobbo => SceneManager.activeScene.FindObjectOfType<WobboController>(includeInactive: true)!;
+    private PlaySceneFixture _play = null!;
 
-    private int TotalHp() => Wobbo.parts.Sum(p => p.CurHP);
+    private void Boot() => _play = PlaySceneFixture.WithKind("bow_and_arrow", Loop);
 
-    private Vector2 BodyAt() => new(Wobbo.Body!.transform.position.X, Wobbo.Body.transform.position.Y);
-
-    private void Boot()
-    {
-        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
-        GameBoot.Start();
-        Frames(1);
-        StuffManager.Instance!.ChangeStuff("bow_and_arrow");
-        Frames(1);
-    }
-
-    private static Vector2 Screen(Vector2 world)
-    {
-        var s = Camera.main!.WorldToScreenPoint(new Vector3(world, 0f));
-        return new Vector2(s.X, s.Y);
-    }
+    private Vector2 Screen(Vector2 world) => _play.Screen(world);
 
     /// <summary>Finger 0 down at <paramref name="at"/>, pulled back to <paramref name="to"/>, held, and let go.</summary>
     private void Draw(Vector2 at, Vector2 to)
@@ -58,7 +43,7 @@ public sealed class BowScriptTests : GameTest
     public void Drawing_SetsTheDrawFromTheFingersDistance_CreakingOncePastAThird(float pull, float draw, bool creaks)
     {
         Boot();
-        var at = BodyAt() + new Vector2(-3f, 6f);
+        var at = _play.BodyAt + new Vector2(-3f, 6f);
         InputSystem.SetFinger(0, Screen(at));
         Frames(2);
         var bow = PoolManager.GetSpawned(GunKinds.Bow).Single().GetComponent<Bow>()!;
@@ -75,7 +60,7 @@ public sealed class BowScriptTests : GameTest
     {
         Boot();
         // Shooting up and right from low in the room, clear of the character, into open air.
-        var at = BodyAt() + new Vector2(-4f, -5f);
+        var at = _play.BodyAt + new Vector2(-4f, -5f);
         float Reach(float pull)
         {
             Draw(at, at - new Vector2(0.5f, 1f) * pull);
@@ -100,9 +85,9 @@ public sealed class BowScriptTests : GameTest
     public void AnArrowShotIntoTheCharacter_SticksInThePart_HurtsItOnce_AndGoesThreeSecondsAfterTheShot()
     {
         Boot();
-        var body = BodyAt();
+        var body = _play.BodyAt;
         var at = body + new Vector2(-4f, 0f);
-        var before = TotalHp();
+        var before = _play.TotalHp;
         Draw(at, at + new Vector2(-1.5f, 0f));
         var arrow = FlyingArrow()!;
         Assert.NotNull(arrow);
@@ -112,19 +97,19 @@ public sealed class BowScriptTests : GameTest
         Frames(2);
         var part = arrow.transform.parent!.gameObject.GetComponent<BodyPart>();
         Assert.NotNull(part);
-        var hurt = before - TotalHp();
+        var hurt = before - _play.TotalHp;
         Assert.Equal(arrow.damage, hurt);
 
         RunUntil(() => !arrow.gameObject.activeSelf, 4f);
         Assert.InRange(Time.time - shotAt, 2.9f, 3.1f);
-        Assert.Equal(hurt, before - TotalHp());
+        Assert.Equal(hurt, before - _play.TotalHp);
     }
 
     [Fact]
     public void ADrawOfATenthOrLess_ShootsNothing_AndASecondFingerGetsNoBow()
     {
         Boot();
-        var at = BodyAt() + new Vector2(-3f, -4f);
+        var at = _play.BodyAt + new Vector2(-3f, -4f);
         InputSystem.SetFinger(0, Screen(at));
         Frames(2);
         InputSystem.SetFinger(1, Screen(at + new Vector2(5f, 0f)));

@@ -252,6 +252,36 @@ public sealed class ExplosiveTests : ItemsTest
     }
 
     [Fact]
+    public void QuickRepresses_WaitOutTheInterval_WithoutGrowingTheSharedWaitCache()
+    {
+        var handler = BuildWired();
+        var at = new Vector2(-4.5f, 3f);
+        var drops = 0;
+        var last = float.NegativeInfinity;
+        // Each press lands a different fraction of the interval after the last bomb; the bombs laid go off
+        // meanwhile, so the fixed waits of the fuse and the blasts are in the cache after the first round.
+        int Round()
+        {
+            for (var press = 0; press < 6; press++)
+            {
+                at = new Vector2(-4.5f + 1.6f * press, at.Y);
+                InputSystem.SetFinger(0, ScreenOf(at));
+                Frames(20);
+                if (handler.lastDropTime > last) drops++;
+                last = handler.lastDropTime;
+                InputSystem.ReleaseFinger(0, ScreenOf(at));
+                Frames(1 + press % 3);
+            }
+            return MUtils.waitForSecondsCached.Count;
+        }
+        var afterFirst = Round();
+        at.Y = -1f;
+        var afterSecond = Round();
+        Assert.Equal(12, drops);
+        Assert.Equal(afterFirst, afterSecond);
+    }
+
+    [Fact]
     public void WiredBomb_GoesOffAtTheEndOfItsCountdown_AndAgainAfterRespawn()
     {
         BuildScene(bodyAt: new Vector2(8f, 8f));

@@ -51,6 +51,27 @@ public sealed class FirearmTests : ItemsTest
         Assert.Empty(PoolManager.GetSpawned(GunKinds.Beretta));
     }
 
+    [Fact]
+    public void GunWhoseCameraWasDestroyed_FollowsTheFingerThroughTheMainCamera()
+    {
+        BuildScene();
+        var gun = PoolManager.Spawn<SingleGun>(GunKinds.Beretta, new Vector3(GunSpot, 0f), Quaternion.Identity)!;
+        Assert.Same(Cam, gun.cam);
+        // The camera the gun took is gone; the main camera now looks at the room from three units to the right.
+        EngineObject.Destroy(Cam.gameObject);
+        var fresh = new GameObject("New Camera").AddComponent<Camera>();
+        fresh.orthographicSize = 9.6f;
+        fresh.transform.position = new Vector3(3f, 0f, -10f);
+        Frames(1);
+
+        var screen = new Vector2(300f, 1400f);
+        gun.UpdateShooting(new Touch { fingerId = 0, phase = TouchPhase.Moved, position = screen });
+        Frames(30);
+        var expected = fresh.ScreenToWorldPoint(new Vector3(screen, 0f));
+        Assert.Equal(expected.X, gun.transform.position.X, 0.05f);
+        Assert.Equal(expected.Y, gun.transform.position.Y, 0.05f);
+    }
+
     [Theory]
     [InlineData(0.4f, false)]
     [InlineData(0.6f, true)]

@@ -5,24 +5,13 @@ namespace Thumpwell.Game.Tests.items.weapons;
 /// <summary>The sickle's hook, worked by a finger through the real play scene.</summary>
 public sealed class SickleScriptTests : GameTest
 {
-    private WobboController Wobbo => SceneManager.activeScene.FindObjectOfType<WobboController>(includeInactive: true)!;
+    private BodyPart Part(BodyPartType type) => _play.Wobbo.parts.Single(p => p.BodyPartType == type);
 
-    private BodyPart Part(BodyPartType type) => Wobbo.parts.Single(p => p.BodyPartType == type);
+    private PlaySceneFixture _play = null!;
 
-    private void Boot()
-    {
-        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
-        GameBoot.Start();
-        Frames(1);
-        StuffManager.Instance!.ChangeStuff("sickle");
-        Frames(1);
-    }
+    private void Boot() => _play = PlaySceneFixture.WithKind("sickle", Loop);
 
-    private static Vector2 Screen(Vector2 world)
-    {
-        var s = Camera.main!.WorldToScreenPoint(new Vector3(world, 0f));
-        return new Vector2(s.X, s.Y);
-    }
+    private Vector2 Screen(Vector2 world) => _play.Screen(world);
 
     private static Vector2 At(Transform t) => new(t.position.X, t.position.Y);
 
@@ -76,7 +65,7 @@ public sealed class SickleScriptTests : GameTest
         Assert.False(hand.Linked, "a yank after the grace tears the hand off");
         Assert.False(Sickle.IsSticked);
         Assert.Equal(hp, hand.CurHP);
-        Assert.False(Wobbo.CurrentState is DieState);
+        Assert.False(_play.Wobbo.CurrentState is DieState);
     }
 
     [Fact]
@@ -86,10 +75,10 @@ public sealed class SickleScriptTests : GameTest
         var head = Part(BodyPartType.Head);
         Assert.True(HookOnto(head), "the hook caught the head");
         Frames(100);
-        var deaths = Wobbo.Deaths;
+        var deaths = _play.Wobbo.Deaths;
         Yank(new Vector2(-4f, -5f));
         Assert.False(head.Linked);
-        Assert.Equal(deaths + 1, Wobbo.Deaths);
+        Assert.Equal(deaths + 1, _play.Wobbo.Deaths);
     }
 
     [Fact]

@@ -6,29 +6,11 @@ namespace Thumpwell.Game.Tests.items.weapons;
 /// <summary>The thrown blades and the toy ball, flung by touch scripts through the real play scene.</summary>
 public sealed class ThrownScriptTests : GameTest
 {
-    private WobboController Wobbo => SceneManager.activeScene.FindObjectOfType<WobboController>(includeInactive: true)!;
+    private PlaySceneFixture _play = null!;
 
-    private int TotalHp() => Wobbo.parts.Sum(p => p.CurHP);
+    private void Boot(string item) => _play = PlaySceneFixture.WithKind(item, Loop);
 
-    private Camera Cam => Camera.main!;
-
-    private Vector2 BodyAt() => new(Wobbo.Body!.transform.position.X, Wobbo.Body.transform.position.Y);
-
-    private void Boot(string item)
-    {
-        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
-        GameBoot.Start();
-        Frames(1);
-        StuffManager.Instance!.ChangeStuff(item);
-        Frames(1);
-        Assert.Equal(item, StuffManager.Instance.CurrentStuffId);
-    }
-
-    private Vector2 Screen(Vector2 world)
-    {
-        var s = Cam.WorldToScreenPoint(new Vector3(world, 0f));
-        return new Vector2(s.X, s.Y);
-    }
+    private Vector2 Screen(Vector2 world) => _play.Screen(world);
 
     /// <summary>A swipe script from one world point to another, in the script's screen fractions (top-left origin).</summary>
     private string Swipe(float at, Vector2 from, Vector2 to)
@@ -58,8 +40,8 @@ public sealed class ThrownScriptTests : GameTest
     public void ABladeSwipedAtTheCharacter_SticksInThePartItHits_AndHurtsIt(string id, Template template)
     {
         Boot(id);
-        var body = BodyAt();
-        var before = TotalHp();
+        var body = _play.BodyAt;
+        var before = _play.TotalHp;
         Play(Swipe(0.2f, body + new Vector2(-4.5f, 0.3f), body + new Vector2(-3.2f, 0.1f)));
 
         ThrowableObj? stuck = null;
@@ -75,7 +57,7 @@ public sealed class ThrownScriptTests : GameTest
 
         Assert.NotNull(stuck);
         Assert.NotNull(stuck!.transform.parent!.gameObject.GetComponent<BodyPart>());
-        Assert.True(TotalHp() < before);
+        Assert.True(_play.TotalHp < before);
         // Its life runs out and the pool takes it back clean.
         Frames(200);
         Assert.Empty(PoolManager.GetSpawned(template));
@@ -114,7 +96,7 @@ public sealed class ThrownScriptTests : GameTest
     public void AShurikenSpinsInFlight_AndStopsOnceStuck()
     {
         Boot("shuriken");
-        var body = BodyAt();
+        var body = _play.BodyAt;
         Play(Swipe(0.1f, body + new Vector2(-4.5f, 0.3f), body + new Vector2(-3.2f, 0.1f)));
         RunUntil(() => PoolManager.GetSpawned(ThrownKinds.Shuriken).Count == 1, 1f);
         var star = PoolManager.GetSpawned(ThrownKinds.Shuriken)[0].GetComponent<Shuriken>()!;
@@ -134,15 +116,15 @@ public sealed class ThrownScriptTests : GameTest
     public void AToyBall_BumpsTheCharacterForALittleDamage_AndAFingerCanDragItAfterItLands()
     {
         Boot("colored_ball");
-        var body = BodyAt();
-        var before = TotalHp();
+        var body = _play.BodyAt;
+        var before = _play.TotalHp;
         Play(Swipe(0.1f, body + new Vector2(-5f, 0.5f), body + new Vector2(-0.8f, 0.3f)));
         RunUntil(() => PoolManager.GetSpawned(ThrownKinds.ColoredBall).Count == 1, 1f);
         var ball = PoolManager.GetSpawned(ThrownKinds.ColoredBall)[0].GetComponent<ColoredBall>()!;
         Assert.NotNull(ball.currentBall);
         Assert.True(ball.currentBall!.activeSelf);
         Frames(90);
-        var lost = before - TotalHp();
+        var lost = before - _play.TotalHp;
         Assert.InRange(lost, 2, 6);
 
         // Let it settle on the floor, then take it by a finger and carry it up.
@@ -171,7 +153,7 @@ public sealed class ThrownScriptTests : GameTest
         for (var i = 0; i <= ThrownKinds.BallLimit; i++)
         {
             // Each from a spot of its own, high up, so no swipe starts on a ball already thrown.
-            var from = BodyAt() + new Vector2(-4.2f + 0.9f * (i % 9), 5.5f);
+            var from = _play.BodyAt + new Vector2(-4.2f + 0.9f * (i % 9), 5.5f);
             swipes.Add(Swipe(0.1f + i * 0.3f, from, from + new Vector2(0.2f, 0.3f)));
         }
         Play(swipes.ToArray());

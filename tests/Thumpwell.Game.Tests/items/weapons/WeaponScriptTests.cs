@@ -5,114 +5,63 @@ namespace Thumpwell.Game.Tests.items.weapons;
 /// <summary>Weapons used through the real play scene, by fingers fed to the input system frame by frame.</summary>
 public sealed class WeaponScriptTests : GameTest
 {
-    private WobboController Wobbo => SceneManager.activeScene.FindObjectOfType<WobboController>(includeInactive: true)!;
-
-    private int TotalHp() => Wobbo.parts.Sum(p => p.CurHP);
-
-    private Camera Cam => Camera.main!;
-
-    private void Boot(string item)
-    {
-        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
-        GameBoot.Start();
-        Frames(1);
-        StuffManager.Instance!.ChangeStuff(item);
-        Frames(1);
-    }
-
-    private Vector2 Screen(Vector2 world)
-    {
-        var s = Cam.WorldToScreenPoint(new Vector3(world, 0f));
-        return new Vector2(s.X, s.Y);
-    }
-
-    private Vector2 BodyAt() => new(Wobbo.Body!.transform.position.X, Wobbo.Body.transform.position.Y);
-
-    /// <summary>Finger 0 down at <paramref name="from"/>, a pause, then dragged to <paramref name="to"/> over <paramref name="frames"/> frames.</summary>
-    private void Drag(Vector2 from, Vector2 to, int frames)
-    {
-        InputSystem.SetFinger(0, Screen(from));
-        Frames(20);
-        for (var i = 1; i <= frames; i++)
-        {
-            InputSystem.SetFinger(0, Screen(Vector2.Lerp(from, to, i / (float)frames)));
-            Frames(1);
-        }
-        Frames(10);
-        InputSystem.ReleaseFinger(0, Screen(to));
-        Frames(1);
-    }
-
     [Theory]
     [InlineData(8, true)]
     [InlineData(240, false)]
     public void KatanaSwungThroughTheCharacter_HurtsAtSpeed_AndASlowTouchDoesNot(int frames, bool hurts)
     {
-        Boot("katana");
-        var body = BodyAt();
-        var before = TotalHp();
-        Drag(body + new Vector2(-3.5f, -0.5f), body + new Vector2(3.5f, -0.5f), frames);
-        Assert.Equal(hurts, TotalHp() < before);
+        var play = PlaySceneFixture.WithKind("katana", Loop);
+        var body = play.BodyAt;
+        var before = play.TotalHp;
+        play.Drag(body + new Vector2(-3.5f, -0.5f), body + new Vector2(3.5f, -0.5f), frames);
+        Assert.Equal(hurts, play.TotalHp < before);
     }
 
     [Fact]
     public void HeldGun_FiresAtTheCharacter_AndATapFiresNothing()
     {
-        Boot("beretta");
-        var spot = BodyAt() + new Vector2(-3.5f, 2f);
-        var before = TotalHp();
-        InputSystem.SetFinger(0, Screen(spot));
-        Frames(1);
-        InputSystem.ReleaseFinger(0, Screen(spot));
+        var play = PlaySceneFixture.WithKind("beretta", Loop);
+        var spot = play.BodyAt + new Vector2(-3.5f, 2f);
+        var before = play.TotalHp;
+        play.Tap(spot);
         Frames(60);
-        Assert.Empty(PoolManager.GetSpawned(Resources.PistolBullet));
-        Assert.Equal(before, TotalHp());
+        Assert.Empty(play.Spawned(Resources.PistolBullet));
+        Assert.Equal(before, play.TotalHp);
 
-        InputSystem.SetFinger(0, Screen(spot));
-        Frames(90);
-        InputSystem.ReleaseFinger(0, Screen(spot));
-        Frames(30);
-        Assert.True(TotalHp() < before);
+        play.Press(spot, frames: 90);
+        play.Release(spot, frames: 30);
+        Assert.True(play.TotalHp < before);
     }
 
     [Fact]
     public void BombPlacedOnTheCharacter_GoesOffAtOnce_AndHurtsIt()
     {
-        Boot("bomb");
-        var before = TotalHp();
+        var play = PlaySceneFixture.WithKind("bomb", Loop);
+        var before = play.TotalHp;
         // Above the head, beside the rope: it drops onto the character.
-        var at = Screen(BodyAt() + new Vector2(0.6f, 3.6f));
-        InputSystem.SetFinger(0, at);
-        Frames(1);
-        InputSystem.ReleaseFinger(0, at);
-        Frames(60);
-        Assert.True(TotalHp() < before);
+        play.Tap(play.BodyAt + new Vector2(0.6f, 3.6f));
+        Frames(59);
+        Assert.True(play.TotalHp < before);
     }
 
     [Fact]
     public void NuclearBomb_ClearsTheRoomOfEveryOtherItem()
     {
-        Boot("dynamite");
-        var left = BodyAt() + new Vector2(-3f, -4f);
+        var play = PlaySceneFixture.WithKind("dynamite", Loop);
+        var left = play.BodyAt + new Vector2(-3f, -4f);
         foreach (var x in new[] { -3f, 3f })
         {
-            var p = Screen(BodyAt() + new Vector2(x, -4f));
-            InputSystem.SetFinger(0, p);
+            play.Tap(play.BodyAt + new Vector2(x, -4f));
             Frames(1);
-            InputSystem.ReleaseFinger(0, p);
-            Frames(2);
         }
-        Assert.Equal(2, PoolManager.GetSpawned(ExplosiveKinds.Dynamite).Count);
+        Assert.Equal(2, play.Spawned(ExplosiveKinds.Dynamite).Count);
 
         StuffManager.Instance!.ChangeStuff("nuclear_bomb");
         Frames(1);
-        var drop = Screen(left + new Vector2(0f, 3f));
-        InputSystem.SetFinger(0, drop);
+        play.Tap(left + new Vector2(0f, 3f));
         Frames(1);
-        InputSystem.ReleaseFinger(0, drop);
-        Frames(2);
-        var nuke = PoolManager.GetSpawned(ExplosiveKinds.NuclearBomb)[0].GetComponent<NuclearBomb>()!;
+        var nuke = play.Spawned(ExplosiveKinds.NuclearBomb)[0].GetComponent<NuclearBomb>()!;
         RunUntil(() => nuke.explosion!.Exploded, 4f);
-        Assert.Empty(PoolManager.GetSpawned(ExplosiveKinds.Dynamite));
+        Assert.Empty(play.Spawned(ExplosiveKinds.Dynamite));
     }
 }
