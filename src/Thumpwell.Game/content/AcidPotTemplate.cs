@@ -52,7 +52,7 @@ public sealed class AcidPotTemplate : Template
         fumes.transform.localPosition = new Vector3(0f, Rim + 0.3f, 0f);
         fumes.main.gravityModifier = -0.1f;
 
-        var (canvas, button, blocker) = Interface(root);
+        var (button, blocker) = Interface(root);
 
         var animator = root.AddComponent<Animator>();
         animator.runtimeAnimatorController = Stages(acidScale);
@@ -68,7 +68,6 @@ public sealed class AcidPotTemplate : Template
         pot.lidOpenClip = SoundBank.Load("sounds/acid/lid_open.wav");
         pot.lidCloseClip = SoundBank.Load("sounds/acid/lid_close.wav");
         pot.buttonClip = SoundBank.Load("sounds/acid/button.wav");
-        _ = canvas;
     }
 
     private static void Wall(GameObject root, string name, Vector2 at, Vector2 size)
@@ -90,7 +89,7 @@ public sealed class AcidPotTemplate : Template
     }
 
     /// <summary>The pot's own canvas: under the shop bar's, so the shop stays in reach while the room is blocked.</summary>
-    private static (Canvas, Button, GameObject) Interface(GameObject root)
+    private static (Button, GameObject) Interface(GameObject root)
     {
         var canvasGo = new GameObject("Pot Canvas");
         canvasGo.transform.SetParent(root.transform, false);
@@ -113,7 +112,7 @@ public sealed class AcidPotTemplate : Template
         var button = start.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.interactable = false;
-        return (canvas, button, blocker.gameObject);
+        return (button, blocker.gameObject);
     }
 
     private static RectTransform Element(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size)
