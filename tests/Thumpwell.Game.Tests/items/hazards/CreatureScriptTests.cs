@@ -135,4 +135,20 @@ public sealed class CreatureScriptTests : SpecialSceneTest
         Assert.False(DOTween.IsTweening(fish.transform));
         Assert.Equal(hand.MaxHP, hand.CurHP);
     }
+
+    [Fact]
+    public void ATapWithThePufferFish_ThrowsItAtTheCharacter()
+    {
+        Boot("puffer_fish");
+        var body = Flat(Wobbo.Body!.transform.position);
+        var at = body + new Vector2(-4f, -2.5f);
+        Tap(at);
+        var fish = PoolManager.GetSpawned(CreatureKinds.PufferFish).Single().GetComponent<PufferFish>()!;
+        Frames(1);
+        var toBody = Vector2.Normalize(body - at);
+        var flight = Vector2.Normalize(fish.throwDir);
+        // At most 0.2 units of scatter around the body, seen from about 4.7 units away.
+        Assert.True(Vector2.Dot(toBody, flight) > MathF.Cos(4f * MathF.PI / 180f), $"thrown along {flight}, the body lies along {toBody}");
+        Assert.True(fish.rb!.velocity.Length() > 3f);
+    }
 }
