@@ -15,6 +15,7 @@ public static class Debug
     private static Logger _logger = CreateLogger(null);
     private static int _warnings;
     private static int _errors;
+    private static int _diagnostics;
 
     /// <summary>Warnings logged since start-up (or the last <see cref="ResetCounts"/>).</summary>
     public static int WarningCount => _warnings;
@@ -22,11 +23,17 @@ public static class Debug
     /// <summary>Errors logged since start-up (or the last <see cref="ResetCounts"/>).</summary>
     public static int ErrorCount => _errors;
 
+    /// <summary>Diagnostics logged since start-up (or the last <see cref="ResetCounts"/>); they are not in <see cref="ErrorCount"/>.</summary>
+    public static int DiagnosticCount => _diagnostics;
+
     /// <summary>Path of the current log file, or null while logging to the console only.</summary>
     public static string? LogFilePath { get; private set; }
 
     /// <summary>Raised for every message after it is written; tests use it to read what was logged.</summary>
     public static event Action<LogEventLevel, string>? MessageLogged;
+
+    /// <summary>Raised for every diagnostic (<see cref="LogDiagnostic"/>) after it is written, instead of <see cref="MessageLogged"/>.</summary>
+    public static event Action<string>? DiagnosticLogged;
 
     public static bool DebugEnabled
     {
@@ -50,6 +57,22 @@ public static class Debug
         Write(LogEventLevel.Error, message);
     }
 
+    /// <summary>
+    /// A report about an outside service that its own conventions put at error level (an advertisement that
+    /// failed to load, a placement being shown). It is written at error level, but it is no fault of the game:
+    /// it is counted in <see cref="DiagnosticCount"/>, not <see cref="ErrorCount"/>, and heard on
+    /// <see cref="DiagnosticLogged"/>, not <see cref="MessageLogged"/>, so runs and tests that fail on errors
+    /// still count only faults.
+    /// </summary>
+    public static void LogDiagnostic(object? message)
+    {
+        if (!_logger.IsEnabled(LogEventLevel.Error)) return;
+        Interlocked.Increment(ref _diagnostics);
+        var text = message?.ToString() ?? "Null";
+        _logger.Write(LogEventLevel.Error, "{Message:l}", text);
+        DiagnosticLogged?.Invoke(text);
+    }
+
     public static void LogException(Exception exception)
     {
         Interlocked.Increment(ref _errors);
@@ -71,6 +94,7 @@ public static class Debug
     {
         _warnings = 0;
         _errors = 0;
+        _diagnostics = 0;
     }
 
     /// <summary>Flushes and closes the file sink; the console keeps working.</summary>

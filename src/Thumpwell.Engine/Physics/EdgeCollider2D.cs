@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Thumpwell.Engine;
 
@@ -37,9 +38,31 @@ public sealed class EdgeCollider2D : Collider2D
         if (value == null || value.Count < 2) { Refuse(nameof(points), "needs at least two points"); return false; }
         for (var i = 0; i < value.Count; i++)
             if (!value[i].IsFinite()) { Refuse(nameof(points), "holds a point that is not finite"); return false; }
-        if (_points.Length != value.Count) _points = new Vector2[value.Count];
+        var sameCount = _points.Length == value.Count;
+        if (!sameCount) _points = new Vector2[value.Count];
         for (var i = 0; i < value.Count; i++) _points[i] = value[i];
-        Rebuild();
+        if (!sameCount || !MoveInPlace()) Rebuild();
+        return true;
+    }
+
+    /// <summary>
+    /// Moves the built line's vertices where the points now are, keeping the fixture, its contacts and its body:
+    /// a shape redrawn every frame (a wobbling outline) then costs no garbage. False when the line must be
+    /// rebuilt instead: not built yet, on a static body, or a point now falls on its neighbour, which changes the vertex count.
+    /// </summary>
+    private bool MoveInPlace()
+    {
+        // A static body's broad-phase box is never refreshed by a step, so a static line is rebuilt.
+        if (Fixture?.Shape is not ChainShape chain || Host == null || Fixture.Body.BodyType == BodyType.Static) return false;
+        var vertices = chain.Vertices;
+        if (vertices.Count != _points.Length) return false;
+        var frame = ShapeFrame.Between(transform, Host.HostTransform);
+        var minGap = Settings.LinearSlop * 2f;
+        for (var i = 1; i < _points.Length; i++)
+            if (Vector2.DistanceSquared(frame.Map(offset + _points[i - 1]), frame.Map(offset + _points[i])) < minGap * minGap) return false;
+        for (var i = 0; i < _points.Length; i++) vertices[i] = frame.Map(offset + _points[i]);
+        // The broad phase box follows at the next step only for a body that is awake.
+        Fixture.Body.Awake = true;
         return true;
     }
 

@@ -10,8 +10,10 @@ public static class CatalogueContent
     private static readonly Dictionary<string, Template> Decorations = new(StringComparer.Ordinal)
     {
         ["room_1"] = new RoomDecorationTemplate("Lamp", "sprites/rooms/deco_lamp.svg", new Vector3(-3.6f, -5.0f, 0f)),
-        ["room_3"] = new RoomDecorationTemplate("Tree", "sprites/rooms/deco_tree.svg", new Vector3(3.0f, -3.4f, 0f)),
-        ["room_5"] = new RoomDecorationTemplate("Planet", "sprites/rooms/deco_planet.svg", new Vector3(2.6f, 4.6f, 0f)),
+        ["room_2"] = new CradleDecorationTemplate(),
+        ["room_3"] = new FanDecorationTemplate(),
+        ["room_4"] = new BeltDecorationTemplate(),
+        ["room_5"] = new SpinningPlanetTemplate(),
     };
 
     public static string RoomSprite(string id) => $"sprites/rooms/{id}.svg";

@@ -35,7 +35,12 @@ public static class ColdWeaponKinds
 
     public static readonly Template Nunchaku = new NunchakuTemplate();
 
-    public static readonly Template Knife = new KnifeTemplate();
+    /// <summary>The kitchen knife: thrown, it sticks where its point lands.</summary>
+    public static readonly Template Knife = new ThrownBladeTemplate<ThrowableObj>("Knife")
+    {
+        sprites = new[] { "sprites/items/knife.svg" }, solid = new Vector2(0.22f, 1.0f),
+        pointOffset = new Vector2(0f, 0.32f), pointSize = new Vector2(0.2f, 0.42f), force = 200f, damage = 40,
+    };
 
     public static readonly Template Sickle = new SickleTemplate();
 

@@ -20,6 +20,7 @@ public static class ItemKinds
         ThrownKinds.All,
         AcidKinds.All,
         CreatureKinds.All,
+        CatcherKinds.All,
         ExplosiveKinds.All,
         TestKinds.All,
     };

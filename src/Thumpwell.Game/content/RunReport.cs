@@ -35,7 +35,12 @@ public sealed class RunReport
     public sealed class LogReport
     {
         public int warnings { get; init; }
+
+        /// <summary>Faults of the game.</summary>
         public int errors { get; init; }
+
+        /// <summary>Error-level reports about outside services (an advertisement not ready or failing to load), not faults.</summary>
+        public int diagnostics { get; init; }
     }
 
     /// <summary>Reads the state of the active scene now.</summary>
@@ -59,7 +64,7 @@ public sealed class RunReport
             currentItem = manager != null ? manager.CurrentStuffId : null,
             gems = data != null ? data.Gems : null,
             activeItems = items,
-            log = new LogReport { warnings = Debug.WarningCount, errors = Debug.ErrorCount },
+            log = new LogReport { warnings = Debug.WarningCount, errors = Debug.ErrorCount, diagnostics = Debug.DiagnosticCount },
         };
     }
 

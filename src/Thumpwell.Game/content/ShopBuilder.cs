@@ -48,7 +48,9 @@ public static class ShopBuilder
         var barImage = bar.gameObject.AddComponent<Image>();
         barImage.sprite = Sprite("bar");
 
-        var group = Element(bar, "Tab Group", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        // The bar grows by the banner's height under its tabs and pages, which keep to its top.
+        bar.gameObject.AddComponent<PaddingBannerHeight>();
+        var group = Element(bar, "Tab Group", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, BarHeight));
         var pages = Element(group, "Pages", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BarHeight - TabHeight));
         var tabs = Element(group, "Tabs", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(0f, TabHeight));
 

@@ -8,7 +8,7 @@ namespace Thumpwell;
 /// <c>assets/data/settings.json</c>, the player's <c>settings.json</c> in the data folder, and environment
 /// variables named <c>THUMPWELL_</c> + the key with <c>__</c> between its parts (<c>THUMPWELL_Conversion__AccessKey</c>).
 /// Keys, access keys and service addresses live here, never in code. Values of keys whose name ends in "Key"
-/// are secrets and addresses are shown by host only: <see cref="Scrub"/> takes both out of any text before it is
+/// or "UnitId" are secrets and addresses are shown by host only: <see cref="Scrub"/> takes both out of any text before it is
 /// logged or written.
 /// </summary>
 public sealed class GameSettings
@@ -194,12 +194,16 @@ public sealed class GameSettings
             if (string.IsNullOrWhiteSpace(value)) continue;
             var name = key[(key.LastIndexOf(':') + 1)..];
             var trimmed = value.Trim();
-            if (name.EndsWith("Key", StringComparison.OrdinalIgnoreCase)) _masks.Add((trimmed, Hidden));
+            if (IsSecret(name)) _masks.Add((trimmed, Hidden));
             else if (TryWebAddress(trimmed, out var uri) && IsServiceAddress(name)) _masks.Add((trimmed, uri.Host));
         }
         // The longest first, so a key inside an address is not half replaced.
         _masks.Sort((a, b) => b.Value.Length.CompareTo(a.Value.Length));
     }
+
+    // Advertisement unit ids are as private as keys: they identify the account that is paid.
+    private static bool IsSecret(string name) =>
+        name.EndsWith("Key", StringComparison.OrdinalIgnoreCase) || name.EndsWith("UnitId", StringComparison.OrdinalIgnoreCase);
 
     private static bool IsServiceAddress(string name) =>
         name.EndsWith("Url", StringComparison.OrdinalIgnoreCase) || name.EndsWith("Endpoint", StringComparison.OrdinalIgnoreCase);

@@ -1,14 +1,23 @@
 namespace Thumpwell;
 
-/// <summary>Grows a scroll area by the banner's height once the banner is up, so nothing hides under it.</summary>
+/// <summary>
+/// Grows a rectangle (the shop bar) by the banner's height once the banner is up, so nothing hides under it.
+/// The service raises its banner event again each time it makes the banner anew (after a failed load); the
+/// rectangle is padded by the banner's height once, from its own height, never once more per event.
+/// </summary>
 public class PaddingBannerHeight : Behaviour
 {
+    /// <summary>Seconds from the banner's creation to its layout being known.</summary>
+    public const float LayoutDelay = 2f;
+
     [Inject] public AppLovinAds? appLovinAds;
 
     private AppLovinAds? _subscribed;
+    private float _baseHeight = float.NaN;
 
     protected override void Start()
     {
+        if (appLovinAds == null) appLovinAds = FindObjectOfType<AppLovinAds>(includeInactive: true);
         if (appLovinAds == null) return;
         _subscribed = appLovinAds;
         appLovinAds.OnShowBanner += OnShowBanner;
@@ -24,11 +33,11 @@ public class PaddingBannerHeight : Behaviour
 
     private IEnumerator Grow()
     {
-        // The banner reports its height only once it is laid out.
-        yield return MUtils.GetWaitForSeconds(2f);
+        yield return MUtils.GetWaitForSeconds(LayoutDelay);
         var rect = RectTransform.Ensure(gameObject);
         var size = rect.sizeDelta;
-        if (appLovinAds != null) size.Y += appLovinAds.GetBannerHeight();
+        if (float.IsNaN(_baseHeight)) _baseHeight = size.Y;
+        size.Y = _baseHeight + (appLovinAds != null ? appLovinAds.GetBannerHeight() : 0f);
         rect.sizeDelta = size;
         Debug.Log("Scroll view size: " + size.Y);
     }

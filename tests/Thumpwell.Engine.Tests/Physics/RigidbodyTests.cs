@@ -177,6 +177,51 @@ public sealed class RigidbodyTests : EngineTest
     }
 
     [Fact]
+    public void EdgeOnAMovingBody_ReshapedEveryFrame_KeepsItsFixtureAndWhatRestsOnIt()
+    {
+        var floor = new GameObject("floor");
+        var body = floor.AddComponent<Rigidbody2D>();
+        body.bodyType = RigidbodyType2D.Kinematic;
+        var edge = floor.AddComponent<EdgeCollider2D>();
+        var points = new List<Vector2> { new(-2f, 0f), new(0f, 0f), new(2f, 0f) };
+        edge.SetPoints(points);
+        var ball = PhysicsScene.Ball(new Vector2(0f, 0.6f), radius: 0.25f);
+        Frames(30);
+        var fixture = edge.Fixture;
+        var shape = fixture!.Shape;
+
+        // The middle point rises under the ball: the ball is lifted with it, on the same fixture.
+        for (var i = 1; i <= 60; i++)
+        {
+            points[1] = new Vector2(0f, i / 60f);
+            edge.SetPoints(points);
+            Frames(1);
+        }
+
+        Assert.Same(fixture, edge.Fixture);
+        Assert.Same(shape, edge.Fixture!.Shape);
+        Assert.True(ball.position.Y > 1.1f, $"the ball rides the raised point, at {ball.position.Y}");
+        Assert.Equal(0.5f, Physics2D.Raycast(new Vector2(1f, 5f), new Vector2(0f, -1f)).point.Y, 1);
+    }
+
+    [Fact]
+    public void EdgePoints_ThatMeetTheirNeighbour_AreRebuiltWithoutTheRepeat()
+    {
+        var go = new GameObject("edge");
+        go.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        var edge = go.AddComponent<EdgeCollider2D>();
+        var points = new List<Vector2> { new(-1f, 0f), new(0f, 0f), new(1f, 0f) };
+        edge.SetPoints(points);
+        var before = edge.Fixture;
+
+        points[1] = points[0];
+        edge.SetPoints(points);
+
+        Assert.NotSame(before, edge.Fixture);
+        Assert.Same(edge, Physics2D.Raycast(new Vector2(0.5f, 5f), new Vector2(0f, -1f)).collider);
+    }
+
+    [Fact]
     public void KinematicMovePosition_ArrivesInOneStep_AndPushesDynamicBodies()
     {
         Physics2D.gravity = Vector2.Zero;

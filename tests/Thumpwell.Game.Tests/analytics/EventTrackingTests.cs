@@ -15,8 +15,9 @@ public sealed class EventTrackingTests : AnalyticsTest
             what: "both services subscribed");
         Assert.Equal("beretta", StuffManager.Instance!.CurrentStuffId);
 
+        // The script taps once the shop bar has made room for the banner under it.
         new TouchScriptPlayer(TouchScript.Load(Script("shop_analytics.json"))).Play();
-        Frames(240);
+        Frames(420);
 
         Assert.Equal("katana", StuffManager.Instance!.CurrentStuffId);
         Assert.Equal(50, DataManager.Instance!.Gems);

@@ -40,4 +40,20 @@ public sealed class RunReportTests : GameTest
         Assert.Equal(100, json.RootElement.GetProperty("gems").GetInt32());
         Assert.True(json.RootElement.GetProperty("frames").GetInt32() > 0);
     }
+
+    [Fact]
+    public void Report_CountsAdDiagnosticsApartFromErrors()
+    {
+        GameBoot.Start();
+        Frames(2);
+        var before = RunReport.Collect().log;
+
+        Debug.LogDiagnostic("Rewarded ads not ready");
+        Debug.LogDiagnostic("Banner refresh time = 30");
+
+        using var json = JsonDocument.Parse(RunReport.Collect().ToJson());
+        var log = json.RootElement.GetProperty("log");
+        Assert.Equal(before.errors, log.GetProperty("errors").GetInt32());
+        Assert.Equal(before.diagnostics + 2, log.GetProperty("diagnostics").GetInt32());
+    }
 }

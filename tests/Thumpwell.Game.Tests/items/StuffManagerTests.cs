@@ -163,7 +163,7 @@ public sealed class StuffManagerTests : ItemsTest
     }
 
     [Fact]
-    public void RemoveAllStuffs_RemovesAsTheKindSays_AWholePoolOrAFetterRecycledToTheOrigin()
+    public void RemoveAllStuffs_RemovesAsTheKindSays_AWholePoolOrAFetterRecycledAtOnce()
     {
         Build();
         var jelly = new Blobs();
@@ -177,10 +177,9 @@ public sealed class StuffManagerTests : ItemsTest
 
         Assert.False(putAway);
         Assert.Empty(PoolManager.GetSpawned(jelly));
-        Assert.True(chain.activeSelf, "a fetter flies to the origin before it is put away");
-        Frames(60);
+        // A shackle lets go of its limb and is put away on the spot, to come back at its own corner.
         Assert.False(chain.activeSelf);
-        Assert.Equal(Vector3.Zero, chain.transform.position);
+        Assert.Equal(1, PoolManager.PoolOf(chain)!.despawnedCount);
     }
 
     [Fact]

@@ -18,8 +18,9 @@ public class AcidLiquidHandler : StuffHandler
         for (var i = 0; i < count; i++)
         {
             var touch = TouchManager.GetTouch(i);
-            if (FreeTap.Begins(this, touch, out var at))
+            if (FreeTap.Is(touch, touchManager, Cam))
             {
+                var at = FreeTap.World(touch, Cam);
                 if (dicStuff.TryGetValue(touch.fingerId, out var old)) PoolManager.Despawn(old.gameObject);
                 var dropper = PoolManager.Spawn<AcidLiquid>(prefab, at, Quaternion.Identity);
                 if (dropper == null) continue;
@@ -28,7 +29,7 @@ public class AcidLiquidHandler : StuffHandler
                 continue;
             }
             if (!dicStuff.TryGetValue(touch.fingerId, out var held)) continue;
-            if (touch.phase == TouchPhase.Moved) held.transform.position = FreeTap.WorldPoint(this, touch);
+            if (touch.phase == TouchPhase.Moved) held.transform.position = FreeTap.World(touch, Cam);
             else if (touch.phase == TouchPhase.Ended)
             {
                 PoolManager.Despawn(held.gameObject);

@@ -20,7 +20,7 @@ public class AcidPotHandler : StuffHandler
         var count = TouchManager.TouchCount;
         for (var i = 0; i < count; i++)
         {
-            if (!FreeTap.Begins(this, TouchManager.GetTouch(i), out _)) continue;
+            if (!FreeTap.Is(TouchManager.GetTouch(i), touchManager, Cam)) continue;
             SpawnPot();
             return;
         }

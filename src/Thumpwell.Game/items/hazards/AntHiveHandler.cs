@@ -15,7 +15,9 @@ public class AntHiveHandler : StuffHandler
     {
         if (TouchManager.TouchCount == 0) return;
         if (AntHive != null && AntHive.gameObject.activeInHierarchy) return;
-        if (!FreeTap.Begins(this, TouchManager.GetTouch(0), out var at)) return;
+        var first = TouchManager.GetTouch(0);
+        if (!FreeTap.Is(first, touchManager, Cam)) return;
+        var at = FreeTap.World(first, Cam);
         touchPos = new Vector2(at.X, at.Y);
         AntHive = PoolManager.Spawn<AntHive>(prefab, at, Quaternion.Identity);
         if (AntHive == null) return;

@@ -20,8 +20,9 @@ public class TaserHandler : StuffHandler
         for (var i = 0; i < count; i++)
         {
             var touch = TouchManager.GetTouch(i);
-            if (FreeTap.Begins(this, touch, out var at))
+            if (FreeTap.Is(touch, touchManager, Cam))
             {
+                var at = FreeTap.World(touch, Cam);
                 if (dicTaser.TryGetValue(touch.fingerId, out var old)) PoolManager.Despawn(old.gameObject);
                 var taser = PoolManager.Spawn<Taser>(taserPrefab, at, Quaternion.Identity);
                 if (taser == null) continue;
@@ -30,7 +31,7 @@ public class TaserHandler : StuffHandler
                 continue;
             }
             if (!dicTaser.TryGetValue(touch.fingerId, out var held)) continue;
-            held.transform.position = FreeTap.WorldPoint(this, touch);
+            held.transform.position = FreeTap.World(touch, Cam);
             if (touch.phase == TouchPhase.Ended)
             {
                 PoolManager.Despawn(held.gameObject);

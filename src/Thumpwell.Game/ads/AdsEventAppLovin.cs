@@ -1,0 +1,6 @@
+namespace Thumpwell;
+
+/// <summary>An advertisement report from the mediation service.</summary>
+public class AdsEventAppLovin : AdsEvent
+{
+}
