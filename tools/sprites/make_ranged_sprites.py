@@ -72,7 +72,22 @@ SICKLE = (f'<path d="M40 104 C26 40 80 2 126 50 C118 56 112 62 110 70 C96 30 64 
           f'<rect x="38" y="112" width="22" height="74" rx="9" fill="#b8733a" {S}/>'
           '<path d="M42 126 L56 134 M42 144 L56 152 M42 162 L56 170" stroke="#6e3b1f" stroke-width="4" stroke-linecap="round"/>')
 
+# The trophy: 100 x 170 px, a golden cup with two handles on a footed stem and a dark base.
+TROPHY = (f'<path d="M22 24 C4 24 2 58 30 66" stroke="{INK}" stroke-width="14" fill="none" stroke-linecap="round"/>'
+          '<path d="M22 24 C4 24 2 58 30 66" stroke="#f2b632" stroke-width="6" fill="none" stroke-linecap="round"/>'
+          f'<path d="M78 24 C96 24 98 58 70 66" stroke="{INK}" stroke-width="14" fill="none" stroke-linecap="round"/>'
+          '<path d="M78 24 C96 24 98 58 70 66" stroke="#f2b632" stroke-width="6" fill="none" stroke-linecap="round"/>'
+          f'<path d="M16 10 L84 10 C84 56 70 80 50 84 C30 80 16 56 16 10 Z" fill="#ffcf3c" {S}/>'
+          '<path d="M26 16 C28 50 38 70 48 76" stroke="#fff3b0" stroke-width="6" fill="none" stroke-linecap="round"/>'
+          f'<path d="M44 84 L56 84 L58 110 L42 110 Z" fill="#e8a822" {S}/>'
+          f'<path d="M30 110 L70 110 L74 124 L26 124 Z" fill="#ffcf3c" {S}/>'
+          f'<rect x="20" y="124" width="60" height="40" rx="6" fill="#3b2a20" {S}/>'
+          f'<rect x="32" y="134" width="36" height="16" rx="3" fill="#f2b632" {S}/>'
+          f'<circle cx="50" cy="40" r="12" fill="#ffffff" {S}/>'
+          '<path d="M44 36 L50 32 L56 36 L54 44 L46 44 Z" fill="#2a1a12"/>')
+
 ART = {
+    "trophy": (100, 170, "Trophy: a golden cup with two handles on a stem and a dark base, a football on it.", TROPHY),
     "sickle": (130, 190, "Sickle: wooden handle, curved steel blade ending in a hook on the right.", SICKLE),
     "bomber": (360, 170, "Bomber, flying right: olive propeller plane with a bomb bay.", BOMBER),
     "fighter": (200, 90, "Escort fighter, flying right: grey jet with guns under its wings.", FIGHTER),
@@ -90,6 +105,7 @@ def main():
     write(weapons, "icon_bow_and_arrow", icon("bow_and_arrow", 220, 400, BOW_ICON))
     write(weapons, "icon_bomber", icon("bomber", 360, 320, BOMBER_ICON))
     write(weapons, "icon_sickle", icon("sickle", 130, 190, SICKLE))
+    write(weapons, "icon_world_cup_trophy", icon("world_cup_trophy", 100, 170, TROPHY))
 
 
 if __name__ == "__main__":

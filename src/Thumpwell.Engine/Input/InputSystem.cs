@@ -522,15 +522,25 @@ public static class InputSystem
         }
     }
 
-    private static readonly RaycastHit2D[] PointerHits = new RaycastHit2D[1];
+    private static readonly RaycastHit2D[] PointerHits = new RaycastHit2D[8];
 
-    /// <summary>The object of the nearest collider under a screen point, through the main camera.</summary>
+    /// <summary>
+    /// The object of the nearest collider under a screen point, through the main camera. An effector's area
+    /// (water, a wind zone) is an invisible region, not a thing the finger lands on, so it is looked through.
+    /// </summary>
     private static GameObject? ColliderUnder(Vector2 screenPosition)
     {
         var camera = Camera.main;
         if (camera == null) return null;
         var ray = camera.ScreenPointToRay(new Vector3(screenPosition, 0f));
-        return Physics2D.GetRayIntersectionNonAlloc(ray, PointerHits) > 0 ? PointerHits[0].collider?.gameObject : null;
+        var count = Physics2D.GetRayIntersectionNonAlloc(ray, PointerHits);
+        GameObject? found = null;
+        for (var i = 0; i < PointerHits.Length; i++)
+        {
+            if (found == null && i < count && PointerHits[i].collider is { usedByEffector: false } c) found = c.gameObject;
+            PointerHits[i] = default;
+        }
+        return found;
     }
 
     private enum PointerEvent { Down, Up, Click, Enter, Exit }

@@ -26,6 +26,15 @@ public sealed class SceneLoop
     /// <summary>Reads input at the start of each frame; null reads nothing (tests feed input directly).</summary>
     public Action? ReadInput { get; set; }
 
+    /// <summary>
+    /// When set, the managed bytes allocated on this thread inside the physics steps are added up in
+    /// <see cref="PhysicsBytes"/>, so a benchmark can tell the physics library's allocations from the game's.
+    /// </summary>
+    public bool CountPhysicsBytes { get; set; }
+
+    /// <summary>Bytes allocated inside physics steps while <see cref="CountPhysicsBytes"/> was set.</summary>
+    public long PhysicsBytes { get; private set; }
+
     public Scene scene => SceneManager.activeScene;
 
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of wall clock.</summary>
@@ -62,7 +71,16 @@ public sealed class SceneLoop
             Time.fixedTime += step;
             Time.time = Time.fixedTime;
             Time.deltaTime = step;
-            scene.physics.Step(step);
+            if (CountPhysicsBytes)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                scene.physics.Step(step);
+                PhysicsBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            else
+            {
+                scene.physics.Step(step);
+            }
             scene.physics.DispatchContacts();
             Scene.RunFixedUpdate();
             RoutineScheduler.ResumeAfterFixedUpdate();

@@ -44,6 +44,26 @@ public static class ColdWeaponKinds
 
     public static readonly Template Sickle = new SickleTemplate();
 
+    /// <summary>The stadium's commentator, heard when the trophy or the football strikes home there.</summary>
+    public static readonly string[] Commentator =
+    {
+        "sounds/voice/commentator_01.wav", "sounds/voice/commentator_02.wav", "sounds/voice/commentator_03.wav",
+        "sounds/voice/commentator_04.wav", "sounds/voice/commentator_05.wav",
+    };
+
+    public static readonly Template WorldcupTrophy = new HeldBladeTemplate<WorldcupTrophy>("WorldcupTrophy")
+    {
+        sprite = "sprites/weapons/trophy.svg", size = new Vector2(1.0f, 1.7f), strike = new Vector2(0.8f, 0.85f), handle = 0.55f,
+        mass = 1.4f, damage = 50,
+        hitSounds = new[] { "sounds/melee/bat_hit_01.wav", "sounds/melee/mace_hit_01.wav" },
+        extra = static trophy =>
+        {
+            trophy._deadlyBallPrefab = CatcherKinds.DeadlyBall;
+            trophy.audioCommentators = SoundBank.LoadAll(Commentator);
+        },
+    };
+
+
     private const string Swung = "touch empty space: it comes under the finger and follows it; drag to swing it through Wobbo";
 
     public static readonly ItemKind[] All =
@@ -54,6 +74,7 @@ public static class ColdWeaponKinds
         Melee<NunchakuHandler>("nunchaku", Nunchaku, Swung + "; two come at once"),
         Melee<SickleHandler>("sickle", Sickle, Swung + "; its hook catches a hand, a foot or the head, and a hard yank after a moment tears it off"),
         Melee<WitchBroomHandler>("witch_broom", WitchBroom, Swung),
+        Melee<WorldcupTrophyHandler>("world_cup_trophy", WorldcupTrophy, Swung + "; a hard blow bursts into confetti and now and then calls a deadly football in from the side"),
         new ItemKind("knife", "cold", static go =>
         {
             var knife = go.AddComponent<ThrowableObjHandler>();

@@ -57,6 +57,25 @@ public class Stuff : Behaviour
         transform.DOMove(pos, RecycleSeconds).OnComplete(() => DespawnIfOut(go));
     }
 
+    /// <summary>
+    /// The recycle of items whose parts are children: every direct child flies into <paramref name="pos"/> and
+    /// the root stays; as each child lands it goes back to its place under the root and the item is put away.
+    /// </summary>
+    protected void ChildWiseRecycle(Vector3 pos)
+    {
+        var go = gameObject;
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            var child = transform.GetChild(i);
+            child.DOMove(pos, RecycleSeconds).OnComplete(() =>
+            {
+                if (child == null) return;
+                child.localPosition = Vector3.Zero;
+                DespawnIfOut(go);
+            });
+        }
+    }
+
     /// <summary>Despawns unless something else already put it away or destroyed it during the flight.</summary>
     protected static void DespawnIfOut(GameObject go)
     {

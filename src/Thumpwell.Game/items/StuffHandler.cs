@@ -44,6 +44,23 @@ public class StuffHandler : Behaviour, IHasId
         return new Vector3(p.X, p.Y, 0f);
     }
 
+    /// <summary>
+    /// A free tap: a touch that begins neither on a collider nor on the interface (the usual way to spawn an
+    /// item; a touch that begins on something belongs to that thing), and its point on the play plane.
+    /// </summary>
+    protected bool IsFreeTap(Touch touch, out Vector3 at)
+    {
+        at = Vector3.Zero;
+        if (touch.phase != TouchPhase.Began || touchManager == null) return false;
+        var camera = Cam;
+        if (camera == null) return false;
+        var screen = new Vector3(touch.position, 0f);
+        if (touchManager.IsPointerIntersect(camera, screen) || touchManager.IsPointerOverGameObject()) return false;
+        at = camera.ScreenToWorldPoint(screen);
+        at.Z = 0f;
+        return true;
+    }
+
     /// <summary>A press or release the handler may act on: not on a collider and not over the interface.</summary>
     protected bool PointerIsFree()
     {

@@ -45,5 +45,5 @@ public class AcidLiquid : Stuff
         }
     }
 
-    public override void Recycle(Vector3 pos) => ChildWiseRecycle.Run(this, pos);
+    public override void Recycle(Vector3 pos) => ChildWiseRecycle(pos);
 }

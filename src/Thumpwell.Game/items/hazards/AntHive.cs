@@ -120,6 +120,6 @@ public class AntHive : Stuff
     public override void Recycle(Vector3 pos)
     {
         Release();
-        ChildWiseRecycle.Run(this, pos);
+        ChildWiseRecycle(pos);
     }
 }

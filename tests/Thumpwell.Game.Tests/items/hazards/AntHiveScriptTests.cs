@@ -9,7 +9,7 @@ public sealed class AntHiveScriptTests : SpecialSceneTest
     {
         Play("ants.json");
         Frames(30);
-        return PoolManager.GetSpawned(CreatureKinds.AntHive).Single().GetComponent<AntHive>()!;
+        return PoolManager.GetSpawned(AttackerKinds.AntHive).Single().GetComponent<AntHive>()!;
     }
 
     private int AntSystemsShown() => Wobbo._antParticles.Count(p => p.gameObject.activeInHierarchy);
@@ -34,7 +34,7 @@ public sealed class AntHiveScriptTests : SpecialSceneTest
         Assert.InRange(Time.time, 7.2f, 7.6f);
         RunUntil(() => AntSystemsShown() == 6, 3f);
         Assert.True(Wobbo._antParticles.All(p => p.particleCount > 0 || p.isPlaying));
-        var corner = CreatureKinds.ScareCorner;
+        var corner = AttackerKinds.ScareCorner;
         Assert.True(Vector2.Distance(Flat(Wobbo.Body!.transform.position), corner) < 1.5f, "the character fled into the corner");
 
         RunUntil(() => hive.WobboInHive, 6f);
@@ -113,11 +113,11 @@ public sealed class AntHiveScriptTests : SpecialSceneTest
         Boot("ant_hive");
         Tap(Flat(Wobbo.Body!.transform.position));
         Frames(5);
-        Assert.Empty(PoolManager.GetSpawned(CreatureKinds.AntHive));
+        Assert.Empty(PoolManager.GetSpawned(AttackerKinds.AntHive));
         var hive = StartTheScene();
         Tap(new Vector2(-3f, 6f));
         Frames(5);
-        Assert.Single(PoolManager.GetSpawned(CreatureKinds.AntHive));
+        Assert.Single(PoolManager.GetSpawned(AttackerKinds.AntHive));
         Assert.True(hive.Pending);
     }
 

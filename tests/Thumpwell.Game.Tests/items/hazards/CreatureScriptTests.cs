@@ -11,7 +11,7 @@ public sealed class CreatureScriptTests : SpecialSceneTest
         var shocks = 0;
         Debug.MessageLogged += (_, text) => { if (text == "Ghost Hit") shocks++; };
         Boot("ghost");
-        var haunting = PoolManager.GetSpawned(CreatureKinds.Ghost).Single().GetComponent<Ghost>()!;
+        var haunting = PoolManager.GetSpawned(AttackerKinds.Ghost).Single().GetComponent<Ghost>()!;
         var before = TotalHp();
         var shockedFrames = 0;
         var darkest = 0f;
@@ -33,14 +33,14 @@ public sealed class CreatureScriptTests : SpecialSceneTest
 
         // A free tap calls up the next haunting.
         Tap(Flat(Wobbo.Body!.transform.position) + new Vector2(-3.5f, -3f));
-        Assert.Single(PoolManager.GetSpawned(CreatureKinds.Ghost));
+        Assert.Single(PoolManager.GetSpawned(AttackerKinds.Ghost));
     }
 
     [Fact]
     public void HauntingRecycledMidway_LeavesNoRoutineTweenOrDarkness()
     {
         Boot("ghost");
-        var haunting = PoolManager.GetSpawned(CreatureKinds.Ghost).Single().GetComponent<Ghost>()!;
+        var haunting = PoolManager.GetSpawned(AttackerKinds.Ghost).Single().GetComponent<Ghost>()!;
         Frames(200);
         Assert.True(haunting.bg!.color.A > 100);
         RecycleWithTheBin();
@@ -68,7 +68,7 @@ public sealed class CreatureScriptTests : SpecialSceneTest
         Frames(1);
         InputSystem.ReleaseFinger(0, Screen(start + new Vector2(-0.6f, 0f)));
         Frames(1);
-        var fish = PoolManager.GetSpawned(CreatureKinds.PufferFish).Single().GetComponent<PufferFish>()!;
+        var fish = PoolManager.GetSpawned(AttackerKinds.PufferFish).Single().GetComponent<PufferFish>()!;
         RunUntil(() => fish.hasStick, 1.5f);
         Assert.True(fish.transform.parent?.gameObject.CompareTag(GameTag.PLAYER));
         var stuckAt = Time.time;
@@ -95,7 +95,7 @@ public sealed class CreatureScriptTests : SpecialSceneTest
         InputSystem.ReleaseFinger(0, Screen(start + new Vector2(0f, 1f)));
         var thrownAt = Time.time;
         Frames(1);
-        var fish = PoolManager.GetSpawned(CreatureKinds.PufferFish).Single().GetComponent<PufferFish>()!;
+        var fish = PoolManager.GetSpawned(AttackerKinds.PufferFish).Single().GetComponent<PufferFish>()!;
         RunUntil(() => fish.explodableBehavior!.Exploded, 5f);
         Assert.False(fish.hasStick);
         Assert.InRange(Time.time - thrownAt, fish.lifeTime + fish.expansionDuration - 0.1f, fish.lifeTime + fish.expansionDuration + 0.1f);
@@ -105,7 +105,7 @@ public sealed class CreatureScriptTests : SpecialSceneTest
         Frames(2);
         InputSystem.ReleaseFinger(0, Screen(start));
         Frames(1);
-        var again = PoolManager.GetSpawned(CreatureKinds.PufferFish).Single().GetComponent<PufferFish>()!;
+        var again = PoolManager.GetSpawned(AttackerKinds.PufferFish).Single().GetComponent<PufferFish>()!;
         Assert.Same(fish, again);
         Assert.Equal(again.startScale, again.transform.localScale);
         Assert.False(again.hasStick);
@@ -125,7 +125,7 @@ public sealed class CreatureScriptTests : SpecialSceneTest
         Frames(1);
         InputSystem.ReleaseFinger(0, Screen(start + new Vector2(-0.6f, 0f)));
         Frames(1);
-        var fish = PoolManager.GetSpawned(CreatureKinds.PufferFish).Single().GetComponent<PufferFish>()!;
+        var fish = PoolManager.GetSpawned(AttackerKinds.PufferFish).Single().GetComponent<PufferFish>()!;
         RunUntil(() => fish.hasStick, 1.5f);
         RecycleWithTheBin();
         RunUntil(() => Wobbo.gameObject.activeSelf, 3f);
@@ -143,7 +143,7 @@ public sealed class CreatureScriptTests : SpecialSceneTest
         var body = Flat(Wobbo.Body!.transform.position);
         var at = body + new Vector2(-4f, -2.5f);
         Tap(at);
-        var fish = PoolManager.GetSpawned(CreatureKinds.PufferFish).Single().GetComponent<PufferFish>()!;
+        var fish = PoolManager.GetSpawned(AttackerKinds.PufferFish).Single().GetComponent<PufferFish>()!;
         Frames(1);
         var toBody = Vector2.Normalize(body - at);
         var flight = Vector2.Normalize(fish.throwDir);

@@ -170,6 +170,7 @@ public sealed class ExplosiveTests : ItemsTest
     [MemberData(nameof(StickyCases))]
     public void StickyMine_IgnoresTheRoomOtherMinesAndIdleSaws(string what, bool explodes)
     {
+        Buzzsaw? placed = null;
         BuildScene(roots =>
         {
             var slab = Slab(roots, what, new Vector2(0f, -1f), new Vector2(4f, 0.4f),
@@ -177,11 +178,12 @@ public sealed class ExplosiveTests : ItemsTest
             if (what == "sticky mine") slab.AddComponent<StickyMine>();
             if (what.Contains("saw"))
             {
-                var saw = slab.AddComponent<Buzzsaw>();
-                saw.hasActivate = what == "running saw";
-                saw.activateOnSpawn = what == "saw that runs when placed";
+                placed = slab.AddComponent<Buzzsaw>();
+                placed.activateOnSpawn = what == "saw that runs when placed";
             }
         }, bodyAt: new Vector2(8f, 8f));
+        // A saw comes on switched off; its machine switches it on.
+        if (placed != null && what == "running saw") placed.hasActivate = true;
         var mine = Drop<StickyMine>(ExplosiveKinds.StickyMine, new Vector2(0f, 0f));
         Frames(20);
         Assert.Equal(explodes, mine.explosion!.Exploded);
