@@ -4,39 +4,113 @@ using Thumpwell.Engine;
 namespace Thumpwell.Desktop;
 
 /// <summary>
-/// Measures the cost of each frame (engine update plus building and drawing the frame, without the wait for
-/// the display) and reports it at the end of the run, so a run can be read as a benchmark.
+/// Measures what each drawn frame really costs and reports it at the end of the run, so a windowed run reads as a
+/// benchmark: the wall time from one presented frame to the next, the updates run for it (more than one when the
+/// game falls behind), the time spent updating, building and drawing the frame (render), and handing it to the
+/// display (present, where software GL does most of its drawing).
 /// </summary>
 internal sealed class FrameCostMeter
 {
     // The first frames load assets and warm the JIT; they say nothing about steady play.
     private const int WarmUpFrames = 30;
 
-    private readonly Stopwatch _watch = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private long _phaseStart;
+    private long _lastPresented = -1;
+    private int _updatesThisFrame;
+    private long _updateTicksThisFrame;
+    private long _renderTicksThisFrame;
+
     private int _frames;
-    private double _totalMs;
-    private double _worstMs;
+    private long _updates;
+    private double _wallMs;
+    private double _worstWallMs;
+    private double _updateMs;
+    private double _renderMs;
+    private double _presentMs;
     private long _allocatedAtStart;
 
-    public void BeginFrame() => _watch.Restart();
+    // The six slowest drawn frames and when they came (seconds of real time), slowest first, to find a stutter.
+    private readonly (double Ms, float At)[] _worst = new (double, float)[6];
 
-    public void EndFrame()
+    // With THUMPWELL_ALLOCATIONS set, the runtime's allocation samples are counted by type and reported.
+    private readonly AllocationSampler? _sampler =
+        Environment.GetEnvironmentVariable("THUMPWELL_ALLOCATIONS") != null ? new AllocationSampler() : null;
+
+    public void BeginUpdate() => _phaseStart = _clock.ElapsedTicks;
+
+    public void EndUpdate()
     {
-        if (!_watch.IsRunning) return;
-        _watch.Stop();
+        _updateTicksThisFrame += _clock.ElapsedTicks - _phaseStart;
+        _updatesThisFrame++;
+    }
+
+    public void BeginRender() => _phaseStart = _clock.ElapsedTicks;
+
+    public void EndRender() => _renderTicksThisFrame += _clock.ElapsedTicks - _phaseStart;
+
+    public void BeginPresent() => _phaseStart = _clock.ElapsedTicks;
+
+    /// <summary>The frame is on screen: it closes the drawn frame that began when the previous one was presented.</summary>
+    public void EndPresent()
+    {
+        var now = _clock.ElapsedTicks;
+        var present = now - _phaseStart;
+        var previous = _lastPresented;
+        _lastPresented = now;
+        var updates = _updatesThisFrame;
+        var update = _updateTicksThisFrame;
+        var render = _renderTicksThisFrame;
+        _updatesThisFrame = 0;
+        _updateTicksThisFrame = 0;
+        _renderTicksThisFrame = 0;
+        if (previous < 0)
+        {
+            var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Debug.Log($"First frame on screen {sinceStart.TotalSeconds:0.00} s after the process started.");
+            return;
+        }
+
         _frames++;
         if (_frames == WarmUpFrames) _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         if (_frames <= WarmUpFrames) return;
-        var ms = _watch.Elapsed.TotalMilliseconds;
-        _totalMs += ms;
-        if (ms > _worstMs) _worstMs = ms;
+        var wall = Ms(now - previous);
+        NoteWorst(wall);
+        _wallMs += wall;
+        if (wall > _worstWallMs) _worstWallMs = wall;
+        _updates += updates;
+        _updateMs += Ms(update);
+        _renderMs += Ms(render);
+        _presentMs += Ms(present);
     }
 
     public void Report()
     {
-        var measured = _frames - WarmUpFrames;
-        if (measured <= 0) return;
+        var n = _frames - WarmUpFrames;
+        if (n <= 0) return;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
-        Debug.Log($"Frame cost over {measured} frames: mean {_totalMs / measured:0.00} ms, worst {_worstMs:0.00} ms, {bytes / (double)measured:0} bytes allocated per frame.");
+        var wall = _wallMs / n;
+        Debug.Log(
+            $"Frame cost over {n} drawn frames: {wall:0.00} ms a frame ({1000.0 / wall:0.0} fps), worst {_worstWallMs:0.00} ms; " +
+            $"{_updates / (double)n:0.00} updates per draw taking {_updateMs / n:0.00} ms, render {_renderMs / n:0.00} ms, " +
+            $"present {_presentMs / n:0.00} ms; {bytes / (double)n:0} bytes allocated per drawn frame.");
+        var slowest = new System.Text.StringBuilder("Slowest drawn frames:");
+        foreach (var (ms, at) in _worst)
+            if (ms > 0) slowest.Append($" {ms:0.0} ms at {at:0.00} s;");
+        var gc = GC.GetGCMemoryInfo();
+        const double MiB = 1024.0 * 1024.0;
+        slowest.Append($" managed heap {gc.HeapSizeBytes / MiB:0.0} MiB ({gc.TotalCommittedBytes / MiB:0} MiB committed), working set {Environment.WorkingSet / MiB:0} MiB.");
+        Debug.Log(slowest.ToString());
+        if (_sampler != null) Debug.Log(_sampler.Summary());
     }
+
+    private void NoteWorst(double wall)
+    {
+        var i = _worst.Length - 1;
+        if (wall <= _worst[i].Ms) return;
+        for (; i > 0 && _worst[i - 1].Ms < wall; i--) _worst[i] = _worst[i - 1];
+        _worst[i] = (wall, Time.unscaledTime);
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

@@ -42,7 +42,7 @@ public sealed record HostOptions
     public string? Report { get; init; }
 
     /// <summary>The demonstration scenes <c>--demo</c> accepts.</summary>
-    public static readonly string[] Demos = { "room", "effects", "stress", "faces", "shopping" };
+    public static readonly string[] Demos = { "room", "effects", "stress", "faces", "shopping", "pile" };
     public bool Help { get; init; }
     public bool ListSaves { get; init; }
     public string? RestoreSave { get; init; }

@@ -233,6 +233,8 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
         var texture = new Texture2D(_device, sprite.textureWidth, sprite.textureHeight, false, SurfaceFormat.Color);
         texture.SetData(sprite.pixels);
         sprite.backendTexture = texture;
+        // The texture holds the picture now; the sprite can make its pixels again if the texture is ever lost.
+        sprite.ReleasePixels();
         return texture;
     }
 

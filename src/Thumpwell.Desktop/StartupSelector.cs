@@ -20,6 +20,9 @@ public sealed class StartupSelector : IGameStartup
             case "faces":
                 FaceGallery.Build();
                 break;
+            case "pile":
+                PileDemo.Build();
+                break;
             case "stress":
                 SceneManager.LoadScene("Stress");
                 StressDemo.Build();

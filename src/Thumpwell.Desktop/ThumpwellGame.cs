@@ -110,8 +110,9 @@ internal sealed class ThumpwellGame : Game
         var frameTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
         if (frameTime != TargetElapsedTime) TargetElapsedTime = frameTime;
 
-        _cost.BeginFrame();
+        _cost.BeginUpdate();
         _loop.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        _cost.EndUpdate();
         _framesRun++;
         if (Application.QuitRequested) _finishing = true;
         base.Update(gameTime);
@@ -120,20 +121,29 @@ internal sealed class ThumpwellGame : Game
     protected override void Draw(GameTime gameTime)
     {
         if (_target == null || _present == null || _backend == null) return;
+        _cost.BeginRender();
         GraphicsDevice.SetRenderTarget(_target);
         RenderPipeline.Render(_backend);
         GraphicsDevice.SetRenderTarget(null);
-        _cost.EndFrame();
 
         GraphicsDevice.Clear(Color.Black);
         _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
         _present.Draw(_target, Letterbox.Destination, Color.White);
         _present.End();
+        _cost.EndRender();
         _framesDrawn++;
         base.Draw(gameTime);
 
         if (_options.FrameLimit is { } limit && _framesRun >= limit) _finishing = true;
         if (_finishing && _framesDrawn > 0) Finish();
+    }
+
+    protected override void EndDraw()
+    {
+        // The swap is where software GL does most of the drawing, so it belongs to the frame's cost.
+        _cost.BeginPresent();
+        base.EndDraw();
+        _cost.EndPresent();
     }
 
     protected override void UnloadContent()

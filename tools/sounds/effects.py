@@ -139,6 +139,14 @@ def ui_locked(rng):
     return place_at(0.32, (0, buzz(220, 0.12), 0.8), (0.15, buzz(165, 0.16), 0.8))
 
 
+def ui_not_enough(rng):
+    # An empty purse: a dull pat, then a short wobbling buzz that sinks.
+    n = count(0.26, SR)
+    x = lowpass1(osc(ramp(330, 200, n, "exp"), n, SR, "square"), 1200, SR)
+    x = mul(x, env([(0, 0), (0.004, 1), (0.2, 0.6), (0.26, 0)], n, SR))
+    return place_at(0.34, (0, thump(rng, 0.09, 260, 140, 0.06, 0.4), 0.7), (0.05, x, 0.7))
+
+
 def ui_gems(rng):
     events = []
     for i in range(7):
@@ -522,6 +530,7 @@ def entries():
         ("ui/unlock", ui_unlock, "unlocked: rising four-note bell arpeggio", (0.3, 1.2)),
         ("ui/locked", ui_locked, "refused: two low buzzes falling", (0.15, 0.5)),
         ("ui/gems", ui_gems, "gems gained: sparkle of high pings", (0.3, 0.9)),
+        ("ui/not_enough", ui_not_enough, "too few gems: a dull pat and a sinking buzz", (0.2, 0.5)),
         ("ui/tab", ui_tab, "shop tab switched: soft pop", (0.03, 0.2)),
         ("ui/confetti", ui_confetti, "party popper burst with falling crackle", (0.4, 1.2)),
         ("gun/musket", gun_musket, "flintlock: flint click, pan flash, heavy boom with long tail", (0.6, 1.6)),

@@ -15,6 +15,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
+import catchers  # noqa: E402
 import commentator  # noqa: E402
 import effects  # noqa: E402
 import reactions  # noqa: E402
@@ -28,7 +29,7 @@ from dsp import read_wav, rng_for, write_wav  # noqa: E402
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 OUT = os.path.join(ROOT, "assets", "sounds")
 PEAK = 10 ** (-1 / 20)
-LOOPS = {"misc/saw", "misc/bees"} | reactions.LOOPS | hazards.LOOPS
+LOOPS = {"misc/saw", "misc/bees"} | reactions.LOOPS | hazards.LOOPS | catchers.LOOPS
 BUDGET_BYTES = 12 * 1024 * 1024
 
 
@@ -41,6 +42,7 @@ def all_entries():
     items += [(p, b, effects.SR, d, s) for p, b, d, s in toys.entries()]
     items += [(p, b, effects.SR, d, s) for p, b, d, s in ranged.entries()]
     items += [(p, b, effects.SR, d, s) for p, b, d, s in specials.entries()]
+    items += [(p, b, effects.SR, d, s) for p, b, d, s in catchers.entries()]
     items += [(p, b, hazards.SR, d, s) for p, b, d, s in hazards.entries()]
     seen = set()
     for p, *_ in items:

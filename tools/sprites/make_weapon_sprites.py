@@ -3,6 +3,7 @@
 assets/sprites/effects/. Flat cartoon shapes with bold dark outlines in a warm palette; run it again after
 changing a drawing."""
 import os
+import re
 
 ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "assets", "sprites")
 INK = "#2a1a12"
@@ -255,6 +256,16 @@ def main():
             body = "".join(f'<g transform="translate(100 {y}) rotate({a}) scale(0.85) translate(-110 -40)">{rifle}</g>'
                            for y, a in ((52, -18), (100, 0), (148, 18)))
         write(weapons, "icon_" + name, icon(name, w, h, body))
+    # The framework's test items (the throwing knife, the charge) get the same badge as the weapons, from
+    # their own sprites, so every card of the shop reads alike.
+    items = os.path.join(ROOT, "items")
+    for name in ("knife", "charge"):
+        with open(os.path.join(items, name + ".svg")) as f:
+            text = f.read()
+        size = re.search(r'width="([0-9.]+)" height="([0-9.]+)"', text)
+        body = re.sub(r"^\s*<svg[^>]*>", "", text.strip())
+        body = re.sub(r"</svg>\s*$", "", body)
+        write(weapons, "icon_" + name, icon(name, float(size.group(1)), float(size.group(2)), body))
     for i, segments in enumerate(DIGITS):
         with open(os.path.join(weapons, f"digit_{i}.svg"), "w") as f:
             f.write(glyph(segments))

@@ -14,7 +14,7 @@ namespace Thumpwell.Engine;
 /// </summary>
 public static class Assets
 {
-    private static readonly Dictionary<(string Path, float PixelsPerUnit, Vector2 Pivot), Sprite> Sprites = new();
+    private static readonly Dictionary<(string Path, float PixelsPerUnit, Vector2 Pivot, int MaxSide), Sprite> Sprites = new();
     private static readonly Dictionary<string, FontAsset> Fonts = new(StringComparer.Ordinal);
     private static string? _root;
     private static int _supersampling = 2;
@@ -52,12 +52,18 @@ public static class Assets
     public static string FullPath(string relativePath) =>
         Path.GetFullPath(Path.Combine(root, relativePath.Replace('/', Path.DirectorySeparatorChar)));
 
-    /// <summary>Loads <c>sprites/NAME.svg</c>-style paths; the result is shared by every caller with the same arguments.</summary>
-    public static Sprite LoadSprite(string relativePath, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    /// <summary>
+    /// Loads <c>sprites/NAME.svg</c>-style paths; the result is shared by every caller with the same arguments. The
+    /// size is read at once; the picture is rasterised when first drawn (or <see cref="Prepare"/>d), at
+    /// <see cref="supersampling"/> times its size but never past the screen's size, nor past
+    /// <paramref name="maxTextureSide"/> pixels on its longer side when that is given (an icon of a big picture).
+    /// </summary>
+    public static Sprite LoadSprite(string relativePath, float pixelsPerUnit = 100f, Vector2? pivot = null, int maxTextureSide = 0)
     {
         var full = FullPath(relativePath);
         var p = pivot ?? new Vector2(0.5f, 0.5f);
-        if (Sprites.TryGetValue((full, pixelsPerUnit, p), out var cached)) return cached;
+        var key = (full, pixelsPerUnit, p, Math.Max(0, maxTextureSide));
+        if (Sprites.TryGetValue(key, out var cached)) return cached;
         if (!File.Exists(full)) throw new AssetException(full, "is missing");
 
         var (width, height) = ReadSvgSize(full);
@@ -71,17 +77,21 @@ public static class Assets
         {
             throw new AssetException(full, "cannot be used: " + e.Message, e);
         }
-        if (!Application.isHeadless) Rasterise(sprite, full);
-        Sprites[(full, pixelsPerUnit, p)] = sprite;
+        if (!Application.isHeadless)
+        {
+            var (tw, th) = TextureSize(width, height, key.Item4);
+            sprite.RasteriseOnDemand(s => Rasterise(s, full, tw, th), tw, th);
+        }
+        Sprites[key] = sprite;
         return sprite;
     }
 
     /// <summary>As <see cref="LoadSprite"/>, but a missing or broken file is logged as an error and gives null.</summary>
-    public static Sprite? TryLoadSprite(string relativePath, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    public static Sprite? TryLoadSprite(string relativePath, float pixelsPerUnit = 100f, Vector2? pivot = null, int maxTextureSide = 0)
     {
         try
         {
-            return LoadSprite(relativePath, pixelsPerUnit, pivot);
+            return LoadSprite(relativePath, pixelsPerUnit, pivot, maxTextureSide);
         }
         catch (AssetException e)
         {
@@ -176,11 +186,34 @@ public static class Assets
         return float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : null;
     }
 
-    private static void Rasterise(Sprite sprite, string full)
+    /// <summary>
+    /// Rasterises sprites on a worker thread ahead of their first use (a shop tab's icons before it opens), so the
+    /// frame that first shows them only uploads them. Sprites already rasterised are skipped.
+    /// </summary>
+    public static Task Prepare(IReadOnlyList<Sprite> sprites)
     {
-        var ss = _supersampling;
-        var tw = sprite.width * ss;
-        var th = sprite.height * ss;
+        if (Application.isHeadless || sprites.Count == 0) return Task.CompletedTask;
+        var copy = sprites.ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var s in copy) s.Prepare();
+        });
+    }
+
+    /// <summary>The texture for a picture of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    internal static (int Width, int Height) TextureSize(int width, int height, int maxSide)
+    {
+        // Supersampled for crisp scaled-down drawing, but full-screen art gains nothing past the screen's own size.
+        var scale = (float)_supersampling;
+        var screenW = Math.Max(1, Screen.width);
+        var screenH = Math.Max(1, Screen.height);
+        scale = MathF.Min(scale, MathF.Max(1f, MathF.Min((float)screenW / width, (float)screenH / height)));
+        if (maxSide > 0) scale = MathF.Min(scale, (float)maxSide / Math.Max(width, height));
+        return (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+    }
+
+    private static bool Rasterise(Sprite sprite, string full, int tw, int th)
+    {
         try
         {
             using var svg = new SKSvg();
@@ -193,15 +226,14 @@ public static class Assets
                 canvas.Scale((float)tw / sprite.width, (float)th / sprite.height);
                 canvas.DrawPicture(picture);
             }
-            sprite.SetPixels(bitmap.Bytes, tw, th);
-        }
-        catch (AssetException)
-        {
-            throw;
+            sprite.SetPixelsKeepingTexture(bitmap.Bytes, tw, th);
+            return true;
         }
         catch (Exception e)
         {
-            throw new AssetException(full, "could not be rasterised: " + e.Message, e);
+            // Found when first drawn, deep in a frame: said once, naming the file, and the sprite stays blank.
+            Debug.LogError(e is AssetException a ? a.Message : new AssetException(full, "could not be rasterised: " + e.Message, e).Message);
+            return false;
         }
     }
 

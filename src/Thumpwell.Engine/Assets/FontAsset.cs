@@ -18,6 +18,11 @@ public sealed class FontAsset
     /// <summary>The TTF file's bytes.</summary>
     public byte[] data { get; }
 
+    private FontMetrics? _metrics;
+
+    /// <summary>The font's text widths, read from its tables on first use.</summary>
+    public FontMetrics metrics => _metrics ??= FontMetrics.Read(data, path ?? name);
+
     /// <summary>Where the drawing backend keeps its font for this asset; the engine never reads it.</summary>
     public object? backendFont { get; set; }
 

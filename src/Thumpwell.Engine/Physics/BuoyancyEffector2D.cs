@@ -57,6 +57,12 @@ public sealed class BuoyancyEffector2D : Behaviour
         set => _flowMagnitude = Checked(value, _flowMagnitude, nameof(flowMagnitude), allowNegative: true);
     }
 
+    /// <summary>When on, the effector acts only on colliders on the layers of <see cref="colliderMask"/>.</summary>
+    public bool useColliderMask { get; set; }
+
+    /// <summary>The layers the effector acts on while <see cref="useColliderMask"/> is on; otherwise its layer's collisions decide.</summary>
+    public int colliderMask { get; set; } = Physics2D.AllLayers;
+
     /// <summary>World height of the surface.</summary>
     public float surfaceY => transform.position.Y + _surfaceLevel * transform.lossyScale.Y;
 
@@ -87,10 +93,9 @@ public sealed class BuoyancyEffector2D : Behaviour
     {
         var box = Collider2D.ComputeAabb(area);
         var fixtures = world.Query(ref box);
-        var normal = Vector2.UnitY;
         var surface = surfaceY;
         var gravity = Physics2D.gravity;
-        var mask = Physics2D.GetLayerCollisionMask(gameObject.layer);
+        var mask = useColliderMask ? colliderMask : Physics2D.GetLayerCollisionMask(gameObject.layer);
         var flow = _flowMagnitude == 0f
             ? Vector2.Zero
             : new Vector2(MathF.Cos(_flowAngle * Mathf.Deg2Rad), MathF.Sin(_flowAngle * Mathf.Deg2Rad)) * _flowMagnitude;
@@ -98,12 +103,12 @@ public sealed class BuoyancyEffector2D : Behaviour
         {
             var f = fixtures[i];
             var body = f.Body;
-            if (ReferenceEquals(f, area) || f.IsSensor || body.BodyType != BodyType.Dynamic || !body.Enabled) continue;
+            // A sleeping body is at rest in the fluid already; pushing it would wake it, and its pile, every step.
+            if (ReferenceEquals(f, area) || f.IsSensor || body.BodyType != BodyType.Dynamic || !body.Enabled || !body.Awake) continue;
             if (f.Tag is not Collider2D other || (mask & (1 << other.gameObject.layer)) == 0) continue;
             var otherBox = Collider2D.ComputeAabb(f);
             if (!AABB.TestOverlap(ref box, ref otherBox)) continue;
-            body.GetTransform(out var xf);
-            var submerged = f.Shape.ComputeSubmergedArea(ref normal, surface, ref xf, out var centroid);
+            var submerged = ShapeMath.SubmergedArea(f, surface, out var centroid);
             if (submerged <= 1E-6f) continue;
             var scale = other.attachedRigidbody?.gravityScale ?? 1f;
             var buoyancy = -gravity * (_density * submerged * scale);

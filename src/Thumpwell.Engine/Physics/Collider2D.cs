@@ -29,6 +29,13 @@ public abstract class Collider2D : Behaviour
 
     internal Fixture? Fixture { get; private set; }
 
+    // The fixture of the last detach, kept so that switching the collider or its object off and on again (a pooled
+    // item's despawn and spawn) puts the same fixture back instead of building a new one.
+    private Fixture? _spare;
+    private IColliderHost? _spareHost;
+    private ShapeFrame _spareFrame;
+    private ShapeFrame _builtFrame;
+
     internal IColliderHost? Host => _host;
 
     /// <summary>A trigger reports overlaps (<c>OnTrigger…2D</c>) but does not push anything.</summary>
@@ -92,8 +99,22 @@ public abstract class Collider2D : Behaviour
         }
     }
 
-    /// <summary>An effector on this object acts through this collider (which should be a trigger).</summary>
-    public bool usedByEffector { get; set; }
+    private bool _usedByEffector;
+
+    /// <summary>
+    /// An effector on this object acts through this collider (which should be a trigger). The effector finds what
+    /// lies in its area by itself, so such a trigger makes no contacts and reports no trigger calls.
+    /// </summary>
+    public bool usedByEffector
+    {
+        get => _usedByEffector;
+        set
+        {
+            if (_usedByEffector == value) return;
+            _usedByEffector = value;
+            RefreshFilter();
+        }
+    }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody2D? attachedRigidbody => _host?.Rigidbody;
@@ -168,6 +189,7 @@ public abstract class Collider2D : Behaviour
     internal override void OnDestroyedInternal()
     {
         Detach();
+        DropSpare();
         base.OnDestroyedInternal();
     }
 
@@ -177,7 +199,7 @@ public abstract class Collider2D : Behaviour
         if (Fixture != null || IsDestroyed || !isActiveAndEnabled) return;
         var world = gameObject.scene.physics;
         var host = ResolveHost(world);
-        var fixture = CreateFixture(host);
+        var fixture = TakeSpare(host) ?? CreateFixture(host);
         if (fixture == null)
         {
             // Nothing usable to build; a static host made just for this collider must not linger.
@@ -200,6 +222,9 @@ public abstract class Collider2D : Behaviour
         var host = _host;
         host.Body.Remove(Fixture);
         Fixture.Tag = null;
+        _spare = Fixture;
+        _spareHost = host;
+        _spareFrame = _builtFrame;
         Fixture = null;
         _world?.Unregister(this);
         _host = null;
@@ -218,6 +243,8 @@ public abstract class Collider2D : Behaviour
     {
         if (Fixture == null || _host == null)
         {
+            // Size, offset or kind changed while out of the world: the kept fixture no longer fits.
+            DropSpare();
             Attach();
             return;
         }
@@ -237,7 +264,8 @@ public abstract class Collider2D : Behaviour
         if (Fixture == null) return;
         var layer = gameObject.layer;
         Fixture.CollisionCategories = (Category)(1 << layer);
-        Fixture.CollidesWith = (Category)Physics2D.GetLayerCollisionMask(layer);
+        // An effector's area would otherwise overlap-test everything inside it every step, for nothing.
+        Fixture.CollidesWith = _usedByEffector && _isTrigger ? Category.None : (Category)Physics2D.GetLayerCollisionMask(layer);
     }
 
     private IColliderHost ResolveHost(PhysicsWorld2D world)
@@ -250,11 +278,34 @@ public abstract class Collider2D : Behaviour
         return StaticColliderBody.For(gameObject, world);
     }
 
+    /// <summary>The kept fixture, when it was made for this host and the collider still sits where it did.</summary>
+    private Fixture? TakeSpare(IColliderHost host)
+    {
+        var spare = _spare;
+        if (spare == null) return null;
+        var fits = ReferenceEquals(_spareHost, host) && ShapeFrame.Between(transform, host.HostTransform).SameAs(_spareFrame);
+        DropSpare();
+        if (!fits) return null;
+        _builtFrame = _spareFrame;
+        spare.IsSensor = _isTrigger;
+        spare.Friction = _friction;
+        spare.Restitution = _bounciness;
+        spare.Tag = this;
+        return spare;
+    }
+
+    private void DropSpare()
+    {
+        _spare = null;
+        _spareHost = null;
+    }
+
     private Fixture? CreateFixture(IColliderHost host)
     {
         var frame = ShapeFrame.Between(transform, host.HostTransform);
         var shape = BuildShape(frame, _isTrigger ? 0f : 1f);
         if (shape == null) return null;
+        _builtFrame = frame;
         var fixture = new Fixture(shape)
         {
             IsSensor = _isTrigger,

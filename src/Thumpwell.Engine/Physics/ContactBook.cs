@@ -139,7 +139,19 @@ internal sealed class ContactBook
     {
         if (own.IsDestroyed) return;
         var bodyObject = body is not null && !body.IsDestroyed ? body.gameObject : null;
-        var targets = _world.CollectContactListeners(own.gameObject, bodyObject);
+        // Only behaviours that take this very call: a pile of items that listen for nothing but their first
+        // trigger would otherwise have the points of every resting pair read and handed round each step.
+        var calls = (pair.IsTrigger, phase) switch
+        {
+            (true, Phase.Enter) => BehaviourTypeInfo.TriggerEnter,
+            (true, Phase.Stay) => BehaviourTypeInfo.TriggerStay,
+            (true, _) => BehaviourTypeInfo.TriggerExit,
+            (false, Phase.Enter) => BehaviourTypeInfo.CollisionEnter,
+            (false, Phase.Stay) => BehaviourTypeInfo.CollisionStay,
+            _ => BehaviourTypeInfo.CollisionExit,
+        };
+        if (((own.gameObject.ContactCalls | (bodyObject?.ContactCalls ?? 0)) & calls) == 0) return;
+        var targets = _world.CollectContactListeners(own.gameObject, bodyObject, calls);
         if (targets.Count == 0) return;
         if (!pair.IsTrigger && phase != Phase.Exit) ReadPoints(pair, updateVelocity: phase == Phase.Stay);
         for (var i = 0; i < targets.Count; i++)

@@ -198,14 +198,17 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         set => constraints = value ? _constraints | RigidbodyConstraints2D.FreezeRotation : _constraints & ~RigidbodyConstraints2D.FreezeRotation;
     }
 
-    /// <summary>Continuous sweeps the body against every other body so it cannot tunnel when small and fast.</summary>
+    /// <summary>
+    /// Continuous sweeps the body against every other body so it cannot tunnel when small and fast. Only
+    /// continuous bodies are swept: a discrete, kinematic or static body never asks for a sweep of its own.
+    /// </summary>
     public CollisionDetectionMode2D collisionDetectionMode
     {
         get => _collisionMode;
         set
         {
             _collisionMode = value;
-            if (_body != null) _body.IsBullet = value == CollisionDetectionMode2D.Continuous;
+            if (_body != null) ApplySweep(_body, value);
         }
     }
 
@@ -342,7 +345,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         _body.LinearDamping = _drag;
         _body.AngularDamping = _angularDrag;
         _body.IgnoreGravity = _gravityScale != 1f;
-        _body.IsBullet = _collisionMode == CollisionDetectionMode2D.Continuous;
+        ApplySweep(_body, _collisionMode);
         _body.FixedRotation = (_constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
         _frozenPosition = pos;
         _scale = transform.lossyScale;
@@ -559,6 +562,17 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         body.Mass = _mass;
         if (centralInertia > 0f && shapeMass > 0f && !body.FixedRotation)
             body.Inertia = centralInertia * (_mass / shapeMass) + _mass * center.LengthSquared();
+    }
+
+    /// <summary>
+    /// Aether sweeps a body when it is a bullet, and also sweeps every moving body against non-dynamic ones;
+    /// opting the latter out keeps a pile on the floor from rescanning its contacts after every impact.
+    /// </summary>
+    internal static void ApplySweep(Body body, CollisionDetectionMode2D mode)
+    {
+        var continuous = mode == CollisionDetectionMode2D.Continuous;
+        body.IsBullet = continuous;
+        body.IgnoreCCD = !continuous;
     }
 
     private static BodyType ToAether(RigidbodyType2D type) => type switch

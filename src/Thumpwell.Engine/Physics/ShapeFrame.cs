@@ -42,6 +42,9 @@ internal readonly struct ShapeFrame
         return new ShapeFrame(o, x, y);
     }
 
+    /// <summary>Whether a shape built in <paramref name="other"/> fits this frame as it is.</summary>
+    public bool SameAs(in ShapeFrame other) => _origin == other._origin && _x == other._x && _y == other._y;
+
     public Vector2 Map(Vector2 local) => _origin + local.X * _x + local.Y * _y;
 
     /// <summary>How much a radius grows: the larger of the two axis scales, as a circle stays a circle.</summary>

@@ -41,6 +41,58 @@ internal static class ShapeMath
         }
     }
 
+    /// <summary>
+    /// Area of the fixture's shape below the horizontal line at <paramref name="surface"/>, and the centroid of that
+    /// part. Polygons are clipped in a stack buffer: Aether's own version allocates on every call.
+    /// </summary>
+    public static float SubmergedArea(Fixture fixture, float surface, out Vector2 centroid)
+    {
+        fixture.Body.GetTransform(out var xf);
+        centroid = Vector2.Zero;
+        if (fixture.Shape is not PolygonShape polygon)
+        {
+            var up = Vector2.UnitY;
+            return fixture.Shape.ComputeSubmergedArea(ref up, surface, ref xf, out centroid);
+        }
+        var v = polygon.Vertices;
+        var n = v.Count;
+        if (n < 3) return 0f;
+        Span<Vector2> clipped = stackalloc Vector2[2 * n];
+        var count = 0;
+        var prev = AetherTransform.Multiply(v[n - 1], ref xf);
+        var prevIn = prev.Y <= surface;
+        for (var i = 0; i < n; i++)
+        {
+            var cur = AetherTransform.Multiply(v[i], ref xf);
+            var curIn = cur.Y <= surface;
+            if (curIn != prevIn)
+            {
+                var t = (surface - prev.Y) / (cur.Y - prev.Y);
+                clipped[count++] = new Vector2(prev.X + (cur.X - prev.X) * t, surface);
+            }
+            if (curIn) clipped[count++] = cur;
+            prev = cur;
+            prevIn = curIn;
+        }
+        if (count < 3) return 0f;
+        // Shoelace area and centroid, taken about the first point to keep the sums small.
+        var origin = clipped[0];
+        var area = 0f;
+        var sum = Vector2.Zero;
+        for (var i = 1; i + 1 < count; i++)
+        {
+            var a = clipped[i] - origin;
+            var b = clipped[i + 1] - origin;
+            var cross = a.X * b.Y - a.Y * b.X;
+            area += cross;
+            sum += (a + b) * cross;
+        }
+        area *= 0.5f;
+        if (MathF.Abs(area) < 1E-9f) return 0f;
+        centroid = origin + sum / (6f * area);
+        return MathF.Abs(area);
+    }
+
     public static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;

@@ -19,6 +19,8 @@ internal sealed class StaticColliderBody : IColliderHost, ITransformFollower
         HostTransform = transform;
         var pose = PoseOf(transform);
         Body = world.World.CreateBody(pose.Position, pose.Angle, BodyType.Static);
+        // Only bullets sweep against fixed geometry (see Rigidbody2D.ApplySweep).
+        Body.IgnoreCCD = true;
         _scale = transform.lossyScale;
         transform.Follower = this;
         transform.AddFollowers(1);

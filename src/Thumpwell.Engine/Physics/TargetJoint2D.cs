@@ -22,9 +22,11 @@ public sealed class TargetJoint2D : Joint2D
         set
         {
             if (!value.IsFinite()) { Refuse(nameof(target)); return; }
+            // A target set again where it already is must not keep the body awake: it could never sleep.
+            var moved = !_targetSet || value != _target;
             _target = value;
             _targetSet = true;
-            if (Native is FixedMouseJoint joint)
+            if (Native is FixedMouseJoint joint && moved)
             {
                 joint.WorldAnchorB = value;
                 joint.BodyA.Awake = true;

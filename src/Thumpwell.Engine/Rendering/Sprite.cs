@@ -36,8 +36,39 @@ public sealed class Sprite
     /// <summary>The point of the image on the object's position, normalised, (0, 0) bottom-left.</summary>
     public Vector2 pivot { get; }
 
-    /// <summary>Premultiplied RGBA pixels, top row first, or null when not rasterised (headless).</summary>
-    public byte[]? pixels { get; private set; }
+    private byte[]? _pixels;
+    private Func<Sprite, bool>? _rasterise;
+    private readonly object _gate = new();
+
+    /// <summary>
+    /// Premultiplied RGBA pixels, top row first, or null when not rasterised (headless). A sprite loaded from a file
+    /// is rasterised on the first read, and may drop its pixels once the backend holds them (<see cref="ReleasePixels"/>).
+    /// </summary>
+    public byte[]? pixels
+    {
+        get
+        {
+            if (_pixels != null || _rasterise == null) return _pixels;
+            lock (_gate)
+            {
+                if (_pixels == null && _rasterise != null && !_rasterise(this)) _rasterise = null;
+            }
+            return _pixels;
+        }
+    }
+
+    /// <summary>Rasterises ahead of first use, unless the backend already holds the picture (it may have been drawn meanwhile).</summary>
+    internal void Prepare()
+    {
+        if (_pixels != null || _rasterise == null || backendTexture != null) return;
+        lock (_gate)
+        {
+            if (_pixels == null && _rasterise != null && backendTexture == null && !_rasterise(this)) _rasterise = null;
+        }
+    }
+
+    /// <summary>Whether the pixels can be made again after <see cref="ReleasePixels"/> (the sprite has a source).</summary>
+    public bool canRasterise => _rasterise != null;
 
     public int textureWidth { get; private set; }
 
@@ -72,16 +103,41 @@ public sealed class Sprite
         return sprite;
     }
 
+    /// <summary>Sets how the pixels are made on first use (the asset loader's rasteriser); it reports success.</summary>
+    internal void RasteriseOnDemand(Func<Sprite, bool> rasterise, int textureWidth, int textureHeight)
+    {
+        _rasterise = rasterise;
+        this.textureWidth = textureWidth;
+        this.textureHeight = textureHeight;
+    }
+
+    /// <summary>
+    /// Forgets the pixels once the backend has its own copy, so a big picture is not held twice. Only a sprite that
+    /// can rasterise again lets them go; the backend's texture stays.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (_rasterise == null) return;
+        lock (_gate) _pixels = null;
+    }
+
     /// <summary>Replaces the image; the backend's cached texture is dropped.</summary>
     public void SetPixels(byte[] rgba, int textureWidth, int textureHeight)
     {
         if (textureWidth <= 0 || textureHeight <= 0 || rgba.Length != textureWidth * textureHeight * 4)
             throw new ArgumentException($"Sprite {name}: {rgba.Length} bytes do not make a {textureWidth}x{textureHeight} RGBA image.", nameof(rgba));
-        pixels = rgba;
-        this.textureWidth = textureWidth;
-        this.textureHeight = textureHeight;
+        _rasterise = null;
+        SetPixelsKeepingTexture(rgba, textureWidth, textureHeight);
         if (backendTexture is IDisposable d) d.Dispose();
         backendTexture = null;
+    }
+
+    /// <summary>The rasteriser's result: the texture, if the backend made one, is of this very image.</summary>
+    internal void SetPixelsKeepingTexture(byte[] rgba, int textureWidth, int textureHeight)
+    {
+        _pixels = rgba;
+        this.textureWidth = textureWidth;
+        this.textureHeight = textureHeight;
     }
 
     public override string ToString() => $"{name} ({width}x{height})";

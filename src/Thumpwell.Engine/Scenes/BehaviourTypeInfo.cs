@@ -16,16 +16,31 @@ internal sealed class BehaviourTypeInfo
     /// <summary>Overrides any collision or trigger callback; contact dispatch skips the others.</summary>
     public bool HasContactCallbacks { get; }
 
+    /// <summary>Which contact callbacks the type overrides, as a mask of the constants below.</summary>
+    public int ContactCalls { get; }
+
+    public const int CollisionEnter = 1;
+    public const int CollisionStay = 2;
+    public const int CollisionExit = 4;
+    public const int TriggerEnter = 8;
+    public const int TriggerStay = 16;
+    public const int TriggerExit = 32;
+
     private BehaviourTypeInfo(Type type)
     {
         HasStart = Overrides(type, "Start");
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
-        HasContactCallbacks =
-            Overrides(type, "OnCollisionEnter2D", typeof(Collision2D)) || Overrides(type, "OnCollisionStay2D", typeof(Collision2D)) ||
-            Overrides(type, "OnCollisionExit2D", typeof(Collision2D)) || Overrides(type, "OnTriggerEnter2D", typeof(Collider2D)) ||
-            Overrides(type, "OnTriggerStay2D", typeof(Collider2D)) || Overrides(type, "OnTriggerExit2D", typeof(Collider2D));
+        var calls = 0;
+        if (Overrides(type, "OnCollisionEnter2D", typeof(Collision2D))) calls |= CollisionEnter;
+        if (Overrides(type, "OnCollisionStay2D", typeof(Collision2D))) calls |= CollisionStay;
+        if (Overrides(type, "OnCollisionExit2D", typeof(Collision2D))) calls |= CollisionExit;
+        if (Overrides(type, "OnTriggerEnter2D", typeof(Collider2D))) calls |= TriggerEnter;
+        if (Overrides(type, "OnTriggerStay2D", typeof(Collider2D))) calls |= TriggerStay;
+        if (Overrides(type, "OnTriggerExit2D", typeof(Collider2D))) calls |= TriggerExit;
+        ContactCalls = calls;
+        HasContactCallbacks = calls != 0;
     }
 
     public static BehaviourTypeInfo Get(Type type) => Cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));

@@ -144,6 +144,7 @@ public sealed class GameObject : EngineObject
         c.gameObject = this;
         c.name = name;
         _components.Add(c);
+        _contactCalls = -1;
         c.OnAttached();
         if (_activeInHierarchy)
         {
@@ -153,7 +154,29 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
-    internal void DetachComponent(Component c) => _components.Remove(c);
+    internal void DetachComponent(Component c)
+    {
+        _components.Remove(c);
+        _contactCalls = -1;
+    }
+
+    private int _contactCalls = -1;
+
+    /// <summary>
+    /// The contact callbacks any behaviour here overrides (a mask of <see cref="BehaviourTypeInfo"/>'s constants),
+    /// so contact dispatch passes by objects that would take none of them without walking their components.
+    /// </summary>
+    internal int ContactCalls
+    {
+        get
+        {
+            if (_contactCalls >= 0) return _contactCalls;
+            var calls = 0;
+            for (var i = 0; i < _components.Count; i++)
+                if (_components[i] is Behaviour b) calls |= b.TypeInfo.ContactCalls;
+            return _contactCalls = calls;
+        }
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -223,8 +223,18 @@ public class BodyPart : Behaviour
     public void ChangeSkin(string id)
     {
         id ??= string.Empty;
+        // The look follows the part, not the skin: a wound carries over to the new skin, and a part that shows
+        // its die skeleton keeps the new skin hidden until it recovers.
+        var oldWound = Wound;
+        var wounded = oldWound != null && oldWound.activeSelf;
+        var skinHidden = dieSkeleton != null && dieSkeleton.activeSelf;
         for (var i = 0; i < skins.Length; i++)
-            if (skins[i].renderer != null) skins[i].renderer!.gameObject.SetActive(false);
+        {
+            var renderer = skins[i].renderer;
+            if (renderer == null) continue;
+            renderer.gameObject.SetActive(false);
+            if (renderer.transform.childCount > 0) renderer.transform.GetChild(0).gameObject.SetActive(false);
+        }
         CurrentSkinId = id;
         WobboSkin? chosen = null;
         for (var i = 0; i < skins.Length && chosen == null; i++)
@@ -233,8 +243,10 @@ public class BodyPart : Behaviour
         if (chosen?.renderer != null)
         {
             currentSkin = chosen.renderer;
-            currentSkin.gameObject.SetActive(true);
+            currentSkin.gameObject.SetActive(!skinHidden);
         }
+        var newWound = Wound;
+        if (wounded && newWound != null) newWound.SetActive(true);
         if (bodyPartType == BodyPartType.Head && wobbo != null && currentSkin != null)
         {
             var face = currentSkin.GetComponentInChildren<WobboEmotionController>(true);

@@ -2,7 +2,7 @@ namespace Thumpwell;
 
 /// <summary>
 /// The joints that hold head and limbs to the body, and their loose alternatives used while a part is dragged or
-/// held by an item. The head hangs by its own fixed joint; a hand or foot by a hinge to the body.
+/// held by an item. The head hangs by its own fixed joint; a hand or foot by a hinge on its parent's body.
 /// </summary>
 public class JointPart : Behaviour
 {
@@ -85,13 +85,15 @@ public class JointPart : Behaviour
     {
         if (part.bodyPartType == BodyPartType.Head) return part.jointBody;
         var own = part.Rigid2D;
-        var parent = part.transform.parent;
-        if (parent != null && own != null)
+        // The parent object may be a pose object without a body of its own; its body is the nearest one above.
+        for (var parent = part.transform.parent; parent != null && own != null; parent = parent.parent)
         {
+            if (parent.gameObject.GetComponent<Rigidbody2D>() == null && parent.parent != null) continue;
             _scratch.Clear();
             parent.gameObject.GetComponents(_scratch);
             for (var i = 0; i < _scratch.Count; i++)
                 if (IsPosture(_scratch[i]) && ReferenceEquals(_scratch[i].connectedBody, own)) return _scratch[i];
+            break;
         }
         _scratch.Clear();
         part.gameObject.GetComponents(_scratch);

@@ -69,6 +69,12 @@ public class WobboController : Behaviour
 
     public event Action? OnWobboDie;
     public event Action? OnWobboReincarnate;
+
+    /// <summary>
+    /// Raised when the character comes back out of the recycle bin. Not a reincarnation (the items stay), but a
+    /// character that went into the bin dead comes back alive, so the current item and the interface follow.
+    /// </summary>
+    public event Action? OnWobboRecycled;
     public event Action<BodyPart, DamageType>? OnGetDamage;
 
     public WobboEmotionController? Emotion { get => emotion; set => emotion = value; }
@@ -88,6 +94,12 @@ public class WobboController : Behaviour
     public bool InstantDie => instantDie;
     public bool IsBeingElectrocuted { get; set; }
     public bool IsDead => CurrentState is DieState;
+
+    /// <summary>From a death (through a hit or a direct call) until the character comes back.</summary>
+    public bool LiesDead => _deathCounted;
+
+    /// <summary>Between the bin swallowing the character and giving it back.</summary>
+    public bool IsRecycling { get; private set; }
 
     /// <summary>Times the character has died this run; hits taken while dead do not count again.</summary>
     public int Deaths { get; private set; }
@@ -281,6 +293,7 @@ public class WobboController : Behaviour
         }
         jointing = false;
         instantDie = false;
+        IsRecycling = true;
         if (ropes != null) ropes.Hide();
         var seq = DOTween.Sequence();
         foreach (var part in parts)
@@ -299,13 +312,18 @@ public class WobboController : Behaviour
                 if (audioWobboFall.Count > 0 && AudioManager != null) AudioManager.PlayerAudio(audioWobboFall.GetRandomElement(), 1f);
                 gameObject.SetActive(true);
                 jointing = true;
-                if (ropes != null) ropes.Show();
                 _antHeld = false;
                 foreach (var part in parts)
                     if (part != null) part.Recover();
+                if (ropes != null) ropes.Show();
+                // A character that went in dead comes back alive in every respect, not only in its state.
+                if (buoyancyEffect != null) buoyancyEffect.gameObject.SetActive(true);
+                if (Body != null && Body.Center != null) Body.Center.UpdateCenterOfMass(AliveCenter);
                 _deathCounted = false;
+                IsRecycling = false;
                 SetState<IdleState>();
                 if (emotion != null) emotion.UpdateEmotion();
+                Raise(OnWobboRecycled);
             }, false);
         });
     }
@@ -743,9 +761,10 @@ public class WobboController : Behaviour
     private static void Raise(Action? handlers)
     {
         if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
+        // Walked in place: hits arrive many times a second and a copied list would be garbage each time.
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
         {
-            try { ((Action)d)(); }
+            try { d(); }
             catch (Exception e) { Debug.LogException(e); }
         }
     }
@@ -753,9 +772,9 @@ public class WobboController : Behaviour
     private static void Raise(Action<BodyPart, DamageType>? handlers, BodyPart part, DamageType damageType)
     {
         if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
         {
-            try { ((Action<BodyPart, DamageType>)d)(part, damageType); }
+            try { d(part, damageType); }
             catch (Exception e) { Debug.LogException(e); }
         }
     }

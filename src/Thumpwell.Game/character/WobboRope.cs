@@ -21,6 +21,9 @@ public class WobboRope : Behaviour
 
     public float sag = 0.12f;
 
+    /// <summary>The part the rope ties to; while it is torn off, the rope neither shows nor holds.</summary>
+    public BodyPart? heldPart;
+
     public bool Shown { get; private set; } = true;
 
     public void ChangeRopeSkin(string id)
@@ -41,6 +44,8 @@ public class WobboRope : Behaviour
 
     private void SetShown(bool shown)
     {
+        // A teleport or a recycle asks the rope back; a separated head must not be hung up again.
+        if (shown && heldPart != null && !heldPart.Linked) shown = false;
         Shown = shown;
         SetHolding(shown);
         foreach (var c in couplings)

@@ -57,6 +57,8 @@ public sealed class AcidPotTemplate : Template
         var animator = root.AddComponent<Animator>();
         animator.runtimeAnimatorController = Stages(acidScale);
         var pot = root.AddComponent<AcidPot>();
+        // It outlasts the room's clearing when the character comes back, and then makes way for a fresh one itself.
+        pot.stationary = true;
         pot.potPosition = Position;
         pot.moveWobboPositions = waypoints;
         pot.startButton = button;

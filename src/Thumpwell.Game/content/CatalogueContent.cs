@@ -9,7 +9,8 @@ public static class CatalogueContent
     /// <summary>Rooms with a decoration, and where it stands relative to the room's centre.</summary>
     private static readonly Dictionary<string, Template> Decorations = new(StringComparer.Ordinal)
     {
-        ["room_1"] = new RoomDecorationTemplate("Lamp", "sprites/rooms/deco_lamp.svg", new Vector3(-3.6f, -5.0f, 0f)),
+        // The lamp's base stands on the floor's top edge (its drawing is 6.2 units tall, the base 0.16 above its foot).
+        ["room_1"] = new RoomDecorationTemplate("Lamp", "sprites/rooms/deco_lamp.svg", new Vector3(-3.6f, RoomBuilder.FloorTop + 3.04f, 0f)),
         ["room_2"] = new CradleDecorationTemplate(),
         ["room_3"] = new FanDecorationTemplate(),
         ["room_4"] = new BeltDecorationTemplate(),
@@ -17,6 +18,13 @@ public static class CatalogueContent
     };
 
     public static string RoomSprite(string id) => $"sprites/rooms/{id}.svg";
+
+    public static string RoomFloorSprite(string id) => $"sprites/rooms/{id}_floor.svg";
+
+    public static string RoomCeilingSprite(string id) => $"sprites/rooms/{id}_ceiling.svg";
+
+    /// <summary>The shop's picture of a room: its wall, floor and ceiling as the game draws them.</summary>
+    public static string RoomIcon(string id) => $"sprites/rooms/{id}_icon.svg";
 
     public static void ApplySkins(Catalogue catalogue, IEnumerable<BodyPart> parts)
     {
@@ -32,7 +40,7 @@ public static class CatalogueContent
     }
 
     /// <summary>The room catalogue on its own object; <paramref name="background"/> lies outside it, as the room requires.</summary>
-    public static GameObject BuildRoom(Catalogue catalogue, SpriteRenderer? background)
+    public static GameObject BuildRoom(Catalogue catalogue, SpriteRenderer? background, SpriteRenderer? floor = null, SpriteRenderer? ceiling = null)
     {
         var root = GameObject.CreateInactive("Room Decoration");
         var room = root.AddComponent<WobboRoom>();
@@ -46,6 +54,8 @@ public static class CatalogueContent
             {
                 id = entry.id,
                 skin = sprite,
+                floor = Assets.TryLoadSprite(RoomFloorSprite(entry.id), 100f, RoomBand.TopEdge),
+                ceiling = Assets.TryLoadSprite(RoomCeilingSprite(entry.id), 100f, RoomBand.BottomEdge),
                 prefab = Decorations.TryGetValue(entry.id, out var decoration) ? decoration : null,
                 unlockType = entry.unlockType,
                 price = entry.price,
@@ -55,6 +65,8 @@ public static class CatalogueContent
         room.skins = skins.ToArray();
         room.roomCollection = sprites.ToArray();
         room.currentRoom = background;
+        room.currentFloor = floor;
+        room.currentCeiling = ceiling;
         return root;
     }
 }

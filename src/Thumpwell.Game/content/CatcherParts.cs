@@ -4,7 +4,7 @@ namespace Thumpwell;
 public static class CatcherParts
 {
     public const string Sprites = "sprites/hazards/";
-    public const string Sounds = "sounds/hazard/";
+    public const string Sounds = "sounds/hazards/";
 
     /// <summary>A drawing on a child of <paramref name="parent"/>, stretched to <paramref name="size"/> world units.</summary>
     public static SpriteRenderer Art(GameObject parent, string name, string sprite, Vector2 size, int order, Vector2 local = default)

@@ -82,7 +82,8 @@ public static class ColdWeaponKinds
             return knife;
         })
         {
-            Icon = "sprites/items/knife.svg",
+            // The same badge as every other card of the shop.
+            Icon = "sprites/weapons/icon_knife.svg",
             Use = "swipe to throw it along the swipe, or tap to throw it at Wobbo; it sticks where its point lands",
             Templates = new[] { Knife },
         },

@@ -6,7 +6,8 @@ public static class ExplosiveKinds
     public static readonly Template Bomb = new ExplosiveTemplate<Bomb>("Bomb")
     {
         sprite = "sprites/weapons/bomb.svg", size = new Vector2(1f, 1f), radius = 0.4f, colliderOffset = new Vector2(0f, -0.06f),
-        blastRadius = 3f, blastForce = 1800f, blastDamage = 150, shake = 0.25f,
+        // Reaches the hanging character's feet from the floor under him (3.76 to the nearest part).
+        blastRadius = 4.2f, blastForce = 1800f, blastDamage = 150, shake = 0.25f,
     };
 
     public static readonly Template Landmine = new ExplosiveTemplate<Landmine>("Landmine")
@@ -18,7 +19,8 @@ public static class ExplosiveKinds
     public static readonly Template F1Grenade = new ExplosiveTemplate<F1Grenade>("F1Grenade")
     {
         sprite = "sprites/weapons/f1_grenade.svg", size = new Vector2(0.55f, 0.75f), radius = 0.26f, mass = 0.6f,
-        blastRadius = 3.2f, blastForce = 2000f, blastDamage = 170, shake = 0.3f,
+        // Reaches the feet from the floor under him (3.97 to the nearest part).
+        blastRadius = 4.4f, blastForce = 2000f, blastDamage = 170, shake = 0.3f,
         extra = static (grenade, _) => grenade.audioCollide = SoundBank.Load("sounds/throw/bounce_01.wav"),
     };
 
@@ -32,7 +34,8 @@ public static class ExplosiveKinds
     public static readonly Template Dynamite = new ExplosiveTemplate<Dynamite>("Dynamite")
     {
         sprite = "sprites/weapons/dynamite.svg", size = new Vector2(1.1f, 1.1f), radius = 0f, boxSize = new Vector2(1f, 0.9f),
-        blastRadius = 4f, blastForce = 2800f, blastDamage = 250, shake = 0.4f,
+        // The big stick stays a bigger blast than the bomb and the grenade.
+        blastRadius = 4.8f, blastForce = 2800f, blastDamage = 250, shake = 0.4f,
         blastSounds = new[] { "sounds/explosive/explosion_big_01.wav", "sounds/explosive/explosion_big_02.wav" },
         extra = static (dynamite, root) =>
         {

@@ -70,7 +70,7 @@ public static class GunKinds
         })
         {
             Icon = Icon("gun_raid"),
-            Use = "hold a finger on the room: three rifles at the bottom fire at it",
+            Use = "hold a finger on the room: three rifles on the floor fire at it",
             Templates = new[] { GunRaid },
         },
         new ItemKind("bow_and_arrow", "guns", static go =>

@@ -1,9 +1,15 @@
 namespace Thumpwell;
 
-/// <summary>The gun raid rig: three rifles along the bottom of the view that aim and fire together.</summary>
+/// <summary>The gun raid rig: three rifles on the floor of the room that aim and fire together.</summary>
 public sealed class GunRaidTemplate : Template
 {
-    public static readonly Vector2[] GunSpots = { new(-3.2f, -6.6f), new(0f, -7.6f), new(3.2f, -6.6f) };
+    // On the floor in front of the character (half a rifle up, so one standing on end stands on the floor), clear
+    // of the shop bar and the bin: rifles standing lower fire
+    // into the floor and are hidden by the bar.
+    public static readonly Vector2[] GunSpots =
+    {
+        new(-3f, RoomBuilder.FloorTop + 0.95f), new(0f, RoomBuilder.FloorTop + 0.9f), new(2.8f, RoomBuilder.FloorTop + 0.95f),
+    };
 
     public override string name => "GunRaid";
 

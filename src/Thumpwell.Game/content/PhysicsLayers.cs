@@ -27,8 +27,10 @@ public static class PhysicsLayers
         Physics2D.IgnoreLayerCollision(wobbo, wobbo);
         // A torn-off part must not snag on the body it left; torn-off parts do land on one another, in a heap.
         Physics2D.IgnoreLayerCollision(noSelf, wobbo);
-        // A held item passes through the side walls and ceiling, not the floor.
+        // A held item passes through the side walls, the ceiling and the floor too: a low swing pressed into the
+        // floor would stretch a chain apart. A weapon let go below the floor is lifted back onto it.
         Physics2D.IgnoreLayerCollision(ignoreWall, Wall);
+        Physics2D.IgnoreLayerCollision(ignoreWall, Ground);
         for (var layer = 0; layer < 32; layer++) Physics2D.IgnoreLayerCollision(noCollision, layer);
         // A fanned volley leaves the barrel overlapping itself.
         Physics2D.IgnoreLayerCollision(BulletLayer, BulletLayer);

@@ -35,7 +35,7 @@ public static class PlayScene
         CatalogueContent.ApplySkins(catalogue, parts);
         var picture = room.transform.Find("Wall Picture");
         var background = picture != null ? picture.gameObject.GetComponent<SpriteRenderer>() : null;
-        var roomSkins = CatalogueContent.BuildRoom(catalogue, background);
+        var roomSkins = CatalogueContent.BuildRoom(catalogue, background, Art(room, RoomBuilder.FloorArt), Art(room, RoomBuilder.CeilingArt));
         roots.Add(roomSkins);
 
         // The save data wakes first: the room and the body parts ask it for the saved choices as they wake.
@@ -48,7 +48,8 @@ public static class PlayScene
         var skinIds = new HashSet<string>(StringComparer.Ordinal);
         foreach (var part in parts)
         foreach (var skin in part.skins) skinIds.Add(skin.id);
-        roots.AddRange(ShopBuilder.Build(catalogue, stuffManager, data.roomSkinsHolder!, id => Assets.TryLoadSprite(CatalogueContent.RoomSprite(id)), skinIds));
+        roots.AddRange(ShopBuilder.Build(catalogue, stuffManager, data.roomSkinsHolder!,
+            id => Assets.TryLoadSprite(CatalogueContent.RoomIcon(id), maxTextureSide: ShopBuilder.IconTextureSide), skinIds));
         var developer = GameObject.CreateInactive("Developer Keys");
         developer.AddComponent<DeveloperKeys>();
         roots.Add(developer);
@@ -59,6 +60,12 @@ public static class PlayScene
         return scene;
     }
 
+    private static SpriteRenderer? Art(GameObject room, string name)
+    {
+        var art = room.transform.Find(name);
+        return art != null ? art.gameObject.GetComponent<SpriteRenderer>() : null;
+    }
+
     private static GameObject BuildCamera()
     {
         var go = GameObject.CreateInactive("Main Camera");
@@ -66,7 +73,11 @@ public static class PlayScene
         var camera = go.AddComponent<Camera>();
         camera.orthographicSize = CameraSize;
         camera.backgroundColor = new Color(243, 197, 143);
-        go.AddComponent<CameraShaker>();
+        var shaker = go.AddComponent<CameraShaker>();
+        // A flat game shakes in its own plane: a tilt about x or y would skew the room and the interface
+        // drawn through it. Small limits keep the room's art past the screen's edges at the hardest shake.
+        shaker.maximumTranslationShake = new Vector3(0.35f, 0.35f, 0f);
+        shaker.maximumAngularShake = new Vector3(0f, 0f, 4f);
         return go;
     }
 }

@@ -14,26 +14,37 @@ public static class RoomBuilder
 
     public const float CeilingBottom = Height / 2f - 0.4f;
 
+    /// <summary>The ceiling band's lower edge, just above the rope's fixing.</summary>
+    public const float CeilingArtEdge = CeilingBottom - 0.2f;
+
+    public const string FloorArt = "Floor Art";
+    public const string CeilingArt = "Ceiling Art";
+
     public static GameObject Build()
     {
         var room = GameObject.CreateInactive("Room");
 
+        // The wall, the floor strip and the ceiling band reach past the screen's edges as far as a camera shake
+        // can show; each room gives them its own pictures (the room catalogue swaps the sprites).
         var wall = Child(room, "Wall Picture", Vector3.Zero);
         Renderer(wall, "sprites/room/wall.svg", "Background", 0);
+        wall.AddComponent<ResizeToScreen>().preserveAspect = true;
 
+        var floorArt = Child(room, FloorArt, new Vector3(0f, FloorTop, 0f));
+        Renderer(floorArt, "sprites/room/floor.svg", "Background", 1, RoomBand.TopEdge);
+        var floorBand = floorArt.AddComponent<RoomBand>();
+        floorBand.edge = FloorTop;
+
+        var ceilingArt = Child(room, CeilingArt, new Vector3(0f, CeilingArtEdge, 0f));
+        Renderer(ceilingArt, "sprites/room/ceiling.svg", "Background", 1, RoomBand.BottomEdge);
+        var ceilingBand = ceilingArt.AddComponent<RoomBand>();
+        ceilingBand.edge = CeilingArtEdge;
+        ceilingBand.up = true;
+
+        // The colliders are the same in every room; only the pictures above change.
         var floor = Child(room, "Floor", new Vector3(0f, FloorTop - 1f, 0f));
-        Renderer(floor, "sprites/room/floor.svg", "Background", 1);
         Solid(floor, "Ground", new Vector2(Width + 2f, 2f), Vector2.Zero);
-        // Under the shop bar the floor's front edge runs on down to the screen's bottom.
-        var under = Child(room, "Floor Front", new Vector3(0f, (FloorTop - 2f - Height / 2f) / 2f, 0f));
-        var front = under.AddComponent<SpriteRenderer>();
-        front.sprite = Assets.TryLoadSprite("sprites/room/floor.svg");
-        front.sortingLayerName = "Background";
-        front.sortingOrder = 1;
-        front.size = new Vector2(Width, FloorTop - 2f + Height / 2f);
-
         var ceiling = Child(room, "Ceiling", new Vector3(0f, Height / 2f - 0.3f, 0f));
-        Renderer(ceiling, "sprites/room/ceiling.svg", "Background", 1);
         Solid(ceiling, "Wall", new Vector2(Width + 2f, 1f), new Vector2(0f, 0.4f));
 
         // Side walls sit just outside the view so the character never hides behind the screen's edge.
@@ -52,10 +63,10 @@ public static class RoomBuilder
         return go;
     }
 
-    private static void Renderer(GameObject go, string sprite, string sortingLayer, int order)
+    private static void Renderer(GameObject go, string sprite, string sortingLayer, int order, Vector2? pivot = null)
     {
         var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = Assets.TryLoadSprite(sprite);
+        r.sprite = Assets.TryLoadSprite(sprite, 100f, pivot);
         r.sortingLayerName = sortingLayer;
         r.sortingOrder = order;
     }

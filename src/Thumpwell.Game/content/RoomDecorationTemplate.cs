@@ -24,6 +24,7 @@ public sealed class RoomDecorationTemplate : Template
         var renderer = picture.AddComponent<SpriteRenderer>();
         renderer.sprite = Assets.TryLoadSprite(_sprite);
         renderer.sortingLayerName = "Background";
-        renderer.sortingOrder = 1;
+        // In front of the floor strip it stands on.
+        renderer.sortingOrder = 2;
     }
 }

@@ -11,6 +11,17 @@ public static class ShopBuilder
     public const float ButtonSize = 200f;
     public const float ButtonGap = 18f;
 
+    /// <summary>A room's full-screen picture shown as a shop icon needs no more texture than this on its longer side.</summary>
+    public const int IconTextureSide = 400;
+
+    /// <summary>A card's name: its largest size and the width it must fit, the card's name plate (160 wide) less a margin.</summary>
+    public const float NameSize = 26f;
+    public const float NameWidth = 150f;
+    public const float NamePlateWidth = 160f;
+
+    /// <summary>The picture box at the top of a card.</summary>
+    public const float IconSize = 118f;
+
     public static readonly Color Ink = new(43, 29, 20);
     public static readonly Color Cream = new(255, 241, 214);
     public static readonly Color TabIdle = new(214, 170, 130);
@@ -81,7 +92,12 @@ public static class ShopBuilder
             {
                 case "skins":
                     foreach (var skin in catalogue.skins)
-                        if (skinIds.Contains(skin.id)) AddTo(ref ui.btnSkin, ItemButton(content, skin, SkinIcon(skin.id) ?? Sprite(icon)));
+                        if (skinIds.Contains(skin.id))
+                        {
+                            var card = ItemButton(content, skin, SkinIcon(skin.id) ?? Sprite(icon));
+                            AddFace(card, skin.id);
+                            AddTo(ref ui.btnSkin, card);
+                        }
                     break;
                 case "rooms":
                     foreach (var entry in catalogue.rooms) AddTo(ref ui.btnRoom, ItemButton(content, entry, roomIcon(entry.id)));
@@ -104,7 +120,8 @@ public static class ShopBuilder
         ui.btnStuff = itemButtons.ToArray();
         group.gameObject.AddComponent<TabGroup>();
 
-        GemCounter(canvas.transform);
+        ui.gemCounterFlash = GemCounter(canvas.transform);
+        ui.audioNotEnough = Clip("ui/not_enough.wav");
         SaveNoticeLine(canvas.transform);
         var settings = SettingsPanel(canvas.transform, ui);
         SettingsButton(canvas.transform, ui, settings);
@@ -114,7 +131,17 @@ public static class ShopBuilder
         ui.noAdsPanel = NoAdsPanel(canvas.transform);
         canvasGo.AddComponent<CheckForceUpdate>().forceUpdateScreen = ForceUpdateScreen(canvas.transform, canvasGo);
 
+        PrepareIcons(canvasGo);
         return new List<GameObject> { eventSystem, canvasGo };
+    }
+
+    /// <summary>Every picture of the shop is rasterised in the background now, so no tab stutters when first opened.</summary>
+    private static void PrepareIcons(GameObject canvas)
+    {
+        var sprites = new List<Sprite>();
+        foreach (var image in canvas.GetComponentsInChildren<Image>(includeInactive: true))
+            if (image.sprite != null && !sprites.Contains(image.sprite)) sprites.Add(image.sprite);
+        Assets.Prepare(sprites);
     }
 
     /// <summary>An item's shop icon, as its kind names it.</summary>
@@ -127,6 +154,31 @@ public static class ShopBuilder
     /// <summary>A skin's button shows the skin's own head.</summary>
     private static Sprite? SkinIcon(string id) =>
         Assets.TryLoadSprite(id == "base" ? "sprites/character/head_base.svg" : $"sprites/character/skins/{id}/head.svg");
+
+    /// <summary>
+    /// A skin's head is drawn bare (the face is its own sprites in the game); its card puts the skin's smiling
+    /// face on it, where the rig puts it on the head.
+    /// </summary>
+    private static void AddFace(ButtonItem card, string skinId)
+    {
+        var look = Array.Find(WobboSkinArt.All, a => a.Id == skinId);
+        var iconAt = card.transform.Find("Icon");
+        var icon = iconAt != null ? iconAt.gameObject.GetComponent<RectTransform>() : null;
+        var image = icon != null ? icon.gameObject.GetComponent<Image>() : null;
+        var head = image != null ? image.sprite : null;
+        if (look == null || icon == null || head == null) return;
+        // Sprites are 100 pixels to a unit; the head fills the icon box at its own proportions.
+        var k = IconSize / Math.Max(head.width, head.height);
+        foreach (var (name, piece, y) in new[] { ("Eyes", "eyes_open", 16f), ("Mouth", "mouth_smile", -36f) })
+        {
+            var sprite = Assets.TryLoadSprite(look.Piece(piece));
+            if (sprite == null) continue;
+            var rt = Element(icon, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, y * k), new Vector2(sprite.width * k, sprite.height * k));
+            var feature = rt.gameObject.AddComponent<Image>();
+            feature.sprite = sprite;
+            feature.raycastTarget = false;
+        }
+    }
 
     private static bool HasHandler(StuffManager stuffs, string id)
     {
@@ -171,14 +223,16 @@ public static class ShopBuilder
         var selected = Fill(rt, "Selected", Sprite("button_selected"));
         selected.SetActive(false);
 
-        var iconRt = Element(rt, "Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(118f, 118f));
+        var iconRt = Element(rt, "Icon", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(IconSize, IconSize));
         var iconImage = iconRt.gameObject.AddComponent<Image>();
         iconImage.sprite = icon;
         iconImage.preserveAspect = true;
         iconImage.raycastTarget = false;
 
-        var label = Label(rt, "Name", entry.name, 26f, Ink, new Vector2(0.5f, 0f), new Vector2(0f, 42f), new Vector2(176f, 40f));
+        var label = Label(rt, "Name", entry.name, NameSize, Ink, new Vector2(0.5f, 0f), new Vector2(0f, 42f), new Vector2(NameWidth, 40f));
         label.raycastTarget = false;
+        // A long name shrinks to its card rather than running over its edges.
+        if (label.font != null) label.fontSize = label.font.metrics.FitSize(entry.name, NameSize, NameWidth);
 
         var item = rt.gameObject.AddComponent<ButtonItem>();
         item.id = entry.id;
@@ -197,6 +251,7 @@ public static class ShopBuilder
         var image = rt.gameObject.AddComponent<Image>();
         image.sprite = Sprite(sprite);
         image.raycastTarget = false;
+        rt.gameObject.AddComponent<NotEnoughFlash>().image = image;
         var text = Label(rt, "Value", string.Empty, 30f, Ink, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(80f, 44f));
         text.rectTransform.pivot = new Vector2(1f, 0.5f);
         text.raycastTarget = false;
@@ -204,15 +259,17 @@ public static class ShopBuilder
         return (image, text);
     }
 
-    private static void GemCounter(Transform canvas)
+    private static NotEnoughFlash GemCounter(Transform canvas)
     {
         var pill = Element(canvas, "Gem Counter", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -40f), new Vector2(300f, 96f));
         var image = pill.gameObject.AddComponent<Image>();
         image.sprite = Sprite("pill");
+        pill.gameObject.AddComponent<NotEnoughFlash>().image = image;
         var gem = Element(pill, "Gem", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(76f, 76f));
         gem.gameObject.AddComponent<Image>().sprite = Sprite("gem");
         var text = Label(pill, "Count", "0", 50f, Ink, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(190f, 80f));
         text.gameObject.AddComponent<GemCounter>().text = text;
+        return pill.gameObject.GetComponent<NotEnoughFlash>()!;
     }
 
     private static void SaveNoticeLine(Transform canvas)
@@ -272,15 +329,17 @@ public static class ShopBuilder
 
     private static GameObject DeathScreen(Transform canvas, UIManager ui)
     {
-        var (root, body) = Modal(canvas, "Death Screen", "K.O.!", 620f);
+        // Lightly dimmed and hung high, so the player sees what became of the body under it.
+        var (root, body) = Modal(canvas, "Death Screen", "K.O.!", DeathPanelHeight, dim: 60, fromTop: DeathPanelTop);
         var panel = root.transform.Find("Panel");
-        var titleAt = panel != null ? panel.Find("Title") : null;
+        var banner = panel != null ? panel.Find("Banner") : null;
+        var titleAt = banner != null ? banner.Find("Title") : null;
         var title = titleAt != null ? titleAt.gameObject : null;
         if (title != null) title.AddComponent<TextEffect>();
         var ko = root.AddComponent<KOScreen>();
         ko.sfx = Clip("ui/locked.wav");
-        Label(body, "Hint", "Wobbo is out cold.", 44f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(600f, 70f));
-        var revive = PillButton(body, "Revive", "Revive", new Vector2(0f, -60f), true);
+        Label(body, "Hint", "Wobbo is out cold.", 44f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 64f), new Vector2(600f, 70f));
+        var revive = PillButton(body, "Revive", "Revive", new Vector2(0f, -52f), true);
         revive.onClick.AddListener(() =>
         {
             root.SetActive(false);
@@ -314,16 +373,38 @@ public static class ShopBuilder
         return root;
     }
 
-    /// <summary>A dimmed full-screen blocker with a titled panel; built hidden.</summary>
-    private static (GameObject Root, RectTransform Body) Modal(Transform canvas, string name, string title, float height)
+    /// <summary>Height of a panel's title banner; it keeps its size whatever the panel's height.</summary>
+    public const float BannerHeight = 120f;
+
+    /// <summary>The banner's top edge below the panel's top edge.</summary>
+    public const float BannerInset = 30f;
+
+    /// <summary>
+    /// Where the death screen's panel hangs from the top edge: below the gem counter and the save notice line,
+    /// and ending above the hanging character's head.
+    /// </summary>
+    public const float DeathPanelTop = 196f;
+
+    public const float DeathPanelHeight = 390f;
+
+    /// <summary>A dimmed full-screen blocker with a titled panel, centred unless placed; built hidden.</summary>
+    private static (GameObject Root, RectTransform Body) Modal(Transform canvas, string name, string title, float height, int dim = 170, float? fromTop = null)
     {
         var root = Element(canvas, name, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        root.gameObject.AddComponent<Image>().color = new Color(20, 12, 8, 170);
-        var panel = Element(root, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(800f, height));
+        root.gameObject.AddComponent<Image>().color = new Color(20, 12, 8, dim);
+        var panel = fromTop is { } top
+            ? Element(root, "Panel", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(800f, height))
+            : Element(root, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(800f, height));
         panel.gameObject.AddComponent<Image>().sprite = Sprite("panel");
-        var heading = Label(panel, "Title", title, 72f, Cream, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(700f, 110f));
+        // The banner is its own picture, so a short panel does not squash it and its title sits inside its outline.
+        var banner = Element(panel, "Banner", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -BannerInset), new Vector2(720f, BannerHeight));
+        var bannerImage = banner.gameObject.AddComponent<Image>();
+        bannerImage.sprite = Sprite("banner");
+        bannerImage.raycastTarget = false;
+        var heading = Label(banner, "Title", title, 64f, Cream, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(680f, 96f));
         heading.raycastTarget = false;
-        var body = Element(panel, "Body", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(0f, -140f));
+        var below = BannerInset + BannerHeight;
+        var body = Element(panel, "Body", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, -below));
         root.gameObject.SetActive(false);
         return (root.gameObject, body);
     }

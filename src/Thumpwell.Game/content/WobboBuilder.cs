@@ -137,7 +137,13 @@ public static class WobboBuilder
     {
         var socketLocal = new Vector2(socket.X * side, socket.Y);
         var restLocal = new Vector2(rest.X * side, rest.Y);
-        var go = PartObject(root, type.ToString(), BodyRest + restLocal);
+        // The hand or foot hangs under a pose object on the body that stands where it rests, so its local zero is
+        // its rest pose wherever the body is (a shake's end and a recovery put it back there); its hinge sits on
+        // the body, its parent's body.
+        var pose = new GameObject(type + " Rest");
+        pose.transform.SetParent(body.transform, false);
+        pose.transform.localPosition = new Vector3(restLocal, 0f);
+        var go = PartObject(pose, type.ToString(), Vector2.Zero);
         var part = go.AddComponent<BodyPart>();
         part.bodyPartType = type;
         var rb = Rigid(go, mass);
@@ -161,11 +167,11 @@ public static class WobboBuilder
 
         var toSocket = socketLocal - restLocal;
         var limit = art == "hand" ? 18f : 16f;
-        var hinge = go.AddComponent<HingeJoint2D>();
+        var hinge = body.gameObject.AddComponent<HingeJoint2D>();
         hinge.autoConfigureConnectedAnchor = false;
-        hinge.anchor = toSocket;
-        hinge.connectedAnchor = socketLocal;
-        hinge.connectedBody = body._rigid2D;
+        hinge.anchor = socketLocal;
+        hinge.connectedAnchor = toSocket;
+        hinge.connectedBody = rb;
         hinge.useLimits = true;
         hinge.limits = new JointAngleLimits2D(-limit, limit);
 
@@ -176,7 +182,9 @@ public static class WobboBuilder
         loose.connectedAnchor = socketLocal;
         loose.connectedBody = body._rigid2D;
         loose.distance = toSocket.Length();
-        loose.frequency = 3f;
+        // Rigid in length, free to turn: a dragged hand or foot swings about its socket and pulls the body along
+        // instead of stretching its limb (a 3 Hz spring let a dragged leg grow to 3.7 times its length).
+        loose.frequency = 0f;
         loose.dampingRatio = 0.5f;
         loose.enabled = false;
 
@@ -208,6 +216,7 @@ public static class WobboBuilder
             bones.bone_01 = bone1.transform;
             bones.bone_02 = bone2.transform;
             bones.stretch = true;
+            bones.part = part;
         }
         return (part, loose);
     }
@@ -348,6 +357,7 @@ public static class WobboBuilder
         var go = new GameObject("Rope");
         go.transform.SetParent(root.transform, false);
         var rope = go.AddComponent<WobboRope>();
+        rope.heldPart = head;
 
         var fixing = new GameObject("Fixing");
         fixing.transform.SetParent(go.transform, false);
@@ -430,6 +440,9 @@ public static class WobboBuilder
         effector.surfaceLevel = 4.3f;
         effector.linearDrag = 1.5f;
         effector.angularDrag = 1.5f;
+        // It calms the character, not what lies about him: items in its area neither float nor crawl.
+        effector.useColliderMask = true;
+        effector.colliderMask = 1 << PhysicsLayers.Wobbo;
         return effector;
     }
 

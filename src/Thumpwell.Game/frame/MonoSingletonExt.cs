@@ -28,18 +28,21 @@ public abstract class MonoSingletonExt<T> : Behaviour where T : MonoSingletonExt
                 if (m_Instance == null)
                 {
                     Debug.LogWarning(string.Format(STR_NoInstanceOfATemporaryOneIsCreated, typeof(T).Name));
+                    string? reason = null;
                     try
                     {
                         m_Instance = new GameObject(STR_TempInstanceOf + typeof(T).Name).AddComponent<T>();
                     }
                     catch (Exception e)
                     {
-                        Debug.LogError(string.Format(STR_ProblemDuringTheCreationOf, typeof(T).Name) + ": " + e.Message);
+                        reason = e.GetBaseException().Message;
                         m_Instance = null;
                     }
                     if (m_Instance == null)
                     {
-                        Debug.LogError(string.Format(STR_ProblemDuringTheCreationOf, typeof(T).Name));
+                        // One failure, one line: the reason goes with it when there is one.
+                        var message = string.Format(STR_ProblemDuringTheCreationOf, typeof(T).Name);
+                        Debug.LogError(reason == null ? message : message + ": " + reason);
                         return null;
                     }
                 }

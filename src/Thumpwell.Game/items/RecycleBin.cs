@@ -44,6 +44,9 @@ public class RecycleBin : Behaviour
     protected override void Update()
     {
         if (!Input.GetMouseButtonDown(0)) return;
+        // A press the interface claims (the shop bar, a dimmed panel over the room) never reaches the bin.
+        var ui = EventSystem.current;
+        if (ui != null && ui.IsPointerOverGameObject()) return;
         if (PressIsOnBin()) OnBinPressed();
         else if (state == RecycleBinState.Ready) Untilt();
     }

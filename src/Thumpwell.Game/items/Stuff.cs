@@ -10,6 +10,9 @@ public class Stuff : Behaviour
 
     private static readonly List<Stuff> activeStuffs = new();
 
+    // Bodies this instance took out of physics for its flight into the bin, given back when it is next enabled.
+    private readonly List<Rigidbody2D> _flyingBodies = new(1);
+
     [Inject] public TouchManager? touchManager;
     [Inject] public WobboController? wobbo;
     [Inject] public SimpleAudioManager? audioManager;
@@ -44,7 +47,11 @@ public class Stuff : Behaviour
         cam = Camera.main;
     }
 
-    protected override void OnEnable() => activeStuffs.Add(this);
+    protected override void OnEnable()
+    {
+        activeStuffs.Add(this);
+        LandFromFlight();
+    }
 
     protected override void OnDisable() => activeStuffs.Remove(this);
 
@@ -53,6 +60,7 @@ public class Stuff : Behaviour
     /// <summary>Flies into <paramref name="pos"/> and goes back to the pool.</summary>
     public virtual void Recycle(Vector3 pos)
     {
+        TakeOffForFlight();
         var go = gameObject;
         transform.DOMove(pos, RecycleSeconds).OnComplete(() => DespawnIfOut(go));
     }
@@ -63,6 +71,7 @@ public class Stuff : Behaviour
     /// </summary>
     protected void ChildWiseRecycle(Vector3 pos)
     {
+        TakeOffForFlight();
         var go = gameObject;
         for (var i = 0; i < transform.childCount; i++)
         {
@@ -74,6 +83,30 @@ public class Stuff : Behaviour
                 DespawnIfOut(go);
             });
         }
+    }
+
+    /// <summary>
+    /// Items flying into the bin touch nothing: hundreds of bodies moved by tween onto one point would
+    /// otherwise meet each other on every move.
+    /// </summary>
+    protected void TakeOffForFlight()
+    {
+        gameObject.GetComponentsInChildren(_flyingBodies, includeInactive: false);
+        for (var i = _flyingBodies.Count - 1; i >= 0; i--)
+        {
+            var rb = _flyingBodies[i];
+            // A part of the character held under an item is the character's to move, not the item's.
+            if (rb.simulated && !rb.gameObject.CompareTag(GameTag.PLAYER)) rb.simulated = false;
+            else _flyingBodies.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Gives back to physics what <see cref="TakeOffForFlight"/> took, so a respawned instance collides again.</summary>
+    protected void LandFromFlight()
+    {
+        for (var i = 0; i < _flyingBodies.Count; i++)
+            if (_flyingBodies[i] != null) _flyingBodies[i].simulated = true;
+        _flyingBodies.Clear();
     }
 
     /// <summary>Despawns unless something else already put it away or destroyed it during the flight.</summary>

@@ -42,6 +42,7 @@ public class StuffManager : Behaviour
             _subscribed = wobbo;
             wobbo.OnWobboDie += DeactivateCurrent;
             wobbo.OnWobboReincarnate += ActivateCurrent;
+            wobbo.OnWobboRecycled += ActivateCurrent;
         }
         CurrentStuffId = currentStuff != null ? currentStuff.id : "";
     }
@@ -52,6 +53,7 @@ public class StuffManager : Behaviour
         {
             _subscribed.OnWobboDie -= DeactivateCurrent;
             _subscribed.OnWobboReincarnate -= ActivateCurrent;
+            _subscribed.OnWobboRecycled -= ActivateCurrent;
             _subscribed = null;
         }
         if (ReferenceEquals(Instance, this)) Instance = null;

@@ -210,6 +210,7 @@ public class ThrowableObj : Stuff, IThrowable
 
     public override void Recycle(Vector3 pos)
     {
+        TakeOffForFlight();
         var go = gameObject;
         transform.DOMove(pos, RecycleSeconds).OnComplete(() =>
         {

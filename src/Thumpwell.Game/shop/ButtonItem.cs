@@ -24,6 +24,11 @@ public class ButtonItem : Behaviour, IHasId
 
     private Button[]? _button;
 
+    // What the tag texts last showed, so an unchanged number is not formatted again.
+    private int _shownAds = -1;
+    private int _shownAdsRequired = -1;
+    private int _shownPrice = -1;
+
     public string Id => id;
 
     public bool Selected => selected;
@@ -53,11 +58,21 @@ public class ButtonItem : Behaviour, IHasId
         switch (data.unlockType)
         {
             case UnlockType.Ads:
-                if (adsCountText != null) adsCountText.text = string.Format("{0}/{1}", data.adsWatched, data.adsRequired);
+                // The tag is refreshed on every remote poll; text is only made when a number changed.
+                if (adsCountText != null && (_shownAds != data.adsWatched || _shownAdsRequired != data.adsRequired))
+                {
+                    _shownAds = data.adsWatched;
+                    _shownAdsRequired = data.adsRequired;
+                    adsCountText.text = string.Format("{0}/{1}", data.adsWatched, data.adsRequired);
+                }
                 Show(imgTagAds, data.adsWatched < data.adsRequired);
                 break;
             case UnlockType.Gems:
-                if (priceText != null) priceText.text = string.Format("{0}", data.price);
+                if (priceText != null && _shownPrice != data.price)
+                {
+                    _shownPrice = data.price;
+                    priceText.text = string.Format("{0}", data.price);
+                }
                 Show(imgTagGems, true);
                 break;
         }

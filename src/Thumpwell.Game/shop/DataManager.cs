@@ -76,6 +76,22 @@ public class DataManager : MonoSingletonExt<DataManager>
     public GameItemData GetWobboSkinData(string id) => ArrayUtilities.First(GetWobboSkinsData, id);
     public GameItemData GetRoomSkinData(string id) => ArrayUtilities.First(GetRoomSkinsData, id);
 
+    protected override void Awake()
+    {
+        // A play scene loaded again brings its own copy with its own catalogues; the run's one record stays,
+        // but it must read the live scene's holders, not the destroyed ones of the scene before.
+        if (m_Instance != null && !ReferenceEquals(m_Instance, this)) m_Instance.TakeHolders(this);
+        base.Awake();
+    }
+
+    private void TakeHolders(DataManager from)
+    {
+        if (from.wobboSkinsHolder != null) wobboSkinsHolder = from.wobboSkinsHolder;
+        if (from.roomSkinsHolder != null) roomSkinsHolder = from.roomSkinsHolder;
+        if (from.stuffsHolder != null) stuffsHolder = from.stuffsHolder;
+        if (from.adsTriggerManager != null) adsTriggerManager = from.adsTriggerManager;
+    }
+
     public override void Init()
     {
         base.Init();

@@ -1,6 +1,6 @@
 namespace Thumpwell;
 
-/// <summary>One room of the room catalogue: its background, an optional decoration and its unlock values.</summary>
+/// <summary>One room of the room catalogue: its background, floor and ceiling, an optional decoration and its unlock values.</summary>
 [Serializable]
 public class RoomSkin : ICatalogueEntry
 {
@@ -8,6 +8,12 @@ public class RoomSkin : ICatalogueEntry
 
     /// <summary>The background picture.</summary>
     public Sprite? skin { get; set; }
+
+    /// <summary>The floor strip drawn over the room's floor; the floor itself is the same in every room.</summary>
+    public Sprite? floor { get; set; }
+
+    /// <summary>The band along the top that the rope hangs from.</summary>
+    public Sprite? ceiling { get; set; }
 
     /// <summary>Decoration placed in front of the background; none for a bare room.</summary>
     public Template? prefab { get; set; }

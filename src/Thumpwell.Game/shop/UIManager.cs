@@ -26,6 +26,10 @@ public class UIManager : Behaviour
     public float wobboInstantDieCanvasDelay = 2f;
     public GameObject? noAdsPanel;
 
+    /// <summary>The gem counter's signal and sound when the player taps a price that is more than the gems.</summary>
+    public NotEnoughFlash? gemCounterFlash;
+    public AudioClip? audioNotEnough;
+
     /// <summary>The mixer with the exposed "MasterVolume"; the engine's master mixer when not set.</summary>
     public AudioMixer? masterMixer;
 
@@ -76,6 +80,7 @@ public class UIManager : Behaviour
             _wobboSubscribed = wobbo;
             wobbo.OnWobboDie += OnWobboDie;
             wobbo.OnWobboReincarnate += HideWobboDieCanvas;
+            wobbo.OnWobboRecycled += HideWobboDieCanvas;
         }
     }
 
@@ -86,6 +91,7 @@ public class UIManager : Behaviour
         {
             _wobboSubscribed.OnWobboDie -= OnWobboDie;
             _wobboSubscribed.OnWobboReincarnate -= HideWobboDieCanvas;
+            _wobboSubscribed.OnWobboRecycled -= HideWobboDieCanvas;
         }
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
@@ -119,7 +125,11 @@ public class UIManager : Behaviour
         data.UnlockStuffItem(id, unlocked =>
         {
             StuffButton(id).UpdateUnlockProgress(unlocked);
-            if (!unlocked.Unlocked) return;
+            if (!unlocked.Unlocked)
+            {
+                SignalIfTooFewGems(StuffButton(id), unlocked);
+                return;
+            }
             StuffButton(CurrentStuffId).UnSelect();
             if (!string.Equals(id, CurrentStuffId, StringComparison.Ordinal)) InvokeWeaponChangeLog(CurrentStuffId, id);
             stuffManager.ChangeStuff(id);
@@ -143,6 +153,7 @@ public class UIManager : Behaviour
         {
             Button(btnSkin, id, b => b.UpdateUnlockProgress(unlocked));
             if (unlocked.Unlocked) WearSkin(id);
+            else SignalIfTooFewGems(Button(btnSkin, id), unlocked);
             Resume();
         });
     }
@@ -163,6 +174,7 @@ public class UIManager : Behaviour
         {
             Button(btnRoom, id, b => b.UpdateUnlockProgress(unlocked));
             if (unlocked.Unlocked) EnterRoom(id);
+            else SignalIfTooFewGems(Button(btnRoom, id), unlocked);
             Resume();
         });
     }
@@ -194,6 +206,23 @@ public class UIManager : Behaviour
     {
         if (audioManager != null) audioManager.baseVolume = flag ? 1f : 0f;
         (masterMixer ?? AudioSystem.mixer).SetFloat(MasterVolume, flag ? 0f : -80f);
+    }
+
+    /// <summary>
+    /// A gem price the balance cannot pay changes nothing in the record; the player sees and hears why: the
+    /// price tag and the gem counter shake and flash red.
+    /// </summary>
+    private void SignalIfTooFewGems(ButtonItem? button, GameItemData record)
+    {
+        if (record.Unlocked || record.unlockType != UnlockType.Gems) return;
+        if (_data != null && _data.Gems >= record.price) return;
+        if (button != null && button.imgTagGems != null)
+        {
+            var tag = button.imgTagGems.gameObject.GetComponent<NotEnoughFlash>();
+            if (tag != null) tag.Play();
+        }
+        if (gemCounterFlash != null) gemCounterFlash.Play();
+        if (audioManager != null) audioManager.PlayerAudio(audioNotEnough);
     }
 
     public void ShowNoAdsPanel()
@@ -233,7 +262,8 @@ public class UIManager : Behaviour
     private IEnumerator ShowDieCanvasAfter(float delay, int revivals)
     {
         yield return MUtils.GetWaitForSeconds(delay);
-        if (revivals == _revivals) ShowWobboDieCanvas();
+        // Only over a character that is still dead and not on its way through the bin.
+        if (revivals == _revivals && (wobbo == null || (wobbo.LiesDead && !wobbo.IsRecycling))) ShowWobboDieCanvas();
     }
 
     private void HideWobboDieCanvas()

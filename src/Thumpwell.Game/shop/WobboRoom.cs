@@ -16,6 +16,10 @@ public class WobboRoom : Behaviour
     /// <summary>Shows the background; must not be below this object.</summary>
     public SpriteRenderer? currentRoom;
 
+    /// <summary>Show the room's floor strip and ceiling band; like the background, not below this object.</summary>
+    public SpriteRenderer? currentFloor;
+    public SpriteRenderer? currentCeiling;
+
     public static int RoomCount { get; private set; }
 
     public RoomSkin[] Skins => skins;
@@ -46,6 +50,9 @@ public class WobboRoom : Behaviour
         }
         var room = ArrayUtilities.FirstOrDefault(skins, id);
         if (currentRoom != null) currentRoom.sprite = room.skin;
+        // Only the look changes: the floor's colliders and height are the room's, the same in every room.
+        if (currentFloor != null && room.floor != null) currentFloor.sprite = room.floor;
+        if (currentCeiling != null && room.ceiling != null) currentCeiling.sprite = room.ceiling;
 
         // Immediate, so a second change in the same frame still leaves a single decoration.
         for (var i = transform.childCount - 1; i >= 0; i--) DestroyImmediate(transform.GetChild(i).gameObject);

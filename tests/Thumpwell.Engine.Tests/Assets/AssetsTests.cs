@@ -65,6 +65,50 @@ public sealed class AssetsTests : EngineTest
         Assert.InRange(blue[3], 126, 129);
     }
 
+    [Theory]
+    [InlineData(100, 50, 0, 200, 100)]
+    [InlineData(1080, 1920, 0, 1080, 1920)]
+    [InlineData(700, 1200, 0, 1080, 1851)]
+    [InlineData(1080, 1920, 400, 225, 400)]
+    [InlineData(40, 20, 400, 80, 40)]
+    public void TextureSize_IsSupersampled_ButNeverPastTheScreen_NorPastTheIconSide(int w, int h, int maxSide, int tw, int th)
+    {
+        // The virtual screen is 1080 x 1920 and sprites are supersampled twice.
+        Assert.Equal((tw, th), Engine.Assets.TextureSize(w, h, maxSide));
+    }
+
+    [Fact]
+    public void Windowed_RasterisesOnFirstUse_AndAgainAfterThePixelsWereReleased()
+    {
+        Application.isHeadless = false;
+        Write("sprites/dot.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"><rect width=\"4\" height=\"4\" fill=\"#00ff00\"/></svg>");
+        var sprite = Engine.Assets.LoadSprite("sprites/dot.svg");
+        // Loading reads the size only; an edit before the first draw is what gets drawn.
+        Write("sprites/dot.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"><rect width=\"4\" height=\"4\" fill=\"#ff0000\"/></svg>");
+
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, sprite.pixels!.AsSpan(0, 4).ToArray());
+        sprite.ReleasePixels();
+        Assert.True(sprite.canRasterise);
+        Assert.Equal(255, sprite.pixels![0]);
+
+        var made = Sprite.Create("made", 2, 2, new byte[16]);
+        made.ReleasePixels();
+        Assert.NotNull(made.pixels);
+    }
+
+    [Fact]
+    public async Task Prepare_RasterisesInTheBackground_BeforeFirstUse()
+    {
+        Application.isHeadless = false;
+        Write("sprites/p.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"><rect width=\"4\" height=\"4\" fill=\"#0000ff\"/></svg>");
+        var sprite = Engine.Assets.LoadSprite("sprites/p.svg");
+
+        await Engine.Assets.Prepare(new[] { sprite }).WaitAsync(TimeSpan.FromSeconds(20));
+        File.Delete(Path.Combine(_folder, "sprites/p.svg"));
+
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, sprite.pixels!.AsSpan(0, 4).ToArray());
+    }
+
     [Fact]
     public void Loads_AreCachedByPath()
     {

@@ -46,4 +46,55 @@ public sealed class BuoyancyTests : EngineTest
 
         Assert.True(crate.position.Y < -3f);
     }
+
+    [Theory]
+    [InlineData(0f, 0.5f)]
+    [InlineData(30f, 0.2f)]
+    [InlineData(45f, -0.9f)]
+    [InlineData(100f, 1.3f)]
+    [InlineData(0f, 5f)]
+    [InlineData(0f, -5f)]
+    public void SubmergedArea_OfABox_MatchesAethersOwn(float degrees, float surface)
+    {
+        var box = PhysicsScene.Box(new Vector2(0.3f, 0.1f), new Vector2(2f, 1f), "box");
+        box.rotation = degrees;
+        var fixture = box.GetComponent<BoxCollider2D>()!.Fixture!;
+        fixture.Body.GetTransform(out var xf);
+        var up = Vector2.UnitY;
+        var expected = fixture.Shape.ComputeSubmergedArea(ref up, surface, ref xf, out var expectedCentroid);
+
+        var area = ShapeMath.SubmergedArea(fixture, surface, out var centroid);
+
+        Assert.Equal(expected, area, 3);
+        if (expected > 0f) Assert.True(Vector2.Distance(expectedCentroid, centroid) < 1E-3f, $"{centroid} against {expectedCentroid}");
+    }
+
+    [Fact]
+    public void TheEffectorsArea_MakesNoContacts_WithWhatFloatsInIt()
+    {
+        var (water, crate) = Pool();
+        var log = crate.gameObject.AddComponent<ContactLog>();
+        var waterLog = water.gameObject.AddComponent<ContactLog>();
+
+        Frames(60);
+
+        Assert.DoesNotContain(log.Calls, c => c.Contains("water"));
+        Assert.Empty(waterLog.Calls);
+        Assert.InRange(crate.position.Y, -0.6f, 0.6f);
+    }
+
+    [Fact]
+    public void WithAColliderMask_OnlyBodiesOnItsLayersFloat()
+    {
+        var (water, crate) = Pool();
+        var other = PhysicsScene.Box(new Vector2(2f, 1f), new Vector2(1f, 1f), "other");
+        other.gameObject.layer = 5;
+        water.useColliderMask = true;
+        water.colliderMask = ~(1 << 5);
+
+        Frames(300);
+
+        Assert.InRange(crate.position.Y, -0.1f, 0.1f);
+        Assert.True(other.position.Y < -3f, $"the masked-out crate sinks: {other.position}");
+    }
 }

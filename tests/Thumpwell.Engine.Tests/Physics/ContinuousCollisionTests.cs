@@ -26,4 +26,50 @@ public sealed class ContinuousCollisionTests : EngineTest
         Assert.Equal(hits, limb.velocity.X > 0.1f);
         Assert.Equal(hits, bullet.position.X < limb.position.X);
     }
+
+    public enum WallKind { StaticCollider, StaticBody, KinematicBody }
+
+    [Theory]
+    [InlineData(WallKind.StaticCollider, CollisionDetectionMode2D.Continuous, true)]
+    [InlineData(WallKind.StaticBody, CollisionDetectionMode2D.Continuous, true)]
+    [InlineData(WallKind.KinematicBody, CollisionDetectionMode2D.Continuous, true)]
+    [InlineData(WallKind.StaticCollider, CollisionDetectionMode2D.Discrete, false)]
+    public void FastBullet_NeverPassesThroughAThinWall_WhileDiscreteBodiesAreNotSweptAgainstIt(WallKind kind, CollisionDetectionMode2D mode, bool stopped)
+    {
+        Physics2D.gravity = Vector2.Zero;
+        // 0.2 thick against 200 u/s: 3.3 units a step, far past the wall without a sweep.
+        var wall = new GameObject("wall");
+        wall.transform.position = new Vector3(0f, 0f, 0f);
+        if (kind != WallKind.StaticCollider)
+            wall.AddComponent<Rigidbody2D>().bodyType = kind == WallKind.StaticBody ? RigidbodyType2D.Static : RigidbodyType2D.Kinematic;
+        wall.AddComponent<BoxCollider2D>().size = new Vector2(0.2f, 4f);
+        var bullet = PhysicsScene.Ball(new Vector2(-5f, 0f), radius: 0.05f, name: "bullet");
+        bullet.mass = 0.05f;
+        bullet.collisionDetectionMode = mode;
+        bullet.velocity = new Vector2(200f, 0f);
+
+        Frames(10);
+
+        Assert.Equal(stopped, bullet.position.X < 0f);
+    }
+
+    [Fact]
+    public void FastBullet_StillHitsADiscreteBodyResting_OnTheFloor()
+    {
+        Physics2D.gravity = new Vector2(0f, -9.81f);
+        PhysicsScene.Ground(top: 0f);
+        var part = PhysicsScene.Box(new Vector2(0f, 0.5f), new Vector2(0.1f, 1f), "part");
+        var log = part.gameObject.AddComponent<ContactLog>();
+        Frames(30);
+        var bullet = PhysicsScene.Ball(new Vector2(-6f, 0.5f), radius: 0.05f, name: "bullet");
+        bullet.gravityScale = 0f;
+        bullet.mass = 0.05f;
+        bullet.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        bullet.velocity = new Vector2(200f, 0f);
+
+        Frames(10);
+
+        Assert.Contains("Enter:bullet", log.Calls);
+        Assert.True(bullet.position.X < part.position.X + 0.1f);
+    }
 }

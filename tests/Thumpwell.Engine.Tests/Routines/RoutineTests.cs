@@ -348,11 +348,13 @@ public sealed class RoutineTests : EngineTest
         host.StartCoroutine(Wait(2));
         host.StartCoroutine(Wait(100));
         other.StartCoroutine(Wait(100));
-        Assert.Equal(2, RoutineScheduler.LiveCountOf(host));
+        Assert.Equal(2, RoutineCounts.Of(host));
+        Assert.Equal(3, RoutineCounts.Live);
         Frames(3);
-        Assert.Equal(1, RoutineScheduler.LiveCountOf(host));
+        Assert.Equal(1, RoutineCounts.Of(host));
         host.StopAllCoroutines();
-        Assert.Equal(0, RoutineScheduler.LiveCountOf(host));
-        Assert.Equal(1, RoutineScheduler.LiveCountOf(other));
+        Assert.Equal(0, RoutineCounts.Of(host));
+        Assert.Equal(1, RoutineCounts.Of(other));
+        Assert.Equal(1, RoutineCounts.Live);
     }
 }

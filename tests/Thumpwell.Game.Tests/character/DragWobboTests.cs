@@ -64,11 +64,16 @@ public sealed class DragWobboTests : GameTest
         Assert.Equal(DragWobbo.DragCenter, _wobbo.Body!.Center!.CurCenter);
         Assert.Equal("Cautious", Face());
 
-        var to = hand.Rigid2D!.position + new Vector2(1.5f, -1f);
+        var start = hand.Rigid2D!.position;
+        var to = start + new Vector2(1.5f, -1f);
         InputSystem.SetFinger(0, Screen(to));
         Frames(40);
         Assert.True(Vector2.Distance(joint.target, to) < 0.01f);
-        Assert.True(Vector2.Distance(hand.Rigid2D.position, to) < 0.6f, $"the hand is at {hand.Rigid2D.position}, the finger at {to}");
+        // The hand goes the finger's way as far as its arm and the body swinging after it let it; the arm keeps its length.
+        Assert.True(Vector2.Distance(hand.Rigid2D.position, to) < Vector2.Distance(start, to) - 0.5f, $"the hand is at {hand.Rigid2D.position}, the finger at {to}");
+        var spring = (SpringJoint2D)_joints.LooseJoint(hand)!;
+        var socket = spring.connectedBody!.transform.TransformPoint(new Vector3(spring.connectedAnchor, 0f));
+        Assert.True(Vector2.Distance(hand.Rigid2D.position, new Vector2(socket.X, socket.Y)) <= spring.distance * BoneRotation.MaxStretch);
 
         Up(0);
         Frames(1);

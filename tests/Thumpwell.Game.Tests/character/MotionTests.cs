@@ -51,7 +51,7 @@ public sealed class MotionTests : GameTest
     }
 
     [Fact]
-    public void StretchingBones_LengthenWithTheGap_ButNeverShrinkBelowTheirOwnLength()
+    public void StretchingBones_LengthenWithTheGap_NeverPastTheirLimit_NorBelowTheirOwnLength()
     {
         var a1 = new GameObject("A1").transform;
         var a2 = new GameObject("A2").transform;
@@ -62,10 +62,15 @@ public sealed class MotionTests : GameTest
         (bones.anchor1, bones.anchor2, bones.bone_01, bones.bone_02, bones.stretch) = (a1, a2, b1, b2, true);
         Frames(1);
 
+        a1.position = new Vector3(0f, 1.2f, 0f);
+        Frames(1);
+        Assert.Equal(1.2f, b1.localScale.X, 3);
+        Assert.Equal(1.2f, b2.localScale.X, 3);
+
         a1.position = new Vector3(0f, 2.5f, 0f);
         Frames(1);
-        Assert.Equal(2.5f, b1.localScale.X, 3);
-        Assert.Equal(2.5f, b2.localScale.X, 3);
+        Assert.Equal(BoneRotation.MaxStretch, b1.localScale.X, 3);
+        Assert.Equal(BoneRotation.MaxStretch, b2.localScale.X, 3);
 
         a1.position = new Vector3(0.3f, 0f, 0f);
         Frames(1);

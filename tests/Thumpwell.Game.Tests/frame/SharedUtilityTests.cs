@@ -83,6 +83,63 @@ public sealed class SharedUtilityTests : GameTest
         Probe.IsShuttingDown = false;
     }
 
+    public sealed class Unbuildable : MonoSingletonExt<Unbuildable>
+    {
+        public Unbuildable() => throw new InvalidOperationException("no parts");
+    }
+
+    [Fact]
+    [ExpectWarning("No instance of Unbuildable, a temporary one is created.")]
+    [ExpectError("Problem during the creation of Unbuildable: no parts")]
+    public void Singleton_ThatCannotBeCreated_LogsOneErrorWithItsReason()
+    {
+        Unbuildable.IsShuttingDown = false;
+        var errors = Debug.ErrorCount;
+        string? logged = null;
+        void Hear(Serilog.Events.LogEventLevel level, string message)
+        {
+            if (level == Serilog.Events.LogEventLevel.Error) logged = message;
+        }
+        Debug.MessageLogged += Hear;
+        try
+        {
+            Assert.Null(Unbuildable.Instance);
+        }
+        finally
+        {
+            Debug.MessageLogged -= Hear;
+        }
+        Assert.Equal(errors + 1, Debug.ErrorCount);
+        Assert.Contains(string.Format(MonoSingletonExt<Unbuildable>.STR_ProblemDuringTheCreationOf, nameof(Unbuildable)), logged);
+        Assert.Contains("no parts", logged);
+    }
+
+    private abstract class Shape;
+
+    private sealed class Circle : Shape;
+
+    private sealed class Square : Shape;
+
+    [Fact]
+    public void TypeSwitch_RunsTheFirstExactCase_OrTheDefault_AndNeverABaseCaseForADerivedObject()
+    {
+        var ran = new List<string>();
+        CaseInfo[] cases =
+        {
+            TypeSwitch.Case<Shape>(() => ran.Add("shape")),
+            TypeSwitch.Case<Circle>(c => ran.Add("circle " + c.GetType().Name)),
+            TypeSwitch.Case<Circle>(() => ran.Add("second circle")),
+        };
+        TypeSwitch.Do(new Circle(), cases);
+        TypeSwitch.Do(new Square(), cases);
+        Assert.Equal(new[] { "circle Circle" }, ran);
+
+        ran.Clear();
+        TypeSwitch.Do(new Square(), TypeSwitch.Case<Shape>(() => ran.Add("shape")), TypeSwitch.Default(() => ran.Add("default")), TypeSwitch.Case<Square>(() => ran.Add("square")));
+        TypeSwitch.Do(null, TypeSwitch.Case<Square>(() => ran.Add("square")), TypeSwitch.Default(() => ran.Add("null default")));
+        Assert.Equal(new[] { "default", "null default" }, ran);
+    }
+
     [Fact]
     public void CameraShake_IsClampedAndShapedByTheExponent()
     {

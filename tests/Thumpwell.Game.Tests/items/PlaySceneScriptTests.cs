@@ -88,4 +88,26 @@ public sealed class PlaySceneScriptTests : GameTest
         Frames(60);
         Assert.True(Wobbo.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void RecycleScript_ThrowsKnives_ThenTheBinSwallowsThemAndTheCharacter()
+    {
+        Boot(DevItemKeys.KnifeId);
+        var bin = SceneManager.activeScene.FindObjectOfType<RecycleBin>()!;
+        var recycled = 0;
+        bin.OnRecycle += () => recycled++;
+        var seenKnives = 0;
+        Play("recycle.json");
+        var swallowedWobbo = false;
+        for (var i = 0; i < 300; i++)
+        {
+            Frames(1);
+            seenKnives = Math.Max(seenKnives, PoolManager.GetSpawned(ColdWeaponKinds.Knife).Count);
+            swallowedWobbo |= !Wobbo.gameObject.activeSelf;
+        }
+        Assert.True(seenKnives > 0, "the script threw knives");
+        Assert.Equal(1, recycled);
+        Assert.True(swallowedWobbo, "the bin swallowed the character");
+        Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
+    }
 }

@@ -78,7 +78,7 @@ public abstract class SpecialSceneTest : GameTest
         Frames(2);
     }
 
-    protected static int LiveTweens => TweenEngine.ActiveCount;
+    protected static int LiveTweens => DOTween.TotalActiveTweens();
 
     protected static bool DeathScreenShown =>
         SceneManager.activeScene.FindObjectOfType<UIManager>(includeInactive: true)?.wobboDieCanvas is { } screen && screen.activeInHierarchy;

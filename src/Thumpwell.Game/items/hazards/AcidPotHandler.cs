@@ -10,8 +10,11 @@ public class AcidPotHandler : StuffHandler
 
     public override void Activate()
     {
+        // Chosen (or given back after a death): a pot comes. Already current, as when the character comes back
+        // out of the bin, it waits for a tap, so the bin is a way out of the pot.
+        var chosenNow = !enabled;
         base.Activate();
-        if (!PotInRoom) SpawnPot();
+        if (chosenNow && !PotInRoom) SpawnPot();
     }
 
     protected override void Update()

@@ -14,8 +14,11 @@ public class GhostHandler : StuffHandler
 
     public override void Activate()
     {
+        // Chosen (or given back after a death): a haunting starts. Already current, as when the character comes
+        // back out of the bin, it waits for a tap instead of starting over.
+        var chosenNow = !enabled;
         base.Activate();
-        Haunt();
+        if (chosenNow) Haunt();
     }
 
     protected override void Update()

@@ -1,6 +1,9 @@
 namespace Thumpwell;
 
-/// <summary>A small digital read-out drawn with one sprite per character (digits and a colon).</summary>
+/// <summary>
+/// A small digital read-out drawn with one sprite per character (digits and a colon). It turns itself the right
+/// way up when what it is stuck on lies upside down, so it always reads.
+/// </summary>
 public class CountdownLabel : Behaviour
 {
     public SpriteRenderer[] cells = Array.Empty<SpriteRenderer>();
@@ -22,6 +25,15 @@ public class CountdownLabel : Behaviour
                 cells[i].sprite = i < _text.Length ? Glyph(_text[i]) : null;
             }
         }
+    }
+
+    protected override void LateUpdate()
+    {
+        var parent = transform.parent;
+        if (parent == null) return;
+        var upsideDown = Math.Abs(QuaternionUtil.ZAngle(parent.rotation)) > 90f;
+        var turned = Math.Abs(QuaternionUtil.ZAngle(transform.localRotation)) > 90f;
+        if (upsideDown != turned) transform.localRotation = QuaternionUtil.AngleZ(upsideDown ? 180f : 0f);
     }
 
     private Sprite? Glyph(char c)

@@ -102,7 +102,46 @@ public abstract class MeleeWeapon : Stuff
         if (!_held || Holding) return;
         _held = false;
         IgnoreWall(false);
+        LiftAboveFloor();
     }
+
+    /// <summary>
+    /// A held weapon passes through the floor; let go there, it would stay stuck in it or fall out of the room,
+    /// so it comes back up to stand on the floor where it was let go.
+    /// </summary>
+    public void LiftAboveFloor()
+    {
+        var lowest = float.PositiveInfinity;
+        var lowestX = 0f;
+        foreach (var rb in bodies)
+        {
+            if (rb == null) continue;
+            var col = rb.GetComponent<Collider2D>();
+            var bottom = col != null ? col.bounds.min.Y : rb.position.Y;
+            if (bottom < lowest)
+            {
+                lowest = bottom;
+                lowestX = rb.position.X;
+            }
+        }
+        if (!float.IsFinite(lowest)) return;
+        var ground = LayerMask.GetMask(GroundLayerName);
+        var hit = Physics2D.Raycast(new Vector2(lowestX, lowest + FloorSearchHeight), -Vector2.UnitY, FloorSearchHeight * 2f, ground);
+        if (!hit || hit.point.Y <= lowest) return;
+        var lift = hit.point.Y - lowest + 0.05f;
+        foreach (var rb in bodies)
+        {
+            if (rb == null) continue;
+            rb.position += new Vector2(0f, lift);
+            var v = rb.velocity;
+            if (v.Y < 0f) rb.velocity = new Vector2(v.X, 0f);
+        }
+    }
+
+    public const string GroundLayerName = "Ground";
+
+    /// <summary>How far above a let-go weapon the floor's top is looked for.</summary>
+    public const float FloorSearchHeight = 20f;
 
     /// <summary>Puts the weapon at <paramref name="position"/> at rest, each body in its place along the weapon.</summary>
     public virtual void SetPosition(Vector3 position)
@@ -152,6 +191,7 @@ public abstract class MeleeWeapon : Stuff
     public override void Recycle(Vector3 pos)
     {
         StopTouch();
+        TakeOffForFlight();
         var go = gameObject;
         for (var i = 0; i < transform.childCount; i++)
         {

@@ -17,6 +17,12 @@ public class Sickle : MeleeWeapon
     public bool _allowToBreak;
     public BodyPart? _bodyPart;
 
+    /// <summary>How long the part just torn off is spared the hook's edge.</summary>
+    public const float TornGrace = 0.3f;
+
+    private BodyPart? _torn;
+    private float _tornAt = float.NegativeInfinity;
+
     private Tween? _allowBreak;
 
     public bool IsSticked => _isSticked;
@@ -40,6 +46,8 @@ public class Sickle : MeleeWeapon
         if (_isSticked) return;
         magnitudeVelocity = speed;
         var part = collision.gameObject.GetComponent<BodyPart>();
+        // The limb the hook has just torn off flies off it; that parting is not a second cut.
+        if (part != null && ReferenceEquals(part, _torn) && Time.time - _tornAt < TornGrace) return;
         _bodyPart = part;
         if (part != null && CanHook(part))
         {
@@ -90,6 +98,8 @@ public class Sickle : MeleeWeapon
         var part = _bodyPart;
         if (part != null)
         {
+            _torn = part;
+            _tornAt = Time.time;
             part.Separate();
             if (part.BodyPartType == BodyPartType.Head && wobbo != null) wobbo.Die(DamageType.ByMelee);
         }

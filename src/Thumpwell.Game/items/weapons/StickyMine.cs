@@ -1,8 +1,8 @@
 namespace Thumpwell;
 
 /// <summary>
-/// The sticky mine: it sticks where it lands on the floor or a wall and goes off when anything else touches
-/// it, except another sticky mine or a saw that is not running.
+/// The sticky mine: it rests where it is placed, ignores the floor and the walls, and goes off when anything
+/// else touches it, except another sticky mine or a saw that is not running.
 /// </summary>
 public class StickyMine : Explosive
 {
@@ -12,9 +12,10 @@ public class StickyMine : Explosive
     {
         var other = collision.collider.gameObject;
         var layer = other.layer;
+        // The room's floor and walls never set it off; a mine that stuck there would be out of reach for good.
         if (layer == LayerMask.NameToLayer("Ground") || layer == LayerMask.NameToLayer("Wall"))
         {
-            Stick();
+            if (collision.relativeVelocity.Length() > LandingSpeed && audioManager != null) audioManager.PlayerAudio(audioStick);
             return;
         }
         if (other.GetComponentInParent<StickyMine>() != null) return;
@@ -22,12 +23,6 @@ public class StickyMine : Explosive
         if (saw == null || saw.activateOnSpawn || saw.hasActivate) Explode();
     }
 
-    private void Stick()
-    {
-        if (rgbody == null || rgbody.bodyType != RigidbodyType2D.Dynamic) return;
-        rgbody.velocity = Vector2.Zero;
-        rgbody.angularVelocity = 0f;
-        rgbody.bodyType = RigidbodyType2D.Kinematic;
-        if (audioManager != null) audioManager.PlayerAudio(audioStick);
-    }
+    /// <summary>Landings slower than this make no sound, so a mine settling on the floor stays quiet.</summary>
+    public const float LandingSpeed = 1f;
 }

@@ -53,8 +53,10 @@ public class WorldcupTrophy : MeleeWeapon
             audioManager.PlayerAudio(audioCommentators[Random.Range(0, audioCommentators.Length)]);
 
         var draw = Random.Range(1, 101);
-        if ((draw <= BallChance || _missBallCount == SureAfter) && _ballCount == 0) SendBall();
-        else _missBallCount++;
+        if ((draw <= BallChance || _missBallCount >= SureAfter) && _ballCount == 0) SendBall();
+        // Hits while a ball is still out count too, but only up to the sure one: a long-lived ball must not
+        // carry the count past five, or the sixth hit after it would never be sure again.
+        else _missBallCount = Math.Min(_missBallCount + 1, SureAfter);
     }
 
     private void SendBall()

@@ -76,7 +76,7 @@ public sealed class AntHiveScriptTests : SpecialSceneTest
         Assert.False(hive._sfxAntStep.isPlaying);
         Assert.True(Wobbo.dragger!.enabled);
         Assert.True(Wobbo.ropes!.Shown);
-        Assert.Equal(0, RoutineScheduler.LiveCountOf(hive));
+        Assert.Equal(0, RoutineCounts.Of(hive));
         Assert.True(LiveTweens <= tweens, $"{LiveTweens} tweens alive against {tweens} before the scene");
 
         // Draggable again: a finger on the body takes hold of it.

@@ -89,7 +89,8 @@ public sealed class BeehiveScriptTests : HazardScriptTest
         RunUntil(() => hive.BeesOut == 3, 2f);
         PoolManager.Despawn(hive.gameObject);
         Frames(1);
-        Tap(new Vector2(-3f, 5f));
+        // Low over the floor: a hive dropped from high up lands hard enough to let its bees out, as it should.
+        Tap(new Vector2(-3f, RoomBuilder.FloorTop + 0.6f));
         Assert.Same(hive, TheHive());
         Assert.Equal(0, hive.BeesOut);
         Assert.Equal(0, hive.CurrentSpawnCount);

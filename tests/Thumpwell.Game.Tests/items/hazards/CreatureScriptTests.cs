@@ -47,7 +47,7 @@ public sealed class CreatureScriptTests : SpecialSceneTest
         Frames(120);
         Assert.False(PoolManager.IsSpawned(haunting.gameObject));
         Assert.Equal(0, haunting.bg.color.A);
-        Assert.Equal(0, RoutineScheduler.LiveCountOf(haunting));
+        Assert.Equal(0, RoutineCounts.Of(haunting));
         Assert.False(DOTween.IsTweening(haunting.bg));
         Assert.False(Wobbo.IsBeingElectrocuted);
         Assert.Equal(1f, Wobbo.globalLight!.intensity);

@@ -165,7 +165,7 @@ public sealed class ShockScriptTests : SpecialSceneTest
         Assert.Equal(1f, Wobbo.globalLight!.intensity);
         Assert.All(Wobbo.parts, p => Assert.False(p.isInElectrocutionAnim));
         Assert.False(PoolManager.IsSpawned(ball.gameObject));
-        Assert.Equal(0, RoutineScheduler.LiveCountOf(ball));
+        Assert.Equal(0, RoutineCounts.Of(ball));
         // Nothing the shock started is still running a second later: the count is back where it was.
         Frames(60);
         Assert.True(LiveTweens <= tweens, $"{LiveTweens} tweens alive against {tweens} before the shock");

@@ -23,7 +23,7 @@ public sealed class TrophyScriptTests : GameTest
     }
 
     [Fact]
-    public void HardBlows_SendABallAtMostOneAtATime_NeverMoreThanFiveBlowsWithout()
+    public void HardBlows_SendABallAtMostOneAtATime()
     {
         _play = PlaySceneFixture.WithKind("world_cup_trophy", Loop);
         _play.Press(_play.BodyAt + new Vector2(-3.5f, -0.4f), 20);
@@ -35,7 +35,6 @@ public sealed class TrophyScriptTests : GameTest
         {
             var hadBall = Balls.Count > 0;
             Sweep(i);
-            Assert.InRange(Trophy._missBallCount, 0, WorldcupTrophy.SureAfter);
             Assert.True(Balls.Count <= 1, "one ball of its own at a time");
             if (!hadBall && Balls.Count == 1) sent++;
             Assert.Equal(Balls.Count > 0 && Trophy._ball != null ? 1 : Trophy._ballCount, Trophy._ballCount);

@@ -64,4 +64,180 @@ public sealed class WeaponScriptTests : GameTest
         RunUntil(() => nuke.explosion!.Exploded, 4f);
         Assert.Empty(play.Spawned(ExplosiveKinds.Dynamite));
     }
+
+    private PlaySceneFixture? _play;
+
+    private void Boot(string id) => _play = PlaySceneFixture.WithKind(id, Loop);
+
+    private WobboController Wobbo => _play!.Wobbo;
+
+    private int TotalHp() => _play!.TotalHp;
+
+    private Camera Cam => Camera.main!;
+
+    private Vector2 Screen(Vector2 world) => _play!.Screen(world);
+
+    [Fact]
+    public void GunRaid_StandsOnTheFloorInView_AndAFingerHeldAboveTheCharacterHurtsIt()
+    {
+        Boot("gun_raid");
+        var handler = (GunRaidHandler)StuffManager.Instance!.CurrentStuff!;
+        var rig = (GunRaid)handler.newGun!;
+        var barTop = Cam.ScreenToWorldPoint(new Vector3(0f, ShopBuilder.BarHeight, 0f)).Y;
+        foreach (var barrel in rig.multiShootableBehavior!.shootableBehaviours)
+        {
+            var y = barrel.transform.position.Y;
+            Assert.True(y > RoomBuilder.FloorTop && y > barTop, $"{barrel.name} stands at {y}, floor {RoomBuilder.FloorTop}, bar {barTop}");
+            Assert.True(barrel.shootPoint!.position.Y > RoomBuilder.FloorTop, $"{barrel.name}'s muzzle is in the floor");
+        }
+
+        var before = TotalHp();
+        var above = Wobbo.Head!.transform.position;
+        InputSystem.SetFinger(0, Screen(new Vector2(above.X, above.Y + 2.5f)));
+        Frames(120);
+        InputSystem.ReleaseFinger(0, Screen(new Vector2(above.X, above.Y + 2.5f)));
+        Frames(2);
+        Assert.True(TotalHp() < before, "the rifles' fire hurt the character");
+    }
+
+    [Theory]
+    [InlineData("bomb", 1f)]
+    [InlineData("f1_grenade", 4f)]
+    public void AnExplosiveOnTheFloorUnderTheCharacter_HurtsItsFeet(string id, float seconds)
+    {
+        Boot(id);
+        Frames(60);
+        var floor = new Vector2(0f, RoomBuilder.FloorTop + 0.6f);
+        InputSystem.SetFinger(0, Screen(floor));
+        Frames(2);
+        InputSystem.ReleaseFinger(0, Screen(floor));
+        Frames((int)(seconds * 60f));
+        var feet = Wobbo.parts.Where(p => p.bodyPartType is BodyPartType.LeftFoot or BodyPartType.RightFoot).ToArray();
+        Assert.Contains(feet, f => f.CurHP < f.maxHP);
+    }
+
+    [Fact]
+    public void AStickyMineOnTheFloor_LiesThereLive_AndGoesOffAtATouch()
+    {
+        Boot("sticky_mine");
+        var floor = new Vector2(-2f, RoomBuilder.FloorTop + 0.6f);
+        InputSystem.SetFinger(0, Screen(floor));
+        Frames(2);
+        InputSystem.ReleaseFinger(0, Screen(floor));
+        Frames(90);
+        var mine = PoolManager.GetSpawned(ExplosiveKinds.StickyMine).Single().GetComponent<StickyMine>()!;
+        Assert.False(mine.explosion!.Exploded, "the floor does not set it off");
+        Assert.Equal(RigidbodyType2D.Dynamic, mine.rgbody!.bodyType);
+
+        // A knife dropped on it is "anything else".
+        StuffManager.Instance!.ChangeStuff("knife");
+        var knife = PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(mine.transform.position.X, mine.transform.position.Y + 1.5f, 0f), Quaternion.Identity)!;
+        Frames(90);
+        Assert.True(mine.explosion.Exploded);
+    }
+
+    [Fact]
+    public void AHeldWeapon_PassesTheFloor_AndLetGoThereComesBackOntoIt()
+    {
+        Boot("mace");
+        var from = new Vector2(-2.5f, 0f);
+        var low = new Vector2(-2.5f, RoomBuilder.FloorTop - 0.4f);
+        InputSystem.SetFinger(0, Screen(from));
+        Frames(10);
+        for (var i = 1; i <= 40; i++)
+        {
+            InputSystem.SetFinger(0, Screen(Vector2.Lerp(from, low, i / 40f)));
+            Frames(1);
+        }
+        Frames(30);
+        var weapon = PoolManager.GetSpawned(ColdWeaponKinds.Mace).Single().GetComponent<MeleeWeapon>()!;
+        var lowest = weapon.bodies.Min(rb => rb.GetComponent<Collider2D>()!.bounds.min.Y);
+        Assert.True(lowest < RoomBuilder.FloorTop - 0.1f, $"the weapon reaches down to {lowest} only, the floor's top is {RoomBuilder.FloorTop}");
+
+        InputSystem.ReleaseFinger(0, Screen(low));
+        Frames(90);
+        foreach (var rb in weapon.bodies)
+        {
+            var bottom = rb.GetComponent<Collider2D>()!.bounds.min.Y;
+            Assert.True(bottom > RoomBuilder.FloorTop - 0.15f, $"{rb.name} lies at {bottom}, in the floor");
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(180f)]
+    [InlineData(-150f)]
+    [InlineData(100f)]
+    public void TheDynamitesReadOut_ReadsTheRightWayUp_HoweverTheStickLies(float degrees)
+    {
+        Boot("dynamite");
+        var at = new Vector2(-2.5f, 0f);
+        InputSystem.SetFinger(0, Screen(at));
+        Frames(2);
+        InputSystem.ReleaseFinger(0, Screen(at));
+        Frames(2);
+        var dynamite = PoolManager.GetSpawned(ExplosiveKinds.Dynamite).Single().GetComponent<Dynamite>()!;
+        dynamite.rgbody!.bodyType = RigidbodyType2D.Kinematic;
+        dynamite.rgbody.rotation = degrees;
+        dynamite.transform.rotation = QuaternionUtil.AngleZ(degrees);
+        Frames(2);
+        var upright = QuaternionUtil.ZAngle(dynamite.txtCountdown!.transform.rotation);
+        Assert.InRange(Math.Abs(upright), 0f, 90f);
+    }
+
+    private static Vector2 World(Rigidbody2D body, Vector2 anchor)
+    {
+        var a = body.rotation * MathF.PI / 180f;
+        return body.position + new Vector2(anchor.X * MathF.Cos(a) - anchor.Y * MathF.Sin(a), anchor.X * MathF.Sin(a) + anchor.Y * MathF.Cos(a));
+    }
+
+    private static float WidestHingeGap(MeleeWeapon weapon)
+    {
+        var widest = 0f;
+        foreach (var rb in weapon.bodies)
+        foreach (var hinge in rb.gameObject.GetComponents<HingeJoint2D>())
+        {
+            // Joint anchors are in a body's own unscaled frame.
+            widest = Math.Max(widest, Vector2.Distance(World(rb, hinge.anchor), World(hinge.connectedBody!, hinge.connectedAnchor)));
+        }
+        return widest;
+    }
+
+    [Theory]
+    [InlineData(6.5f, false)]
+    [InlineData(0.6f, true)]
+    public void TheMaceSwungHard_HoldsItsChainTogether_AndRattles(float height, bool throughTheCharacter)
+    {
+        Boot("mace");
+        var before = TotalHp();
+        var left = new Vector2(-4f, height);
+        var right = new Vector2(4f, height);
+        InputSystem.SetFinger(0, Screen(left));
+        Frames(20);
+        var mace = PoolManager.GetSpawned(ColdWeaponKinds.Mace).Single().GetComponent<Mace>()!;
+        AudioSystem.headless!.Clear();
+        var widest = 0f;
+        var fastest = 0f;
+        for (var sweep = 0; sweep < 6; sweep++)
+        {
+            var (from, to) = sweep % 2 == 0 ? (left, right) : (right, left);
+            for (var i = 1; i <= 8; i++)
+            {
+                InputSystem.SetFinger(0, Screen(Vector2.Lerp(from, to, i / 8f)));
+                Frames(1);
+                widest = Math.Max(widest, WidestHingeGap(mace));
+                fastest = Math.Max(fastest, mace.maceRgbody!.velocity.Length());
+            }
+            for (var i = 0; i < 4; i++)
+            {
+                Frames(1);
+                widest = Math.Max(widest, WidestHingeGap(mace));
+            }
+        }
+        InputSystem.ReleaseFinger(0, Screen(left));
+        Frames(1);
+        Assert.True(widest < 0.2f, $"a hinge of the chain opened {widest:0.00} units (head at up to {fastest:0.0} units/s)");
+        Assert.Contains(AudioSystem.headless.Heard, h => ReferenceEquals(h.clip, mace.audioMaceMove));
+        Assert.Equal(throughTheCharacter, TotalHp() < before);
+    }
 }

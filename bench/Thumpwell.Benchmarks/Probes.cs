@@ -1,0 +1,283 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using Microsoft.Xna.Framework;
+using Thumpwell;
+using Thumpwell.Engine;
+
+namespace Thumpwell.Benchmarks;
+
+/// <summary>
+/// Measured runs of the real play scene for figures BenchmarkDotNet cannot give: the worst single frame of a
+/// burst (recycling a full room), and steady frames of piles too slow to repeat thousands of times. Each probe
+/// runs in a fresh scene, several times, and prints medians. Run:
+/// <c>dotnet run -c Release --project bench/Thumpwell.Benchmarks -- --probe recycle|pile|alloc [counts...]</c>
+/// </summary>
+internal static class Probes
+{
+    private const float Dt = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        var what = args.Length > 1 ? args[1] : "";
+        var counts = args.Skip(2).Select(int.Parse).ToArray();
+        Debug.DebugEnabled = false;
+        AudioSystem.backend = new SilentAudio();
+        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
+        switch (what)
+        {
+            case "recycle":
+                foreach (var n in counts.Length > 0 ? counts : new[] { 100, 300, 500 }) Recycle(n);
+                return 0;
+            case "pile":
+                foreach (var n in counts.Length > 0 ? counts : new[] { 100, 200, 300, 500, 1000 }) Pile(n);
+                return 0;
+            case "sleep":
+            {
+                var loop = Field(counts.Length > 0 ? counts[0] : 1, counts.Length > 1 ? counts[1] : 600);
+                foreach (var part in SceneManager.activeScene.FindObjectOfType<WobboController>()!.parts)
+                    Console.WriteLine($"{part.name} awake {part.GetComponent<Rigidbody2D>()!.IsAwake()} v {part.GetComponent<Rigidbody2D>()!.velocity}");
+                foreach (var st in Stuff.ActiveStuffs)
+                {
+                    var rb = st.GetComponent<Rigidbody2D>()!;
+                    Console.WriteLine($"{st.name} at {rb.position} v {rb.velocity} w {rb.angularVelocity} awake {rb.IsAwake()} type {rb.bodyType}");
+                }
+                return 0;
+            }
+            case "split":
+            {
+                var loop = Field(counts.Length > 0 ? counts[0] : 500, 600);
+                var physics = SceneManager.activeScene.physics;
+                var sw = new Stopwatch();
+                double step = 0, dispatch = 0, frame = 0;
+                for (var i = 0; i < 120; i++)
+                {
+                    sw.Restart();
+                    physics.Step(Dt);
+                    step += sw.Elapsed.TotalMilliseconds;
+                    sw.Restart();
+                    physics.DispatchContacts();
+                    dispatch += sw.Elapsed.TotalMilliseconds;
+                    sw.Restart();
+                    loop.Tick(Dt);
+                    frame += sw.Elapsed.TotalMilliseconds;
+                }
+                Console.WriteLine($"step {step / 120:F2} ms, dispatch {dispatch / 120:F2} ms, whole frame {frame / 120:F2} ms; contacts {physics.World.ContactCount}, pairs {physics.Contacts.Active.Count}");
+                double bare = 0;
+                for (var i = 0; i < 120; i++)
+                {
+                    sw.Restart();
+                    physics.World.Step(Dt);
+                    bare += sw.Elapsed.TotalMilliseconds;
+                    physics.DispatchContacts();
+                }
+                Console.WriteLine($"bare Aether step {bare / 120:F2} ms");
+                double before = 0, after = 0, write = 0, aether = 0;
+                var bodies = physics.Bodies;
+                for (var i = 0; i < 120; i++)
+                {
+                    sw.Restart();
+                    for (var k = 0; k < bodies.Count; k++) bodies[k].BeforeStep(Dt);
+                    before += sw.Elapsed.TotalMilliseconds;
+                    sw.Restart();
+                    physics.World.Step(Dt);
+                    aether += sw.Elapsed.TotalMilliseconds;
+                    sw.Restart();
+                    for (var k = 0; k < bodies.Count; k++) bodies[k].AfterStep();
+                    after += sw.Elapsed.TotalMilliseconds;
+                    sw.Restart();
+                    for (var k = 0; k < bodies.Count; k++) bodies[k].WriteTransform();
+                    write += sw.Elapsed.TotalMilliseconds;
+                    physics.DispatchContacts();
+                }
+                Console.WriteLine($"before {before / 120:F3} ms, Aether {aether / 120:F2} ms, after {after / 120:F3} ms, transforms {write / 120:F3} ms");
+                return 0;
+            }
+            case "throw":
+            {
+                // ItemsBenchmarks.FrameWithThrow's field, with the allocation sampler.
+                var bench = new ItemsBenchmarks();
+                bench.Setup();
+                for (var i = 0; i < 300; i++) bench.FrameWithThrow();
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < 300; i++) bench.FrameWithThrow();
+                Console.WriteLine($"frame with throw: {(GC.GetAllocatedBytesForCurrentThread() - before) / 300.0:F0} B per frame");
+                using var listener = new AllocationSampler();
+                for (var i = 0; i < 2000; i++) bench.FrameWithThrow();
+                foreach (var (type, count) in listener.Types.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine($"  {count,5} x {type}");
+                return 0;
+            }
+            case "track":
+            {
+                var loop = Field(counts.Length > 0 ? counts[0] : 300, 600);
+                var body = SceneManager.activeScene.FindObjectOfType<WobboController>()!.Body!.GetComponent<Rigidbody2D>()!;
+                for (var i = 0; i < 20; i++)
+                {
+                    loop.Run(60);
+                    Console.WriteLine($"{i}: body {body.position} v {body.velocity} w {body.angularVelocity:F3} awake {body.IsAwake()}");
+                }
+                return 0;
+            }
+            case "alloc":
+                Alloc();
+                return 0;
+            default:
+                Console.Error.WriteLine("--probe recycle|pile|alloc|split|sleep|track|throw [counts...]");
+                return 2;
+        }
+    }
+
+    /// <summary>A fresh play scene with <paramref name="knives"/> knives dropped into the room and settled.</summary>
+    private static SceneLoop Field(int knives, int settleFrames)
+    {
+        SceneManager.ResetAll("Probe");
+        Thumpwell.Engine.Random.InitState(7);
+        var loop = new SceneLoop();
+        GameBoot.Start();
+        loop.Run(2);
+        var wobbo = SceneManager.activeScene.FindObjectOfType<WobboController>()!;
+        // The character must live through the pile landing on him, or a death would change the figures.
+        foreach (var part in wobbo.parts) part.maxHP = int.MaxValue / 4;
+        foreach (var part in wobbo.parts) part.Recover();
+        PoolManager.GetPool(ColdWeaponKinds.Knife).Preload(knives);
+        // Dropped in rows from above the floor, a row a frame, so they land on one another rather than inside.
+        const int perRow = 20;
+        for (var i = 0; i < knives; i++)
+        {
+            var col = i % perRow;
+            var x = -RoomBuilder.Width / 2f + 0.4f + col * ((RoomBuilder.Width - 0.8f) / (perRow - 1));
+            var y = RoomBuilder.FloorTop + 1.5f;
+            var k = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, new Vector3(x, y, 0f), QuaternionUtil.AngleZ(90f));
+            if (k != null)
+            {
+                k.lifeTime = float.MaxValue;
+                k.lifeTimeAfterBounce = float.MaxValue;
+                k.currentLifeTime = float.MaxValue;
+            }
+            if (col == perRow - 1) loop.Run(6);
+        }
+        loop.Run(settleFrames);
+        return loop;
+    }
+
+    private static void Recycle(int knives)
+    {
+        var worst = new List<double>();
+        var idle = new List<double>();
+        var bytes = new List<double>();
+        for (var run = 0; run < 3; run++)
+        {
+            var loop = Field(knives, 300);
+            var sw = new Stopwatch();
+            var idleFrames = new List<double>();
+            for (var i = 0; i < 60; i++)
+            {
+                sw.Restart();
+                loop.Tick(Dt);
+                idleFrames.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            var bin = SceneManager.activeScene.FindObjectOfType<RecycleBin>()!;
+            bin.OnBinPressed();
+            loop.Run(40);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var w = 0.0;
+            // The flight is 0.75 s; the character's return follows a second later. The tap counts in the first frame.
+            for (var i = 0; i < 150; i++)
+            {
+                sw.Restart();
+                if (i == 0) bin.OnBinPressed();
+                loop.Tick(Dt);
+                w = Math.Max(w, sw.Elapsed.TotalMilliseconds);
+            }
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            worst.Add(w);
+            idle.Add(Median(idleFrames));
+            if (Stuff.ActiveCount != 0) Console.WriteLine($"  ! {Stuff.ActiveCount} items left after recycling");
+        }
+        Console.WriteLine($"recycle {knives,5}: worst frame {Median(worst),8:F2} ms   idle frame {Median(idle),6:F2} ms   allocated {Median(bytes) / 1e6,7:F2} MB");
+    }
+
+    private static void Pile(int knives)
+    {
+        var frames = new List<double>();
+        var awake = 0;
+        for (var run = 0; run < 3; run++)
+        {
+            var loop = Field(knives, 600);
+            var sw = new Stopwatch();
+            var times = new List<double>();
+            for (var i = 0; i < 120; i++)
+            {
+                sw.Restart();
+                loop.Tick(Dt);
+                times.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            frames.Add(Median(times));
+            awake = 0;
+            foreach (var s in Stuff.ActiveStuffs)
+                if (s.GetComponent<Rigidbody2D>() is { } rb && rb.IsAwake()) awake++;
+        }
+        Console.WriteLine($"pile {knives,5}: frame {Median(frames),7:F2} ms (median of 3 runs of 120 frames)   awake {awake}");
+    }
+
+    private static void Alloc()
+    {
+        SceneManager.ResetAll("Probe");
+        Thumpwell.Engine.Random.InitState(7);
+        var loop = new SceneLoop();
+        GameBoot.Start();
+        loop.Run(600);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        loop.Run(600);
+        Console.WriteLine($"idle: {(GC.GetAllocatedBytesForCurrentThread() - before) / 600.0:F0} B per frame");
+
+        // Four rifles held around the character, as in WeaponsBenchmarks.FourGunsFiring.
+        var wobbo = SceneManager.activeScene.FindObjectOfType<WobboController>()!;
+        foreach (var part in wobbo.parts) part.maxHP = int.MaxValue / 4;
+        foreach (var part in wobbo.parts) part.Recover();
+        StuffManager.Instance!.ChangeStuff("ak47");
+        PoolManager.GetPool(Resources.RifleBullet).Preload(200);
+        PoolManager.GetPool(Resources.BloodEffect).Preload(60);
+        PoolManager.GetPool(Resources.SparkEffect).Preload(60);
+        var cam = Camera.main!;
+        var body = wobbo.Body!.transform.position;
+        Vector2[] fingers = { new(-3.5f, 3f), new(3.5f, 3f), new(-3.5f, -3f), new(3.5f, -3f) };
+        for (var i = 0; i < fingers.Length; i++)
+        {
+            var sp = cam.WorldToScreenPoint(new Vector3(fingers[i] + new Vector2(body.X, body.Y), 0f));
+            InputSystem.SetFinger(i, new Vector2(sp.X, sp.Y));
+        }
+        loop.Run(600);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        loop.Run(600);
+        Console.WriteLine($"four guns firing: {(GC.GetAllocatedBytesForCurrentThread() - before) / 600.0:F0} B per frame");
+        if (Environment.GetEnvironmentVariable("TW_ALLOC_TYPES") == null) return;
+        using var listener = new AllocationSampler();
+        loop.Run(20000);
+        foreach (var (type, count) in listener.Types.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine($"  {count,5} x {type}");
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    /// <summary>The runtime's allocation samples (one about every 100 KB), counted by type.</summary>
+    private sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+    {
+        public readonly Dictionary<string, int> Types = new();
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName != "GCAllocationTick_V4" || e.Payload == null) return;
+            var i = e.PayloadNames!.IndexOf("TypeName");
+            var name = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+            lock (Types) Types[name] = Types.GetValueOrDefault(name) + 1;
+        }
+    }
+}

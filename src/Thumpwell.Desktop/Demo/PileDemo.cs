@@ -1,0 +1,53 @@
+using Microsoft.Xna.Framework;
+using Thumpwell.Engine;
+
+namespace Thumpwell.Desktop.Demo;
+
+/// <summary>
+/// The real play scene with a pile of knives dropped into the room, for measuring a full room in a window:
+/// <c>--demo pile</c>, with the count in <c>THUMPWELL_PILE</c> (500 when unset). The character cannot die, so the
+/// pile keeps meeting a living body.
+/// </summary>
+public sealed class PileDemo : Behaviour
+{
+    public const string CountVariable = "THUMPWELL_PILE";
+    private const int PerRow = 20;
+
+    private int _count;
+    private int _dropped;
+    private int _frame;
+
+    public static void Build()
+    {
+        GameBoot.Start();
+        var count = int.TryParse(Environment.GetEnvironmentVariable(CountVariable), out var n) && n >= 0 ? n : 500;
+        new GameObject("Pile Demo").AddComponent<PileDemo>()._count = count;
+        PoolManager.GetPool(ColdWeaponKinds.Knife).Preload(count);
+    }
+
+    protected override void Update()
+    {
+        if (_dropped >= _count) return;
+        if (_frame++ == 0)
+        {
+            var wobbo = SceneManager.activeScene.FindObjectOfType<WobboController>();
+            if (wobbo != null)
+                foreach (var part in wobbo.parts)
+                {
+                    part.maxHP = int.MaxValue / 4;
+                    part.Recover();
+                }
+        }
+        // A row every six frames, so each lands on the last rather than inside it.
+        if (_frame % 6 != 0) return;
+        for (var col = 0; col < PerRow && _dropped < _count; col++, _dropped++)
+        {
+            var x = -RoomBuilder.Width / 2f + 0.4f + col * ((RoomBuilder.Width - 0.8f) / (PerRow - 1));
+            var knife = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, new Vector3(x, RoomBuilder.FloorTop + 1.5f, 0f), QuaternionUtil.AngleZ(90f));
+            if (knife == null) continue;
+            knife.lifeTime = float.MaxValue;
+            knife.lifeTimeAfterBounce = float.MaxValue;
+            knife.currentLifeTime = float.MaxValue;
+        }
+    }
+}
