@@ -48,6 +48,9 @@ public sealed class ShockScriptTests : SpecialSceneTest
         Assert.Equal(1f, light.intensity);
         Assert.Empty(PoolManager.GetSpawned(ShockKinds.Taser));
         Assert.All(Wobbo.parts, p => Assert.False(p.skeleton!.activeSelf));
+        // The hands and feet settled back where their joints hold them, not at their pose object's origin far off.
+        foreach (var limb in Wobbo.parts.Where(p => p.bodyPartType is not (BodyPartType.Head or BodyPartType.Body)))
+            Assert.True(Vector3.Distance(limb.transform.localPosition, limb.rootPosition) < 0.6f, $"{limb.name} at {limb.transform.localPosition}, rest {limb.rootPosition}");
     }
 
     [Fact]
