@@ -21,7 +21,8 @@ public static class PlayScene
         context.AddComponent<ThumpwellInstaller>();
         roots.Add(context);
 
-        roots.Add(BuildCamera());
+        var camera = BuildCamera();
+        roots.Add(camera);
 
         PhysicsLayers.Apply();
         var catalogue = Catalogue.Load();
@@ -30,6 +31,7 @@ public static class PlayScene
         roots.Add(room);
         var wobbo = WobboBuilder.Build();
         roots.Add(wobbo);
+        roots.Add(SpecialEffectParts.GlobalLight(wobbo));
         var parts = wobbo.GetComponentsInChildren<BodyPart>(true);
         CatalogueContent.ApplySkins(catalogue, parts);
         var picture = room.transform.Find("Wall Picture");
@@ -49,6 +51,7 @@ public static class PlayScene
         foreach (var skin in part.skins) skinIds.Add(skin.id);
         roots.AddRange(ShopBuilder.Build(catalogue, stuffManager, data.roomSkinsHolder!,
             id => Assets.TryLoadSprite(CatalogueContent.RoomIcon(id), maxTextureSide: ShopBuilder.IconTextureSide), skinIds));
+        FrameRoomAbove(camera, roots);
         var developer = GameObject.CreateInactive("Developer Keys");
         developer.AddComponent<DeveloperKeys>();
         roots.Add(developer);
@@ -63,6 +66,19 @@ public static class PlayScene
     {
         var art = room.transform.Find(name);
         return art != null ? art.gameObject.GetComponent<SpriteRenderer>() : null;
+    }
+
+    /// <summary>The camera keeps the floor in sight above the shop bar, whatever the bar's height.</summary>
+    private static void FrameRoomAbove(GameObject camera, List<GameObject> roots)
+    {
+        foreach (var root in roots)
+        {
+            var bar = root.transform.Find("Shop Bar");
+            if (bar == null) continue;
+            var framing = camera.AddComponent<RoomFraming>();
+            framing.shopBar = bar.gameObject.GetComponent<RectTransform>();
+            return;
+        }
     }
 
     private static GameObject BuildCamera()

@@ -26,6 +26,16 @@ public class CameraShaker : GlobalReference<CameraShaker>
         startRot = transform.localRotation;
     }
 
+    /// <summary>Where the camera rests between shakes, in its parent's space; the room's framing moves it.</summary>
+    public Vector3 RestPosition
+    {
+        get => startPos;
+        set => startPos = value;
+    }
+
+    /// <summary>The resting place in world space, for art that must cover the view whatever the shake.</summary>
+    public Vector3 RestWorldPosition => transform.parent == null ? startPos : transform.parent.TransformPoint(startPos);
+
     public void DoCameraShake(float shakeAmount) => currentShakeAmount = shakeAmount;
 
     public float SmoothShakeToApply() => MathF.Pow(currentShakeAmount, shakeSmoothingExponent);

@@ -14,15 +14,30 @@ public class ResizeToScreen : Behaviour
     /// <summary>Scales both ways alike (a picture with windows and frames must not stretch).</summary>
     public bool preserveAspect;
 
-    protected override void Start()
+    private float _fittedSize = float.NaN;
+
+    protected override void Start() => Fit();
+
+    // The room's framing can widen the view (a banner under the shop): the picture is fitted again.
+    protected override void LateUpdate()
+    {
+        var cam = Camera.main;
+        if (cam != null && cam.orthographicSize != _fittedSize) Fit();
+    }
+
+    public void Fit()
     {
         if (sr == null) sr = GetComponent<SpriteRenderer>();
         var cam = Camera.main;
         transform.localScale = Vector3.One;
+        if (cam != null) _fittedSize = cam.orthographicSize;
         if (sr == null || sr.sprite == null || cam == null) return;
         var size = sr.sprite.bounds.size;
         if (size.X <= 0f || size.Y <= 0f || Screen.height <= 0) return;
         var reach = CoverHalfExtents(cam);
+        // Centred on the camera's resting place, so the picture covers the view however the framing moved it.
+        var rest = RestCentre(cam);
+        transform.position = new Vector3(rest.X, rest.Y, transform.position.Z);
         var x = 2f * reach.X / size.X + Overlap;
         var y = 2f * reach.Y / size.Y + Overlap;
         if (preserveAspect) x = y = Math.Max(x, y);
@@ -30,6 +45,13 @@ public class ResizeToScreen : Behaviour
         scale.X = x;
         scale.Y = y;
         transform.localScale = scale;
+    }
+
+    /// <summary>The camera's resting place between shakes, in world space.</summary>
+    public static Vector3 RestCentre(Camera cam)
+    {
+        var shaker = cam.GetComponent<CameraShaker>();
+        return shaker != null ? shaker.RestWorldPosition : cam.transform.position;
     }
 
     /// <summary>

@@ -20,13 +20,25 @@ public class RoomBand : Behaviour
     /// <summary>True for a ceiling, which reaches up from its edge; a floor reaches down.</summary>
     public bool up;
 
-    protected override void Start()
+    private float _fittedSize = float.NaN;
+
+    protected override void Start() => Fit();
+
+    // The room's framing can widen the view (a banner under the shop): the strip is fitted again.
+    protected override void LateUpdate()
+    {
+        var cam = Camera.main;
+        if (cam != null && cam.orthographicSize != _fittedSize) Fit();
+    }
+
+    public void Fit()
     {
         if (sr == null) sr = GetComponent<SpriteRenderer>();
         var cam = Camera.main;
         if (sr == null || cam == null) return;
+        _fittedSize = cam.orthographicSize;
         var reach = ResizeToScreen.CoverHalfExtents(cam);
-        var centre = cam.transform.position;
+        var centre = ResizeToScreen.RestCentre(cam);
         var far = up ? centre.Y + reach.Y : centre.Y - reach.Y;
         var height = Math.Max(0.1f, Math.Abs(far - edge) + ResizeToScreen.Overlap);
         transform.position = new Vector3(centre.X, edge, transform.position.Z);
