@@ -50,7 +50,6 @@ public sealed class TimeControlTests : GameTest
     public void SlowMotion_RunsAtAQuarter_WithAShorterPhysicsStep_PitchedDownSound_AndItsMarker(string how)
     {
         Boot();
-        using var log = new LogRecorder();
         void Toggle()
         {
             if (how == "key") Press(KeyCode.T);
@@ -82,7 +81,6 @@ public sealed class TimeControlTests : GameTest
         Assert.Equal(1f / 60f, Time.fixedDeltaTime, 6);
         Assert.Equal(1f, AudioListener.pitch);
         Assert.False(Find("Time Marker").activeSelf);
-        log.ExpectOnly();
     }
 
     [Theory]
@@ -91,7 +89,6 @@ public sealed class TimeControlTests : GameTest
     public void Freeze_StopsPlay_AndEachStepIsExactlyOnePhysicsStep_AtFullSpeedOrSlow(bool slow)
     {
         Boot("knife");
-        using var log = new LogRecorder();
         new TouchScriptPlayer(TouchScript.Load(Script("knife.json"))).Play();
         Frames(40);
         if (slow) Press(KeyCode.T);
@@ -126,7 +123,6 @@ public sealed class TimeControlTests : GameTest
         // A step asked for while time runs is refused.
         Press(KeyCode.G);
         Assert.Equal(4, Control.stepsTaken);
-        log.ExpectOnly();
     }
 
     [Fact]

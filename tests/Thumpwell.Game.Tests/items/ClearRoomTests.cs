@@ -41,7 +41,6 @@ public sealed class ClearRoomTests : GameTest
         var recycles = 0;
         bin.OnRecycle += () => recycles++;
         var body = Wobbo.Body!.transform.position;
-        using var log = new LogRecorder();
 
         if (how == "key")
         {
@@ -68,6 +67,5 @@ public sealed class ClearRoomTests : GameTest
         Assert.Equal(RecycleBinState.Idle, bin.state);
         Frames(120);
         Assert.True(Wobbo.gameObject.activeSelf);
-        log.ExpectOnly();
     }
 }

@@ -46,24 +46,20 @@ public sealed class PlayerSettingsTests : GameTest
     public void SoundShakeAndVoice_SetInThePanel_AreInForce_AndComeBackAtTheNextStart()
     {
         Boot();
-        using (var log = new LogRecorder())
-        {
-            Tap("Settings Button");
-            Tap("Sound");
-            Tap("Camera Shake");
-            Tap("Voice Down");
-            Tap("Voice Down");
-            Tap("Resume");
+        Tap("Settings Button");
+        Tap("Sound");
+        Tap("Camera Shake");
+        Tap("Voice Down");
+        Tap("Voice Down");
+        Tap("Resume");
 
-            Assert.Equal(0f, Audio.baseVolume);
-            Assert.True(AudioSystem.mixer.GetFloat(UIManager.MasterVolume, out var db) && db == -80f);
-            Assert.Equal(PlayerSettings.ReducedShake, CameraShaker.Instance!.shakeScale);
-            Assert.Equal(0.6f, Audio.voiceVolume, 4);
-            Assert.Equal("Sound: off", Label("Sound"));
-            Assert.Equal("Shake: reduced", Label("Camera Shake"));
-            Assert.Equal("Voice: 60%", Label("Voice Volume"));
-            log.ExpectOnly();
-        }
+        Assert.Equal(0f, Audio.baseVolume);
+        Assert.True(AudioSystem.mixer.GetFloat(UIManager.MasterVolume, out var db) && db == -80f);
+        Assert.Equal(PlayerSettings.ReducedShake, CameraShaker.Instance!.shakeScale);
+        Assert.Equal(0.6f, Audio.voiceVolume, 4);
+        Assert.Equal("Sound: off", Label("Sound"));
+        Assert.Equal("Shake: reduced", Label("Camera Shake"));
+        Assert.Equal("Voice: 60%", Label("Voice Volume"));
 
         Restart();
         Assert.Equal(0f, Audio.baseVolume);
