@@ -526,18 +526,19 @@ public class WobboController : Behaviour
         ShowAnts(5, true);
         AntBite();
         KillAntSteps();
+        // The ant steps keep game time, so in slow motion they come as slowly as the ants move and a freeze holds them.
         _antParticleEffect_1 = DOVirtual.DelayedCall(2f, () =>
         {
             ShowAnts(1, false);
             AntBite();
-        });
+        }, ignoreTimeScale: false);
         _antParticleEffect_2 = DOVirtual.DelayedCall(3f, () =>
         {
             ShowAnts(2, true);
             ShowAnts(3, true);
             AntBite();
-        });
-        _antParticleEffect_3 = DOVirtual.DelayedCall(4f, () => ShowAnts(0, false));
+        }, ignoreTimeScale: false);
+        _antParticleEffect_3 = DOVirtual.DelayedCall(4f, () => ShowAnts(0, false), ignoreTimeScale: false);
     }
 
     /// <summary>The ants carry the character to <paramref name="antHive"/> in 4 s; it dies there 10 s after arriving.</summary>

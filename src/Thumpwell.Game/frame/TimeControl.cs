@@ -6,8 +6,9 @@ namespace Thumpwell;
 /// the world takes as many steps per second on screen as at full speed: joints and fast bodies behave as they do
 /// at full speed, only slower, and every sound plays slowed to match. Frozen, game time stands still (physics,
 /// routines, tweens, particles) and running sounds hold.
-/// Effects timed on game time follow: the katana's pass-through, the sickle's break delay and the deadly ball's
-/// kick stretch with slow motion and wait through a freeze, so each looks as at full speed. The interface, toasts and the
+/// Effects timed on game time follow: the katana's pass-through, the sickle's break delay, the deadly ball's kick,
+/// the ant hill's swarm and the ants' steps stretch with slow motion and wait through a freeze, so each looks as at
+/// full speed. The interface, toasts and the
 /// advertisement counters keep real time.
 /// </summary>
 public class TimeControl : Behaviour

@@ -172,6 +172,24 @@ public sealed class TimeControlTests : GameTest
         Assert.InRange(Time.time - start, 0.09f, 0.13f);
     }
 
+    [Fact]
+    public void TheAntSteps_WaitThroughAFreeze_AndComeAtTheirGameTimesAfter()
+    {
+        Boot();
+        var bitten = Wobbo.parts[0];
+        Wobbo.PlayAntParticles();
+        Assert.Equal(bitten.MaxHP - 1, bitten.CurHP);
+        Press(KeyCode.F);
+        Loop.RunFor(5f);
+        Assert.Equal(bitten.MaxHP - 1, bitten.CurHP);
+        Press(KeyCode.F);
+        var start = Time.time;
+        RunUntil(() => bitten.CurHP < bitten.MaxHP - 1, 3f);
+        Assert.InRange(Time.time - start, 1.95f, 2.1f);
+        RunUntil(() => bitten.CurHP < bitten.MaxHP - 2, 3f);
+        Assert.InRange(Time.time - start, 2.95f, 3.1f);
+    }
+
     /// <summary>The farthest any hand or foot gets from the body over a run: joints that blow up fly apart.</summary>
     private float WidestReach(int frames)
     {

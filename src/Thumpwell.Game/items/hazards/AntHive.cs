@@ -51,6 +51,7 @@ public class AntHive : Stuff
             hiveAppearTween = null;
             StartTheHive();
             if (wobbo != null) wobbo.AntScareWobbo(antScarePos);
+            // Game time, as the ants' own steps: slow motion slows the swarm and the carry, a freeze holds them.
             antParticleTween = DOVirtual.DelayedCall(SwarmAfter, () =>
             {
                 antParticleTween = null;
@@ -60,12 +61,12 @@ public class AntHive : Stuff
                     _antParticles[3].gameObject.SetActive(true);
                     _antParticles[3].Play();
                 }
-            });
+            }, ignoreTimeScale: false);
             antBringWobboTween = DOVirtual.DelayedCall(CarryAfter, () =>
             {
                 antBringWobboTween = null;
                 if (wobbo != null) wobbo.AntBringWobboToHive(transform.position, OnWobboInHive);
-            });
+            }, ignoreTimeScale: false);
         });
     }
 

@@ -121,16 +121,20 @@ public sealed class AntHiveScriptTests : SpecialSceneTest
         Assert.True(hive.Pending);
     }
 
-    [Fact]
-    public void TheSwarmComesFiveRealSecondsAfterTheHillArrives_WhateverTheTimeScale()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void TheSwarmComesFiveSecondsOfGameTimeAfterTheHillArrives_SlowerInSlowerTime(float timeScale)
     {
         Boot("ant_hive");
         var hive = StartTheScene();
         RunUntil(() => hive.hiveAppearTween == null, 3f);
-        Time.timeScale = 0.5f;
-        var arrived = Time.unscaledTime;
-        RunUntil(() => AntSystemsShown() >= 2, 4f);
-        Assert.InRange(Time.unscaledTime - arrived, 4.95f, 5.1f);
+        Time.timeScale = timeScale;
+        var arrived = Time.time;
+        var arrivedReal = Time.unscaledTime;
+        RunUntil(() => AntSystemsShown() >= 2, 12f);
+        Assert.InRange(Time.time - arrived, 4.95f, 5.1f);
+        Assert.InRange(Time.unscaledTime - arrivedReal, 5f / timeScale - 0.05f, 5f / timeScale + 0.1f);
         Time.timeScale = 1f;
     }
 }
