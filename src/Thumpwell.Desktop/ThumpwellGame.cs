@@ -93,8 +93,19 @@ internal sealed class ThumpwellGame : Game
     {
         try
         {
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _placement = _placement.FittedTo(mode.Width, mode.Height);
+            // Where the other displays stand is not known, only their sizes: the desktop is taken to reach as far
+            // as all of them on either side of the main one, so a window left on any of them stays there.
+            var main = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            int others = 0, largestWidth = main.Width, tallest = main.Height;
+            foreach (var adapter in GraphicsAdapter.Adapters)
+            {
+                if (adapter == GraphicsAdapter.DefaultAdapter) continue;
+                var mode = adapter.CurrentDisplayMode;
+                others += mode.Width;
+                largestWidth = Math.Max(largestWidth, mode.Width);
+                tallest = Math.Max(tallest, mode.Height);
+            }
+            _placement = _placement.FittedTo(-others, 0, main.Width + others, tallest, largestWidth, tallest);
         }
         catch (Exception e)
         {

@@ -51,13 +51,20 @@ public readonly record struct WindowPlacement(int Width, int Height, int X, int 
     }
 
     /// <summary>This placement fitted to a display of the given size: no larger than it, and grabbable on it.</summary>
-    public WindowPlacement FittedTo(int displayWidth, int displayHeight)
+    public WindowPlacement FittedTo(int displayWidth, int displayHeight) => FittedTo(0, 0, displayWidth, displayHeight, displayWidth, displayHeight);
+
+    /// <summary>
+    /// This placement fitted to the desktop from (<paramref name="left"/>, <paramref name="top"/>) to
+    /// (<paramref name="right"/>, <paramref name="bottom"/>), every display it may be on, and no larger than the
+    /// largest display (<paramref name="largestWidth"/> × <paramref name="largestHeight"/>); a grip of it stays on the desktop.
+    /// </summary>
+    public WindowPlacement FittedTo(int left, int top, int right, int bottom, int largestWidth, int largestHeight)
     {
-        if (displayWidth <= 0 || displayHeight <= 0) return this;
-        var width = Math.Min(Width, displayWidth);
-        var height = Math.Min(Height, displayHeight);
-        var x = Math.Clamp(X, KeptVisible - width, displayWidth - KeptVisible);
-        var y = Math.Clamp(Y, 0, displayHeight - KeptVisible);
+        if (right <= left || bottom <= top || largestWidth <= 0 || largestHeight <= 0) return this;
+        var width = Math.Min(Width, largestWidth);
+        var height = Math.Min(Height, largestHeight);
+        var x = Math.Clamp(X, left + KeptVisible - width, right - KeptVisible);
+        var y = Math.Clamp(Y, top, bottom - KeptVisible);
         return this with { Width = width, Height = height, X = x, Y = y };
     }
 }

@@ -58,6 +58,19 @@ public sealed class WindowAndScreenshotTests : EngineTest
         Assert.Equal(new WindowPlacement(ew, eh, ex, ey, false, true), fitted);
     }
 
+    [Theory]
+    // A second display of 1920 to the right: a window left on it stays.
+    [InlineData(2500, 100, 2500, 100)]
+    // ... and one to the left.
+    [InlineData(-1500, 100, -1500, 100)]
+    // Beyond both: pulled back.
+    [InlineData(9000, 100, 3720, 100)]
+    public void WithTwoDisplays_APlaceOnEitherIsKept(int x, int y, int ex, int ey)
+    {
+        var fitted = new WindowPlacement(540, 960, x, y, false, true).FittedTo(-1920, 0, 3840, 1080, 1920, 1080);
+        Assert.Equal((ex, ey), (fitted.X, fitted.Y));
+    }
+
     [Fact]
     public void Screenshots_GoToTheDataFoldersScreenshots_NamedByTime_NeverOverwriting()
     {
