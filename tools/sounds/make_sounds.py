@@ -18,6 +18,7 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import catchers  # noqa: E402
 import commentator  # noqa: E402
 import effects  # noqa: E402
+import reactions  # noqa: E402
 import ranged  # noqa: E402
 import specials  # noqa: E402
 import toys  # noqa: E402
@@ -28,7 +29,7 @@ from dsp import read_wav, rng_for, write_wav  # noqa: E402
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 OUT = os.path.join(ROOT, "assets", "sounds")
 PEAK = 10 ** (-1 / 20)
-LOOPS = {"misc/saw", "misc/bees"} | hazards.LOOPS | catchers.LOOPS
+LOOPS = {"misc/saw", "misc/bees"} | reactions.LOOPS | hazards.LOOPS | catchers.LOOPS
 BUDGET_BYTES = 12 * 1024 * 1024
 
 
@@ -37,6 +38,7 @@ def all_entries():
     items = [(p, b, voice.SR, d, s) for p, b, d, s in voice.entries()]
     items += [(p, b, voice.SR, d, s) for p, b, d, s in commentator.entries()]
     items += [(p, b, effects.SR, d, s) for p, b, d, s in effects.entries()]
+    items += [(p, b, effects.SR, d, s) for p, b, d, s in reactions.entries()]
     items += [(p, b, effects.SR, d, s) for p, b, d, s in toys.entries()]
     items += [(p, b, effects.SR, d, s) for p, b, d, s in ranged.entries()]
     items += [(p, b, effects.SR, d, s) for p, b, d, s in specials.entries()]

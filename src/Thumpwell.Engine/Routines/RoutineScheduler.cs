@@ -20,6 +20,9 @@ internal static class RoutineScheduler
     /// <summary>Routines currently running (tests and diagnostics).</summary>
     internal static int LiveCount => Active.Count - _deadCount;
 
+    /// <summary>Routines of <paramref name="host"/> currently running (tests and diagnostics).</summary>
+    internal static int LiveCountOf(Behaviour host) => LiveCountByHost.TryGetValue(host, out var count) ? count : 0;
+
     public static Coroutine? Start(Behaviour host, IEnumerator? routine)
     {
         if (routine == null)

@@ -60,4 +60,7 @@ public static class DOTween
 
     /// <summary>True when a tween bound to <paramref name="target"/> is alive and playing.</summary>
     public static bool IsTweening(object? target) => TweenEngine.IsTweening(target);
+
+    /// <summary>Tweens alive now at the top level (a sequence counts once), for checks that nothing is left running.</summary>
+    public static int TotalActiveTweens() => TweenEngine.ActiveCount;
 }

@@ -161,17 +161,26 @@ public class BodyPart : Behaviour
         if (isInElectrocutionAnim) return;
         isInElectrocutionAnim = true;
         transform.DOKill(true);
-        transform.DOShakePosition(duration, strength, vibrato, 45f, false, false)
-            .OnUpdate(() =>
-            {
-                var p = transform.position;
-                transform.position = new Vector3(p.X, p.Y, 0f);
-            })
-            .OnComplete(() =>
-            {
-                if (bodyPartType != BodyPartType.Head && bodyPartType != BodyPartType.Body) transform.localPosition = Vector3.Zero;
-                isInElectrocutionAnim = false;
-            });
+        // A taser restarts the shake many times a second; the callbacks are made once per part.
+        _keepOnPlane ??= KeepOnPlane;
+        _shakeEnded ??= ShakeEnded;
+        transform.DOShakePosition(duration, strength, vibrato, 45f, false, false).OnUpdate(_keepOnPlane).OnComplete(_shakeEnded);
+    }
+
+    private Action? _keepOnPlane;
+    private Action? _shakeEnded;
+
+    private void KeepOnPlane()
+    {
+        var p = transform.position;
+        transform.position = new Vector3(p.X, p.Y, 0f);
+    }
+
+    private void ShakeEnded()
+    {
+        // A hand or foot settles back on its rest pose, where its joint holds it.
+        if (IsLimb) transform.localPosition = rootPosition;
+        isInElectrocutionAnim = false;
     }
 
     public void StopElectrocution()

@@ -15,10 +15,13 @@ public static class ItemKinds
     public static IReadOnlyList<IReadOnlyList<ItemKind>> Families { get; } = new IReadOnlyList<ItemKind>[]
     {
         GunKinds.All,
+        ShockKinds.All,
         ColdWeaponKinds.All,
         ThrownKinds.All,
         SawKinds.All,
         MachineKinds.All,
+        AcidKinds.All,
+        AttackerKinds.All,
         CreatureKinds.All,
         CatcherKinds.All,
         ExplosiveKinds.All,

@@ -31,6 +31,7 @@ public static class PlayScene
         roots.Add(room);
         var wobbo = WobboBuilder.Build();
         roots.Add(wobbo);
+        roots.Add(SpecialEffectParts.GlobalLight(wobbo));
         var parts = wobbo.GetComponentsInChildren<BodyPart>(true);
         CatalogueContent.ApplySkins(catalogue, parts);
         var picture = room.transform.Find("Wall Picture");

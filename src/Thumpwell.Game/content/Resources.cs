@@ -33,4 +33,6 @@ public static class Resources
     };
 
     public static readonly Template NukeFlash = new NukeFlashTemplate();
+
+    public static readonly Template FishBlast = new FishBlastTemplate();
 }

@@ -67,6 +67,7 @@ public static class WobboBuilder
         wobbo.emotion = head.currentSkin != null ? head.currentSkin.GetComponentInChildren<WobboEmotionController>(true) : null;
         dragger.dragLayers = LayerMask.GetMask(PhysicsLayers.WOBBO, BodyPart.SEPARATE_LAYER);
         BuildSkinExtras(head, body, leftHand.part, rightHand.part, leftFoot.part, rightFoot.part);
+        SpecialEffectParts.Dress(wobbo);
         return root;
     }
 

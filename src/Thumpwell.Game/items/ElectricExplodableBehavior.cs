@@ -23,11 +23,6 @@ public class ElectricExplodableBehavior : ExplodableBehavior
         var wobbo = body.gameObject.GetComponentInParent<WobboController>();
         if (wobbo == null) return;
         hasElectrocute = true;
-        if (wobbo is not IElectrocutable shockable)
-        {
-            Debug.LogWarning($"{name}: the character has no shock reaction, so the electric blast only pushes it.");
-            return;
-        }
-        shockable.ElectrocuteWobboForSeconds(duration, true, damage, damageType, damageInterval, 0.8f, 0.15f, 12);
+        wobbo.ElectrocuteWobboForSeconds(duration, true, damage, damageType, damageInterval, 0.8f, 0.15f, 12);
     }
 }

@@ -338,4 +338,23 @@ public sealed class RoutineTests : EngineTest
         Frames(1);
         Assert.Equal((1, 2, 3), (a, b, c));
     }
+
+    [Fact]
+    public void LiveCountOf_CountsOneHostsRoutines_UntilTheyEndOrStop()
+    {
+        var host = NewHost();
+        var other = NewHost("other");
+        IEnumerator Wait(int frames) { for (var i = 0; i < frames; i++) yield return null; }
+        host.StartCoroutine(Wait(2));
+        host.StartCoroutine(Wait(100));
+        other.StartCoroutine(Wait(100));
+        Assert.Equal(2, RoutineCounts.Of(host));
+        Assert.Equal(3, RoutineCounts.Live);
+        Frames(3);
+        Assert.Equal(1, RoutineCounts.Of(host));
+        host.StopAllCoroutines();
+        Assert.Equal(0, RoutineCounts.Of(host));
+        Assert.Equal(1, RoutineCounts.Of(other));
+        Assert.Equal(1, RoutineCounts.Live);
+    }
 }

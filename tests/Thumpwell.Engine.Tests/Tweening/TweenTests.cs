@@ -56,6 +56,23 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
+    public void TotalActiveTweens_CountsASequenceOnce_AndDropsWhatEndsOrIsKilled()
+    {
+        var a = NewTransform("a");
+        var b = NewTransform("b");
+        a.DOMoveX(10f, 1f);
+        DOTween.Sequence().Append(b.DOMoveX(5f, 0.5f)).Append(b.DOScale(2f, 0.5f));
+        DOVirtual.DelayedCall(2f, static () => { }, false);
+        Assert.Equal(3, DOTween.TotalActiveTweens());
+        a.DOKill();
+        Assert.Equal(2, DOTween.TotalActiveTweens());
+        Seconds(1.1f);
+        Assert.Equal(1, DOTween.TotalActiveTweens());
+        Seconds(1f);
+        Assert.Equal(0, DOTween.TotalActiveTweens());
+    }
+
+    [Fact]
     public void DOKill_KillsOnlyTheTweensOfThatTarget()
     {
         var a = NewTransform("a");

@@ -123,15 +123,21 @@ public sealed class ExplosionTests : ItemsTest
     }
 
     [Fact]
-    [ExpectWarning("the character has no shock reaction, so the electric blast only pushes it.")]
-    public void ElectricBlast_PushesButDealsNoPartDamage()
+    public void ElectricBlast_Pushes_AndShocksTheWholeCharacterOnceInsteadOfHurtingThePartsItReaches()
     {
         BuildScene();
+        // The hand lies outside the blast; a plain blast would leave it whole.
         var bomb = Place(new Bomb(spreading: false, electric: true), new Vector2(-1.5f, 0f));
+        var second = Body.gameObject.AddComponent<CircleCollider2D>();
+        second.radius = 0.3f;
+        second.offset = new Vector2(0f, 0.6f);
         Frames(1);
         bomb.Explode();
         Frames(1);
-        Assert.Equal(Body.MaxHP, Body.CurHP);
+        Assert.True(Wobbo.IsBeingElectrocuted);
+        // One tick each, the blast's damage, however many of the body's colliders lay in the blast.
+        Assert.Equal(Body.MaxHP - 100, Body.CurHP);
+        Assert.Equal(Hand.MaxHP - 100, Hand.CurHP);
         Assert.True(Body.Rigid2D!.velocity.X > 0.5f);
     }
 }

@@ -1,0 +1,255 @@
+namespace Thumpwell;
+
+/// <summary>
+/// The acid pot, a staged machine: it clears the room, opens its lid, lifts the character along a path into
+/// itself, closes, and waits for its start button; the acid then kills the character and tears it apart. Its
+/// animation says when each stage ends.
+/// </summary>
+public class AcidPot : Stuff
+{
+    public const string OpenLidCompletedEvent = "OpenLidCompleted";
+    public const string CloseLidCompletedEvent = "CloseLidCompleted";
+    public const string PlayAcidBurnSfxEvent = "PlayAcidBurnSfx";
+    public const string OnAcidFullEvent = "OnAcidFull";
+
+    public static readonly int OpenLid = Animator.StringToHash("OpenLid");
+    public static readonly int CloseLid = Animator.StringToHash("CloseLid");
+    public static readonly int StartAcid = Animator.StringToHash("StartAcid");
+
+    public Vector3 potPosition;
+    public TargetPosition[] moveWobboPositions = Array.Empty<TargetPosition>();
+    public Button? startButton;
+    public GameObject? blockingCanvas;
+    public AudioClip? acidBurnClip;
+    public AudioClip? lidOpenClip;
+    public AudioClip? lidCloseClip;
+    public AudioClip? buttonClip;
+    public ParticleSystem? fumes;
+    public Animator? animator;
+    public readonly Dictionary<Collider2D, bool> childColliders = new();
+    public bool openedLid;
+    public bool wobboInPot;
+    public bool pooringAcid;
+    public bool waitingForWobboDie;
+    public Sequence? moveWobboSeq;
+    public BoxCollider2D? col2D;
+
+    private WobboController? _waitingOn;
+    private Vector2 _carriedFrom;
+    private bool _ropeTaken;
+
+    public bool WaitingForWobboDie => waitingForWobboDie;
+
+    /// <summary>Raised after the pot has put itself away once the character came back.</summary>
+    public event Action? OnRecycle;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (animator == null) animator = GetComponent<Animator>();
+        if (col2D == null) col2D = GetComponent<BoxCollider2D>();
+        foreach (var c in GetComponentsInChildren<Collider2D>(true))
+            if (!ReferenceEquals(c.gameObject, gameObject)) childColliders[c] = true;
+        if (animator != null) animator.OnAnimationEvent += OnAnimationEvent;
+        if (startButton != null) startButton.onClick.AddListener(StartButtonPressed);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (animator != null) animator.OnAnimationEvent -= OnAnimationEvent;
+        if (startButton != null) startButton.onClick.RemoveListener(StartButtonPressed);
+        base.OnDestroy();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (StuffManager.Instance != null) StuffManager.Instance.RemoveAllStuffs(this, true);
+        ResetPot();
+        OnTouchAcidPot();
+    }
+
+    protected override void OnDisable()
+    {
+        moveWobboSeq?.Kill();
+        moveWobboSeq = null;
+        StopWaiting();
+        ResetPot();
+        // Whoever listened heard of this pot for the last time: a pot reused from the pool starts with no listeners.
+        OnRecycle = null;
+        base.OnDisable();
+    }
+
+    private void OnAnimationEvent(AnimationEvent e)
+    {
+        switch (e.functionName)
+        {
+            case OpenLidCompletedEvent: OpenLidCompleted(); break;
+            case CloseLidCompletedEvent: CloseLidCompleted(); break;
+            case PlayAcidBurnSfxEvent: PlayAcidBurnSfx(); break;
+            case OnAcidFullEvent: OnAcidFull(); break;
+        }
+    }
+
+    public void ResetPot()
+    {
+        SetChildColliders(false);
+        transform.position = potPosition;
+        openedLid = false;
+        wobboInPot = false;
+        pooringAcid = false;
+        waitingForWobboDie = false;
+        if (startButton != null) startButton.interactable = false;
+        if (blockingCanvas != null) blockingCanvas.SetActive(false);
+        if (fumes != null) fumes.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+        GiveRopeBack();
+        if (animator == null) return;
+        animator.Rebind();
+        animator.ResetTrigger(OpenLid);
+        animator.ResetTrigger(CloseLid);
+        animator.ResetTrigger(StartAcid);
+        animator.Update(0f);
+    }
+
+    protected override void OnPointerDown(PointerEventData eventData) => OnTouchAcidPot();
+
+    public void OnTouchAcidPot()
+    {
+        if (openedLid) return;
+        if (animator != null) animator.SetTrigger(OpenLid);
+        openedLid = true;
+        if (lidOpenClip != null && audioManager != null) audioManager.PlayerAudio(lidOpenClip);
+    }
+
+    public void OpenLidCompleted()
+    {
+        if (!openedLid || wobbo == null || wobbo.Body == null) return;
+        var body = wobbo.Body;
+        // Carried by the pot, the character leaves its rope; it gets it back when the pot is done with it.
+        TakeRope();
+        moveWobboSeq?.Kill();
+        var seq = DOTween.Sequence();
+        for (var i = 0; i < moveWobboPositions.Length; i++)
+        {
+            var waypoint = moveWobboPositions[i];
+            var solid = waypoint.enableColliders;
+            seq.AppendCallback(() => SetChildColliders(solid));
+            if (waypoint.position != null)
+            {
+                var move = body.transform.DOMove(waypoint.position.position, waypoint.moveTime);
+                seq.AppendCallback(() => _carriedFrom = Flat(body.transform.position));
+                seq.Append(move.OnUpdate(() => CarryWhole(body)));
+            }
+            if (i == 0)
+                seq.AppendCallback(() =>
+                {
+                    if (animator != null) animator.SetTrigger(CloseLid);
+                    if (lidCloseClip != null && audioManager != null) audioManager.PlayerAudio(lidCloseClip);
+                });
+        }
+        seq.AppendCallback(() =>
+        {
+            SetChildColliders(true);
+            wobboInPot = true;
+            if (blockingCanvas != null) blockingCanvas.SetActive(true);
+            moveWobboSeq = null;
+        });
+        moveWobboSeq = seq;
+    }
+
+    public void CloseLidCompleted()
+    {
+        if (startButton != null) startButton.interactable = true;
+    }
+
+    public void StartButtonPressed()
+    {
+        if (!wobboInPot || pooringAcid || waitingForWobboDie) return;
+        pooringAcid = true;
+        if (startButton != null) startButton.interactable = false;
+        if (buttonClip != null && audioManager != null) audioManager.PlayerAudio(buttonClip);
+        if (animator != null) animator.SetTrigger(StartAcid);
+        if (fumes != null) fumes.Play();
+    }
+
+    public void PlayAcidBurnSfx()
+    {
+        if (acidBurnClip != null && audioManager != null) audioManager.PlayerAudio(acidBurnClip);
+    }
+
+    public void OnAcidFull()
+    {
+        if (!pooringAcid) return;
+        waitingForWobboDie = true;
+        if (wobbo != null && wobbo.gameObject.activeInHierarchy)
+        {
+            foreach (var part in wobbo.parts)
+            {
+                if (part == null) continue;
+                var inside = col2D != null && part.Col2D != null && col2D.IsTouching(part.Col2D);
+                part.GetDamage(100000, inside ? DamageType.InstantDie : DamageType.BySlice);
+            }
+            wobbo.SeperateAll();
+            _waitingOn = wobbo;
+            wobbo.OnWobboReincarnate += RecyclePot;
+        }
+        pooringAcid = false;
+    }
+
+    /// <summary>The character is back: the pot resets, goes back to the pool and says so.</summary>
+    public void RecyclePot()
+    {
+        StopWaiting();
+        ResetPot();
+        var listeners = OnRecycle;
+        if (PoolManager.IsSpawned(gameObject)) PoolManager.Despawn(gameObject);
+        listeners?.Invoke();
+    }
+
+    private void StopWaiting()
+    {
+        if (_waitingOn != null) _waitingOn.OnWobboReincarnate -= RecyclePot;
+        _waitingOn = null;
+    }
+
+    private void SetChildColliders(bool on)
+    {
+        foreach (var c in childColliders.Keys)
+            if (c != null) c.enabled = on;
+    }
+
+    private void TakeRope()
+    {
+        if (_ropeTaken || wobbo == null || wobbo.ropes == null) return;
+        _ropeTaken = true;
+        wobbo.ropes.Hide();
+    }
+
+    private void GiveRopeBack()
+    {
+        if (!_ropeTaken) return;
+        _ropeTaken = false;
+        // A character in the bin gets its rope back when it comes out.
+        if (wobbo != null && wobbo.ropes != null && wobbo.gameObject.activeInHierarchy) wobbo.ropes.Show();
+    }
+
+    // The whole character rides with its body, so the head and limbs do not trail behind on their joints.
+    private void CarryWhole(BodyPart body)
+    {
+        var now = Flat(body.transform.position);
+        var step = now - _carriedFrom;
+        _carriedFrom = now;
+        if (wobbo == null) return;
+        foreach (var part in wobbo.parts)
+        {
+            if (part == null) continue;
+            if (!ReferenceEquals(part, body) && part.linked) part.transform.position += new Vector3(step, 0f);
+            var rb = part.Rigid2D;
+            if (rb == null) continue;
+            rb.velocity = Vector2.Zero;
+            rb.angularVelocity = 0f;
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}

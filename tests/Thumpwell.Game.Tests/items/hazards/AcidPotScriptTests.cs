@@ -1,0 +1,102 @@
+using Thumpwell.Engine;
+
+namespace Thumpwell.Game.Tests.items.hazards;
+
+/// <summary>The acid pot's stages, played through the real play scene; its start button is pressed by a finger.</summary>
+public sealed class AcidPotScriptTests : SpecialSceneTest
+{
+    private AcidPot Pot => PoolManager.GetSpawned(AcidKinds.AcidPot).Single().GetComponent<AcidPot>()!;
+
+    private void PressStart()
+    {
+        var box = Pot.startButton!.GetComponent<RectTransform>()!.screenRect;
+        var centre = (box.min + new Vector2(box.xMax, box.yMax)) / 2f;
+        InputSystem.SetFinger(0, centre);
+        Frames(1);
+        InputSystem.ReleaseFinger(0, centre);
+        Frames(1);
+    }
+
+    [Fact]
+    public void ThePot_ClearsTheRoom_TakesTheCharacterIn_AndItsButtonKillsAndSeparatesIt()
+    {
+        Boot(DevItemKeys.KnifeId);
+        Tap(Flat(Wobbo.Body!.transform.position) + new Vector2(3f, 4f));
+        Frames(10);
+        Assert.NotEmpty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
+        Unlock("acid_pot");
+        StuffManager.Instance!.ChangeStuff("acid_pot");
+        Frames(1);
+        Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
+        var pot = Pot;
+
+        // The button does nothing while the lid is still open over the character.
+        Frames(60);
+        PressStart();
+        Assert.False(pot.pooringAcid);
+        RunUntil(() => pot.startButton!.interactable, 5f);
+        Assert.True(pot.wobboInPot);
+        Assert.True(pot.blockingCanvas!.activeSelf);
+        Assert.True(pot.col2D!.IsTouching(Wobbo.Body.Col2D));
+
+        var died = 0;
+        Wobbo.OnWobboDie += () => died++;
+        PressStart();
+        Assert.True(pot.pooringAcid);
+        RunUntil(() => pot.WaitingForWobboDie, 4f);
+        Assert.True(died > 0);
+        Assert.True(Wobbo.IsDead);
+        Assert.All(Wobbo.parts, p => Assert.Equal(0, p.CurHP));
+        Assert.All(Wobbo.parts, p => Assert.False(p.linked));
+        Assert.True(Wobbo.Body.dieSkeleton!.activeSelf, "the body, inside the pot, dies outright");
+        RunUntil(() => DeathScreenShown, 4f);
+
+        // The pot stays until the character comes back, then a fresh one takes its place.
+        StuffManager.Instance.ChangeStuff("beretta");
+        Frames(2);
+        Assert.True(PoolManager.IsSpawned(pot.gameObject));
+        StuffManager.Instance.ChangeStuff("acid_pot");
+        Frames(2);
+        Reincarnate();
+        Frames(2);
+        var fresh = PoolManager.GetSpawned(AcidKinds.AcidPot);
+        Assert.Single(fresh);
+        Assert.False(fresh[0].GetComponent<AcidPot>()!.WaitingForWobboDie);
+        Assert.True(Wobbo.ropes!.Shown);
+    }
+
+    [Fact]
+    public void SwitchingItemBeforeTheAcid_RemovesThePot_AndGivesTheCharacterItsRopeBack()
+    {
+        Boot("acid_pot");
+        var pot = Pot;
+        RunUntil(() => pot.moveWobboSeq != null, 2f);
+        Frames(30);
+        Assert.False(Wobbo.ropes!.Shown);
+        StuffManager.Instance!.ChangeStuff("beretta");
+        Frames(2);
+        Assert.Empty(PoolManager.GetSpawned(AcidKinds.AcidPot));
+        Assert.Null(pot.moveWobboSeq);
+        Assert.False(DOTween.IsTweening(Wobbo.Body!.transform));
+        Assert.True(Wobbo.ropes.Shown);
+        Assert.False(pot.blockingCanvas!.activeSelf);
+    }
+
+    [Fact]
+    public void RecycledDuringTheCarry_LeavesNoTweenOnTheCharacter()
+    {
+        Boot("acid_pot");
+        var pot = Pot;
+        RunUntil(() => pot.moveWobboSeq != null, 2f);
+        Frames(20);
+        RecycleWithTheBin();
+        RunUntil(() => Wobbo.gameObject.activeSelf, 3f);
+        Frames(30);
+        Assert.False(PoolManager.IsSpawned(pot.gameObject));
+        Assert.False(DOTween.IsTweening(Wobbo.Body!.transform));
+        Assert.True(Wobbo.ropes!.Shown);
+        // The next tap on the room brings a new pot.
+        Tap(new Vector2(-3.5f, 6f));
+        Assert.Single(PoolManager.GetSpawned(AcidKinds.AcidPot));
+    }
+}
