@@ -1,7 +1,7 @@
-"""Sounds of the melee weapons with a move of their own: the sickle's hook."""
+"""Sounds of the melee weapons with a move of their own: the sickle's hook, the hammer's thunder."""
 
-from dsp import count, modes
-from effects import SR, metal, place_at, squelch, thump
+from dsp import biquad, brown, count, env, modes, mul, white
+from effects import SR, burst, metal, place_at, squelch, thump
 
 
 def sickle_hook(rng):
@@ -12,8 +12,21 @@ def sickle_hook(rng):
                     (0.002, modes([(95, 0.4, 0.2)], count(0.3, SR), SR), 0.3))
 
 
+def thunder(rng):
+    # A close strike: a white crack, then the low roll of thunder rumbling away.
+    dur = 2.2
+    n = count(dur, SR)
+    crack = burst(rng, 0.12, 0.05, kind="hp", f=1500)
+    roll = biquad(brown(n, rng), "lp", 260, 0.7, SR)
+    roll = mul(roll, env([(0, 0.0), (0.05, 1.0), (0.5, 0.7), (1.2, 0.45), (dur, 0.0)], n, SR))
+    rumble = mul(biquad(white(n, rng), "lp", 120, 0.8, SR), env([(0, 0.0), (0.2, 0.8), (dur, 0.0)], n, SR))
+    return place_at(dur, (0, crack, 1.0), (0.01, roll, 0.9), (0.05, rumble, 0.5),
+                    (0, thump(rng, 0.4, 90, 40, 0.3, 0.6, 200), 0.8))
+
+
 def entries():
     """(path without .wav, builder, description, (min s, max s))."""
     return [
         ("melee/sickle_hook", sickle_hook, "sickle hooks a limb: blade ring over a wet thunk", (0.15, 0.5)),
+        ("melee/thunder", thunder, "the hammer's lightning: a crack and a rolling rumble", (1.0, 2.5)),
     ]

@@ -167,7 +167,7 @@ EFFECTS = {
 ICONS = {
     "taser": ("taser", -30, 0.85), "electric_ball": ("electric_ball", 0, 1.15), "acid_pot": ("acid_pot", 0, 0.5),
     "acid_liquid": ("acid_dropper", 20, 0.85), "ant_hive": ("ant_hill", 0, 0.5), "ghost": ("ghost_1", -8, 1.0),
-    "puffer_fish": ("puffer_fish", -10, 1.0),
+    "puffer_fish": ("puffer_fish", -10, 1.0), "candy": ("candy", -15, 1.2),
 }
 
 

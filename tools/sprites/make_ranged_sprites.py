@@ -86,7 +86,25 @@ TROPHY = (f'<path d="M22 24 C4 24 2 58 30 66" stroke="{INK}" stroke-width="14" f
           f'<circle cx="50" cy="40" r="12" fill="#ffffff" {S}/>'
           '<path d="M44 36 L50 32 L56 36 L54 44 L46 44 Z" fill="#2a1a12"/>')
 
+# The hammer: 130 x 190 px, a grey block head with runes, a short handle wrapped in leather, a strap loop.
+HAMMER = (f'<rect x="8" y="10" width="114" height="70" rx="10" fill="#9aa3ae" {S}/>'
+          '<rect x="16" y="16" width="98" height="16" rx="6" fill="#c9ced6"/>'
+          f'<rect x="4" y="22" width="12" height="46" rx="4" fill="#6e7682" {S}/>'
+          f'<rect x="114" y="22" width="12" height="46" rx="4" fill="#6e7682" {S}/>'
+          '<path d="M44 46 L54 62 L64 44 L74 62 L84 46" stroke="#5bc8f5" stroke-width="5" fill="none" stroke-linecap="round" stroke-linejoin="round"/>'
+          f'<rect x="54" y="80" width="22" height="86" rx="6" fill="#7a4a2a" {S}/>'
+          '<path d="M56 92 L74 100 M56 108 L74 116 M56 124 L74 132 M56 140 L74 148" stroke="#4a2a16" stroke-width="4" stroke-linecap="round"/>'
+          f'<circle cx="65" cy="172" r="9" fill="#9aa3ae" {S}/>'
+          f'<path d="M60 178 C40 186 44 188 58 188 M70 178 C90 186 86 188 72 188" stroke="{INK}" stroke-width="6" fill="none" stroke-linecap="round"/>')
+
+# The lightning's glow at its foot: 160 x 160 px, a soft pale blue burst.
+FLASH = ('<circle cx="80" cy="80" r="76" fill="#bfe9ff" opacity="0.35"/>'
+         '<circle cx="80" cy="80" r="50" fill="#e6f7ff" opacity="0.6"/>'
+         '<path d="M80 20 L92 66 L140 80 L92 94 L80 140 L68 94 L20 80 L68 66 Z" fill="#ffffff" opacity="0.9"/>')
+
 ART = {
+    "mjolnir": (130, 190, "Hammer: grey block head with blue runes, leather-wrapped handle, a strap at its end.", HAMMER),
+    "lightning_flash": (160, 160, "Lightning's glow where it strikes: a pale blue burst with a white star.", FLASH),
     "trophy": (100, 170, "Trophy: a golden cup with two handles on a stem and a dark base, a football on it.", TROPHY),
     "sickle": (130, 190, "Sickle: wooden handle, curved steel blade ending in a hook on the right.", SICKLE),
     "bomber": (360, 170, "Bomber, flying right: olive propeller plane with a bomb bay.", BOMBER),
@@ -106,6 +124,7 @@ def main():
     write(weapons, "icon_bomber", icon("bomber", 360, 320, BOMBER_ICON))
     write(weapons, "icon_sickle", icon("sickle", 130, 190, SICKLE))
     write(weapons, "icon_world_cup_trophy", icon("world_cup_trophy", 100, 170, TROPHY))
+    write(weapons, "icon_mjolnir", icon("mjolnir", 130, 190, HAMMER))
 
 
 if __name__ == "__main__":

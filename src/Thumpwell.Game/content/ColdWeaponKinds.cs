@@ -44,6 +44,20 @@ public static class ColdWeaponKinds
 
     public static readonly Template Sickle = new SickleTemplate();
 
+    public static readonly Template Lightning = new LightningBoltTemplate();
+
+    public static readonly Template Mjolnir = new HeldBladeTemplate<Mjolnir>("Mjolnir")
+    {
+        sprite = "sprites/weapons/mjolnir.svg", size = new Vector2(1.3f, 1.9f), strike = new Vector2(1.2f, 0.72f), handle = 0.9f,
+        mass = 2.2f, damage = 50, wallSound = null,
+        extra = static hammer =>
+        {
+            hammer._thunderPrefab = Lightning;
+            hammer._thunderSound = SoundBank.Load("sounds/melee/thunder.wav");
+            hammer.damageType = DamageType.ByGun;
+        },
+    };
+
     /// <summary>The stadium's commentator, heard when the trophy or the football strikes home there.</summary>
     public static readonly string[] Commentator =
     {
@@ -72,6 +86,7 @@ public static class ColdWeaponKinds
         Melee<NailedBatHandler>("nailed_bat", NailedBat, Swung),
         Melee<MaceHandler>("mace", Mace, Swung + "; the head swings on its chain"),
         Melee<NunchakuHandler>("nunchaku", Nunchaku, Swung + "; two come at once"),
+        Melee<MjolnirHandler>("mjolnir", Mjolnir, Swung + "; a hard blow calls lightning down on Wobbo"),
         Melee<SickleHandler>("sickle", Sickle, Swung + "; its hook catches a hand, a foot or the head, and a hard yank after a moment tears it off"),
         Melee<WitchBroomHandler>("witch_broom", WitchBroom, Swung),
         Melee<WorldcupTrophyHandler>("world_cup_trophy", WorldcupTrophy, Swung + "; a hard blow bursts into confetti and now and then calls a deadly football in from the side"),

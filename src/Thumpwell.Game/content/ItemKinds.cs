@@ -18,6 +18,7 @@ public static class ItemKinds
         ShockKinds.All,
         ColdWeaponKinds.All,
         ThrownKinds.All,
+        CandyKinds.All,
         SawKinds.All,
         MachineKinds.All,
         AcidKinds.All,

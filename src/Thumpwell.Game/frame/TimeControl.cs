@@ -7,7 +7,7 @@ namespace Thumpwell;
 /// at full speed, only slower, and every sound plays slowed to match. Frozen, game time stands still (physics,
 /// routines, tweens, particles) and running sounds hold.
 /// Effects timed on game time follow: the katana's pass-through, the sickle's break delay, the deadly ball's kick,
-/// the ant hill's swarm and the ants' steps stretch with slow motion and wait through a freeze, so each looks as at
+/// the ant hill's swarm, the ants' steps and the hammer's storm stretch with slow motion and wait through a freeze, so each looks as at
 /// full speed. The interface, toasts and the
 /// advertisement counters keep real time.
 /// </summary>

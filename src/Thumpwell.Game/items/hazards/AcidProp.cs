@@ -29,7 +29,7 @@ public class AcidProp : Stuff
         var other = collision.gameObject;
         if (other.CompareTag(GameTag.PLAYER))
         {
-            var part = other.GetComponent<BodyPart>();
+            var part = BodyPart.Of(other);
             if (part != null && part.linked)
             {
                 var character = part.wobbo != null ? part.wobbo : wobbo;

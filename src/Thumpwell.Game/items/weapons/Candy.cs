@@ -1,13 +1,12 @@
 namespace Thumpwell;
 
 /// <summary>
-/// A candy in the room. Held over the face it opens the character's mouth and drops in; touching the attached
-/// head it is eaten, and the character's belly grows with every one until it bursts.
+/// A candy in the room: thrown, caught and dragged as a toy ball is, but harmless to the body. Held over the face
+/// it opens the character's mouth and drops in; touching the attached head it is eaten, and the character's belly
+/// grows with every one until it bursts.
 /// </summary>
-public class Candy : Stuff
+public class Candy : ColoredBall
 {
-    public Rigidbody2D? rgbody;
-
     /// <summary>The solid collider, switched off over an open mouth so the candy can drop in.</summary>
     public Collider2D? _circleCollider;
 
@@ -32,8 +31,6 @@ public class Candy : Stuff
     protected override void Awake()
     {
         base.Awake();
-        if (rgbody == null) rgbody = GetComponent<Rigidbody2D>();
-        if (_currentSprite == null) _currentSprite = GetComponentInChildren<SpriteRenderer>(true);
         _colliders = GetComponents<Collider2D>();
     }
 
@@ -51,6 +48,9 @@ public class Candy : Stuff
             rgbody.velocity = Vector2.Zero;
             rgbody.angularVelocity = 0f;
         }
+        // The look the toy ball's step chose is the one that fades when eaten.
+        if (currentBall != null) _currentSprite = currentBall.GetComponent<SpriteRenderer>();
+        if (_currentSprite == null) _currentSprite = GetComponentInChildren<SpriteRenderer>(true);
         if (_currentSprite != null) _currentSprite.color = Color.White;
     }
 
@@ -63,6 +63,7 @@ public class Candy : Stuff
 
     protected override void Update()
     {
+        base.Update();
         if (Eaten) return;
         var p = transform.position;
         var hit = Physics2D.Raycast(new Vector2(p.X, p.Y), -Vector2.UnitY, _rayLength, _wobboMask);
@@ -90,6 +91,11 @@ public class Candy : Stuff
         Eaten = true;
         eater.EatCandy(this);
         if (eatAudios.Count > 0 && audioManager != null) audioManager.PlayerAudio(eatAudios.GetRandomElement(), 1f);
+    }
+
+    /// <summary>A candy bumping the body neither hurts nor sounds.</summary>
+    protected override void OnBodyHit(Collision2D collision, float speed)
+    {
     }
 
     private static BodyPart? PartOf(Collider2D collider) => BodyParts.Of(collider);

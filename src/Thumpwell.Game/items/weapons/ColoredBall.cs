@@ -105,10 +105,16 @@ public class ColoredBall : Stuff, IThrowable
             if (MathF.Min(speed / 15f, 1f) > SoundShare && audioManager != null) audioManager.PlayerAudio(audioCollide);
             return;
         }
-        if (!other.CompareTag(GameTag.PLAYER)) return;
-        if (MathF.Min(speed / 30f, 1f) > SoundShare && audioHitWobbo.Length > 0)
-            if (audioManager != null) audioManager.PlayerAudio(audioHitWobbo[Random.Range(0, audioHitWobbo.Length)]);
-        var part = speed > HurtSpeed ? BodyPart.Of(other) : null;
+        if (other.CompareTag(GameTag.PLAYER)) OnBodyHit(collision, speed);
+    }
+
+    /// <summary>A bump on a body part: a squeak when it is a real bump, a little damage when it is hard.</summary>
+    protected virtual void OnBodyHit(Collision2D collision, float speed)
+    {
+        if (MathF.Min(speed / 30f, 1f) > SoundShare && audioHitWobbo.Length > 0 && audioManager != null)
+            audioManager.PlayerAudio(audioHitWobbo[Random.Range(0, audioHitWobbo.Length)]);
+        if (speed <= HurtSpeed) return;
+        var part = BodyPart.Of(collision.gameObject);
         if (part != null) part.GetDamage(damage, DamageType.ByToy);
     }
 

@@ -114,7 +114,7 @@ public class ElectricBall : Stuff, IThrowable
     private void Strike(GameObject other, Collider2D? collider)
     {
         if (hasTimeOut || HasStruck || !other.CompareTag(GameTag.PLAYER)) return;
-        var part = collider != null ? BodyParts.Of(collider) : other.GetComponent<BodyPart>();
+        var part = collider != null ? BodyParts.Of(collider) : BodyPart.Of(other);
         var character = BodyParts.CharacterOf(part, other);
         if (character == null) return;
         hasStopTimer = true;
