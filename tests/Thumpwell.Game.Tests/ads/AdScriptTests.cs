@@ -9,6 +9,8 @@ public sealed class AdScriptTests : AdTest
     public void UnlockScript_WatchesTwoRewardedAdsToTheEnd_AndTheSkinIsWorn()
     {
         Boot();
+        // The event log hears the advertisements only once analytics has subscribed from its worker thread.
+        RunUntilReal(() => Firebase.IsReady, what: "analytics ready");
         new TouchScriptPlayer(TouchScript.Load(Script("ads_unlock.json"))).Play();
         var wobbo = SceneManager.activeScene.FindObjectOfType<WobboController>()!;
         var opened = 0;
@@ -37,6 +39,7 @@ public sealed class AdScriptTests : AdTest
     public void ContinueScript_TapsAfterTheInterval_AndTheScreensButtonShowsAnInterstitial()
     {
         Boot();
+        RunUntilReal(() => Firebase.IsReady, what: "analytics ready");
         StuffManager.Instance!.ChangeStuff("none");
         new TouchScriptPlayer(TouchScript.Load(Script("ads_continue.json"))).Play();
 

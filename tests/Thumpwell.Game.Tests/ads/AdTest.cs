@@ -71,9 +71,19 @@ public abstract class AdTest : AnalyticsTest
         Frames(1);
     }
 
-    protected void RunUntilRewardedReady() => RunUntil(() => Ads.isReady && Ads.IsRewardedAdsReady(), limitSeconds: 20f);
+    // The analytics service subscribes to the game's events from its worker thread once its check is done; an
+    // advertisement shown before that is reported nowhere, so the tests that read the event log wait for it too.
+    protected void RunUntilRewardedReady()
+    {
+        RunUntilReal(() => Firebase.IsReady, what: "analytics ready");
+        RunUntil(() => Ads.isReady && Ads.IsRewardedAdsReady(), limitSeconds: 20f);
+    }
 
-    protected void RunUntilInterstitialReady() => RunUntil(() => Ads.isReady && Ads.IsInterstitialAdsReady(), limitSeconds: 20f);
+    protected void RunUntilInterstitialReady()
+    {
+        RunUntilReal(() => Firebase.IsReady, what: "analytics ready");
+        RunUntil(() => Ads.isReady && Ads.IsInterstitialAdsReady(), limitSeconds: 20f);
+    }
 
     /// <summary>What a request's stream said, in order: event names, "error:" and the message, "end".</summary>
     protected sealed class StreamLog : IObserver<AdsEvent>
