@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AetherJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
@@ -25,6 +26,11 @@ internal sealed class PhysicsWorld2D : IDisposable
     private readonly QueryReportFixtureDelegate _collectQuery;
     private readonly RayCastReportFixtureDelegate _closestRay;
     private readonly RayCastReportFixtureDelegate _allRays;
+    private readonly QueryReportFixtureDelegate _sweepQuery;
+    private Body? _sweepBody;
+    private bool _sweepFound;
+    private readonly RayCastReportFixtureDelegate _sweepRay;
+    private float _sweepFraction;
     private SolverIterations _iterations;
     private Body? _ground;
     private bool _orderDirty;
@@ -50,6 +56,8 @@ internal sealed class PhysicsWorld2D : IDisposable
         _collectQuery = CollectFixture;
         _closestRay = ReportClosest;
         _allRays = ReportAll;
+        _sweepQuery = FindSweepObstacle;
+        _sweepRay = ReportSweepObstacle;
     }
 
     internal World World { get; }
@@ -316,6 +324,107 @@ internal sealed class PhysicsWorld2D : IDisposable
         _queryFixtures.Clear();
         World.QueryAABB(_collectQuery, ref aabb);
         return _queryFixtures;
+    }
+
+    /// <summary>How far beyond a swept body's path another body's box may be and still count as in its way.</summary>
+    internal const float SweepMargin = 0.15f;
+
+    /// <summary>
+    /// Whether <paramref name="body"/>, moving by <paramref name="displacement"/> this step, could meet a body it
+    /// collides with: its own shapes' boxes, swept along the path and widened by <see cref="SweepMargin"/>,
+    /// against the other bodies' boxes in the broad phase (which Aether already widens by their own motion).
+    /// </summary>
+    internal bool CouldMeetAlong(Body body, Vector2 displacement, float turn)
+    {
+        var fixtures = body.FixtureList;
+        if (fixtures.Count == 0) return false;
+        body.GetTransform(out var xf);
+        var any = false;
+        var box = new AABB();
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            if (f.IsSensor) continue;
+            var shape = f.Shape;
+            for (var child = 0; child < shape.ChildCount; child++)
+            {
+                shape.ComputeAABB(out var b, ref xf, child);
+                if (!any) box = b;
+                else box.Combine(ref b);
+                any = true;
+            }
+        }
+        if (!any) return false;
+        // The box's diagonal bounds how far any of its points lies from the body's centre.
+        var reach = (box.UpperBound - box.LowerBound).Length();
+        var moved = new AABB(box.LowerBound + displacement, box.UpperBound + displacement);
+        box.Combine(ref moved);
+        // A spinning body reaches beyond its box: its corners move up to their distance from the centre times the turn.
+        var margin = new Vector2(SweepMargin + reach * MathF.Min(MathF.Abs(turn), 2f));
+        box = new AABB(box.LowerBound - margin, box.UpperBound + margin);
+        _sweepBody = body;
+        _sweepFound = false;
+        World.QueryAABB(_sweepQuery, ref box);
+        _sweepBody = null;
+        return _sweepFound;
+    }
+
+    /// <summary>
+    /// For a body that is one circle: how far its centre may go along <paramref name="displacement"/> this step
+    /// without passing through anything it collides with. Returns false for any other body. When the centre's
+    /// path crosses a surface, <paramref name="allowed"/> ends it half a radius past the touch, so the step ends
+    /// in contact rather than beyond; otherwise it is the whole displacement.
+    /// </summary>
+    internal bool RoundSweep(Body body, Vector2 displacement, out float allowed)
+    {
+        allowed = displacement.Length();
+        CircleShape? circle = null;
+        var fixtures = body.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            if (fixtures[i].IsSensor) continue;
+            if (circle != null || fixtures[i].Shape is not CircleShape c) return false;
+            circle = c;
+        }
+        if (circle == null || !(allowed > 1e-6f)) return circle != null;
+        var from = body.GetWorldPoint(circle.Position);
+        var dir = displacement / allowed;
+        var length = allowed + circle.Radius;
+        _sweepBody = body;
+        _sweepFraction = 1f;
+        World.RayCast(_sweepRay, from, from + dir * length);
+        _sweepBody = null;
+        var surface = _sweepFraction * length;
+        if (surface < allowed) allowed = MathF.Max(0f, surface - circle.Radius * 0.5f);
+        return true;
+    }
+
+    private float ReportSweepObstacle(Fixture other, Vector2 point, Vector2 normal, float fraction)
+    {
+        if (!Blocks(_sweepBody!, other)) return -1f;
+        _sweepFraction = fraction;
+        return fraction;
+    }
+
+    private bool FindSweepObstacle(Fixture other)
+    {
+        if (!Blocks(_sweepBody!, other)) return true;
+        _sweepFound = true;
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="other"/> is a solid fixture of another body that one of the body's own collides with.</summary>
+    private static bool Blocks(Body body, Fixture other)
+    {
+        if (other.IsSensor || ReferenceEquals(other.Body, body)) return false;
+        var fixtures = body.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            if (f.IsSensor) continue;
+            if ((f.CollidesWith & other.CollisionCategories) != 0 && (other.CollidesWith & f.CollisionCategories) != 0) return true;
+        }
+        return false;
     }
 
     private bool CollectFixture(Fixture fixture)

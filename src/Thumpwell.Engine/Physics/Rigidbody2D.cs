@@ -32,6 +32,9 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     private Vector2 _movePosition;
     private float _moveRotation;
     private Vector2 _velocityBeforeMove;
+    private bool _hasSweepStop;
+    private Vector2 _velocityBeforeSweep;
+    private Vector2 _sweepStopVelocity;
     private float _angularVelocityBeforeMove;
     private Vector2 _frozenPosition;
 
@@ -453,6 +456,41 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         if (_gravityScale != 1f && _gravityScale != 0f && _bodyType == RigidbodyType2D.Dynamic && body.Awake)
             body.ApplyForce(Physics2D.gravity * (_gravityScale * body.Mass));
         if ((_constraints & RigidbodyConstraints2D.FreezePosition) != 0) FreezeVelocity(body);
+        if (_collisionMode == CollisionDetectionMode2D.Continuous && _bodyType == RigidbodyType2D.Dynamic) PrepareSweep(body, dt);
+    }
+
+    /// <summary>
+    /// Aether's sweep tests every pair whose boxes touch, and each test allocates. A round body (a bullet) is
+    /// swept by a ray of our own instead: when its centre would pass a surface this step, the step ends at
+    /// the surface and its velocity comes back afterwards, so the next step meets the surface at full speed.
+    /// Any other continuous body is swept by Aether only in the steps its path could meet something.
+    /// </summary>
+    private void PrepareSweep(Body body, float dt)
+    {
+        var sweep = true;
+        if (body.Awake && !_hasMovePosition)
+        {
+            var velocity = body.LinearVelocity;
+            var travel = velocity * dt;
+            if (_world!.RoundSweep(body, travel, out var allowed))
+            {
+                sweep = false;
+                var length = travel.Length();
+                if (allowed < length)
+                {
+                    _hasSweepStop = true;
+                    _velocityBeforeSweep = velocity;
+                    _sweepStopVelocity = velocity * (allowed / length);
+                    body.LinearVelocity = _sweepStopVelocity;
+                }
+            }
+            else
+            {
+                sweep = _world.CouldMeetAlong(body, travel, body.AngularVelocity * dt);
+            }
+        }
+        body.IsBullet = sweep;
+        body.IgnoreCCD = !sweep;
     }
 
     internal void AfterStep()
@@ -463,6 +501,12 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         {
             _hasMovePosition = false;
             body.LinearVelocity = _velocityBeforeMove;
+        }
+        if (_hasSweepStop)
+        {
+            // Whatever the step did to the shortened velocity (a push from another contact) is kept.
+            _hasSweepStop = false;
+            body.LinearVelocity += _velocityBeforeSweep - _sweepStopVelocity;
         }
         if (_hasMoveRotation)
         {
