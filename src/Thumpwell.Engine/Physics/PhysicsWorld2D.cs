@@ -372,8 +372,8 @@ internal sealed class PhysicsWorld2D : IDisposable
     /// <summary>
     /// For a body that is one circle: how far its centre may go along <paramref name="displacement"/> this step
     /// without passing through anything it collides with. Returns false for any other body. When the centre's
-    /// path crosses a surface, <paramref name="allowed"/> ends it half a radius past the touch, so the step ends
-    /// in contact rather than beyond; otherwise it is the whole displacement.
+    /// path would cross a surface it is not yet touching, <paramref name="allowed"/> ends it half a radius past
+    /// the touch, so the step ends in contact rather than beyond; otherwise it is the whole displacement.
     /// </summary>
     internal bool RoundSweep(Body body, Vector2 displacement, out float allowed)
     {
@@ -395,7 +395,8 @@ internal sealed class PhysicsWorld2D : IDisposable
         World.RayCast(_sweepRay, from, from + dir * length);
         _sweepBody = null;
         var surface = _sweepFraction * length;
-        if (surface < allowed) allowed = MathF.Max(0f, surface - circle.Radius * 0.5f);
+        // Already touching: the contact is there and the solver stops it, at full speed.
+        if (surface >= circle.Radius && surface < allowed) allowed = surface - circle.Radius * 0.5f;
         return true;
     }
 

@@ -72,4 +72,75 @@ public sealed class ContinuousCollisionTests : EngineTest
         Assert.Contains("Enter:bullet", log.Calls);
         Assert.True(bullet.position.X < part.position.X + 0.1f);
     }
+
+    [Theory]
+    [InlineData("ball", 0.05f)]
+    [InlineData("ball", 0.2f)]
+    [InlineData("box", 0.1f)]
+    public void SweptBody_MeetsAThinLimb_AtItsFullFlightSpeed(string shape, float size)
+    {
+        Physics2D.gravity = Vector2.Zero;
+        var limb = PhysicsScene.Box(new Vector2(0f, 0f), new Vector2(0.1f, 1f), "limb");
+        limb.mass = 5f;
+        var log = limb.gameObject.AddComponent<ContactLog>();
+        var speeds = new List<float>();
+        log.OnEnter = c => speeds.Add(c.relativeVelocity.Length());
+        var bullet = shape == "ball"
+            ? PhysicsScene.Ball(new Vector2(-3.1f, 0f), radius: size, name: "bullet")
+            : PhysicsScene.Box(new Vector2(-3.1f, 0f), new Vector2(size, size), "bullet");
+        bullet.mass = 0.05f;
+        bullet.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        bullet.velocity = new Vector2(40f, 0f);
+
+        Frames(20);
+
+        // A wound is dealt by the speed of the hit, so the sweep must not slow the bullet before it lands.
+        var speed = Assert.Single(speeds);
+        Assert.True(speed > 38f, $"met at {speed} u/s");
+        Assert.True(bullet.position.X < limb.position.X);
+    }
+
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(1f)]
+    public void SweptBall_PassingBesideABody_FliesOnAsIfNothingWereThere(float gap)
+    {
+        Physics2D.gravity = Vector2.Zero;
+        var limb = PhysicsScene.Box(new Vector2(0f, 0f), new Vector2(0.1f, 1f), "limb");
+        var log = limb.gameObject.AddComponent<ContactLog>();
+        var bullet = PhysicsScene.Ball(new Vector2(-3.1f, 0.5f + 0.05f + gap), radius: 0.05f, name: "bullet");
+        bullet.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        bullet.velocity = new Vector2(40f, 0f);
+
+        Frames(12);
+
+        Assert.DoesNotContain("Enter:bullet", log.Calls);
+        Assert.Equal(new Vector2(40f, 0f), bullet.velocity);
+        Assert.Equal(-3.1f + 40f * 12f / 60f, bullet.position.X, 3);
+    }
+
+    [Fact]
+    public void SweptBall_StoppedAtAWall_IsNotStoppedByAFixtureItDoesNotCollideWith()
+    {
+        Physics2D.gravity = Vector2.Zero;
+        // A wall on a layer the bullet's layer ignores must not shorten its step either.
+        Physics2D.IgnoreLayerCollision(0, 1, true);
+        try
+        {
+            var wall = new GameObject("ghost wall") { layer = 1 };
+            wall.AddComponent<BoxCollider2D>().size = new Vector2(0.2f, 4f);
+            var bullet = PhysicsScene.Ball(new Vector2(-5f, 0f), radius: 0.05f, name: "bullet");
+            bullet.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+            bullet.velocity = new Vector2(100f, 0f);
+
+            Frames(6);
+
+            Assert.True(bullet.position.X > 0.5f, $"stopped at {bullet.position.X}");
+            Assert.Equal(new Vector2(100f, 0f), bullet.velocity);
+        }
+        finally
+        {
+            Physics2D.IgnoreLayerCollision(0, 1, false);
+        }
+    }
 }
