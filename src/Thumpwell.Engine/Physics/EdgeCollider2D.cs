@@ -50,6 +50,9 @@ public sealed class EdgeCollider2D : Collider2D
     /// a shape redrawn every frame (a wobbling outline) then costs no garbage. False when the line must be
     /// rebuilt instead: not built yet, on a static body, or a point now falls on its neighbour, which changes the vertex count.
     /// </summary>
+    /// <summary>How far a vertex must move for the line to count as moved.</summary>
+    private const float StillGap = 1e-4f;
+
     private bool MoveInPlace()
     {
         // A static body's broad-phase box is never refreshed by a step, so a static line is rebuilt.
@@ -60,9 +63,16 @@ public sealed class EdgeCollider2D : Collider2D
         var minGap = Settings.LinearSlop * 2f;
         for (var i = 1; i < _points.Length; i++)
             if (Vector2.DistanceSquared(frame.Map(offset + _points[i - 1]), frame.Map(offset + _points[i])) < minGap * minGap) return false;
-        for (var i = 0; i < _points.Length; i++) vertices[i] = frame.Map(offset + _points[i]);
-        // The broad phase box follows at the next step only for a body that is awake.
-        Fixture.Body.Awake = true;
+        var moved = false;
+        for (var i = 0; i < _points.Length; i++)
+        {
+            var v = frame.Map(offset + _points[i]);
+            if (Vector2.DistanceSquared(vertices[i], v) > StillGap * StillGap) moved = true;
+            vertices[i] = v;
+        }
+        // The broad phase box follows at the next step only for a body that is awake; a line laid again where it
+        // already lies (a part at rest) leaves its body asleep.
+        if (moved) Fixture.Body.Awake = true;
         return true;
     }
 

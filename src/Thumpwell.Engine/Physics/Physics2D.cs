@@ -42,6 +42,21 @@ public static class Physics2D
 
     public static int positionIterations { get; set; } = 3;
 
+    /// <summary>
+    /// Speed (units a second) under which a body counts as still for sleeping. Aether's own tolerance (0.01) is
+    /// the floor; a looser one lets a group of touching bodies that only jitters (a deep pile) fall asleep.
+    /// </summary>
+    public static float linearSleepTolerance { get; set; } = DefaultLinearSleepTolerance;
+
+    /// <summary>Turn rate (radians a second) under which a body counts as still for sleeping.</summary>
+    public static float angularSleepTolerance { get; set; } = DefaultAngularSleepTolerance;
+
+    /// <summary>How long every body of a touching group must stay still before the group sleeps.</summary>
+    public static float timeToSleep { get; set; } = 0.5f;
+
+    public const float DefaultLinearSleepTolerance = 0.01f;
+    public const float DefaultAngularSleepTolerance = 2f * MathF.PI / 180f;
+
     /// <summary>Whether queries report trigger colliders.</summary>
     public static bool queriesHitTriggers { get; set; } = true;
 
@@ -149,6 +164,9 @@ public static class Physics2D
         _gravity = new Vector2(0f, -9.81f);
         velocityIterations = 8;
         positionIterations = 3;
+        linearSleepTolerance = DefaultLinearSleepTolerance;
+        angularSleepTolerance = DefaultAngularSleepTolerance;
+        timeToSleep = 0.5f;
         queriesHitTriggers = true;
         Array.Fill(Masks, -1);
         MatrixVersion++;

@@ -155,8 +155,101 @@ internal sealed class PhysicsWorld2D : IDisposable
         }
 
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        SettleStillGroups(dt);
         WriteTransforms();
         FindBrokenJoints(1f / dt);
+    }
+
+    // Touching groups for the looser sleep, by union-find over the bodies' slots; reused every step.
+    private int[] _groupOf = Array.Empty<int>();
+    private float[] _groupStill = Array.Empty<float>();
+
+    /// <summary>
+    /// Aether sleeps an island only when every body in it is slower than its fixed tolerance. With a looser
+    /// <see cref="Physics2D.linearSleepTolerance"/>, this puts to sleep each group of bodies held together by
+    /// touching contacts or joints (as Aether's islands are) whose every body has been still by that tolerance
+    /// for <see cref="Physics2D.timeToSleep"/>. Anything awake that touches the group wakes it, as Aether does.
+    /// </summary>
+    private void SettleStillGroups(float dt)
+    {
+        var linear = Physics2D.linearSleepTolerance;
+        var angular = Physics2D.angularSleepTolerance;
+        if (linear <= Physics2D.DefaultLinearSleepTolerance && angular <= Physics2D.DefaultAngularSleepTolerance) return;
+        var n = _bodies.Count;
+        if (_groupOf.Length < n)
+        {
+            _groupOf = new int[Math.Max(n, _groupOf.Length * 2)];
+            _groupStill = new float[_groupOf.Length];
+        }
+        var anyStill = false;
+        for (var i = 0; i < n; i++)
+        {
+            var rb = _bodies[i];
+            rb.GroupSlot = i;
+            _groupOf[i] = i;
+            var body = rb.Body;
+            if (!body.Awake || !body.Enabled || body.BodyType == BodyType.Static)
+            {
+                rb.StillTime = 0f;
+                continue;
+            }
+            var still = body.SleepingAllowed
+                && body.LinearVelocity.LengthSquared() <= linear * linear
+                && body.AngularVelocity * body.AngularVelocity <= angular * angular;
+            rb.StillTime = still ? rb.StillTime + dt : 0f;
+            if (rb.StillTime >= Physics2D.timeToSleep) anyStill = true;
+        }
+        if (!anyStill) return;
+
+        for (var i = 0; i < n; i++)
+        {
+            var body = _bodies[i].Body;
+            if (!body.Awake || !body.Enabled) continue;
+            for (var ce = body.ContactList; ce != null; ce = ce.Next)
+            {
+                var c = ce.Contact;
+                if (!c.IsTouching || !c.Enabled || c.FixtureA.IsSensor || c.FixtureB.IsSensor) continue;
+                Join(i, ce.Other);
+            }
+            for (var je = body.JointList; je != null; je = je.Next) Join(i, je.Other);
+        }
+        for (var i = 0; i < n; i++) _groupStill[i] = float.MaxValue;
+        for (var i = 0; i < n; i++)
+        {
+            var body = _bodies[i].Body;
+            if (!body.Awake || !body.Enabled || body.BodyType == BodyType.Static) continue;
+            var root = Root(i);
+            _groupStill[root] = MathF.Min(_groupStill[root], _bodies[i].StillTime);
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var body = _bodies[i].Body;
+            if (!body.Awake || !body.Enabled || body.BodyType == BodyType.Static) continue;
+            if (_groupStill[Root(i)] < Physics2D.timeToSleep) continue;
+            body.Awake = false;
+            _bodies[i].StillTime = 0f;
+        }
+    }
+
+    private void Join(int slot, Body? other)
+    {
+        // Static bodies do not join groups, as they do not join Aether's islands.
+        if (other == null || other.BodyType == BodyType.Static || other.Tag is not Rigidbody2D rb) return;
+        var j = rb.GroupSlot;
+        if (j < 0 || j >= _bodies.Count || !ReferenceEquals(_bodies[j], rb)) return;
+        var a = Root(slot);
+        var b = Root(j);
+        if (a != b) _groupOf[a] = b;
+    }
+
+    private int Root(int i)
+    {
+        while (_groupOf[i] != i)
+        {
+            _groupOf[i] = _groupOf[_groupOf[i]];
+            i = _groupOf[i];
+        }
+        return i;
     }
 
     /// <summary>Raises the contacts and joint breaks of the last step on the behaviours involved.</summary>

@@ -32,6 +32,9 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     private Vector2 _movePosition;
     private float _moveRotation;
     private Vector2 _velocityBeforeMove;
+    /// <summary>This body's slot in the world's sleep grouping, and how long it has been still by the game's tolerance.</summary>
+    internal int GroupSlot = -1;
+    internal float StillTime;
     private bool _hasSweepStop;
     private Vector2 _velocityBeforeSweep;
     private Vector2 _sweepStopVelocity;

@@ -12,6 +12,10 @@ public static class PlayScene
     /// <summary>The camera's half height in world units: the room is about 10.8 × 19.2 units.</summary>
     public const float CameraSize = 9.6f;
 
+    /// <summary>Speed (units a second) and turn rate (radians a second) under which the field's bodies may sleep.</summary>
+    public const float SleepSpeed = 0.1f;
+    public const float SleepTurn = 0.15f;
+
     public static Scene Load()
     {
         var scene = SceneManager.LoadScene(Name);
@@ -25,6 +29,10 @@ public static class PlayScene
         roots.Add(camera);
 
         PhysicsLayers.Apply();
+        // A deep pile of items never stops jittering by Aether's own tolerance, and keeps the whole heap (and the
+        // character it leans on) solving every step; a few centimetres a second is still to the eye.
+        Physics2D.linearSleepTolerance = SleepSpeed;
+        Physics2D.angularSleepTolerance = SleepTurn;
         var catalogue = Catalogue.Load();
         var stuffManager = ItemsSetup.Build(roots, catalogue);
         var room = RoomBuilder.Build();

@@ -85,4 +85,86 @@ public sealed class SleepTests : EngineTest
         // Pushed under, it floats back up to where it rested rather than sinking.
         Assert.InRange(crate.position.Y, y - 0.1f, y + 0.1f);
     }
+
+    /// <summary>A line laid again every physics step from the points it is given, as a limb's bone is.</summary>
+    private sealed class LineLayer : Behaviour
+    {
+        public EdgeCollider2D? edge;
+        public readonly Vector2[] points = { new(0f, 0f), new(0.5f, 0f) };
+
+        protected override void FixedUpdate()
+        {
+            if (edge != null) edge.SetPoints(points);
+        }
+    }
+
+    [Fact]
+    public void ALineLaidAgainWhereItLies_LetsItsBodySleep_AndALineMovedWakesIt()
+    {
+        var (ball, _) = HeldBall();
+        var bone = new GameObject("bone");
+        bone.transform.SetParent(ball.transform, false);
+        var layer = bone.AddComponent<LineLayer>();
+        layer.edge = bone.AddComponent<EdgeCollider2D>();
+        Frames(240);
+        Assert.True(ball.IsSleeping(), "laid where it lies, the line leaves the body asleep");
+
+        layer.points[1] = new Vector2(0.5f, 0.5f);
+        Frames(1);
+
+        Assert.False(ball.IsSleeping(), "a moved line wakes its body, so its box follows");
+    }
+
+    /// <summary>Two boxes held together by a hinge, drifting at <paramref name="speed"/> with nothing to slow them.</summary>
+    private static (Rigidbody2D A, Rigidbody2D B) DriftingPair(float speed)
+    {
+        Physics2D.gravity = Vector2.Zero;
+        var a = PhysicsScene.Box(new Vector2(0f, 0f), new Vector2(0.5f, 0.5f), "a");
+        var b = PhysicsScene.Box(new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), "b");
+        var hinge = a.gameObject.AddComponent<HingeJoint2D>();
+        hinge.connectedBody = b;
+        hinge.anchor = new Vector2(0.25f, 0f);
+        a.velocity = new Vector2(speed, 0f);
+        b.velocity = new Vector2(speed, 0f);
+        return (a, b);
+    }
+
+    [Theory]
+    [InlineData(Physics2D.DefaultLinearSleepTolerance, 0.03f, false)]
+    [InlineData(0.05f, 0.03f, true)]
+    [InlineData(0.05f, 0.08f, false)]
+    public void AGroupDriftingUnderTheSleepTolerance_SleepsTogether_AndOneOverItSleepsNot(float tolerance, float speed, bool sleeps)
+    {
+        Physics2D.linearSleepTolerance = tolerance;
+        var (a, b) = DriftingPair(speed);
+
+        Frames(90);
+
+        Assert.Equal(sleeps, a.IsSleeping());
+        Assert.Equal(sleeps, b.IsSleeping());
+    }
+
+    [Fact]
+    public void AGroupUnderTheTolerance_StaysAwake_WhileOneOfItsBodiesMoves()
+    {
+        Physics2D.linearSleepTolerance = 0.05f;
+        var (a, b) = DriftingPair(0.03f);
+        // Joined to the slow pair, a spinning wheel keeps the whole group awake, as one of Aether's islands.
+        var wheel = PhysicsScene.Ball(new Vector2(-0.5f, 0f), radius: 0.2f, name: "wheel");
+        var axle = wheel.gameObject.AddComponent<HingeJoint2D>();
+        axle.connectedBody = a;
+        wheel.velocity = a.velocity;
+        wheel.angularVelocity = 20f;
+
+        Frames(90);
+
+        Assert.False(a.IsSleeping());
+        Assert.False(b.IsSleeping());
+
+        // A ball far away, still on its own, sleeps by the loose tolerance all the same.
+        var lone = PhysicsScene.Ball(new Vector2(10f, 0f), radius: 0.2f, name: "lone");
+        lone.velocity = new Vector2(0.03f, 0f);
+        Frames(90);
+        Assert.True(lone.IsSleeping());
+    }
 }
