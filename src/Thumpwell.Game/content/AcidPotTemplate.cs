@@ -17,6 +17,9 @@ public sealed class AcidPotTemplate : Template
 
     private static readonly float Rim = Height * (1f - 26f / 240f);
 
+    /// <summary>Where the start button's centre sits above the pot's base: on its front, above the legs.</summary>
+    public const float ButtonHeight = Height * 0.42f;
+
     public override string name => "AcidPot";
 
     protected override void Build(GameObject root)
@@ -62,6 +65,7 @@ public sealed class AcidPotTemplate : Template
         pot.potPosition = Position;
         pot.moveWobboPositions = waypoints;
         pot.startButton = button;
+        pot.startButtonHeight = ButtonHeight;
         pot.blockingCanvas = blocker;
         pot.animator = animator;
         pot.col2D = inside;
@@ -107,7 +111,7 @@ public sealed class AcidPotTemplate : Template
         blocker.gameObject.SetActive(false);
 
         // On the pot's front, where the finger expects a big red button.
-        var front = (Position.Y + Height * 0.42f + PlayScene.CameraSize) / (2f * PlayScene.CameraSize) * 1920f;
+        var front = (Position.Y + ButtonHeight + PlayScene.CameraSize) / (2f * PlayScene.CameraSize) * 1920f;
         var start = Element(canvasGo.transform, "Start Button", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, front), new Vector2(320f, 147f));
         var image = start.gameObject.AddComponent<Image>();
         image.sprite = Assets.TryLoadSprite("sprites/items/acid_start.svg");
