@@ -122,4 +122,16 @@ public sealed class AcidPotScriptTests : SpecialSceneTest
         Frames(1);
         Assert.True(Pot.pooringAcid);
     }
+
+    [Fact]
+    public void InThePot_TheCharactersFeetStayInside_NotBelowItsBellyBetweenItsLegs()
+    {
+        var play = PlaySceneFixture.WithKind("acid_pot", Loop);
+        RunUntil(() => Pot.startButton!.interactable, 5f);
+        Frames(60);
+        // The pot's belly ends this high above the floor; below it, between its legs, the room shows.
+        var belly = AcidPotTemplate.Position.Y + AcidPotTemplate.Height * 16f / 240f;
+        foreach (var part in play.Wobbo.parts)
+            Assert.True(part.Col2D!.bounds.min.Y >= belly, $"{part.BodyPartType} reaches {part.Col2D.bounds.min.Y:0.00}, below the belly at {belly:0.00}");
+    }
 }
