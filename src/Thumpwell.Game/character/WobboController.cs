@@ -55,7 +55,10 @@ public class WobboController : Behaviour
     public Tween? _antParticleEffect_2;
     public Tween? _antParticleEffect_3;
     public Tween? wobboAntScareTween;
+    // Longer than any ant scene: the carry (or the scene's end) ends the hold in the corner.
+    private const float CorneredSeconds = 600f;
     public Tween? wobboAntRotateTween;
+    private float _antLyingAngle = 90f;
     public Tween? wobboAntMoveTween;
     public Sequence? seq;
 
@@ -516,7 +519,19 @@ public class WobboController : Behaviour
         if (Body == null) return;
         HoldForAnts();
         wobboAntScareTween?.Kill();
-        wobboAntScareTween = Body.transform.DOMove(antScarePos, 2f).SetEase(Ease.Linear).OnUpdate(HoldBodyStill);
+        // Then he stays cornered, standing, until the ants carry him off: left to himself he toppled out of the
+        // corner, and pushed lower his feet went through the floor.
+        var body = Body;
+        var cornered = false;
+        wobboAntScareTween = DOTween.Sequence()
+            .Append(body.transform.DOMove(antScarePos, 2f).SetEase(Ease.Linear))
+            .AppendCallback(() => cornered = true)
+            .AppendInterval(CorneredSeconds)
+            .OnUpdate(() =>
+            {
+                HoldBodyStill();
+                if (cornered && body != null) body.transform.position = antScarePos;
+            });
     }
 
     /// <summary>Ants climb the feet, then the body after 2 s, the hands after 3 s and the head after 4 s.</summary>
@@ -552,9 +567,12 @@ public class WobboController : Behaviour
         wobboAntScareTween?.Kill();
         wobboAntMoveTween?.Kill();
         wobboAntRotateTween?.Kill();
-        // Carried on the ants' backs, lying down.
-        wobboAntRotateTween = Body.transform.DORotate(new Vector3(0f, 0f, 90f), 0.6f);
-        wobboAntMoveTween = Body.transform.DOMove(antHive, 4f).OnUpdate(HoldBodyStill).OnComplete(() =>
+        // Carried on the ants' backs, lying down on the side he leans to: turned the long way round, his legs
+        // swept through the floor.
+        var leaning = Mathf.DeltaAngle(0f, Body.transform.eulerAngles.Z);
+        _antLyingAngle = leaning < 0f ? -90f : 90f;
+        wobboAntRotateTween = Body.transform.DORotate(new Vector3(0f, 0f, _antLyingAngle), 0.6f);
+        wobboAntMoveTween = Body.transform.DOMove(antHive, 4f).OnUpdate(HoldBodyLying).OnComplete(() =>
         {
             wobboAntMoveTween = null;
             if (this == null) return;
@@ -657,6 +675,15 @@ public class WobboController : Behaviour
     }
 
     // Moved by the ants, the body must not gather speed from gravity it would let loose when they stop.
+    // Once turned, the body is kept lying on the ants' backs: left to itself, his low centre of mass stood him
+    // up again on the way, and his feet dragged through the floor.
+    private void HoldBodyLying()
+    {
+        HoldBodyStill();
+        if (Body == null || (wobboAntRotateTween != null && wobboAntRotateTween.IsActive() && !wobboAntRotateTween.IsComplete())) return;
+        Body.transform.eulerAngles = new Vector3(0f, 0f, _antLyingAngle);
+    }
+
     private void HoldBodyStill()
     {
         var rb = Body != null ? Body.Rigid2D : null;

@@ -17,6 +17,12 @@ public sealed class AcidPotTemplate : Template
 
     private static readonly float Rim = Height * (1f - 26f / 240f);
 
+    /// <summary>The top of the pot's inside bottom, what the character stands on in it.</summary>
+    public const float InnerFloor = 0.4f;
+
+    /// <summary>Where the start button's centre sits above the pot's base: on its front, above the legs.</summary>
+    public const float ButtonHeight = Height * 0.42f;
+
     public override string name => "AcidPot";
 
     protected override void Build(GameObject root)
@@ -41,11 +47,14 @@ public sealed class AcidPotTemplate : Template
 
         Wall(root, "Wall Left", new Vector2(-Width / 2f + 0.5f, Rim / 2f), new Vector2(0.4f, Rim));
         Wall(root, "Wall Right", new Vector2(Width / 2f - 0.5f, Rim / 2f), new Vector2(0.4f, Rim));
+        // The pot's own bottom, a little above its belly's lowest line: standing on the room's floor, the
+        // character's feet would show under the belly, between the pot's legs.
+        Wall(root, "Bottom", new Vector2(0f, InnerFloor - 0.2f), new Vector2(Width - 1.4f, 0.4f));
 
         var waypoints = new[]
         {
             Waypoint(root, "Above The Pot", new Vector2(0f, Height + 3.3f), 1.0f),
-            Waypoint(root, "In The Pot", new Vector2(0f, 2.3f), 0.8f),
+            Waypoint(root, "In The Pot", new Vector2(0f, 2.3f + InnerFloor), 0.8f),
         };
 
         var fumes = SpecialEffectParts.Trickle(root, "Fumes", "sprites/items/acid_bubble.svg", 18f, 1.4f, 1.2f, 0.4f, Width / 2.6f, 36, playOnAwake: false);
@@ -62,6 +71,7 @@ public sealed class AcidPotTemplate : Template
         pot.potPosition = Position;
         pot.moveWobboPositions = waypoints;
         pot.startButton = button;
+        pot.startButtonHeight = ButtonHeight;
         pot.blockingCanvas = blocker;
         pot.animator = animator;
         pot.col2D = inside;
@@ -107,7 +117,7 @@ public sealed class AcidPotTemplate : Template
         blocker.gameObject.SetActive(false);
 
         // On the pot's front, where the finger expects a big red button.
-        var front = (Position.Y + Height * 0.42f + PlayScene.CameraSize) / (2f * PlayScene.CameraSize) * 1920f;
+        var front = (Position.Y + ButtonHeight + PlayScene.CameraSize) / (2f * PlayScene.CameraSize) * 1920f;
         var start = Element(canvasGo.transform, "Start Button", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, front), new Vector2(320f, 147f));
         var image = start.gameObject.AddComponent<Image>();
         image.sprite = Assets.TryLoadSprite("sprites/items/acid_start.svg");

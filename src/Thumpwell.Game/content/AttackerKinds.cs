@@ -8,7 +8,7 @@ public static class AttackerKinds
     /// <summary>Where the hill comes from (off the right edge), where it stops, and the corner the character flees to.</summary>
     public static readonly Vector2 HillFrom = new(RoomBuilder.Width / 2f + 2f, RoomBuilder.FloorTop + AntHiveTemplate.HillHeight * AntHiveTemplate.Hole.Y);
     public static readonly Vector2 HillTo = new(2.9f, HillFrom.Y);
-    public static readonly Vector2 ScareCorner = new(-3.9f, RoomBuilder.FloorTop + 1.1f);
+    public static readonly Vector2 ScareCorner = new(-3.9f, RoomBuilder.FloorTop + 2.5f);
 
     public static readonly Template Ghost = new GhostTemplate();
 

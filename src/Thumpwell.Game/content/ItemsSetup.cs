@@ -11,6 +11,9 @@ public static class ItemsSetup
 
     public static readonly Vector2 BinSize = new(2f, 2.5f);
 
+    /// <summary>The drawn can's base corner on the side it tilts to, from the bin's bottom right (its pivot).</summary>
+    public static readonly Vector2 BinBaseCorner = new(-1.62f, 0.08f);
+
     /// <summary>Adds the item side to <paramref name="roots"/> and returns the item manager.</summary>
     public static StuffManager Build(List<GameObject> roots, Catalogue catalogue)
     {
@@ -79,6 +82,7 @@ public static class ItemsSetup
         box.size = BinSize;
         box.offset = new Vector2(-BinSize.X / 2f, BinSize.Y / 2f);
         var bin = go.AddComponent<RecycleBin>();
+        bin.baseCorner = BinBaseCorner;
         bin.audioRecycle = SoundBank.Load("sounds/misc/recycle.wav");
         return go;
     }

@@ -15,7 +15,11 @@ public class RecycleBin : Behaviour
 
     private readonly Collider2D[] _underPress = new Collider2D[8];
     private readonly List<Collider2D> _own = new(2);
+    private float _restY;
+    private float _tiltLift;
 
+    /// <summary>The base's corner on the side it tilts to, from its pivot; what it rests on when tilted.</summary>
+    public Vector2 baseCorner;
     public WobboController? wobbo;
     public AudioClip? audioRecycle;
     [Inject] public SimpleAudioManager? audioManager;
@@ -38,6 +42,11 @@ public class RecycleBin : Behaviour
 
     protected override void Start()
     {
+        _restY = transform.position.Y;
+        // It tilts about its bottom right corner; raised by this much, it rests on its base's other corner instead
+        // of sinking through the floor and under the shop bar.
+        var a = TiltDegrees * MathF.PI / 180f;
+        _tiltLift = Math.Max(0f, -(baseCorner.X * MathF.Sin(a) + baseCorner.Y * MathF.Cos(a)));
         if (cam == null) return;
         var edge = cam.ScreenToWorldPoint(new Vector3(cam.pixelWidth, 0f, 0f));
         var p = transform.position;
@@ -62,6 +71,7 @@ public class RecycleBin : Behaviour
         {
             case RecycleBinState.Idle:
                 transform.DORotate(new Vector3(0f, 0f, TiltDegrees), TiltSeconds).OnComplete(OnTilted);
+                transform.DOMoveY(_restY + _tiltLift, TiltSeconds);
                 break;
             case RecycleBinState.Ready:
                 RecycleEverything();
@@ -85,6 +95,7 @@ public class RecycleBin : Behaviour
     private void Untilt()
     {
         transform.DORotate(Vector3.Zero, TiltSeconds);
+        transform.DOMoveY(_restY, TiltSeconds);
         state = RecycleBinState.Idle;
     }
 

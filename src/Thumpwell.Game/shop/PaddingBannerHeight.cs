@@ -14,6 +14,9 @@ public class PaddingBannerHeight : Behaviour
 
     private AppLovinAds? _subscribed;
     private float _baseHeight = float.NaN;
+    // The banner comes on real time; waiting on game time, a freeze, the pause or slow motion would leave the
+    // banner over the shop's cards.
+    private readonly WaitForSecondsRealtime _layoutWait = new(LayoutDelay);
 
     protected override void Start()
     {
@@ -33,7 +36,7 @@ public class PaddingBannerHeight : Behaviour
 
     private IEnumerator Grow()
     {
-        yield return MUtils.GetWaitForSeconds(LayoutDelay);
+        yield return _layoutWait;
         var rect = RectTransform.Ensure(gameObject);
         var size = rect.sizeDelta;
         if (float.IsNaN(_baseHeight)) _baseHeight = size.Y;

@@ -7,29 +7,30 @@ public sealed class TrackingManagerTests : GameTest
     {
         var tracking = new GameObject("Tracking").AddComponent<TrackingManager>();
         var heard = new int[64];
+        var raised = 0;
         using var start = new ManualResetEventSlim();
         var worker = new Thread(() =>
         {
             start.Wait();
             for (var i = 0; i < heard.Length; i++)
             {
+                // Each subscription waits for another event on the main thread, so the two really interleave.
+                while (Volatile.Read(ref raised) <= i) Thread.SpinWait(20);
                 var slot = i;
                 tracking.CategoryChanged += (_, _) => Interlocked.Increment(ref heard[slot]);
-                Thread.SpinWait(200);
             }
         });
         worker.Start();
         start.Set();
-        var raised = 0;
         while (worker.IsAlive)
         {
             tracking.LogCategoryChange("guns", "cold");
-            raised++;
+            Interlocked.Increment(ref raised);
         }
         worker.Join();
         tracking.LogCategoryChange("guns", "cold");
 
-        Assert.True(raised > 1);
+        Assert.True(raised >= heard.Length);
         // Every subscriber is in the list at the end, and none was called more often than the events raised.
         Assert.All(heard, n => Assert.InRange(n, 1, raised + 1));
     }

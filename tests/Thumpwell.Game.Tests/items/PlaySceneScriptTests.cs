@@ -110,4 +110,28 @@ public sealed class PlaySceneScriptTests : GameTest
         Assert.True(swallowedWobbo, "the bin swallowed the character");
         Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
     }
+
+    [Fact]
+    public void TheTiltedBin_RestsOnTheFloor_NoneOfItSinkingUnderTheShopBar()
+    {
+        var play = PlaySceneFixture.WithKind("beretta", Loop);
+        var bin = play.Bin;
+        var box = bin.GetComponent<BoxCollider2D>()!;
+        var restBottom = box.bounds.min.Y;
+        var p = bin.transform.position;
+        play.Tap(new Vector2(p.X - 1f, p.Y + 1.2f));
+        Frames((int)(RecycleBin.TiltSeconds * 60f) + 10);
+        Assert.Equal(RecycleBinState.Ready, bin.state);
+        Assert.Equal(RecycleBin.TiltDegrees, Mathf.DeltaAngle(0f, bin.transform.eulerAngles.Z), 0.5f);
+        // Its drawn base stands on its corner on the floor: not through it, not above it.
+        var corner = bin.transform.TransformPoint(new Vector3(ItemsSetup.BinBaseCorner, 0f)).Y;
+        Assert.InRange(corner, RoomBuilder.FloorTop - 0.05f, RoomBuilder.FloorTop + 0.05f);
+        Assert.True(box.bounds.min.Y > RoomBuilder.FloorTop - 0.4f, "the tilted bin sinks under the floor");
+
+        // A tap elsewhere stands it up again, where it stood.
+        play.Tap(new Vector2(-3f, 4f));
+        Frames((int)(RecycleBin.TiltSeconds * 60f) + 10);
+        Assert.Equal(restBottom, box.bounds.min.Y, 0.01f);
+        Assert.Equal(p.Y, bin.transform.position.Y, 0.01f);
+    }
 }

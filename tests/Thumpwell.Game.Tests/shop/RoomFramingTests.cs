@@ -30,4 +30,34 @@ public sealed class RoomFramingTests : GameTest
         Frames(10);
         Assert.Equal(settled, cam.orthographicSize);
     }
+
+    [Theory]
+    [InlineData("frozen")]
+    [InlineData("slow motion")]
+    [InlineData("paused")]
+    public void WithTimeHeldOrSlowed_TheBannerStillRaisesTheShopBar_SoItNeverCoversTheCards(string held)
+    {
+        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
+        GameBoot.Start();
+        Frames(1);
+        var time = TimeControl.Instance!;
+        switch (held)
+        {
+            case "frozen": time.ToggleFreeze(); break;
+            case "slow motion": time.ToggleSlowMotion(); break;
+            default: UIManager.Instance!.OnButtonSetting(); break;
+        }
+        var bar = SceneManager.activeScene.FindObjectOfType<PaddingBannerHeight>(includeInactive: true)!.GetComponent<RectTransform>()!;
+        var restBar = bar.sizeDelta.Y;
+
+        // Game time crawls or stands still; the banner comes on real time, and so must the room it makes for itself.
+        var frames = 0;
+        while (bar.sizeDelta.Y <= restBar + 1f)
+        {
+            Assert.True(++frames < 6 * 60, $"{held}: the shop bar was not raised within 6 s of real time");
+            Frames(1);
+        }
+        Frames(30);
+        Assert.True(Camera.main!.orthographicSize > PlayScene.CameraSize, "the view widened");
+    }
 }

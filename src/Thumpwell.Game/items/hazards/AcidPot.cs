@@ -19,6 +19,8 @@ public class AcidPot : Stuff
     public Vector3 potPosition;
     public TargetPosition[] moveWobboPositions = Array.Empty<TargetPosition>();
     public Button? startButton;
+    /// <summary>How high above the pot's base the start button's centre sits, in world units.</summary>
+    public float startButtonHeight;
     public GameObject? blockingCanvas;
     public AudioClip? acidBurnClip;
     public AudioClip? lidOpenClip;
@@ -37,6 +39,8 @@ public class AcidPot : Stuff
     private WobboController? _waitingOn;
     private Vector2 _carriedFrom;
     private bool _ropeTaken;
+    private RectTransform? _buttonRect;
+    private CanvasScaler? _buttonScaler;
 
     public bool WaitingForWobboDie => waitingForWobboDie;
 
@@ -78,6 +82,30 @@ public class AcidPot : Stuff
         // Whoever listened heard of this pot for the last time: a pot reused from the pool starts with no listeners.
         OnRecycle = null;
         base.OnDisable();
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        PlaceStartButton();
+    }
+
+    // The button lives on a canvas but belongs on the pot's front: the view widens when a banner raises the shop
+    // bar, so it follows the camera's resting framing (not its shake, which the interface sits out).
+    private void PlaceStartButton()
+    {
+        var cam = Camera.main;
+        if (startButton == null || cam == null) return;
+        if (_buttonRect == null) _buttonRect = startButton.GetComponent<RectTransform>();
+        if (_buttonScaler == null) _buttonScaler = startButton.GetComponentInParent<CanvasScaler>();
+        var rect = _buttonRect;
+        var scaler = _buttonScaler;
+        if (rect == null || scaler == null) return;
+        var shaker = cam.GetComponent<CameraShaker>();
+        var camY = shaker != null ? shaker.RestWorldPosition.Y : cam.transform.position.Y;
+        var size = cam.orthographicSize;
+        var share = (transform.position.Y + startButtonHeight - (camY - size)) / (2f * size);
+        rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, share * cam.pixelHeight / scaler.ComputeScale());
     }
 
     private void OnAnimationEvent(AnimationEvent e)

@@ -1,6 +1,6 @@
 namespace Thumpwell;
 
-/// <summary>Keeps one gun raid rig at the camera while the item is chosen and lets the first finger steer its fire.</summary>
+/// <summary>Keeps one gun raid rig on the room's floor while the item is chosen and lets the first finger steer its fire.</summary>
 public class GunRaidHandler : StuffHandler
 {
     public Template? gunPrefab;
@@ -16,10 +16,10 @@ public class GunRaidHandler : StuffHandler
         base.Activate();
         if (!IsLive(newGun))
         {
-            var camera = Cam;
-            var at = camera != null ? camera.transform.position : Vector3.Zero;
-            at.Z = 0f;
-            newGun = PoolManager.Spawn<IShootable>(gunPrefab, at, Quaternion.Identity);
+            // The rifles' spots are measured from the room's floor, so the rig stands at the room's middle, not at
+            // the camera: a banner lowers the camera's centre when it widens the view (and a shake moves it), and
+            // the rifles would sink into the floor.
+            newGun = PoolManager.Spawn<IShootable>(gunPrefab, Vector3.Zero, Quaternion.Identity);
             AimAtBody();
         }
         if (audioManager != null) audioManager.PlayerAudio(audioReload);

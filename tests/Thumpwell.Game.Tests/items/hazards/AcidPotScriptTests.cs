@@ -99,4 +99,39 @@ public sealed class AcidPotScriptTests : SpecialSceneTest
         Tap(new Vector2(-3.5f, 6f));
         Assert.Single(PoolManager.GetSpawned(AcidKinds.AcidPot));
     }
+
+    [Fact]
+    public void WithTheBannerUp_TheStartButtonStaysOnThePotsFront()
+    {
+        var play = PlaySceneFixture.WithKind("acid_pot", Loop);
+        var bar = SceneManager.activeScene.FindObjectOfType<PaddingBannerHeight>(includeInactive: true)!.GetComponent<RectTransform>()!;
+        var restBar = bar.sizeDelta.Y;
+        RunUntil(() => bar.sizeDelta.Y > restBar + 1f, 8f);
+        RunUntil(() => Pot.startButton!.interactable, 5f);
+        Frames(30);
+        Assert.True(play.Camera.orthographicSize > PlayScene.CameraSize, "the banner widened the view");
+
+        var box = Pot.startButton!.GetComponent<RectTransform>()!.screenRect;
+        var front = play.Screen(new Vector2(0f, AcidPotTemplate.Position.Y + AcidPotTemplate.ButtonHeight)).Y;
+        Assert.InRange((box.yMin + box.yMax) / 2f, front - 6f, front + 6f);
+        // A finger on the button's centre starts the acid.
+        var centre = new Vector2((box.xMin + box.xMax) / 2f, (box.yMin + box.yMax) / 2f);
+        InputSystem.SetFinger(0, centre);
+        Frames(1);
+        InputSystem.ReleaseFinger(0, centre);
+        Frames(1);
+        Assert.True(Pot.pooringAcid);
+    }
+
+    [Fact]
+    public void InThePot_TheCharactersFeetStayInside_NotBelowItsBellyBetweenItsLegs()
+    {
+        var play = PlaySceneFixture.WithKind("acid_pot", Loop);
+        RunUntil(() => Pot.startButton!.interactable, 5f);
+        Frames(60);
+        // The pot's belly ends this high above the floor; below it, between its legs, the room shows.
+        var belly = AcidPotTemplate.Position.Y + AcidPotTemplate.Height * 16f / 240f;
+        foreach (var part in play.Wobbo.parts)
+            Assert.True(part.Col2D!.bounds.min.Y >= belly, $"{part.BodyPartType} reaches {part.Col2D.bounds.min.Y:0.00}, below the belly at {belly:0.00}");
+    }
 }

@@ -137,4 +137,28 @@ public sealed class AntHiveScriptTests : SpecialSceneTest
         Assert.InRange(Time.unscaledTime - arrivedReal, 5f / timeScale - 0.05f, 5f / timeScale + 0.1f);
         Time.timeScale = 1f;
     }
+
+    [Fact]
+    public void ChasedIntoTheCornerAndCarriedToTheHill_NoPartOfTheCharacterSinksIntoTheFloor()
+    {
+        var play = PlaySceneFixture.WithKind("ant_hive", Loop);
+        play.Tap(new Vector2(-2.5f, 3f));
+        var hive = PoolManager.GetSpawned(AttackerKinds.AntHive).Single().GetComponent<AntHive>()!;
+        var lowest = float.MaxValue;
+        var lowestPart = "";
+        var frames = 0;
+        while (!hive.WobboInHive)
+        {
+            Assert.True(++frames < 25 * 60, "the ants never brought him to the hill");
+            Frames(1);
+            foreach (var part in play.Wobbo.parts)
+            {
+                var y = part.Col2D!.bounds.min.Y;
+                if (y < lowest) (lowest, lowestPart) = (y, $"{part.BodyPartType} ({frames / 60f:0.0} s in)");
+            }
+        }
+        Assert.True(lowest >= RoomBuilder.FloorTop - 0.15f, $"{lowestPart} sank to {lowest:0.00}, below the floor at {RoomBuilder.FloorTop:0.00}");
+        // Cornered, he stayed in the corner until the ants took him.
+        Assert.True(Vector2.Distance(play.BodyAt, Flat(hive.transform.position)) < 0.5f);
+    }
 }

@@ -83,4 +83,28 @@ public sealed class GunRaidTests : ItemsTest
         Assert.True(handler.IsPointerOverUIObject());
         Assert.All(barrels, b => Assert.False(b.IsShooting));
     }
+
+    /// <summary>The real play scene: the rig is chosen again after the banner has widened the view.</summary>
+    public sealed class InThePlayScene : GameTest
+    {
+        [Fact]
+        public void ChosenAfterTheBannerWidenedTheView_TheRiflesStillStandOnTheFloor()
+        {
+            var play = PlaySceneFixture.WithKind("gun_raid", Loop);
+            var bar = SceneManager.activeScene.FindObjectOfType<PaddingBannerHeight>(includeInactive: true)!.GetComponent<RectTransform>()!;
+            var restBar = bar.sizeDelta.Y;
+            RunUntil(() => bar.sizeDelta.Y > restBar + 1f, 8f);
+            Frames(30);
+            Assert.True(play.Camera.orthographicSize > PlayScene.CameraSize, "the banner widened the view");
+
+            play.Items.ChangeStuff("beretta");
+            Frames(2);
+            play.Items.ChangeStuff("gun_raid");
+            Frames(2);
+            var rig = PoolManager.GetSpawned(GunKinds.GunRaid).Single().GetComponent<GunRaid>()!;
+            var barrels = rig.multiShootableBehavior!.shootableBehaviours;
+            for (var i = 0; i < barrels.Length; i++)
+                Assert.Equal(GunRaidTemplate.GunSpots[i].Y, barrels[i].transform.position.Y, 0.01f);
+        }
+    }
 }
