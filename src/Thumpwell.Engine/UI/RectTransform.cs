@@ -124,6 +124,23 @@ public sealed class RectTransform : Component
     /// <summary>The parent element's layout, or null at a root.</summary>
     public RectTransform? parentRect => transform.parent?.gameObject.GetComponent<RectTransform>();
 
+    /// <summary>
+    /// A new interface element named <paramref name="name"/> under <paramref name="parent"/>: its anchors, pivot,
+    /// anchored position and size set, in the parent's units.
+    /// </summary>
+    public static RectTransform Create(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var rt = go.AddComponent<RectTransform>();
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.pivot = pivot;
+        rt.anchoredPosition = at;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
     /// <summary>The layout on <paramref name="go"/>, added if it has none.</summary>
     public static RectTransform Ensure(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
 

@@ -102,18 +102,8 @@ internal static class HouseAdViews
         return text;
     }
 
-    private static RectTransform Element(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        rt.pivot = pivot;
-        rt.anchoredPosition = at;
-        rt.sizeDelta = size;
-        return rt;
-    }
+    private static RectTransform Element(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size) =>
+        RectTransform.Create(parent, name, anchorMin, anchorMax, pivot, at, size);
 
     private static RectTransform Element(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size) =>
         Element(parent.transform, name, anchorMin, anchorMax, pivot, at, size);

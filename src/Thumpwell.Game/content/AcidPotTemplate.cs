@@ -127,18 +127,8 @@ public sealed class AcidPotTemplate : Template
         return (button, blocker.gameObject);
     }
 
-    private static RectTransform Element(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        rt.pivot = pivot;
-        rt.anchoredPosition = at;
-        rt.sizeDelta = size;
-        return rt;
-    }
+    private static RectTransform Element(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 at, Vector2 size) =>
+        RectTransform.Create(parent, name, anchorMin, anchorMax, pivot, at, size);
 
     /// <summary>Closed, opening, closing over the character, filling: each stage calls the pot at its end.</summary>
     private static AnimatorController Stages(Vector3 acidScale)

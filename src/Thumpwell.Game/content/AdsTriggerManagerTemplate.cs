@@ -58,18 +58,8 @@ public sealed class AdsTriggerManagerTemplate : Template
         text.raycastTarget = false;
     }
 
-    private static RectTransform Element(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 at, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = at;
-        rt.sizeDelta = size;
-        return rt;
-    }
+    private static RectTransform Element(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 at, Vector2 size) =>
+        RectTransform.Create(parent, name, anchorMin, anchorMax, new Vector2(0.5f, 0.5f), at, size);
 
     private static Sprite? Sprite(string name) => Assets.TryLoadSprite($"sprites/ui/{name}.svg");
 }

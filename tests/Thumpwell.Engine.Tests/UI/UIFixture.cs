@@ -14,18 +14,8 @@ internal static class UIFixture
     }
 
     /// <summary>An element anchored at its parent's lower-left corner, with its lower-left corner at <paramref name="min"/>.</summary>
-    public static RectTransform Box(Component parent, string name, Vector2 min, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        var rt = go.AddComponent<RectTransform>();
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.Zero;
-        rt.pivot = Vector2.Zero;
-        rt.anchoredPosition = min;
-        rt.sizeDelta = size;
-        return rt;
-    }
+    public static RectTransform Box(Component parent, string name, Vector2 min, Vector2 size) =>
+        RectTransform.Create(parent.transform, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, min, size);
 
     public static Image Image(Component parent, string name, Vector2 min, Vector2 size) =>
         Box(parent, name, min, size).gameObject.AddComponent<Image>();
