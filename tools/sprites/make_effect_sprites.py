@@ -3,10 +3,13 @@
 their particle sprites into assets/sprites/effects/. Flat cartoon shapes with bold dark outlines and soft
 shading in the game's warm palette; run it again after changing a drawing."""
 import os
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+
+from make_weapon_sprites import INK, S, badge, svg, write  # noqa: E402
 
 ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "assets", "sprites")
-INK = "#2a1a12"
-S = f'stroke="{INK}" stroke-width="5" stroke-linejoin="round"'
 T = f'stroke="{INK}" stroke-width="3" stroke-linejoin="round"'
 
 # name: (width, height, comment, body)
@@ -171,24 +174,8 @@ ICONS = {
 }
 
 
-def svg(w, h, comment, body):
-    return (f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n'
-            f'  <!-- {comment} -->{body}\n</svg>\n')
-
-
 def icon(name, w, h, body, tilt, scale, extra=""):
-    return (f'<svg xmlns="http://www.w3.org/2000/svg" width="200" height="200" viewBox="0 0 200 200">\n'
-            f'  <!-- Shop icon: {name} on a badge. -->\n'
-            f'  <rect x="8" y="8" width="184" height="184" rx="36" fill="#ffcf70" stroke="{INK}" stroke-width="8"/>\n'
-            f'  <rect x="22" y="22" width="156" height="156" rx="26" fill="#ffe3a3"/>\n{extra}'
-            f'  <g transform="translate(100 100) rotate({tilt}) scale({scale:.3f}) translate({-w / 2} {-h / 2})">{body}\n  </g>\n'
-            f'</svg>\n')
-
-
-def write(folder, name, text):
-    os.makedirs(folder, exist_ok=True)
-    with open(os.path.join(folder, name + ".svg"), "w") as f:
-        f.write(text)
+    return badge(name, w, h, body, tilt, scale, extra)
 
 
 def main():

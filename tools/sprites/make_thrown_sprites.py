@@ -65,12 +65,6 @@ BALLS = {
     "colored_ball_04": (120, 120, "Toy ball: orange with a purple band and a star.", ball("#ff9a2e", "#9b6bd6", STAR)),
 }
 
-SMOKE = (120, 120, "A soft grey smoke puff.",
-         f'<circle cx="44" cy="68" r="30" fill="#d8d2cc" {S}/><circle cx="78" cy="62" r="34" fill="#e7e2dc" {S}/>'
-         f'<circle cx="60" cy="40" r="26" fill="#f2eee9" {S}/>'
-         '<circle cx="56" cy="36" r="9" fill="#ffffff" opacity="0.7"/>')
-
-
 def main():
     weapons = os.path.join(ROOT, "weapons")
     for name, (w, h, comment, body) in BLADES.items():
@@ -83,8 +77,6 @@ def main():
         write(toys, name, svg(w, h, comment, body))
     w, h, _, body = BALLS["colored_ball_01"]
     write(toys, "icon_colored_ball", icon("colored_ball", w, h, body))
-    w, h, comment, body = SMOKE
-    write(os.path.join(ROOT, "effects"), "smoke_puff", svg(w, h, comment, body))
 
 
 if __name__ == "__main__":

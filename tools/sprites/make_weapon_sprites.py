@@ -223,17 +223,22 @@ def svg(w, h, comment, body):
 GUNS = {"ak47", "m16", "thompson", "machine_gun", "musket", "bazoka"}
 
 
+def badge(name, w, h, body, tilt, scale, extra=""):
+    """A shop icon: the art on a warm badge, turned by `tilt` degrees and scaled by `scale`; `extra` lies under it."""
+    return (f'<svg xmlns="http://www.w3.org/2000/svg" width="200" height="200" viewBox="0 0 200 200">\n'
+            f'  <!-- Shop icon: {name} on a badge. -->\n'
+            f'  <rect x="8" y="8" width="184" height="184" rx="36" fill="#ffcf70" stroke="{INK}" stroke-width="8"/>\n'
+            f'  <rect x="22" y="22" width="156" height="156" rx="26" fill="#ffe3a3"/>\n{extra}'
+            f'  <g transform="translate(100 100) rotate({tilt}) scale({scale:.3f}) translate({-w / 2} {-h / 2})">{body}\n  </g>\n'
+            f'</svg>\n')
+
+
 def icon(name, w, h, body):
     # A warm badge with the weapon fitted inside, long guns and blades tilted so they fill it.
     long_gun = name in GUNS
     scale = min(150 / w, 150 / h) * (1.15 if long_gun else (1.3 if h > 2 * w else 1.0))
     tilt = -30 if long_gun else (45 if h > 2 * w else 0)
-    return (f'<svg xmlns="http://www.w3.org/2000/svg" width="200" height="200" viewBox="0 0 200 200">\n'
-            f'  <!-- Shop icon: {name} on a badge. -->\n'
-            f'  <rect x="8" y="8" width="184" height="184" rx="36" fill="#ffcf70" stroke="{INK}" stroke-width="8"/>\n'
-            f'  <rect x="22" y="22" width="156" height="156" rx="26" fill="#ffe3a3"/>\n'
-            f'  <g transform="translate(100 100) rotate({tilt}) scale({scale:.3f}) translate({-w / 2} {-h / 2})">{body}\n  </g>\n'
-            f'</svg>\n')
+    return badge(name, w, h, body, tilt, scale)
 
 
 def write(folder, name, text):
