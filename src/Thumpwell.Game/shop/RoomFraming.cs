@@ -44,8 +44,7 @@ public class RoomFraming : Behaviour
         if (MathF.Abs(size - now) < 1e-4f) return;
         // At a steady pace, so a new framing is reached in a quarter of a second and then holds still.
         var pace = Math.Max(MathF.Abs(size - _restSize), 0.1f) / SettleSeconds;
-        var step = pace * Time.unscaledDeltaTime;
-        var next = MathF.Abs(size - now) <= step ? size : now + MathF.Sign(size - now) * step;
+        var next = Mathf.MoveTowards(now, size, pace * Time.unscaledDeltaTime);
         cam.orthographicSize = next;
         var rest = Rest();
         SetRest(new Vector3(rest.X, _top - next, rest.Z));

@@ -30,16 +30,7 @@ public class Kunai : ThrowableObj
         // Drawn point up, so the heading is the velocity's angle less a quarter turn.
         angle = MathF.Atan2(v.Y, v.X) * (180f / MathF.PI) - 90f;
         var step = turnTime * Time.fixedDeltaTime;
-        var delta = DeltaAngle(rb.rotation, angle);
+        var delta = Mathf.DeltaAngle(rb.rotation, angle);
         rb.rotation += Math.Clamp(delta, -step, step);
-    }
-
-    /// <summary>The shortest signed turn from <paramref name="from"/> to <paramref name="to"/>, in degrees.</summary>
-    public static float DeltaAngle(float from, float to)
-    {
-        var d = (to - from) % 360f;
-        if (d > 180f) d -= 360f;
-        else if (d < -180f) d += 360f;
-        return d;
     }
 }

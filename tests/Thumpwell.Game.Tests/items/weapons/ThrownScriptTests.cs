@@ -82,7 +82,7 @@ public sealed class ThrownScriptTests : GameTest
         {
             Frames(1);
             var now = kunai.rb.rotation;
-            var step = MathF.Abs(Kunai.DeltaAngle(last, now));
+            var step = MathF.Abs(Mathf.DeltaAngle(last, now));
             Assert.True(step <= kunai.turnTime * Frame + 0.01f, $"turned {step} degrees in one frame");
             if (kunai.rb.velocity.Y > 0f) rising++;
             turned += step;
