@@ -89,6 +89,17 @@ internal static class Probes
                     physics.DispatchContacts();
                 }
                 Console.WriteLine($"before {before / 120:F3} ms, Aether {aether / 120:F2} ms, after {after / 120:F3} ms, transforms {write / 120:F3} ms");
+                double newc = 0, coll = 0, solve = 0, toi = 0;
+                for (var i = 0; i < 120; i++)
+                {
+                    physics.Step(Dt);
+                    physics.DispatchContacts();
+                    newc += physics.World.NewContactsTime.TotalMilliseconds;
+                    coll += physics.World.ContactsUpdateTime.TotalMilliseconds;
+                    solve += physics.World.SolveUpdateTime.TotalMilliseconds;
+                    toi += physics.World.ContinuousPhysicsTime.TotalMilliseconds;
+                }
+                Console.WriteLine($"Aether inside: new contacts {newc / 120:F2} ms, contacts update {coll / 120:F2} ms, solve {solve / 120:F2} ms, continuous {toi / 120:F2} ms");
                 return 0;
             }
             case "throw":

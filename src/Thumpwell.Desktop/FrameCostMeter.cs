@@ -99,7 +99,7 @@ internal sealed class FrameCostMeter
             if (ms > 0) slowest.Append($" {ms:0.0} ms at {at:0.00} s;");
         var gc = GC.GetGCMemoryInfo();
         const double MiB = 1024.0 * 1024.0;
-        slowest.Append($" managed heap {gc.HeapSizeBytes / MiB:0.0} MiB ({gc.TotalCommittedBytes / MiB:0} MiB committed), working set {Environment.WorkingSet / MiB:0} MiB.");
+        slowest.Append($" managed heap {gc.HeapSizeBytes / MiB:0.0} MiB ({gc.TotalCommittedBytes / MiB:0} MiB committed), working set {Environment.WorkingSet / MiB:0} MiB, {GC.GetTotalAllocatedBytes() / MiB:0} MiB allocated in all threads, collections by generation {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}.");
         Debug.Log(slowest.ToString());
         if (_sampler != null) Debug.Log(_sampler.Summary());
     }

@@ -18,6 +18,14 @@ public static class Assets
     private static readonly Dictionary<string, FontAsset> Fonts = new(StringComparer.Ordinal);
     private static string? _root;
     private static int _supersampling = 2;
+    private static float _designHeight;
+
+    /// <summary>
+    /// How many texture pixels a sprite gets per screen pixel it covers at most, once <see cref="designHeight"/> is
+    /// known: a little over one, so turned and slightly enlarged sprites stay crisp without the memory of a larger
+    /// texture that is only ever drawn shrunk.
+    /// </summary>
+    public const float ScreenSharpness = 1.25f;
 
     /// <summary>
     /// The assets folder: set by the host or a test, else <c>assets/</c> beside the executable, else the first
@@ -48,6 +56,26 @@ public static class Assets
         }
     }
 
+    /// <summary>
+    /// The screen height, in sprite pixels, that the art is drawn for (a picture at its own size covers
+    /// <c>Screen.height / designHeight</c> screen pixels a pixel). With it set, textures are made at the density they
+    /// are drawn at (<see cref="ScreenSharpness"/>), never below the picture's own size; 0 (the default) leaves them at
+    /// <see cref="supersampling"/>.
+    /// </summary>
+    public static float designHeight
+    {
+        get => _designHeight;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                Debug.LogWarning($"Design height {value} refused: it must be 0 (none) or a positive height in pixels.");
+                return;
+            }
+            _designHeight = value;
+        }
+    }
+
     /// <summary>The full path of an asset.</summary>
     public static string FullPath(string relativePath) =>
         Path.GetFullPath(Path.Combine(root, relativePath.Replace('/', Path.DirectorySeparatorChar)));
@@ -55,14 +83,15 @@ public static class Assets
     /// <summary>
     /// Loads <c>sprites/NAME.svg</c>-style paths; the result is shared by every caller with the same arguments. The
     /// size is read at once; the picture is rasterised when first drawn (or <see cref="Prepare"/>d), at
-    /// <see cref="supersampling"/> times its size but never past the screen's size, nor past
-    /// <paramref name="maxTextureSide"/> pixels on its longer side when that is given (an icon of a big picture).
+    /// <see cref="supersampling"/> times its size but never past the screen's size nor the density it is drawn at
+    /// (<see cref="designHeight"/>), and for a picture drawn smaller than its own size (an icon of a big picture)
+    /// at the size it is drawn: <paramref name="drawnSide"/> pixels of the design screen on its longer side.
     /// </summary>
-    public static Sprite LoadSprite(string relativePath, float pixelsPerUnit = 100f, Vector2? pivot = null, int maxTextureSide = 0)
+    public static Sprite LoadSprite(string relativePath, float pixelsPerUnit = 100f, Vector2? pivot = null, int drawnSide = 0)
     {
         var full = FullPath(relativePath);
         var p = pivot ?? new Vector2(0.5f, 0.5f);
-        var key = (full, pixelsPerUnit, p, Math.Max(0, maxTextureSide));
+        var key = (full, pixelsPerUnit, p, Math.Max(0, drawnSide));
         if (Sprites.TryGetValue(key, out var cached)) return cached;
         if (!File.Exists(full)) throw new AssetException(full, "is missing");
 
@@ -87,11 +116,11 @@ public static class Assets
     }
 
     /// <summary>As <see cref="LoadSprite"/>, but a missing or broken file is logged as an error and gives null.</summary>
-    public static Sprite? TryLoadSprite(string relativePath, float pixelsPerUnit = 100f, Vector2? pivot = null, int maxTextureSide = 0)
+    public static Sprite? TryLoadSprite(string relativePath, float pixelsPerUnit = 100f, Vector2? pivot = null, int drawnSide = 0)
     {
         try
         {
-            return LoadSprite(relativePath, pixelsPerUnit, pivot, maxTextureSide);
+            return LoadSprite(relativePath, pixelsPerUnit, pivot, drawnSide);
         }
         catch (AssetException e)
         {
@@ -201,14 +230,17 @@ public static class Assets
     }
 
     /// <summary>The texture for a picture of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    internal static (int Width, int Height) TextureSize(int width, int height, int maxSide)
+    internal static (int Width, int Height) TextureSize(int width, int height, int drawnSide)
     {
         // Supersampled for crisp scaled-down drawing, but full-screen art gains nothing past the screen's own size.
         var scale = (float)_supersampling;
         var screenW = Math.Max(1, Screen.width);
         var screenH = Math.Max(1, Screen.height);
         scale = MathF.Min(scale, MathF.Max(1f, MathF.Min((float)screenW / width, (float)screenH / height)));
-        if (maxSide > 0) scale = MathF.Min(scale, (float)maxSide / Math.Max(width, height));
+        // Texture pixels a design pixel needs: a little over the screen pixels it covers, once the design is known.
+        var sharp = _designHeight > 0f ? ScreenSharpness * screenH / _designHeight : 1f;
+        if (_designHeight > 0f) scale = MathF.Min(scale, MathF.Max(1f, sharp));
+        if (drawnSide > 0) scale = MathF.Min(scale, sharp * drawnSide / Math.Max(width, height));
         return (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
     }
 

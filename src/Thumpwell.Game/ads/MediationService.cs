@@ -17,9 +17,9 @@ internal sealed class MediationService
     /// <summary>A banner that failed to load asks again after this long, as mediated banners do on their own.</summary>
     private const double BannerRetrySeconds = 2.0;
 
-    // The banner shows a creative's picture as a small thumbnail: a full-screen picture rasterised whole would
-    // stall the frame the banner first appears in.
-    private const int BannerPictureSide = 256;
+    // The banner shows a creative's picture as a small thumbnail (112 pixels of the reference screen): a full-screen
+    // picture rasterised whole would stall the frame the banner first appears in.
+    private const int BannerPictureSide = 112;
 
     private sealed class Unit
     {
@@ -245,7 +245,7 @@ internal sealed class MediationService
         if (unit.bannerCreated)
         {
             unit.bannerNextLoad = unit.bannerRefreshSeconds > 0 ? now + unit.bannerRefreshSeconds : double.PositiveInfinity;
-            if (_bannerPicture != null) _bannerPicture.sprite = Assets.TryLoadSprite(creative.sprite, maxTextureSide: BannerPictureSide);
+            if (_bannerPicture != null) _bannerPicture.sprite = Assets.TryLoadSprite(creative.sprite, drawnSide: BannerPictureSide);
             if (_bannerText != null) _bannerText.text = creative.headline + "\n" + creative.line;
             UpdateBannerView(unit);
         }

@@ -12,6 +12,12 @@ public static class PlayScene
     /// <summary>The camera's half height in world units: the room is about 10.8 × 19.2 units.</summary>
     public const float CameraSize = 9.6f;
 
+    /// <summary>
+    /// The screen height the art is drawn for: the camera's height at the sprites' 100 pixels a unit, which is also
+    /// the canvases' reference height.
+    /// </summary>
+    public const float DesignHeight = 2f * CameraSize * 100f;
+
     /// <summary>Speed (units a second) and turn rate (radians a second) under which the field's bodies may sleep.</summary>
     public const float SleepSpeed = 0.1f;
     public const float SleepTurn = 0.15f;
@@ -29,6 +35,8 @@ public static class PlayScene
         roots.Add(camera);
 
         PhysicsLayers.Apply();
+        // Textures at the density they are drawn at on this screen, not twice the art's own size.
+        Assets.designHeight = DesignHeight;
         // A deep pile of items never stops jittering by Aether's own tolerance, and keeps the whole heap (and the
         // character it leans on) solving every step; a few centimetres a second is still to the eye.
         Physics2D.linearSleepTolerance = SleepSpeed;
@@ -58,7 +66,7 @@ public static class PlayScene
         foreach (var part in parts)
         foreach (var skin in part.skins) skinIds.Add(skin.id);
         roots.AddRange(ShopBuilder.Build(catalogue, stuffManager, data.roomSkinsHolder!,
-            id => Assets.TryLoadSprite(CatalogueContent.RoomIcon(id), maxTextureSide: ShopBuilder.IconTextureSide), skinIds));
+            id => Assets.TryLoadSprite(CatalogueContent.RoomIcon(id), drawnSide: (int)ShopBuilder.IconSize), skinIds));
         FrameRoomAbove(camera, roots);
         var developer = GameObject.CreateInactive("Developer Keys");
         developer.AddComponent<DeveloperKeys>();

@@ -11,9 +11,6 @@ public static class ShopBuilder
     public const float ButtonSize = 200f;
     public const float ButtonGap = 18f;
 
-    /// <summary>A room's full-screen picture shown as a shop icon needs no more texture than this on its longer side.</summary>
-    public const int IconTextureSide = 400;
-
     /// <summary>A card's name: its largest size and the width it must fit, the card's name plate (160 wide) less a margin.</summary>
     public const float NameSize = 26f;
     public const float NameWidth = 150f;
@@ -152,12 +149,12 @@ public static class ShopBuilder
     private static Sprite? ItemIcon(string id)
     {
         var icon = ItemKinds.Find(id)?.Icon;
-        return icon != null ? Assets.TryLoadSprite(icon) : null;
+        return icon != null ? Assets.TryLoadSprite(icon, drawnSide: (int)IconSize) : null;
     }
 
     /// <summary>A skin's button shows the skin's own head.</summary>
     private static Sprite? SkinIcon(string id) =>
-        Assets.TryLoadSprite(id == "base" ? "sprites/character/head_base.svg" : $"sprites/character/skins/{id}/head.svg");
+        Assets.TryLoadSprite(id == "base" ? "sprites/character/head_base.svg" : $"sprites/character/skins/{id}/head.svg", drawnSide: (int)IconSize);
 
     /// <summary>
     /// A skin's head is drawn bare (the face is its own sprites in the game); its card puts the skin's smiling

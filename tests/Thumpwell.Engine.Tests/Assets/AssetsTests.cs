@@ -66,15 +66,34 @@ public sealed class AssetsTests : EngineTest
     }
 
     [Theory]
-    [InlineData(100, 50, 0, 200, 100)]
-    [InlineData(1080, 1920, 0, 1080, 1920)]
-    [InlineData(700, 1200, 0, 1080, 1851)]
-    [InlineData(1080, 1920, 400, 225, 400)]
-    [InlineData(40, 20, 400, 80, 40)]
-    public void TextureSize_IsSupersampled_ButNeverPastTheScreen_NorPastTheIconSide(int w, int h, int maxSide, int tw, int th)
+    // No design height: supersampled twice, never past the screen, an icon at its drawn side.
+    [InlineData(0f, 100, 50, 0, 200, 100)]
+    [InlineData(0f, 1080, 1920, 0, 1080, 1920)]
+    [InlineData(0f, 700, 1200, 0, 1080, 1851)]
+    [InlineData(0f, 1080, 1920, 400, 225, 400)]
+    [InlineData(0f, 40, 20, 400, 80, 40)]
+    // Art drawn for this very screen: a quarter over its own size, icons a quarter over their drawn side.
+    [InlineData(1920f, 100, 50, 0, 125, 62)]
+    [InlineData(1920f, 1080, 1920, 0, 1080, 1920)]
+    [InlineData(1920f, 200, 200, 118, 148, 148)]
+    [InlineData(1920f, 1080, 1920, 118, 83, 148)]
+    // Art drawn for a screen twice as tall as this one: never below its own size, icons at their drawn side.
+    [InlineData(3840f, 100, 50, 0, 100, 50)]
+    [InlineData(3840f, 200, 200, 118, 74, 74)]
+    // Art drawn for a screen half as tall: the supersampling stays the ceiling.
+    [InlineData(960f, 100, 50, 0, 200, 100)]
+    public void TextureSize_FollowsTheDensityDrawn_NeverPastTheScreen_NorPastTheIconSide(float design, int w, int h, int drawnSide, int tw, int th)
     {
         // The virtual screen is 1080 x 1920 and sprites are supersampled twice.
-        Assert.Equal((tw, th), Engine.Assets.TextureSize(w, h, maxSide));
+        Engine.Assets.designHeight = design;
+        try
+        {
+            Assert.Equal((tw, th), Engine.Assets.TextureSize(w, h, drawnSide));
+        }
+        finally
+        {
+            Engine.Assets.designHeight = 0f;
+        }
     }
 
     [Fact]
