@@ -127,6 +127,37 @@ internal static class Probes
                 }
                 return 0;
             }
+            case "wake":
+            {
+                // A timeline of a settled field: how many bodies are awake, how many move faster than the sleep
+                // tolerance, and the fastest of them, to find what keeps a pile (or wakes it) awake.
+                var loop = Field(counts.Length > 0 ? counts[0] : 500, counts.Length > 1 ? counts[1] : 600);
+                var bodies = SceneManager.activeScene.physics.Bodies;
+                var lin = Physics2D.linearSleepTolerance;
+                var ang = Physics2D.angularSleepTolerance;
+                var wasAwake = -1;
+                for (var f = 0; f < 1200; f++)
+                {
+                    loop.Tick(Dt);
+                    int awake = 0, over = 0;
+                    Rigidbody2D? fastest = null;
+                    var top = 0f;
+                    foreach (var rb in bodies)
+                    {
+                        var b = rb.Body;
+                        if (!b.Enabled || b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) continue;
+                        if (!b.Awake) continue;
+                        awake++;
+                        var s = MathF.Max(b.LinearVelocity.Length() / lin, MathF.Abs(b.AngularVelocity) / ang);
+                        if (s > 1f) over++;
+                        if (s > top) { top = s; fastest = rb; }
+                    }
+                    if (f % 30 == 0 || (awake > 0) != (wasAwake > 0))
+                        Console.WriteLine($"{f,5}: held {SceneManager.activeScene.physics.FrozenCount} freezes {PhysicsWorld2D.DbgFreeze} thaw end {PhysicsWorld2D.DbgThawEnd} ahead {PhysicsWorld2D.DbgThawAhead} awake {awake,5} over {over,4} fastest {fastest?.name} x{top:F2} v {fastest?.Body.LinearVelocity} w {fastest?.Body.AngularVelocity:F3} at {fastest?.Body.Position}");
+                    wasAwake = awake;
+                }
+                return 0;
+            }
             case "alloc":
                 Alloc();
                 return 0;
@@ -143,11 +174,17 @@ internal static class Probes
         Thumpwell.Engine.Random.InitState(7);
         var loop = new SceneLoop();
         GameBoot.Start();
+        if (Environment.GetEnvironmentVariable("TW_VI") is { } vi) Physics2D.velocityIterations = int.Parse(vi);
+        if (Environment.GetEnvironmentVariable("TW_PI") is { } pi) Physics2D.positionIterations = int.Parse(pi);
         loop.Run(2);
+        if (Environment.GetEnvironmentVariable("TW_NOBONE") != null)
+            for (var l = 0; l < 32; l++) Physics2D.IgnoreLayerCollision(PhysicsLayers.BoneLayer, l);
         var wobbo = SceneManager.activeScene.FindObjectOfType<WobboController>()!;
         // The character must live through the pile landing on him, or a death would change the figures.
         foreach (var part in wobbo.parts) part.maxHP = int.MaxValue / 4;
         foreach (var part in wobbo.parts) part.Recover();
+        if (Environment.GetEnvironmentVariable("TW_NOWOBBO") != null)
+            foreach (var part in wobbo.parts) part.GetComponent<Rigidbody2D>()!.simulated = false;
         PoolManager.GetPool(ColdWeaponKinds.Knife).Preload(knives);
         // Dropped in rows from above the floor, a row a frame, so they land on one another rather than inside.
         const int perRow = 20;
