@@ -153,7 +153,7 @@ internal static class Probes
                         if (s > top) { top = s; fastest = rb; }
                     }
                     if (f % 30 == 0 || (awake > 0) != (wasAwake > 0))
-                        Console.WriteLine($"{f,5}: held {SceneManager.activeScene.physics.FrozenCount} freezes {PhysicsWorld2D.DbgFreeze} thaw end {PhysicsWorld2D.DbgThawEnd} ahead {PhysicsWorld2D.DbgThawAhead} awake {awake,5} over {over,4} fastest {fastest?.name} x{top:F2} v {fastest?.Body.LinearVelocity} w {fastest?.Body.AngularVelocity:F3} at {fastest?.Body.Position}");
+                        Console.WriteLine($"{f,5}: held {SceneManager.activeScene.physics.FrozenCount,5} awake {awake,5} over {over,4} fastest {fastest?.name} x{top:F2} v {fastest?.Body.LinearVelocity} w {fastest?.Body.AngularVelocity:F3} at {fastest?.Body.Position}");
                     wasAwake = awake;
                 }
                 return 0;
@@ -162,7 +162,7 @@ internal static class Probes
                 Alloc();
                 return 0;
             default:
-                Console.Error.WriteLine("--probe recycle|pile|alloc|split|sleep|track|throw [counts...]");
+                Console.Error.WriteLine("--probe recycle|pile|alloc|split|sleep|track|throw|wake [counts...]");
                 return 2;
         }
     }
@@ -174,17 +174,11 @@ internal static class Probes
         Thumpwell.Engine.Random.InitState(7);
         var loop = new SceneLoop();
         GameBoot.Start();
-        if (Environment.GetEnvironmentVariable("TW_VI") is { } vi) Physics2D.velocityIterations = int.Parse(vi);
-        if (Environment.GetEnvironmentVariable("TW_PI") is { } pi) Physics2D.positionIterations = int.Parse(pi);
         loop.Run(2);
-        if (Environment.GetEnvironmentVariable("TW_NOBONE") != null)
-            for (var l = 0; l < 32; l++) Physics2D.IgnoreLayerCollision(PhysicsLayers.BoneLayer, l);
         var wobbo = SceneManager.activeScene.FindObjectOfType<WobboController>()!;
         // The character must live through the pile landing on him, or a death would change the figures.
         foreach (var part in wobbo.parts) part.maxHP = int.MaxValue / 4;
         foreach (var part in wobbo.parts) part.Recover();
-        if (Environment.GetEnvironmentVariable("TW_NOWOBBO") != null)
-            foreach (var part in wobbo.parts) part.GetComponent<Rigidbody2D>()!.simulated = false;
         PoolManager.GetPool(ColdWeaponKinds.Knife).Preload(knives);
         // Dropped in rows from above the floor, a row a frame, so they land on one another rather than inside.
         const int perRow = 20;
@@ -263,7 +257,7 @@ internal static class Probes
             foreach (var s in Stuff.ActiveStuffs)
                 if (s.GetComponent<Rigidbody2D>() is { } rb && rb.IsAwake()) awake++;
         }
-        Console.WriteLine($"pile {knives,5}: frame {Median(frames),7:F2} ms (median of 3 runs of 120 frames)   awake {awake}");
+        Console.WriteLine($"pile {knives,5}: frame {Median(frames),7:F2} ms (median of 3 runs of 120 frames)   awake {awake}, held {SceneManager.activeScene.physics.FrozenCount}");
     }
 
     private static void Alloc()

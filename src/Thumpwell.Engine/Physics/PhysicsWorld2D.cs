@@ -255,7 +255,6 @@ internal sealed class PhysicsWorld2D : IDisposable
     internal const float ThawFactor = 4f;
 
     internal void FrozenChanged(int delta) => _frozenCount += delta;
-    internal static int DbgFreeze, DbgThawEnd, DbgThawAhead;
     internal int FrozenCount => _frozenCount;
 
     /// <summary>
@@ -291,7 +290,6 @@ internal sealed class PhysicsWorld2D : IDisposable
             }
             if (!hold) continue;
             _bodies[i].Freeze();
-            DbgFreeze++;
             anyHeld = true;
         }
         if (anyHeld) FindNewContacts();
@@ -341,7 +339,6 @@ internal sealed class PhysicsWorld2D : IDisposable
         // Only a body that was under it can have held it up; one beside or above it leaving changes nothing.
         if (Vector2.Dot(held.WorldCenter - other.WorldCenter, Physics2D.gravity) >= 0f) return;
         _thawQueue.Add(rb);
-        DbgThawEnd++;
     }
 
     private void ThawQueued()
@@ -379,13 +376,29 @@ internal sealed class PhysicsWorld2D : IDisposable
             if (rb.Frozen || !body.Awake || !body.Enabled || body.BodyType == BodyType.Static) continue;
             var v = body.LinearVelocity;
             var w = body.AngularVelocity;
-            if (v.LengthSquared() <= linear * linear && w * w <= angular * angular) continue;
+            // A kinematic body is not stopped by what it meets, and would pass through a held one at any speed.
+            var slow = body.BodyType == BodyType.Kinematic ? 0f : 1f;
+            if (v.LengthSquared() <= slow * linear * linear && w * w <= slow * angular * angular) continue;
             if (!PathBox(body, v * dt, w * dt, out var box)) continue;
             _thawMover = body;
             World.QueryAABB(_thawQuery, ref box);
             _thawMover = null;
         }
-        DbgThawAhead += _thawFound.Count;
+        for (var i = 0; i < _thawFound.Count; i++) _thawFound[i].Thaw();
+        _thawFound.Clear();
+    }
+
+    /// <summary>
+    /// A body leaving the simulation lets go of the held bodies its box touches: one of them may have been
+    /// lying on it, and held bodies have no contacts with one another to tell.
+    /// </summary>
+    internal void ThawAround(Body body)
+    {
+        if (_frozenCount == 0 || IsStepping) return;
+        if (!PathBox(body, Vector2.Zero, 0f, out var box)) return;
+        _thawMover = body;
+        World.QueryAABB(_thawQuery, ref box);
+        _thawMover = null;
         for (var i = 0; i < _thawFound.Count; i++) _thawFound[i].Thaw();
         _thawFound.Clear();
     }

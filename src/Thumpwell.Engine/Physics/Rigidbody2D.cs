@@ -451,6 +451,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     {
         if (_body == null || _world == null) return;
         Thaw();
+        _world.ThawAround(_body);
         IsLeaving = true;
         for (var i = _joints.Count - 1; i >= 0; i--) _joints[i].BodyGone(this);
         _joints.Clear();
@@ -645,8 +646,13 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     {
         if (_body == null) return;
         var on = _simulated && gameObject.activeInHierarchy && !IsLeaving;
-        // A body leaving the simulation (a pooled item put away) comes back as it was, not held.
-        if (!on) Thaw();
+        // A body leaving the simulation (a pooled item put away) comes back as it was, not held, and lets go of
+        // what may lie on it.
+        if (!on && _body.Enabled)
+        {
+            Thaw();
+            _world?.ThawAround(_body);
+        }
         if (_body.Enabled != on) _body.Enabled = on;
     }
 

@@ -1,0 +1,175 @@
+using Microsoft.Xna.Framework;
+using Thumpwell.Engine;
+
+namespace Thumpwell.Engine.Tests.Physics;
+
+/// <summary>
+/// A still heap sleeps in the parts nothing moves against, while something touching it still moves; whatever
+/// should move a sleeping part still does.
+/// </summary>
+public sealed class HeapSleepTests : EngineTest
+{
+    /// <summary>Moves a held ball's target up and down, so the ball keeps rubbing the heap it leans on.</summary>
+    private sealed class Rubber : Behaviour
+    {
+        public TargetJoint2D? joint;
+        public Vector2 at;
+        private float _t;
+
+        protected override void FixedUpdate()
+        {
+            _t += Time.fixedDeltaTime;
+            if (joint != null) joint.target = at + new Vector2(0f, 0.1f * MathF.Sin(_t * 3f));
+        }
+    }
+
+    private sealed record Heap(Rigidbody2D[] Row, Rigidbody2D Top, Rigidbody2D Rubber);
+
+    /// <summary>
+    /// Six boxes side by side on the ground, one more on the fourth, and a ball at the row's left end kept
+    /// moving by its joint: without sleep in parts, the ball keeps the whole touching group awake.
+    /// </summary>
+    private Heap BuildHeap(bool inParts = true)
+    {
+        Physics2D.linearSleepTolerance = 0.1f;
+        Physics2D.angularSleepTolerance = 0.15f;
+        Physics2D.sleepInParts = inParts;
+        PhysicsScene.Ground();
+        var row = new Rigidbody2D[6];
+        for (var i = 0; i < row.Length; i++) row[i] = PhysicsScene.Box(new Vector2(i * 0.5f, 0.25f), new Vector2(0.5f, 0.5f), $"box {i}");
+        var top = PhysicsScene.Box(new Vector2(1.5f, 0.7f), new Vector2(0.4f, 0.4f), "top");
+        var ball = PhysicsScene.Ball(new Vector2(-0.5f, 0.3f), radius: 0.25f, name: "rubber");
+        var joint = ball.gameObject.AddComponent<TargetJoint2D>();
+        joint.autoConfigureTarget = false;
+        joint.frequency = 3f;
+        joint.dampingRatio = 1f;
+        joint.maxForce = 50f;
+        var rubber = ball.gameObject.AddComponent<Rubber>();
+        rubber.joint = joint;
+        rubber.at = new Vector2(-0.5f, 0.3f);
+        Frames(240);
+        return new Heap(row, top, ball);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHeapTouchingSomethingThatMoves_SleepsWhereNothingMovesAgainstIt_OnlyInParts(bool inParts)
+    {
+        var heap = BuildHeap(inParts);
+        var far = heap.Row[^1].position;
+
+        Frames(60);
+
+        Assert.True(heap.Rubber.IsAwake(), "the ball is kept moving");
+        Assert.Equal(inParts, heap.Row[^1].IsSleeping());
+        Assert.Equal(inParts, heap.Top.IsSleeping());
+        // Sleeping or not, the heap stays where it lay.
+        Assert.True(Vector2.Distance(far, heap.Row[^1].position) < 0.02f, $"{far} -> {heap.Row[^1].position}");
+        Assert.InRange(heap.Top.position.Y, 0.65f, 0.75f);
+    }
+
+    public static TheoryData<string> Disturbances => new() { "impulse", "force", "velocity", "move", "joint" };
+
+    [Theory]
+    [MemberData(nameof(Disturbances))]
+    public void ASleepingPartOfAHeap_IsMovedByWhatMovesABody(string how)
+    {
+        var heap = BuildHeap();
+        var end = heap.Row[^1];
+        Assert.True(end.IsSleeping());
+        var from = end.position;
+
+        switch (how)
+        {
+            case "impulse": end.AddForce(new Vector2(2f, 0f), ForceMode2D.Impulse); break;
+            case "force": end.AddForce(new Vector2(150f, 0f)); break;
+            case "velocity": end.velocity = new Vector2(3f, 0f); break;
+            case "move": end.MovePosition(from + new Vector2(0.3f, 0f)); break;
+            case "joint":
+                var pull = end.gameObject.AddComponent<TargetJoint2D>();
+                pull.autoConfigureTarget = false;
+                pull.target = from + new Vector2(1f, 0f);
+                break;
+        }
+        Frames(30);
+
+        Assert.True(end.position.X > from.X + 0.2f, $"{how}: {from} -> {end.position}");
+        Assert.InRange(end.position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void ABodyFallingOntoASleepingPart_WakesIt_AndRestsOnIt()
+    {
+        var heap = BuildHeap();
+        var end = heap.Row[^1];
+        Assert.True(end.IsSleeping());
+        var ball = PhysicsScene.Ball(new Vector2(end.position.X, 2f), radius: 0.2f, name: "dropped");
+
+        var woke = false;
+        for (var i = 0; i < 60 && !woke; i++)
+        {
+            Frames(1);
+            woke = end.IsAwake();
+        }
+        Frames(60);
+
+        Assert.True(woke, "the box it lands on is simulated when it lands");
+        Assert.InRange(ball.position.Y, 0.65f, 0.75f);
+    }
+
+    [Fact]
+    public void AFastBulletIntoASleepingPart_PushesIt_AndDoesNotPassThrough()
+    {
+        var heap = BuildHeap();
+        var top = heap.Top;
+        Assert.True(top.IsSleeping());
+        var from = top.position;
+        var bullet = PhysicsScene.Ball(new Vector2(6f, from.Y), radius: 0.05f, name: "bullet");
+        bullet.gravityScale = 0f;
+        bullet.mass = 0.05f;
+        bullet.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        bullet.velocity = new Vector2(-200f, 0f);
+
+        Frames(20);
+
+        // Still on its own side of the box, which the hit knocked along.
+        Assert.True(bullet.position.X > top.position.X, $"bullet {bullet.position}, box {top.position}");
+        Assert.True(top.position.X < from.X - 0.05f, $"the box took the hit: {from} -> {top.position}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABodyUnderASleepingPart_Leaving_LetsItFall(bool destroy)
+    {
+        var heap = BuildHeap();
+        var under = heap.Row[3];
+        Assert.True(heap.Top.IsSleeping());
+        Assert.True(under.IsSleeping());
+
+        if (destroy) EngineObject.Destroy(under.gameObject);
+        else under.gameObject.SetActive(false);
+        Frames(60);
+
+        // It drops into the gap the box left, onto the ground.
+        Assert.InRange(heap.Top.position.Y, 0.15f, 0.25f);
+    }
+
+    [Fact]
+    public void ASleepingPart_PutAwayAndSpawnedAgain_ComesBackSimulated()
+    {
+        var heap = BuildHeap();
+        var end = heap.Row[^1];
+        Assert.True(end.IsSleeping());
+
+        end.gameObject.SetActive(false);
+        end.transform.position = new Vector3(5f, 3f, 0f);
+        end.gameObject.SetActive(true);
+        Frames(60);
+
+        Assert.Equal(RigidbodyType2D.Dynamic, end.bodyType);
+        Assert.InRange(end.position.Y, 0.2f, 0.3f);
+        Assert.InRange(end.position.X, 4.9f, 5.1f);
+    }
+}
