@@ -259,8 +259,9 @@ internal sealed class PhysicsWorld2D : IDisposable
 
     /// <summary>
     /// In a group that is not still as a whole, holds each still body whose touching neighbours are all still
-    /// too (and none of which takes contact calls), so a heap sleeps in the parts nothing moves against. The
-    /// bodies next to something that moves stay in the simulation, so that thing rests on them as before.
+    /// too, so a heap sleeps in the parts nothing moves against. The bodies next to something that moves stay
+    /// in the simulation, so that thing rests on them as before. The contact book keeps the pairs a hold
+    /// drops, so behaviours hear no exit or enter from it.
     /// </summary>
     private void HoldStillParts(int n)
     {
@@ -269,7 +270,7 @@ internal sealed class PhysicsWorld2D : IDisposable
         for (var i = 0; i < n; i++)
         {
             var rb = _bodies[i];
-            _holdable[i] = rb.StillTime >= Physics2D.timeToSleep && rb.CanFreeze() && !TouchesListener(rb.Body);
+            _holdable[i] = rb.StillTime >= Physics2D.timeToSleep && rb.CanFreeze();
             any |= _holdable[i];
         }
         if (!any) return;
@@ -285,8 +286,8 @@ internal sealed class PhysicsWorld2D : IDisposable
                 if (!c.IsTouching || !c.Enabled || c.FixtureA.IsSensor || c.FixtureB.IsSensor) continue;
                 var other = ce.Other;
                 if (other == null || other.BodyType == BodyType.Static) continue;
-                if (other.Tag is not Rigidbody2D orb || orb.GroupSlot < 0 || orb.GroupSlot >= n
-                    || !ReferenceEquals(_bodies[orb.GroupSlot], orb) || !_holdable[orb.GroupSlot]) hold = false;
+                // A neighbour that moves may be carrying it; one as still as it (held or not) is not.
+                if (other.Tag is not Rigidbody2D orb || !(orb.Frozen || orb.StillTime >= Physics2D.timeToSleep)) hold = false;
             }
             if (!hold) continue;
             _bodies[i].Freeze();
@@ -295,35 +296,9 @@ internal sealed class PhysicsWorld2D : IDisposable
         if (anyHeld) FindNewContacts();
     }
 
-    private const int CollisionCalls = BehaviourTypeInfo.CollisionEnter | BehaviourTypeInfo.CollisionStay | BehaviourTypeInfo.CollisionExit;
-    private const int TriggerCalls = BehaviourTypeInfo.TriggerEnter | BehaviourTypeInfo.TriggerStay | BehaviourTypeInfo.TriggerExit;
-
-    /// <summary>
-    /// Whether a behaviour on either side of one of the body's touching pairs takes that pair's calls: holding
-    /// the body drops the pair and makes it again, which it would hear as an exit and an enter.
-    /// </summary>
-    private static bool TouchesListener(Body body)
-    {
-        for (var ce = body.ContactList; ce != null; ce = ce.Next)
-        {
-            var c = ce.Contact;
-            if (!c.IsTouching) continue;
-            var calls = c.FixtureA.IsSensor || c.FixtureB.IsSensor ? TriggerCalls : CollisionCalls;
-            if ((CallsOf(c.FixtureA) & calls) != 0 || (CallsOf(c.FixtureB) & calls) != 0) return true;
-        }
-        return false;
-    }
-
-    private static int CallsOf(Fixture fixture)
-    {
-        var calls = fixture.Tag is Collider2D col ? col.gameObject.ContactCalls : 0;
-        if (fixture.Body?.Tag is Rigidbody2D rb) calls |= rb.gameObject.ContactCalls;
-        return calls;
-    }
-
     private void OnEndContact(Contact contact)
     {
-        Contacts.OnEnd(contact);
+        Contacts.OnEnd(contact, ChangingHold);
         if (ChangingHold || _frozenCount == 0) return;
         // A held body that a moving body stops touching may have lost what held it up: let it go.
         var a = contact.FixtureA?.Body;

@@ -37,6 +37,8 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     internal float StillTime;
     /// <summary>Asleep in a heap: Aether holds the body as static until something moves against it (see <see cref="Freeze"/>).</summary>
     internal bool Frozen { get; private set; }
+    /// <summary>The contact dispatch by which the contacts this body had while held are made again.</summary>
+    internal int ThawStamp = int.MinValue;
     private bool _hasSweepStop;
     private Vector2 _velocityBeforeSweep;
     private Vector2 _sweepStopVelocity;
@@ -328,7 +330,11 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         if (!Frozen || _body == null) return;
         Frozen = false;
         StillTime = 0f;
-        _world?.FrozenChanged(-1);
+        if (_world != null)
+        {
+            _world.FrozenChanged(-1);
+            ThawStamp = _world.Contacts.NextStamp;
+        }
         SetHeldType(ToAether(_bodyType));
         ApplyMass();
         if (_body.Enabled) _body.Awake = true;
