@@ -156,6 +156,56 @@ public sealed class HeapSleepTests : EngineTest
         Assert.InRange(heap.Top.position.Y, 0.15f, 0.25f);
     }
 
+    /// <summary>Counts the contact calls its object hears.</summary>
+    private sealed class Ear : Behaviour
+    {
+        public int CollisionEnters, CollisionExits, TriggerEnters, TriggerExits;
+
+        protected internal override void OnCollisionEnter2D(Collision2D collision) => CollisionEnters++;
+
+        protected internal override void OnCollisionExit2D(Collision2D collision) => CollisionExits++;
+
+        protected internal override void OnTriggerEnter2D(Collider2D other) => TriggerEnters++;
+
+        protected internal override void OnTriggerExit2D(Collider2D other) => TriggerExits++;
+    }
+
+    [Fact]
+    public void ABodyHeldAndLetGo_HearsNoExitOrEnter_ButLeavingForRealIsHeard()
+    {
+        // A static trigger around the row's far end: held, the box has no contact with it in Aether at all.
+        var area = new GameObject("area");
+        area.transform.position = new Vector3(2.5f, 0.25f, 0f);
+        var trigger = area.AddComponent<BoxCollider2D>();
+        trigger.size = new Vector2(0.8f, 0.8f);
+        trigger.isTrigger = true;
+        var heap = BuildHeap();
+        var end = heap.Row[^1];
+        var ear = end.gameObject.AddComponent<Ear>();
+        Frames(1);
+        var enters = (ear.CollisionEnters, ear.TriggerEnters);
+
+        // Shaken loose and settled again, more than once, without moving.
+        for (var i = 0; i < 3; i++)
+        {
+            end.WakeUp();
+            Frames(60);
+        }
+
+        Assert.True(end.IsSleeping());
+        Assert.Equal(0, ear.CollisionExits);
+        Assert.Equal(0, ear.TriggerExits);
+        Assert.Equal(enters, (ear.CollisionEnters, ear.TriggerEnters));
+        Assert.True(end.GetComponent<BoxCollider2D>()!.IsTouching(trigger), "held, it still touches the trigger");
+
+        end.AddForce(new Vector2(3f, 0f), ForceMode2D.Impulse);
+        Frames(60);
+
+        Assert.True(end.position.X > 3.2f, $"{end.position}");
+        Assert.Equal(1, ear.TriggerExits);
+        Assert.True(ear.CollisionExits >= 1, "it left the box beside it");
+    }
+
     [Fact]
     public void ASleepingPart_PutAwayAndSpawnedAgain_ComesBackSimulated()
     {
