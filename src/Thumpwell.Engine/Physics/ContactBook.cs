@@ -80,6 +80,8 @@ internal sealed class ContactBook
     /// </summary>
     private bool HoldStands(ContactPair pair)
     {
+        // A collider switched off or destroyed while held has left, whatever the bodies do.
+        if (pair.A.IsDestroyed || pair.B.IsDestroyed || !pair.A.isActiveAndEnabled || !pair.B.isActiveAndEnabled) return false;
         if (pair.HeldStamp >= _stamp) return true;
         if (pair.BodyA is { } a && a.ThawStamp >= _stamp) return true;
         if (pair.BodyB is { } b && b.ThawStamp >= _stamp) return true;

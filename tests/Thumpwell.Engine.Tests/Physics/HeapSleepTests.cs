@@ -207,6 +207,27 @@ public sealed class HeapSleepTests : EngineTest
     }
 
     [Fact]
+    public void ATriggerSwitchedOffAroundAHeldBody_IsLeft()
+    {
+        var area = new GameObject("area");
+        area.transform.position = new Vector3(2.5f, 0.25f, 0f);
+        var trigger = area.AddComponent<BoxCollider2D>();
+        trigger.size = new Vector2(0.8f, 0.8f);
+        trigger.isTrigger = true;
+        var heap = BuildHeap();
+        var end = heap.Row[^1];
+        var ear = end.gameObject.AddComponent<Ear>();
+        Frames(1);
+        Assert.True(end.IsSleeping());
+
+        area.SetActive(false);
+        Frames(2);
+
+        Assert.Equal(1, ear.TriggerExits);
+        Assert.False(end.GetComponent<BoxCollider2D>()!.IsTouching(trigger));
+    }
+
+    [Fact]
     public void ASleepingPart_PutAwayAndSpawnedAgain_ComesBackSimulated()
     {
         var heap = BuildHeap();
