@@ -336,8 +336,9 @@ internal sealed class PhysicsWorld2D : IDisposable
     }
 
     /// <summary>
-    /// Before a step: each body moving faster than the sleep tolerance lets go of the held bodies its path
-    /// may meet this step, so it meets them simulated (a bullet into a sleeping heap pushes the knife it hits).
+    /// Before a step: each body moving faster than <see cref="ThawFactor"/> times the sleep tolerance (a
+    /// kinematic one at any speed) lets go of the held bodies its path may meet this step, so it meets them
+    /// simulated (a bullet into a sleeping heap pushes the knife it hits).
     /// </summary>
     private void ThawAhead(float dt)
     {
@@ -364,8 +365,8 @@ internal sealed class PhysicsWorld2D : IDisposable
     }
 
     /// <summary>
-    /// A body leaving the simulation lets go of the held bodies its box touches: one of them may have been
-    /// lying on it, and held bodies have no contacts with one another to tell.
+    /// A body leaving the simulation or moved by hand lets go of the held bodies its box touches: one of them
+    /// may have been lying on it, and held bodies have no contacts with one another to tell.
     /// </summary>
     internal void ThawAround(Body body)
     {

@@ -240,7 +240,9 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
             if (!value.IsFinite()) { Refuse(nameof(position)); return; }
             if (_body == null) return;
             Thaw();
+            _world?.ThawAround(_body);
             _body.SetTransform(value, _body.Rotation);
+            _world?.ThawAround(_body);
             _frozenPosition = value;
             WriteTransformNow();
         }
@@ -255,7 +257,9 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
             if (!float.IsFinite(value)) { Refuse(nameof(rotation)); return; }
             if (_body == null) return;
             Thaw();
+            _world?.ThawAround(_body);
             _body.SetTransform(_body.Position, value * Mathf.Deg2Rad);
+            _world?.ThawAround(_body);
             WriteTransformNow();
         }
     }
@@ -502,8 +506,11 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     {
         if (_body == null || _world == null || _world.IsSyncing) return;
         Thaw();
+        // A teleport leaves what lay on the body unsupported, and lands it among what may be held there.
+        _world.ThawAround(_body);
         var (pos, angle) = StaticColliderBody.PoseOf(transform);
         _body.SetTransform(pos, angle);
+        _world.ThawAround(_body);
         _frozenPosition = pos;
         Wake();
         var scale = transform.lossyScale;

@@ -139,17 +139,22 @@ public sealed class HeapSleepTests : EngineTest
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ABodyUnderASleepingPart_Leaving_LetsItFall(bool destroy)
+    [InlineData("destroyed")]
+    [InlineData("switched off")]
+    [InlineData("moved away")]
+    public void ABodyUnderASleepingPart_Leaving_LetsItFall(string how)
     {
         var heap = BuildHeap();
         var under = heap.Row[3];
         Assert.True(heap.Top.IsSleeping());
         Assert.True(under.IsSleeping());
 
-        if (destroy) EngineObject.Destroy(under.gameObject);
-        else under.gameObject.SetActive(false);
+        switch (how)
+        {
+            case "destroyed": EngineObject.Destroy(under.gameObject); break;
+            case "switched off": under.gameObject.SetActive(false); break;
+            default: under.transform.position = new Vector3(8f, 0.25f, 0f); break;
+        }
         Frames(60);
 
         // It drops into the gap the box left, onto the ground.
