@@ -82,6 +82,8 @@ internal sealed class ContactBook
     {
         // A collider switched off or destroyed while held has left, whatever the bodies do.
         if (pair.A.IsDestroyed || pair.B.IsDestroyed || !pair.A.isActiveAndEnabled || !pair.B.isActiveAndEnabled) return false;
+        // So has a body taken out of the simulation (an item flying to the bin).
+        if (pair.BodyA is { IsInWorld: false } || pair.BodyB is { IsInWorld: false }) return false;
         if (pair.HeldStamp >= _stamp) return true;
         if (pair.BodyA is { } a && a.ThawStamp >= _stamp) return true;
         if (pair.BodyB is { } b && b.ThawStamp >= _stamp) return true;
@@ -146,16 +148,16 @@ internal sealed class ContactBook
             return;
         }
         if (!pair.Announced) return;
-        if (pair.Touching > 0)
+        // A held pair stays as a pair of sleeping bodies does, only without points: Aether holds no contact.
+        if (pair.Touching > 0 || held)
         {
             Send(pair, Phase.Stay);
         }
-        else if (!held)
+        else
         {
             pair.Announced = false;
             Send(pair, Phase.Exit);
         }
-        // A held pair is asleep: no stays, as for any sleeping pair of bodies.
     }
 
     private enum Phase

@@ -47,6 +47,9 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
 
     internal Body Body => _body!;
 
+    /// <summary>Whether the body is in its world and simulated now.</summary>
+    internal bool IsInWorld => _body is { Enabled: true } && !IsDestroyed;
+
     Body IColliderHost.Body => _body!;
 
     Transform IColliderHost.HostTransform => transform;

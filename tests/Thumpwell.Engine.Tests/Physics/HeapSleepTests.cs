@@ -164,7 +164,7 @@ public sealed class HeapSleepTests : EngineTest
     /// <summary>Counts the contact calls its object hears.</summary>
     private sealed class Ear : Behaviour
     {
-        public int CollisionEnters, CollisionExits, TriggerEnters, TriggerExits;
+        public int CollisionEnters, CollisionExits, TriggerEnters, TriggerExits, TriggerStays;
 
         protected internal override void OnCollisionEnter2D(Collision2D collision) => CollisionEnters++;
 
@@ -173,6 +173,8 @@ public sealed class HeapSleepTests : EngineTest
         protected internal override void OnTriggerEnter2D(Collider2D other) => TriggerEnters++;
 
         protected internal override void OnTriggerExit2D(Collider2D other) => TriggerExits++;
+
+        protected internal override void OnTriggerStay2D(Collider2D other) => TriggerStays++;
     }
 
     [Fact]
@@ -202,6 +204,10 @@ public sealed class HeapSleepTests : EngineTest
         Assert.Equal(0, ear.TriggerExits);
         Assert.Equal(enters, (ear.CollisionEnters, ear.TriggerEnters));
         Assert.True(end.GetComponent<BoxCollider2D>()!.IsTouching(trigger), "held, it still touches the trigger");
+        // And it is still in it, step by step, as a sleeping body in a trigger is.
+        var stays = ear.TriggerStays;
+        Frames(5);
+        Assert.Equal(stays + 5, ear.TriggerStays);
 
         end.AddForce(new Vector2(3f, 0f), ForceMode2D.Impulse);
         Frames(60);
