@@ -158,12 +158,50 @@ internal static class Probes
                 }
                 return 0;
             }
+            case "drop":
+            {
+                // The frames while the pile is being dropped in: the worst, and the sum.
+                foreach (var n in counts.Length > 0 ? counts : new[] { 500, 1000 })
+                {
+                    var worst = new List<double>();
+                    var total = new List<double>();
+                    for (var run = 0; run < 3; run++)
+                    {
+                        _frameTimes = new List<double>();
+                        Field(n, 300);
+                        worst.Add(_frameTimes.Max());
+                        total.Add(_frameTimes.Sum() / 1000.0);
+                        _frameTimes = null;
+                    }
+                    Console.WriteLine($"drop {n,5}: worst frame {Median(worst),8:F1} ms, dropping and 300 frames after {Median(total),6:F2} s (medians of 3 runs)");
+                }
+                return 0;
+            }
             case "alloc":
                 Alloc();
                 return 0;
             default:
-                Console.Error.WriteLine("--probe recycle|pile|alloc|split|sleep|track|throw|wake [counts...]");
+                Console.Error.WriteLine("--probe recycle|pile|alloc|split|sleep|track|throw|wake|drop [counts...]");
                 return 2;
+        }
+    }
+
+    // When set, Field times each frame of the drop and the settling into it.
+    private static List<double>? _frameTimes;
+
+    private static void Run(SceneLoop loop, int frames)
+    {
+        if (_frameTimes == null)
+        {
+            loop.Run(frames);
+            return;
+        }
+        var sw = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            loop.Tick(Dt);
+            _frameTimes.Add(sw.Elapsed.TotalMilliseconds);
         }
     }
 
@@ -194,9 +232,9 @@ internal static class Probes
                 k.lifeTimeAfterBounce = float.MaxValue;
                 k.currentLifeTime = float.MaxValue;
             }
-            if (col == perRow - 1) loop.Run(6);
+            if (col == perRow - 1) Run(loop, 6);
         }
-        loop.Run(settleFrames);
+        Run(loop, settleFrames);
         return loop;
     }
 
