@@ -333,6 +333,44 @@ internal sealed class PhysicsWorld2D : IDisposable
         if (IsStepping) return;
         var manager = World.ContactManager;
         manager.BroadPhase.UpdatePairs(manager.OnBroadphaseCollision);
+        GiveBackManifolds();
+    }
+
+    // Manifolds of the contacts a hold or a letting go drops, to be given to the contacts made again.
+    private readonly List<(Fixture A, Fixture B, Manifold M)> _keptManifolds = new();
+
+    /// <summary>
+    /// Before a body is held or let go: keeps the manifolds of its touching contacts with bodies that will still
+    /// collide with it, so the contacts made again start from the same impulses (Aether carries them over by
+    /// point) rather than from none, which would let what rests on them sag for a step.
+    /// </summary>
+    internal void KeepManifolds(Body body)
+    {
+        for (var ce = body.ContactList; ce != null; ce = ce.Next)
+        {
+            var c = ce.Contact;
+            if (!c.IsTouching || ce.Other == null || ce.Other.BodyType == BodyType.Static) continue;
+            _keptManifolds.Add((c.FixtureA, c.FixtureB, c.Manifold));
+        }
+    }
+
+    private void GiveBackManifolds()
+    {
+        for (var i = 0; i < _keptManifolds.Count; i++)
+        {
+            var (a, b, m) = _keptManifolds[i];
+            var body = a.Body;
+            if (body == null) continue;
+            for (var ce = body.ContactList; ce != null; ce = ce.Next)
+            {
+                var c = ce.Contact;
+                // Only a contact made in the same order: a manifold is written from its fixture A's side.
+                if (!ReferenceEquals(c.FixtureA, a) || !ReferenceEquals(c.FixtureB, b) || c.IsTouching) continue;
+                c.Manifold = m;
+                break;
+            }
+        }
+        _keptManifolds.Clear();
     }
 
     /// <summary>

@@ -313,6 +313,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         if (_body == null || Frozen) return;
         Frozen = true;
         StillTime = 0f;
+        _world?.KeepManifolds(_body);
         SetHeldType(BodyType.Static);
         _world?.FrozenChanged(1);
     }
@@ -342,6 +343,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
             _world.FrozenChanged(-1);
             ThawStamp = _world.Contacts.NextStamp;
         }
+        _world?.KeepManifolds(_body);
         SetHeldType(ToAether(_bodyType));
         ApplyMass();
         if (_body.Enabled) _body.Awake = true;
