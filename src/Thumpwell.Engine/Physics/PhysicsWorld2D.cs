@@ -141,6 +141,7 @@ internal sealed class PhysicsWorld2D : IDisposable
         _iterations.TOIPositionIterations = Settings.TOIPositionIterations;
         _iterations.AutoClearForces = true;
 
+        _keptManifolds.Clear();
         ThawQueued();
         if (_frozenCount > 0) ThawAhead(dt);
         for (var i = 0; i < _effectors.Count; i++) _effectors[i].Apply(this);

@@ -294,7 +294,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
 
     /// <summary>
     /// Whether the body may be held still in a heap: an awake dynamic body with no joints, not under another
-    /// body and not being moved. (The world also checks that no one listens to the contacts holding it drops.)
+    /// body and not being moved.
     /// </summary>
     internal bool CanFreeze()
     {
@@ -305,8 +305,9 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
 
     /// <summary>
     /// Holds a still body of a heap as static, so bodies still moving against it (a character pressing on the
-    /// heap) neither join its island nor keep it awake. Aether drops the body's contacts; those with moving
-    /// bodies come back on the next step. Any push, move or joint, or a body moving into it, thaws it.
+    /// heap) neither join its island nor keep it awake. Aether drops the body's contacts: the world makes those
+    /// with moving bodies again at once, and the contact book keeps the pairs, so no one hears them end. Any
+    /// push, move or joint, or a body moving into it, thaws it.
     /// </summary>
     internal void Freeze()
     {
