@@ -19,6 +19,7 @@ public static class Assets
     private static string? _root;
     private static int _supersampling = 2;
     private static float _designHeight;
+    private static int _preparing;
 
     /// <summary>
     /// How many texture pixels a sprite gets per screen pixel it covers at most, once <see cref="designHeight"/> is
@@ -217,17 +218,29 @@ public static class Assets
 
     /// <summary>
     /// Rasterises sprites on a worker thread ahead of their first use (a shop tab's icons before it opens), so the
-    /// frame that first shows them only uploads them. Sprites already rasterised are skipped.
+    /// frame that first shows them only uploads them. Sprites already rasterised are skipped. One worker does it:
+    /// spread over every core, the first frame came no sooner and each thread's rasteriser kept memory of its own.
     /// </summary>
     public static Task Prepare(IReadOnlyList<Sprite> sprites)
     {
         if (Application.isHeadless || sprites.Count == 0) return Task.CompletedTask;
         var copy = sprites.ToArray();
+        Interlocked.Increment(ref _preparing);
         return Task.Run(() =>
         {
-            foreach (var s in copy) s.Prepare();
+            try
+            {
+                foreach (var s in copy) s.Prepare();
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _preparing);
+            }
         });
     }
+
+    /// <summary>Whether sprites are being rasterised ahead of use (<see cref="Prepare"/>) now.</summary>
+    public static bool isPreparing => Volatile.Read(ref _preparing) > 0;
 
     /// <summary>The texture for a picture of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     internal static (int Width, int Height) TextureSize(int width, int height, int drawnSide)
