@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Xml;
 using Microsoft.Xna.Framework;
 using SkiaSharp;
@@ -263,15 +264,28 @@ public static class Assets
         {
             using var svg = new SKSvg();
             var picture = svg.Load(full) ?? throw new AssetException(full, "could not be drawn (the SVG renderer gave no picture)");
-            using var bitmap = new SKBitmap(new SKImageInfo(tw, th, SKColorType.Rgba8888, SKAlphaType.Premul));
-            using (var canvas = new SKCanvas(bitmap))
+            // Drawn straight into the array the sprite keeps: a bitmap of the renderer's own and a copy of it out
+            // would hold the picture twice more while it is made (a full-screen picture is 8 MB).
+            var info = new SKImageInfo(tw, th, SKColorType.Rgba8888, SKAlphaType.Premul);
+            var pixels = GC.AllocateUninitializedArray<byte>(info.BytesSize);
+            var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+            try
             {
+                using var bitmap = new SKBitmap();
+                if (!bitmap.InstallPixels(info, pin.AddrOfPinnedObject(), info.RowBytes))
+                    throw new AssetException(full, "could not be rasterised (the renderer refused the pixel buffer)");
+                using var canvas = new SKCanvas(bitmap);
                 canvas.Clear(SKColors.Transparent);
                 // The picture is in the SVG's own pixels; scale it onto the texture.
                 canvas.Scale((float)tw / sprite.width, (float)th / sprite.height);
                 canvas.DrawPicture(picture);
+                canvas.Flush();
             }
-            sprite.SetPixelsKeepingTexture(bitmap.Bytes, tw, th);
+            finally
+            {
+                pin.Free();
+            }
+            sprite.SetPixelsKeepingTexture(pixels, tw, th);
             return true;
         }
         catch (Exception e)
