@@ -33,9 +33,10 @@ internal sealed class FrameCostMeter
     // The six slowest drawn frames and when they came (seconds of real time), slowest first, to find a stutter.
     private readonly (double Ms, float At)[] _worst = new (double, float)[6];
 
-    // With THUMPWELL_ALLOCATIONS set, the runtime's allocation samples are counted by type and reported.
-    private readonly AllocationSampler? _sampler =
-        Environment.GetEnvironmentVariable("THUMPWELL_ALLOCATIONS") != null ? new AllocationSampler() : null;
+    // With THUMPWELL_ALLOCATIONS set, the runtime's allocation samples (every thread's) are counted by type over
+    // the frames the per-frame figure covers, and reported.
+    private static readonly bool SampleAllocations = Environment.GetEnvironmentVariable("THUMPWELL_ALLOCATIONS") != null;
+    private AllocationSampler? _sampler;
 
     public void BeginUpdate() => _phaseStart = _clock.ElapsedTicks;
 
@@ -72,7 +73,11 @@ internal sealed class FrameCostMeter
         }
 
         _frames++;
-        if (_frames == WarmUpFrames) _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        if (_frames == WarmUpFrames)
+        {
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            if (SampleAllocations) _sampler = new AllocationSampler();
+        }
         if (_frames <= WarmUpFrames) return;
         var wall = Ms(now - previous);
         NoteWorst(wall);

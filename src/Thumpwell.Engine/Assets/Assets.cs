@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Xml;
 using Microsoft.Xna.Framework;
 using SkiaSharp;
@@ -19,6 +20,7 @@ public static class Assets
     private static string? _root;
     private static int _supersampling = 2;
     private static float _designHeight;
+    private static int _preparing;
 
     /// <summary>
     /// How many texture pixels a sprite gets per screen pixel it covers at most, once <see cref="designHeight"/> is
@@ -217,17 +219,29 @@ public static class Assets
 
     /// <summary>
     /// Rasterises sprites on a worker thread ahead of their first use (a shop tab's icons before it opens), so the
-    /// frame that first shows them only uploads them. Sprites already rasterised are skipped.
+    /// frame that first shows them only uploads them. Sprites already rasterised are skipped. One worker does it:
+    /// spread over every core, the first frame came no sooner and each thread's rasteriser kept memory of its own.
     /// </summary>
     public static Task Prepare(IReadOnlyList<Sprite> sprites)
     {
         if (Application.isHeadless || sprites.Count == 0) return Task.CompletedTask;
         var copy = sprites.ToArray();
+        Interlocked.Increment(ref _preparing);
         return Task.Run(() =>
         {
-            foreach (var s in copy) s.Prepare();
+            try
+            {
+                foreach (var s in copy) s.Prepare();
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _preparing);
+            }
         });
     }
+
+    /// <summary>Whether sprites are being rasterised ahead of use (<see cref="Prepare"/>) now.</summary>
+    public static bool isPreparing => Volatile.Read(ref _preparing) > 0;
 
     /// <summary>The texture for a picture of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     internal static (int Width, int Height) TextureSize(int width, int height, int drawnSide)
@@ -250,15 +264,28 @@ public static class Assets
         {
             using var svg = new SKSvg();
             var picture = svg.Load(full) ?? throw new AssetException(full, "could not be drawn (the SVG renderer gave no picture)");
-            using var bitmap = new SKBitmap(new SKImageInfo(tw, th, SKColorType.Rgba8888, SKAlphaType.Premul));
-            using (var canvas = new SKCanvas(bitmap))
+            // Drawn straight into the array the sprite keeps: a bitmap of the renderer's own and a copy of it out
+            // would hold the picture twice more while it is made (a full-screen picture is 8 MB).
+            var info = new SKImageInfo(tw, th, SKColorType.Rgba8888, SKAlphaType.Premul);
+            var pixels = GC.AllocateUninitializedArray<byte>(info.BytesSize);
+            var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+            try
             {
+                using var bitmap = new SKBitmap();
+                if (!bitmap.InstallPixels(info, pin.AddrOfPinnedObject(), info.RowBytes))
+                    throw new AssetException(full, "could not be rasterised (the renderer refused the pixel buffer)");
+                using var canvas = new SKCanvas(bitmap);
                 canvas.Clear(SKColors.Transparent);
                 // The picture is in the SVG's own pixels; scale it onto the texture.
                 canvas.Scale((float)tw / sprite.width, (float)th / sprite.height);
                 canvas.DrawPicture(picture);
+                canvas.Flush();
             }
-            sprite.SetPixelsKeepingTexture(bitmap.Bytes, tw, th);
+            finally
+            {
+                pin.Free();
+            }
+            sprite.SetPixelsKeepingTexture(pixels, tw, th);
             return true;
         }
         catch (Exception e)

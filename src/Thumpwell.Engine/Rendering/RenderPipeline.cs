@@ -100,6 +100,26 @@ public static class RenderPipeline
         }
     }
 
+    /// <summary>
+    /// Rasterises in the background every sprite the frame would draw as the scene stands, so the first frame after
+    /// a scene is built finds its pictures ready while the first update runs, and only uploads them.
+    /// </summary>
+    public static Task PrepareSprites()
+    {
+        if (Application.isHeadless) return Task.CompletedTask;
+        var list = new RenderList();
+        Build(list);
+        var sprites = new List<Sprite>();
+        var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < list.count; i++)
+        {
+            if (list.GetKind(i) != RenderItemKind.Quad) continue;
+            var sprite = list.GetQuad(i).sprite;
+            if (sprite != null && seen.Add(sprite)) sprites.Add(sprite);
+        }
+        return Assets.Prepare(sprites);
+    }
+
     /// <summary>Builds the frame and hands it to <paramref name="backend"/>; a failing backend is logged, not thrown.</summary>
     public static void Render(IRenderBackend backend)
     {

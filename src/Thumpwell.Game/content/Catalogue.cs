@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Thumpwell;
 
@@ -11,13 +10,6 @@ public sealed class Catalogue
 {
     public const string File = "data/catalogue.json";
     public static readonly string[] ItemTabs = { "guns", "cold", "stuff", "boom" };
-
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        Converters = { new JsonStringEnumConverter() },
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     public List<CatalogueItem> items { get; set; } = new();
     public List<CatalogueItem> skins { get; set; } = new();
@@ -49,7 +41,7 @@ public sealed class Catalogue
         Catalogue? parsed;
         try
         {
-            parsed = JsonSerializer.Deserialize<Catalogue>(json, Options);
+            parsed = JsonSerializer.Deserialize(json, CatalogueJson.Default.Catalogue);
         }
         catch (JsonException e)
         {

@@ -129,6 +129,27 @@ public sealed class AssetsTests : EngineTest
     }
 
     [Fact]
+    public async Task PrepareSprites_RasterisesWhatTheFrameWouldDraw_AndNothingElse()
+    {
+        Application.isHeadless = false;
+        foreach (var name in new[] { "shown", "hidden", "loaded" })
+            Write($"sprites/{name}.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"><rect width=\"4\" height=\"4\"/></svg>");
+        var shown = new GameObject("Shown").AddComponent<SpriteRenderer>();
+        shown.sprite = Engine.Assets.LoadSprite("sprites/shown.svg");
+        var hidden = new GameObject("Hidden").AddComponent<SpriteRenderer>();
+        hidden.sprite = Engine.Assets.LoadSprite("sprites/hidden.svg");
+        hidden.gameObject.SetActive(false);
+        var loaded = Engine.Assets.LoadSprite("sprites/loaded.svg");
+
+        await RenderPipeline.PrepareSprites().WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.True(shown.sprite.hasPixels);
+        Assert.False(hidden.sprite.hasPixels);
+        Assert.False(loaded.hasPixels);
+        Assert.False(Engine.Assets.isPreparing);
+    }
+
+    [Fact]
     public void Loads_AreCachedByPath()
     {
         Application.isHeadless = true;
