@@ -127,12 +127,81 @@ internal static class Probes
                 }
                 return 0;
             }
+            case "wake":
+            {
+                // A timeline of a settled field: how many bodies are awake, how many move faster than the sleep
+                // tolerance, and the fastest of them, to find what keeps a pile (or wakes it) awake.
+                var loop = Field(counts.Length > 0 ? counts[0] : 500, counts.Length > 1 ? counts[1] : 600);
+                var bodies = SceneManager.activeScene.physics.Bodies;
+                var lin = Physics2D.linearSleepTolerance;
+                var ang = Physics2D.angularSleepTolerance;
+                var wasAwake = -1;
+                for (var f = 0; f < 1200; f++)
+                {
+                    loop.Tick(Dt);
+                    int awake = 0, over = 0;
+                    Rigidbody2D? fastest = null;
+                    var top = 0f;
+                    foreach (var rb in bodies)
+                    {
+                        var b = rb.Body;
+                        if (!b.Enabled || b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) continue;
+                        if (!b.Awake) continue;
+                        awake++;
+                        var s = MathF.Max(b.LinearVelocity.Length() / lin, MathF.Abs(b.AngularVelocity) / ang);
+                        if (s > 1f) over++;
+                        if (s > top) { top = s; fastest = rb; }
+                    }
+                    if (f % 30 == 0 || (awake > 0) != (wasAwake > 0))
+                        Console.WriteLine($"{f,5}: held {SceneManager.activeScene.physics.FrozenCount,5} awake {awake,5} over {over,4} fastest {fastest?.name} x{top:F2} v {fastest?.Body.LinearVelocity} w {fastest?.Body.AngularVelocity:F3} at {fastest?.Body.Position}");
+                    wasAwake = awake;
+                }
+                return 0;
+            }
+            case "drop":
+            {
+                // The frames while the pile is being dropped in: the worst, and the sum.
+                foreach (var n in counts.Length > 0 ? counts : new[] { 500, 1000 })
+                {
+                    var worst = new List<double>();
+                    var total = new List<double>();
+                    for (var run = 0; run < 3; run++)
+                    {
+                        _frameTimes = new List<double>();
+                        Field(n, 300);
+                        worst.Add(_frameTimes.Max());
+                        total.Add(_frameTimes.Sum() / 1000.0);
+                        _frameTimes = null;
+                    }
+                    Console.WriteLine($"drop {n,5}: worst frame {Median(worst),8:F1} ms, dropping and 300 frames after {Median(total),6:F2} s (medians of 3 runs)");
+                }
+                return 0;
+            }
             case "alloc":
                 Alloc();
                 return 0;
             default:
-                Console.Error.WriteLine("--probe recycle|pile|alloc|split|sleep|track|throw [counts...]");
+                Console.Error.WriteLine("--probe recycle|pile|alloc|split|sleep|track|throw|wake|drop [counts...]");
                 return 2;
+        }
+    }
+
+    // When set, Field times each frame of the drop and the settling into it.
+    private static List<double>? _frameTimes;
+
+    private static void Run(SceneLoop loop, int frames)
+    {
+        if (_frameTimes == null)
+        {
+            loop.Run(frames);
+            return;
+        }
+        var sw = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            loop.Tick(Dt);
+            _frameTimes.Add(sw.Elapsed.TotalMilliseconds);
         }
     }
 
@@ -163,9 +232,9 @@ internal static class Probes
                 k.lifeTimeAfterBounce = float.MaxValue;
                 k.currentLifeTime = float.MaxValue;
             }
-            if (col == perRow - 1) loop.Run(6);
+            if (col == perRow - 1) Run(loop, 6);
         }
-        loop.Run(settleFrames);
+        Run(loop, settleFrames);
         return loop;
     }
 
@@ -226,7 +295,7 @@ internal static class Probes
             foreach (var s in Stuff.ActiveStuffs)
                 if (s.GetComponent<Rigidbody2D>() is { } rb && rb.IsAwake()) awake++;
         }
-        Console.WriteLine($"pile {knives,5}: frame {Median(frames),7:F2} ms (median of 3 runs of 120 frames)   awake {awake}");
+        Console.WriteLine($"pile {knives,5}: frame {Median(frames),7:F2} ms (median of 3 runs of 120 frames)   awake {awake}, held {SceneManager.activeScene.physics.FrozenCount}");
     }
 
     private static void Alloc()

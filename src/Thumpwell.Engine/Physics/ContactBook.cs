@@ -44,6 +44,8 @@ internal sealed class ContactBook
             _pairs.Add(key, pair);
         }
         pair.AddContact(contact);
+        // A contact dropped while a body was held, made again: the pair never stopped touching.
+        if (pair.Held > 0) pair.Held--;
         if (pair.Touching == 1 && !pair.Announced && !pair.EnterPending)
         {
             pair.EnterPending = true;
@@ -52,17 +54,47 @@ internal sealed class ContactBook
         return true;
     }
 
-    public void OnEnd(Contact contact)
+    /// <summary>
+    /// A contact ended; <paramref name="holding"/> when Aether dropped it because a body was held still or let
+    /// go, which moves nothing: the pair is kept touching until the contact is made again or the hold lapses.
+    /// </summary>
+    public void OnEnd(Contact contact, bool holding = false)
     {
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
         if (fa?.Tag is not Collider2D a || fb?.Tag is not Collider2D b) return;
-        if (_pairs.TryGetValue(KeyOf(a, b, fa.IsSensor || fb.IsSensor), out var pair)) pair.RemoveContact(contact);
+        if (!_pairs.TryGetValue(KeyOf(a, b, fa.IsSensor || fb.IsSensor), out var pair)) return;
+        if (!pair.RemoveContact(contact) || !holding || !(pair.Announced || pair.EnterPending)) return;
+        pair.Held++;
+        pair.HeldStamp = _stamp + 1;
     }
 
     public bool IsTouching(Collider2D a, Collider2D b) =>
-        (_pairs.TryGetValue(KeyOf(a, b, false), out var p) && p.Touching > 0) ||
-        (_pairs.TryGetValue(KeyOf(a, b, true), out var t) && t.Touching > 0);
+        (_pairs.TryGetValue(KeyOf(a, b, false), out var p) && (p.Touching > 0 || p.Held > 0)) ||
+        (_pairs.TryGetValue(KeyOf(a, b, true), out var t) && (t.Touching > 0 || t.Held > 0));
+
+    /// <summary>
+    /// Whether a pair whose contacts were dropped by a hold still stands. Until the dispatch after the hold
+    /// (or after a body was let go), Aether may not have made the contact again yet; after it, only while
+    /// neither side is a simulated dynamic body, when Aether makes no contact between them at all.
+    /// </summary>
+    private bool HoldStands(ContactPair pair)
+    {
+        // A collider switched off or destroyed while held has left, whatever the bodies do.
+        if (pair.A.IsDestroyed || pair.B.IsDestroyed || !pair.A.isActiveAndEnabled || !pair.B.isActiveAndEnabled) return false;
+        // So has a body taken out of the simulation (an item flying to the bin).
+        if (pair.BodyA is { IsInWorld: false } || pair.BodyB is { IsInWorld: false }) return false;
+        if (pair.HeldStamp >= _stamp) return true;
+        if (pair.BodyA is { } a && a.ThawStamp >= _stamp) return true;
+        if (pair.BodyB is { } b && b.ThawStamp >= _stamp) return true;
+        return !Simulated(pair.BodyA) && !Simulated(pair.BodyB);
+    }
+
+    private static bool Simulated(Rigidbody2D? body) =>
+        body is not null && !body.IsDestroyed && !body.Frozen && body.bodyType == RigidbodyType2D.Dynamic;
+
+    /// <summary>The stamp a body let go of now carries, so its held pairs wait for the next step to make their contacts again.</summary>
+    internal int NextStamp => _stamp + 1;
 
     /// <summary>Sends the enters, stays and exits of the last step, then recycles the pairs that ended.</summary>
     public void Dispatch()
@@ -99,18 +131,25 @@ internal sealed class ContactBook
 
     private void Process(ContactPair pair)
     {
+        var held = false;
+        if (pair.Held > 0 && pair.Touching == 0)
+        {
+            held = HoldStands(pair);
+            if (!held) pair.Held = 0;
+        }
         if (pair.EnterPending)
         {
             pair.EnterPending = false;
             pair.Announced = true;
             Send(pair, Phase.Enter);
-            if (pair.Touching > 0) return;
+            if (pair.Touching > 0 || held) return;
             pair.Announced = false;
             Send(pair, Phase.Exit);
             return;
         }
         if (!pair.Announced) return;
-        if (pair.Touching > 0)
+        // A held pair stays as a pair of sleeping bodies does, only without points: Aether holds no contact.
+        if (pair.Touching > 0 || held)
         {
             Send(pair, Phase.Stay);
         }

@@ -45,7 +45,15 @@ internal sealed class ContactPair
     public readonly Collision2D ViewA;
     public readonly Collision2D ViewB;
 
-    public bool IsDead => Touching <= 0 && !Announced && !EnterPending;
+    /// <summary>
+    /// Contacts Aether dropped because one of the bodies was held still in a heap (or let go): the pair is
+    /// still touching, and they come back when Aether makes them again.
+    /// </summary>
+    public int Held;
+    /// <summary>The dispatch up to which a hold stands even when a moving body could have made its contact again.</summary>
+    public int HeldStamp;
+
+    public bool IsDead => Touching <= 0 && Held <= 0 && !Announced && !EnterPending;
 
     public void Init(Collider2D a, Collider2D b, long key, bool isTrigger)
     {
@@ -56,6 +64,7 @@ internal sealed class ContactPair
         Key = key;
         IsTrigger = isTrigger;
         Touching = 0;
+        Held = 0;
         EnterPending = false;
         Announced = false;
         RelativeVelocity = Vector2.Zero;
@@ -69,15 +78,16 @@ internal sealed class ContactPair
         Contacts[Touching++] = contact;
     }
 
-    public void RemoveContact(Contact contact)
+    public bool RemoveContact(Contact contact)
     {
         for (var i = 0; i < Touching; i++)
         {
             if (!ReferenceEquals(Contacts[i], contact)) continue;
             Contacts[i] = Contacts[--Touching];
             Contacts[Touching] = null!;
-            return;
+            return true;
         }
+        return false;
     }
 
     public void AddPoint(in ContactPoint2D point)
@@ -90,6 +100,7 @@ internal sealed class ContactPair
     {
         Array.Clear(Contacts);
         Touching = 0;
+        Held = 0;
         A = null!;
         B = null!;
         BodyA = null;

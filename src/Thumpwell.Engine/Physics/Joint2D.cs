@@ -167,6 +167,9 @@ public abstract class Joint2D : Behaviour
             return;
         }
         var world = gameObject.scene.physics;
+        // A joint needs both bodies simulated; a body held still in a heap is given back first.
+        own.Thaw();
+        _connectedBody?.Thaw();
         var ownBody = own.Body;
         Body otherBody;
         if (_connectedBody != null)

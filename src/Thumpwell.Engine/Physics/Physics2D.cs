@@ -54,6 +54,13 @@ public static class Physics2D
     /// <summary>How long every body of a touching group must stay still before the group sleeps.</summary>
     public static float timeToSleep { get; set; } = 0.5f;
 
+    /// <summary>
+    /// With a looser sleep tolerance: lets a still body of a heap sleep on its own, held as static, while bodies
+    /// elsewhere in its touching group still move (a character pressing on a pile). Off, a group sleeps only
+    /// as a whole, as in Aether.
+    /// </summary>
+    public static bool sleepInParts { get; set; }
+
     public const float DefaultLinearSleepTolerance = 0.01f;
     public const float DefaultAngularSleepTolerance = 2f * MathF.PI / 180f;
 
@@ -167,6 +174,7 @@ public static class Physics2D
         linearSleepTolerance = DefaultLinearSleepTolerance;
         angularSleepTolerance = DefaultAngularSleepTolerance;
         timeToSleep = 0.5f;
+        sleepInParts = false;
         queriesHitTriggers = true;
         Array.Fill(Masks, -1);
         MatrixVersion++;

@@ -52,15 +52,19 @@ internal sealed class PhysicsWorld2D : IDisposable
         World = new World(Physics2D.gravity);
         Contacts = new ContactBook(this);
         World.ContactManager.BeginContact = Contacts.OnBegin;
-        World.ContactManager.EndContact = Contacts.OnEnd;
+        World.ContactManager.EndContact = OnEndContact;
         _collectQuery = CollectFixture;
         _closestRay = ReportClosest;
         _allRays = ReportAll;
         _sweepQuery = FindSweepObstacle;
         _sweepRay = ReportSweepObstacle;
+        _thawQuery = FindHeldInPath;
     }
 
     internal World World { get; }
+
+    /// <summary>Set while a body is held or let go, when Aether drops its contacts.</summary>
+    internal bool ChangingHold { get; set; }
 
     internal ContactBook Contacts { get; }
 
@@ -137,6 +141,9 @@ internal sealed class PhysicsWorld2D : IDisposable
         _iterations.TOIPositionIterations = Settings.TOIPositionIterations;
         _iterations.AutoClearForces = true;
 
+        _keptManifolds.Clear();
+        ThawQueued();
+        if (_frozenCount > 0) ThawAhead(dt);
         for (var i = 0; i < _effectors.Count; i++) _effectors[i].Apply(this);
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
 
@@ -155,6 +162,7 @@ internal sealed class PhysicsWorld2D : IDisposable
         }
 
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        ThawQueued();
         SettleStillGroups(dt);
         WriteTransforms();
         FindBrokenJoints(1f / dt);
@@ -229,6 +237,191 @@ internal sealed class PhysicsWorld2D : IDisposable
             body.Awake = false;
             _bodies[i].StillTime = 0f;
         }
+        if (Physics2D.sleepInParts) HoldStillParts(n);
+    }
+
+    // Bodies held still in heaps, and bodies to let go once the step is over.
+    private int _frozenCount;
+    private readonly List<Rigidbody2D> _thawQueue = new();
+    private readonly List<Rigidbody2D> _thawFound = new();
+    private readonly QueryReportFixtureDelegate _thawQuery;
+    private Body? _thawMover;
+    private bool[] _holdable = Array.Empty<bool>();
+
+    /// <summary>
+    /// How many times the sleep tolerance a body must move at to let go of the held bodies in its way. Slower,
+    /// it is a body settling against a sleeping heap, which holds it as the floor would; a body dropped a
+    /// centimetre onto the heap already comes faster.
+    /// </summary>
+    internal const float ThawFactor = 4f;
+
+    internal void FrozenChanged(int delta) => _frozenCount += delta;
+    internal int FrozenCount => _frozenCount;
+
+    /// <summary>
+    /// In a group that is not still as a whole, holds each still body whose touching neighbours are all still
+    /// too, so a heap sleeps in the parts nothing moves against. The bodies next to something that moves stay
+    /// in the simulation, so that thing rests on them as before. The contact book keeps the pairs a hold
+    /// drops, so behaviours hear no exit or enter from it.
+    /// </summary>
+    private void HoldStillParts(int n)
+    {
+        if (_holdable.Length < n) _holdable = new bool[_groupOf.Length];
+        var any = false;
+        for (var i = 0; i < n; i++)
+        {
+            var rb = _bodies[i];
+            _holdable[i] = rb.StillTime >= Physics2D.timeToSleep && rb.CanFreeze();
+            any |= _holdable[i];
+        }
+        if (!any) return;
+        var anyHeld = false;
+        for (var i = 0; i < n; i++)
+        {
+            if (!_holdable[i]) continue;
+            var body = _bodies[i].Body;
+            var hold = true;
+            for (var ce = body.ContactList; ce != null && hold; ce = ce.Next)
+            {
+                var c = ce.Contact;
+                if (!c.IsTouching || !c.Enabled || c.FixtureA.IsSensor || c.FixtureB.IsSensor) continue;
+                var other = ce.Other;
+                if (other == null || other.BodyType == BodyType.Static) continue;
+                // A neighbour that moves may be carrying it; one as still as it (held or not) is not.
+                if (other.Tag is not Rigidbody2D orb || !(orb.Frozen || orb.StillTime >= Physics2D.timeToSleep)) hold = false;
+            }
+            if (!hold) continue;
+            _bodies[i].Freeze();
+            anyHeld = true;
+        }
+        if (anyHeld) FindNewContacts();
+    }
+
+    private void OnEndContact(Contact contact)
+    {
+        Contacts.OnEnd(contact, ChangingHold);
+        if (ChangingHold || _frozenCount == 0) return;
+        // A held body that a moving body stops touching may have lost what held it up: let it go.
+        var a = contact.FixtureA?.Body;
+        var b = contact.FixtureB?.Body;
+        if (a == null || b == null) return;
+        QueueThaw(a, b);
+        QueueThaw(b, a);
+    }
+
+    private void QueueThaw(Body held, Body other)
+    {
+        if (held.Tag is not Rigidbody2D rb || !rb.Frozen || other.BodyType == BodyType.Static) return;
+        // Only a body that was under it can have held it up; one beside or above it leaving changes nothing.
+        if (Vector2.Dot(held.WorldCenter - other.WorldCenter, Physics2D.gravity) >= 0f) return;
+        _thawQueue.Add(rb);
+    }
+
+    private void ThawQueued()
+    {
+        if (_thawQueue.Count == 0) return;
+        // Letting one go drops its contacts, and no end then queues another.
+        for (var i = 0; i < _thawQueue.Count; i++) _thawQueue[i].Thaw();
+        _thawQueue.Clear();
+    }
+
+    /// <summary>
+    /// After bodies were held or let go: their contacts are made again at once, as Aether would only at the end
+    /// of the next step, and a body let go would fall through that step as if nothing were under it.
+    /// </summary>
+    internal void FindNewContacts()
+    {
+        if (IsStepping) return;
+        var manager = World.ContactManager;
+        manager.BroadPhase.UpdatePairs(manager.OnBroadphaseCollision);
+        GiveBackManifolds();
+    }
+
+    // Manifolds of the contacts a hold or a letting go drops, to be given to the contacts made again.
+    private readonly List<(Fixture A, Fixture B, Manifold M)> _keptManifolds = new();
+
+    /// <summary>
+    /// Before a body is held or let go: keeps the manifolds of its touching contacts with bodies that will still
+    /// collide with it, so the contacts made again start from the same impulses (Aether carries them over by
+    /// point) rather than from none, which would let what rests on them sag for a step.
+    /// </summary>
+    internal void KeepManifolds(Body body)
+    {
+        for (var ce = body.ContactList; ce != null; ce = ce.Next)
+        {
+            var c = ce.Contact;
+            if (!c.IsTouching || ce.Other == null || ce.Other.BodyType == BodyType.Static) continue;
+            _keptManifolds.Add((c.FixtureA, c.FixtureB, c.Manifold));
+        }
+    }
+
+    private void GiveBackManifolds()
+    {
+        for (var i = 0; i < _keptManifolds.Count; i++)
+        {
+            var (a, b, m) = _keptManifolds[i];
+            var body = a.Body;
+            if (body == null) continue;
+            for (var ce = body.ContactList; ce != null; ce = ce.Next)
+            {
+                var c = ce.Contact;
+                // Only a contact made in the same order: a manifold is written from its fixture A's side.
+                if (!ReferenceEquals(c.FixtureA, a) || !ReferenceEquals(c.FixtureB, b) || c.IsTouching) continue;
+                c.Manifold = m;
+                break;
+            }
+        }
+        _keptManifolds.Clear();
+    }
+
+    /// <summary>
+    /// Before a step: each body moving faster than <see cref="ThawFactor"/> times the sleep tolerance (a
+    /// kinematic one at any speed) lets go of the held bodies its path may meet this step, so it meets them
+    /// simulated (a bullet into a sleeping heap pushes the knife it hits).
+    /// </summary>
+    private void ThawAhead(float dt)
+    {
+        var k = ThawFactor;
+        var linear = Physics2D.linearSleepTolerance * k;
+        var angular = Physics2D.angularSleepTolerance * k;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body;
+            if (rb.Frozen || !body.Awake || !body.Enabled || body.BodyType == BodyType.Static) continue;
+            var v = body.LinearVelocity;
+            var w = body.AngularVelocity;
+            // A kinematic body is not stopped by what it meets, and would pass through a held one at any speed.
+            var slow = body.BodyType == BodyType.Kinematic ? 0f : 1f;
+            if (v.LengthSquared() <= slow * linear * linear && w * w <= slow * angular * angular) continue;
+            if (!PathBox(body, v * dt, w * dt, out var box)) continue;
+            _thawMover = body;
+            World.QueryAABB(_thawQuery, ref box);
+            _thawMover = null;
+        }
+        for (var i = 0; i < _thawFound.Count; i++) _thawFound[i].Thaw();
+        _thawFound.Clear();
+    }
+
+    /// <summary>
+    /// A body leaving the simulation or moved by hand lets go of the held bodies its box touches: one of them
+    /// may have been lying on it, and held bodies have no contacts with one another to tell.
+    /// </summary>
+    internal void ThawAround(Body body)
+    {
+        if (_frozenCount == 0 || IsStepping) return;
+        if (!PathBox(body, Vector2.Zero, 0f, out var box)) return;
+        _thawMover = body;
+        World.QueryAABB(_thawQuery, ref box);
+        _thawMover = null;
+        for (var i = 0; i < _thawFound.Count; i++) _thawFound[i].Thaw();
+        _thawFound.Clear();
+    }
+
+    private bool FindHeldInPath(Fixture other)
+    {
+        if (other.Body?.Tag is Rigidbody2D rb && rb.Frozen && !_thawFound.Contains(rb) && Blocks(_thawMover!, other)) _thawFound.Add(rb);
+        return true;
     }
 
     private void Join(int slot, Body? other)
@@ -364,6 +557,8 @@ internal sealed class PhysicsWorld2D : IDisposable
         _joints.Clear();
         _effectors.Clear();
         _broken.Clear();
+        _thawQueue.Clear();
+        _frozenCount = 0;
         World.Clear();
         _ground = null;
     }
@@ -429,11 +624,22 @@ internal sealed class PhysicsWorld2D : IDisposable
     /// </summary>
     internal bool CouldMeetAlong(Body body, Vector2 displacement, float turn)
     {
+        if (!PathBox(body, displacement, turn, out var box)) return false;
+        _sweepBody = body;
+        _sweepFound = false;
+        World.QueryAABB(_sweepQuery, ref box);
+        _sweepBody = null;
+        return _sweepFound;
+    }
+
+    /// <summary>The box a body's solid shapes may sweep this step, widened by <see cref="SweepMargin"/>; false when it has none.</summary>
+    private static bool PathBox(Body body, Vector2 displacement, float turn, out AABB box)
+    {
+        box = new AABB();
         var fixtures = body.FixtureList;
         if (fixtures.Count == 0) return false;
         body.GetTransform(out var xf);
         var any = false;
-        var box = new AABB();
         for (var i = 0; i < fixtures.Count; i++)
         {
             var f = fixtures[i];
@@ -455,11 +661,7 @@ internal sealed class PhysicsWorld2D : IDisposable
         // A spinning body reaches beyond its box: its corners move up to their distance from the centre times the turn.
         var margin = new Vector2(SweepMargin + reach * MathF.Min(MathF.Abs(turn), 2f));
         box = new AABB(box.LowerBound - margin, box.UpperBound + margin);
-        _sweepBody = body;
-        _sweepFound = false;
-        World.QueryAABB(_sweepQuery, ref box);
-        _sweepBody = null;
-        return _sweepFound;
+        return true;
     }
 
     /// <summary>

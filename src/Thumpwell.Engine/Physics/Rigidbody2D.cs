@@ -35,6 +35,10 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     /// <summary>This body's slot in the world's sleep grouping, and how long it has been still by the game's tolerance.</summary>
     internal int GroupSlot = -1;
     internal float StillTime;
+    /// <summary>Asleep in a heap: Aether holds the body as static until something moves against it (see <see cref="Freeze"/>).</summary>
+    internal bool Frozen { get; private set; }
+    /// <summary>The contact dispatch by which the contacts this body had while held are made again.</summary>
+    internal int ThawStamp = int.MinValue;
     private bool _hasSweepStop;
     private Vector2 _velocityBeforeSweep;
     private Vector2 _sweepStopVelocity;
@@ -42,6 +46,9 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     private Vector2 _frozenPosition;
 
     internal Body Body => _body!;
+
+    /// <summary>Whether the body is in its world and simulated now.</summary>
+    internal bool IsInWorld => _body is { Enabled: true } && !IsDestroyed;
 
     Body IColliderHost.Body => _body!;
 
@@ -61,6 +68,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         set
         {
             if (_bodyType == value) return;
+            Thaw();
             _bodyType = value;
             if (_body == null) return;
             _body.BodyType = ToAether(value);
@@ -94,6 +102,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         {
             if (!value.IsFinite()) { Refuse(nameof(velocity)); return; }
             if (_body == null) return;
+            if (value != Vector2.Zero) Thaw();
             _body.LinearVelocity = value;
             if (value != Vector2.Zero) Wake();
         }
@@ -107,6 +116,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         {
             if (!float.IsFinite(value)) { Refuse(nameof(angularVelocity)); return; }
             if (_body == null) return;
+            if (value != 0f) Thaw();
             _body.AngularVelocity = value * Mathf.Deg2Rad;
             if (value != 0f) Wake();
         }
@@ -192,6 +202,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         {
             _constraints = value;
             if (_body == null) return;
+            Thaw();
             _body.FixedRotation = (value & RigidbodyConstraints2D.FreezeRotation) != 0;
             ApplyMass();
             _frozenPosition = _body.Position;
@@ -231,7 +242,10 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         {
             if (!value.IsFinite()) { Refuse(nameof(position)); return; }
             if (_body == null) return;
+            Thaw();
+            _world?.ThawAround(_body);
             _body.SetTransform(value, _body.Rotation);
+            _world?.ThawAround(_body);
             _frozenPosition = value;
             WriteTransformNow();
         }
@@ -245,7 +259,10 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         {
             if (!float.IsFinite(value)) { Refuse(nameof(rotation)); return; }
             if (_body == null) return;
+            Thaw();
+            _world?.ThawAround(_body);
             _body.SetTransform(_body.Position, value * Mathf.Deg2Rad);
+            _world?.ThawAround(_body);
             WriteTransformNow();
         }
     }
@@ -260,18 +277,78 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         return results.Count;
     }
 
-    public bool IsSleeping() => _body != null && !_body.Awake;
+    public bool IsSleeping() => _body != null && (Frozen || !_body.Awake);
 
-    public bool IsAwake() => _body != null && _body.Awake;
+    public bool IsAwake() => _body != null && !Frozen && _body.Awake;
 
     public void WakeUp()
     {
+        Thaw();
         if (_body != null && _bodyType != RigidbodyType2D.Static) _body.Awake = true;
     }
 
     public void Sleep()
     {
         if (_body != null) _body.Awake = false;
+    }
+
+    /// <summary>
+    /// Whether the body may be held still in a heap: an awake dynamic body with no joints, not under another
+    /// body and not being moved.
+    /// </summary>
+    internal bool CanFreeze()
+    {
+        var body = _body;
+        if (body == null || Frozen || _bodyType != RigidbodyType2D.Dynamic || !body.Enabled || !body.Awake) return false;
+        return !_nested && _joints.Count == 0 && body.JointList == null && !_hasMovePosition && !_hasMoveRotation;
+    }
+
+    /// <summary>
+    /// Holds a still body of a heap as static, so bodies still moving against it (a character pressing on the
+    /// heap) neither join its island nor keep it awake. Aether drops the body's contacts: the world makes those
+    /// with moving bodies again at once, and the contact book keeps the pairs, so no one hears them end. Any
+    /// push, move or joint, or a body moving into it, thaws it.
+    /// </summary>
+    internal void Freeze()
+    {
+        if (_body == null || Frozen) return;
+        Frozen = true;
+        StillTime = 0f;
+        _world?.KeepManifolds(_body);
+        SetHeldType(BodyType.Static);
+        _world?.FrozenChanged(1);
+    }
+
+    // Aether drops the body's contacts on a change of type; their ends must not read as a body moving away.
+    private void SetHeldType(BodyType type)
+    {
+        if (_world != null) _world.ChangingHold = true;
+        try
+        {
+            _body!.BodyType = type;
+        }
+        finally
+        {
+            if (_world != null) _world.ChangingHold = false;
+        }
+    }
+
+    /// <summary>Gives a held body back to the simulation, awake.</summary>
+    internal void Thaw()
+    {
+        if (!Frozen || _body == null) return;
+        Frozen = false;
+        StillTime = 0f;
+        if (_world != null)
+        {
+            _world.FrozenChanged(-1);
+            ThawStamp = _world.Contacts.NextStamp;
+        }
+        _world?.KeepManifolds(_body);
+        SetHeldType(ToAether(_bodyType));
+        ApplyMass();
+        if (_body.Enabled) _body.Awake = true;
+        _world?.FindNewContacts();
     }
 
     /// <summary>Pushes the body: <see cref="ForceMode2D.Force"/> acts over the next step, an impulse at once.</summary>
@@ -314,6 +391,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         if (!target.IsFinite()) { Refuse(nameof(MovePosition)); return; }
         _movePosition = target;
         _hasMovePosition = true;
+        Thaw();
         Wake();
     }
 
@@ -323,6 +401,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         if (!float.IsFinite(angle)) { Refuse(nameof(MoveRotation)); return; }
         _moveRotation = angle * Mathf.Deg2Rad;
         _hasMoveRotation = true;
+        Thaw();
         Wake();
     }
 
@@ -387,6 +466,8 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     internal override void OnDestroyedInternal()
     {
         if (_body == null || _world == null) return;
+        Thaw();
+        _world.ThawAround(_body);
         IsLeaving = true;
         for (var i = _joints.Count - 1; i >= 0; i--) _joints[i].BodyGone(this);
         _joints.Clear();
@@ -420,6 +501,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
 
     internal void AddJoint(Joint2D joint)
     {
+        Thaw();
         if (!_joints.Contains(joint)) _joints.Add(joint);
     }
 
@@ -429,8 +511,12 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     internal void FollowTransform()
     {
         if (_body == null || _world == null || _world.IsSyncing) return;
+        Thaw();
+        // A teleport leaves what lay on the body unsupported, and lands it among what may be held there.
+        _world.ThawAround(_body);
         var (pos, angle) = StaticColliderBody.PoseOf(transform);
         _body.SetTransform(pos, angle);
+        _world.ThawAround(_body);
         _frozenPosition = pos;
         Wake();
         var scale = transform.lossyScale;
@@ -530,7 +616,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     internal void WriteTransform()
     {
         var body = _body;
-        if (body == null || !body.Enabled || _bodyType == RigidbodyType2D.Static) return;
+        if (body == null || !body.Enabled || _bodyType == RigidbodyType2D.Static || Frozen) return;
         if (!body.Awake && !_nested) return;
         transform.SetWorldPoseFromPhysics(body.Position, body.Rotation);
     }
@@ -539,6 +625,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     internal void MoveTo(PhysicsWorld2D other)
     {
         if (_body == null || _world == null) return;
+        Thaw();
         _world.World.Remove(_body);
         _world.Unregister(this);
         other.World.Add(_body);
@@ -565,6 +652,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     private bool CanBePushed()
     {
         if (_body == null || IsDestroyed) return false;
+        Thaw();
         return _bodyType == RigidbodyType2D.Dynamic && _body.Enabled;
     }
 
@@ -577,6 +665,13 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     {
         if (_body == null) return;
         var on = _simulated && gameObject.activeInHierarchy && !IsLeaving;
+        // A body leaving the simulation (a pooled item put away) comes back as it was, not held, and lets go of
+        // what may lie on it.
+        if (!on && _body.Enabled)
+        {
+            Thaw();
+            _world?.ThawAround(_body);
+        }
         if (_body.Enabled != on) _body.Enabled = on;
     }
 
@@ -596,7 +691,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     private void ApplyMass()
     {
         var body = _body;
-        if (body == null || _bodyType != RigidbodyType2D.Dynamic) return;
+        if (body == null || _bodyType != RigidbodyType2D.Dynamic || Frozen) return;
         body.ResetMassData();
         var shapeMass = body.Mass;
         var center = body.LocalCenter;

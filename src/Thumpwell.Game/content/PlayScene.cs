@@ -41,6 +41,7 @@ public static class PlayScene
         // character it leans on) solving every step; a few centimetres a second is still to the eye.
         Physics2D.linearSleepTolerance = SleepSpeed;
         Physics2D.angularSleepTolerance = SleepTurn;
+        Physics2D.sleepInParts = true;
         var catalogue = Catalogue.Load();
         var stuffManager = ItemsSetup.Build(roots, catalogue);
         var room = RoomBuilder.Build();
