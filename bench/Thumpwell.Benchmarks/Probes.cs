@@ -9,7 +9,7 @@ namespace Thumpwell.Benchmarks;
 /// Measured runs of the real play scene for figures BenchmarkDotNet cannot give: the worst single frame of a
 /// burst (recycling a full room), and steady frames of piles too slow to repeat thousands of times. Each probe
 /// runs in a fresh scene, several times, and prints medians. Run:
-/// <c>dotnet run -c Release --project bench/Thumpwell.Benchmarks -- --probe recycle|pile|alloc [counts...]</c>
+/// <c>dotnet run -c Release --project bench/Thumpwell.Benchmarks -- --probe recycle|pile|alloc [above] [counts...]</c>
 /// </summary>
 internal static class Probes
 {
@@ -18,7 +18,8 @@ internal static class Probes
     public static int Run(string[] args)
     {
         var what = args.Length > 1 ? args[1] : "";
-        var counts = args.Skip(2).Select(int.Parse).ToArray();
+        _dropAbove = args.Skip(2).Contains("above");
+        var counts = args.Skip(2).Where(a => a != "above").Select(int.Parse).ToArray();
         Debug.DebugEnabled = false;
         AudioSystem.backend = new SilentAudio();
         InputSystem.ScreenSize = new Vector2(1080f, 1920f);
@@ -181,7 +182,7 @@ internal static class Probes
                 Alloc();
                 return 0;
             default:
-                Console.Error.WriteLine("--probe recycle|pile|alloc|split|sleep|track|throw|wake|drop [counts...]");
+                Console.Error.WriteLine("--probe recycle|pile|alloc|split|sleep|track|throw|wake|drop [above] [counts...]");
                 return 2;
         }
     }
@@ -206,6 +207,11 @@ internal static class Probes
     }
 
     /// <summary>A fresh play scene with <paramref name="knives"/> knives dropped into the room and settled.</summary>
+    // With "above" among the arguments, each row is made above the heap (as the windowed pile demo does) instead
+    // of 1.5 above the floor, where the rows of a heap taller than that are made inside it; the tables measured
+    // before the demo was mended used the fixed height, which stays the default so they can be repeated.
+    private static bool _dropAbove;
+
     private static SceneLoop Field(int knives, int settleFrames)
     {
         SceneManager.ResetAll("Probe");
@@ -220,11 +226,12 @@ internal static class Probes
         PoolManager.GetPool(ColdWeaponKinds.Knife).Preload(knives);
         // Dropped in rows from above the floor, a row a frame, so they land on one another rather than inside.
         const int perRow = 20;
+        var y = RoomBuilder.FloorTop + 1.5f;
         for (var i = 0; i < knives; i++)
         {
             var col = i % perRow;
             var x = -RoomBuilder.Width / 2f + 0.4f + col * ((RoomBuilder.Width - 0.8f) / (perRow - 1));
-            var y = RoomBuilder.FloorTop + 1.5f;
+            if (col == 0 && _dropAbove) y = Thumpwell.Desktop.Demo.PileDemo.DropHeight();
             var k = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, new Vector3(x, y, 0f), QuaternionUtil.AngleZ(90f));
             if (k != null)
             {

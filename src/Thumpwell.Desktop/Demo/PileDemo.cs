@@ -25,6 +25,21 @@ public sealed class PileDemo : Behaviour
         PoolManager.GetPool(ColdWeaponKinds.Knife).Preload(count);
     }
 
+    /// <summary>
+    /// Where a new row is made: 1.5 above the floor, or a unit above the highest knife once the heap is taller
+    /// (made at a fixed height, the rows of a tall heap were made inside it, and each such row cost a stutter of
+    /// tenths of a second as the heap pushed it out).
+    /// </summary>
+    public static float DropHeight()
+    {
+        var top = RoomBuilder.FloorTop;
+        foreach (var stuff in Stuff.ActiveStuffs) top = MathF.Max(top, stuff.transform.position.Y + KnifeReach);
+        return MathF.Max(RoomBuilder.FloorTop + 1.5f, top + 1f);
+    }
+
+    // Half a knife's length: how far above its centre a knife standing on its point or handle reaches.
+    private const float KnifeReach = 0.5f;
+
     protected override void Update()
     {
         if (_dropped >= _count) return;
@@ -38,12 +53,13 @@ public sealed class PileDemo : Behaviour
                     part.Recover();
                 }
         }
-        // A row every six frames, so each lands on the last rather than inside it.
+        // A row every six frames, made above the heap, so each lands on the last rather than inside it.
         if (_frame % 6 != 0) return;
+        var y = DropHeight();
         for (var col = 0; col < PerRow && _dropped < _count; col++, _dropped++)
         {
             var x = -RoomBuilder.Width / 2f + 0.4f + col * ((RoomBuilder.Width - 0.8f) / (PerRow - 1));
-            var knife = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, new Vector3(x, RoomBuilder.FloorTop + 1.5f, 0f), QuaternionUtil.AngleZ(90f));
+            var knife = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, new Vector3(x, y, 0f), QuaternionUtil.AngleZ(90f));
             if (knife == null) continue;
             knife.lifeTime = float.MaxValue;
             knife.lifeTimeAfterBounce = float.MaxValue;
