@@ -242,10 +242,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         {
             if (!value.IsFinite()) { Refuse(nameof(position)); return; }
             if (_body == null) return;
-            Thaw();
-            _world?.ThawAround(_body);
-            _body.SetTransform(value, _body.Rotation);
-            _world?.ThawAround(_body);
+            SetPoseLettingGo(value, _body.Rotation);
             _frozenPosition = value;
             WriteTransformNow();
         }
@@ -259,10 +256,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         {
             if (!float.IsFinite(value)) { Refuse(nameof(rotation)); return; }
             if (_body == null) return;
-            Thaw();
-            _world?.ThawAround(_body);
-            _body.SetTransform(_body.Position, value * Mathf.Deg2Rad);
-            _world?.ThawAround(_body);
+            SetPoseLettingGo(_body.Position, value * Mathf.Deg2Rad);
             WriteTransformNow();
         }
     }
@@ -333,6 +327,24 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         }
     }
 
+    /// <summary>
+    /// Moves the body by hand: a move leaves what lay on it unsupported and lands it among what may be held
+    /// there, so held bodies at both ends are let go, and the body itself if it was held.
+    /// </summary>
+    private void SetPoseLettingGo(Vector2 position, float angle)
+    {
+        LetGoAround();
+        _body!.SetTransform(position, angle);
+        _world?.ThawAround(_body);
+    }
+
+    /// <summary>Lets the body go if held, and the held bodies about it, one of which may be lying on it.</summary>
+    private void LetGoAround()
+    {
+        Thaw();
+        if (_body != null) _world?.ThawAround(_body);
+    }
+
     /// <summary>Gives a held body back to the simulation, awake.</summary>
     internal void Thaw()
     {
@@ -355,7 +367,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
         if (!force.IsFinite()) { Refuse(nameof(AddForce)); return; }
-        if (!CanBePushed()) return;
+        if (!ReadyForPush()) return;
         if (mode == ForceMode2D.Impulse) _body!.ApplyLinearImpulse(force);
         else _body!.ApplyForce(force);
     }
@@ -364,7 +376,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     public void AddRelativeForce(Vector2 relativeForce, ForceMode2D mode = ForceMode2D.Force)
     {
         if (!relativeForce.IsFinite()) { Refuse(nameof(AddRelativeForce)); return; }
-        if (!CanBePushed()) return;
+        if (!ReadyForPush()) return;
         AddForce(_body!.GetWorldVector(relativeForce), mode);
     }
 
@@ -372,7 +384,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     public void AddForceAtPosition(Vector2 force, Vector2 worldPoint, ForceMode2D mode = ForceMode2D.Force)
     {
         if (!force.IsFinite() || !worldPoint.IsFinite()) { Refuse(nameof(AddForceAtPosition)); return; }
-        if (!CanBePushed()) return;
+        if (!ReadyForPush()) return;
         if (mode == ForceMode2D.Impulse) _body!.ApplyLinearImpulse(force, worldPoint);
         else _body!.ApplyForce(force, worldPoint);
     }
@@ -380,7 +392,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
         if (!float.IsFinite(torque)) { Refuse(nameof(AddTorque)); return; }
-        if (!CanBePushed()) return;
+        if (!ReadyForPush()) return;
         if (mode == ForceMode2D.Impulse) _body!.ApplyAngularImpulse(torque);
         else _body!.ApplyTorque(torque);
     }
@@ -466,8 +478,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     internal override void OnDestroyedInternal()
     {
         if (_body == null || _world == null) return;
-        Thaw();
-        _world.ThawAround(_body);
+        LetGoAround();
         IsLeaving = true;
         for (var i = _joints.Count - 1; i >= 0; i--) _joints[i].BodyGone(this);
         _joints.Clear();
@@ -511,12 +522,8 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     internal void FollowTransform()
     {
         if (_body == null || _world == null || _world.IsSyncing) return;
-        Thaw();
-        // A teleport leaves what lay on the body unsupported, and lands it among what may be held there.
-        _world.ThawAround(_body);
         var (pos, angle) = StaticColliderBody.PoseOf(transform);
-        _body.SetTransform(pos, angle);
-        _world.ThawAround(_body);
+        SetPoseLettingGo(pos, angle);
         _frozenPosition = pos;
         Wake();
         var scale = transform.lossyScale;
@@ -649,7 +656,8 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         body.LinearVelocity = v;
     }
 
-    private bool CanBePushed()
+    // Lets a held body go before a push (it must be simulated to take one), and says whether it can be pushed.
+    private bool ReadyForPush()
     {
         if (_body == null || IsDestroyed) return false;
         Thaw();
@@ -667,11 +675,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         var on = _simulated && gameObject.activeInHierarchy && !IsLeaving;
         // A body leaving the simulation (a pooled item put away) comes back as it was, not held, and lets go of
         // what may lie on it.
-        if (!on && _body.Enabled)
-        {
-            Thaw();
-            _world?.ThawAround(_body);
-        }
+        if (!on && _body.Enabled) LetGoAround();
         if (_body.Enabled != on) _body.Enabled = on;
     }
 

@@ -177,15 +177,22 @@ public sealed class HeapSleepTests : EngineTest
         protected internal override void OnTriggerStay2D(Collider2D other) => TriggerStays++;
     }
 
-    [Fact]
-    public void ABodyHeldAndLetGo_HearsNoExitOrEnter_ButLeavingForRealIsHeard()
+    // A static trigger around the row's far end.
+    private static BoxCollider2D TriggerAroundRowEnd()
     {
-        // A static trigger around the row's far end: held, the box has no contact with it in Aether at all.
         var area = new GameObject("area");
         area.transform.position = new Vector3(2.5f, 0.25f, 0f);
         var trigger = area.AddComponent<BoxCollider2D>();
         trigger.size = new Vector2(0.8f, 0.8f);
         trigger.isTrigger = true;
+        return trigger;
+    }
+
+    [Fact]
+    public void ABodyHeldAndLetGo_HearsNoExitOrEnter_ButLeavingForRealIsHeard()
+    {
+        // A static trigger around the row's far end: held, the box has no contact with it in Aether at all.
+        var trigger = TriggerAroundRowEnd();
         var heap = BuildHeap();
         var end = heap.Row[^1];
         var ear = end.gameObject.AddComponent<Ear>();
@@ -220,18 +227,14 @@ public sealed class HeapSleepTests : EngineTest
     [Fact]
     public void ATriggerSwitchedOffAroundAHeldBody_IsLeft()
     {
-        var area = new GameObject("area");
-        area.transform.position = new Vector3(2.5f, 0.25f, 0f);
-        var trigger = area.AddComponent<BoxCollider2D>();
-        trigger.size = new Vector2(0.8f, 0.8f);
-        trigger.isTrigger = true;
+        var trigger = TriggerAroundRowEnd();
         var heap = BuildHeap();
         var end = heap.Row[^1];
         var ear = end.gameObject.AddComponent<Ear>();
         Frames(1);
         Assert.True(end.IsSleeping());
 
-        area.SetActive(false);
+        trigger.gameObject.SetActive(false);
         Frames(2);
 
         Assert.Equal(1, ear.TriggerExits);
