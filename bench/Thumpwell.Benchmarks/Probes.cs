@@ -248,6 +248,7 @@ internal static class Probes
     private static void Recycle(int knives)
     {
         var worst = new List<double>();
+        var tap = new List<double>();
         var idle = new List<double>();
         var bytes = new List<double>();
         for (var run = 0; run < 3; run++)
@@ -273,13 +274,14 @@ internal static class Probes
                 if (i == 0) bin.OnBinPressed();
                 loop.Tick(Dt);
                 w = Math.Max(w, sw.Elapsed.TotalMilliseconds);
+                if (i == 0) tap.Add(sw.Elapsed.TotalMilliseconds);
             }
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             worst.Add(w);
             idle.Add(Median(idleFrames));
             if (Stuff.ActiveCount != 0) Console.WriteLine($"  ! {Stuff.ActiveCount} items left after recycling");
         }
-        Console.WriteLine($"recycle {knives,5}: worst frame {Median(worst),8:F2} ms   idle frame {Median(idle),6:F2} ms   allocated {Median(bytes) / 1e6,7:F2} MB");
+        Console.WriteLine($"recycle {knives,5}: tap frame {Median(tap),8:F2} ms   worst frame {Median(worst),8:F2} ms   idle frame {Median(idle),6:F2} ms   allocated {Median(bytes) / 1e6,7:F2} MB");
     }
 
     private static void Pile(int knives)

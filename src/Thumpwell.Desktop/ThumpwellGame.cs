@@ -1,3 +1,4 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Runtime;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -8,8 +9,8 @@ namespace Thumpwell.Desktop;
 
 /// <summary>
 /// The windowed host: a portrait, resizable window showing the virtual screen letterboxed. Each MonoGame
-/// update runs one engine frame; each draw renders the frame's list into a render target at the virtual
-/// resolution and scales it into the window.
+/// update runs one engine frame; each draw renders the frame's list straight into the window, at the size the
+/// virtual screen has there. A screenshot is drawn again at the virtual screen's own size.
 /// </summary>
 internal sealed class ThumpwellGame : Game
 {
@@ -20,8 +21,6 @@ internal sealed class ThumpwellGame : Game
     private readonly IGameStartup _startup;
     private readonly SceneLoop _loop;
     private readonly GraphicsDeviceManager _graphics;
-    private RenderTarget2D? _target;
-    private SpriteBatch? _present;
     private MonoGameRenderBackend? _backend;
     private KeyboardState _keys;
     private int _framesRun;
@@ -49,6 +48,7 @@ internal sealed class ThumpwellGame : Game
         IsMouseVisible = true;
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
+        MaxElapsedTime = TargetElapsedTime * 2;
         Window.ClientSizeChanged += OnClientSizeChanged;
     }
 
@@ -142,9 +142,6 @@ internal sealed class ThumpwellGame : Game
 
     protected override void LoadContent()
     {
-        _target = new RenderTarget2D(GraphicsDevice, Screen.width, Screen.height, false, SurfaceFormat.Color, DepthFormat.None,
-            0, RenderTargetUsage.PreserveContents);
-        _present = new SpriteBatch(GraphicsDevice);
         _backend = new MonoGameRenderBackend(GraphicsDevice, Assets.TryLoadFont("fonts/DejaVuSans.ttf"));
         _startup.BuildScene(_options);
         // The first frame's pictures are drawn on another core while this one runs the first update.
@@ -167,11 +164,12 @@ internal sealed class ThumpwellGame : Game
         HandleHostKeys();
         if (Screen.fullScreen != _graphics.IsFullScreen) SetFullScreen(Screen.fullScreen);
         var frameTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
-        if (frameTime != TargetElapsedTime) TargetElapsedTime = frameTime;
 
+        var started = Stopwatch.GetTimestamp();
         _cost.BeginUpdate();
         _loop.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
         _cost.EndUpdate();
+        LimitCatchUp(frameTime, Stopwatch.GetElapsedTime(started));
         _framesRun++;
         // The first update's first-use costs (code made ready, records read) are not play to catch up on.
         if (_framesRun == 1) ResetElapsedTime();
@@ -192,21 +190,45 @@ internal sealed class ThumpwellGame : Game
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
+    /// <summary>
+    /// How much play one drawn frame may catch up on after a slow one. MonoGame's default (half a second, thirty
+    /// steps) turns one slow update into a spiral of them, each drawn frame holding more. Here a frame catches up
+    /// on at most one step more, and only while an update costs less than half a step; when updates are dear
+    /// (a heavy moment), each drawn frame runs one, and game time runs slower for that moment instead.
+    /// </summary>
+    private void LimitCatchUp(TimeSpan step, TimeSpan lastUpdate)
+    {
+        var limit = lastUpdate * 2 < step ? step * 2 : step;
+        if (step == TargetElapsedTime && limit == MaxElapsedTime) return;
+        // MonoGame keeps the step within the limit at every assignment, so the order depends on which way they move.
+        if (step > MaxElapsedTime)
+        {
+            MaxElapsedTime = limit;
+            TargetElapsedTime = step;
+        }
+        else
+        {
+            TargetElapsedTime = step;
+            MaxElapsedTime = limit;
+        }
+    }
+
     protected override void Draw(GameTime gameTime)
     {
-        if (_target == null || _present == null || _backend == null) return;
+        var box = Letterbox.Destination;
+        if (_backend == null || box.Width <= 0 || box.Height <= 0) return;
         _cost.BeginRender();
-        GraphicsDevice.SetRenderTarget(_target);
-        RenderPipeline.Render(_backend);
-        GraphicsDevice.SetRenderTarget(null);
-
+        // Drawn at the size the virtual screen has in the window, not at its own 1080 × 1920 and then scaled down
+        // (four times the pixels at the default window); the layout keeps its virtual units and the textures
+        // their density, so the picture is the same.
+        var window = GraphicsDevice.Viewport;
         GraphicsDevice.Clear(Color.Black);
-        _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
-        _present.Draw(_target, Letterbox.Destination, Color.White);
-        _present.End();
+        GraphicsDevice.Viewport = new Viewport(box);
+        RenderPipeline.Render(_backend);
+        GraphicsDevice.Viewport = window;
         _cost.EndRender();
         // Outside the frame's measured cost: writing a PNG is the player's wait, not the game's.
-        if (_screenshotAsked) SaveScreenshot(_target);
+        if (_screenshotAsked) SaveScreenshot();
         _framesDrawn++;
         base.Draw(gameTime);
 
@@ -227,19 +249,17 @@ internal sealed class ThumpwellGame : Game
         _backend?.Dispose();
         AudioSystem.backend = new HeadlessAudioBackend();
         _audio?.Dispose();
-        _present?.Dispose();
-        _target?.Dispose();
         base.UnloadContent();
     }
 
     /// <summary>F12: the frame just drawn goes to the data folder's screenshots; the toast that names it comes after, so it is not in the picture.</summary>
-    private void SaveScreenshot(RenderTarget2D target)
+    private void SaveScreenshot()
     {
         _screenshotAsked = false;
         try
         {
             var path = Screenshots.NextPath(Application.persistentDataPath, DateTime.Now);
-            Screenshot.Save(target, path);
+            SaveFullSize(path);
             var shown = Path.Combine(Screenshots.FolderName, Path.GetFileName(path));
             Debug.Log($"Screenshot saved to {path}.");
             Tell($"Screenshot saved: {shown}");
@@ -262,11 +282,11 @@ internal sealed class ThumpwellGame : Game
     {
         StorePlacement();
         _cost.Report();
-        if (_options.Screenshot != null && _target != null)
+        if (_options.Screenshot != null && _backend != null)
         {
             try
             {
-                var blank = Screenshot.Save(_target, _options.Screenshot);
+                var blank = SaveFullSize(_options.Screenshot);
                 Debug.Log($"Screenshot saved to {Path.GetFullPath(_options.Screenshot)}.");
                 if (blank)
                 {
@@ -281,6 +301,19 @@ internal sealed class ThumpwellGame : Game
             }
         }
         Exit();
+    }
+
+    /// <summary>
+    /// Draws the frame just built again, at the virtual screen's own 1080 × 1920, and saves it as a PNG; true when
+    /// it is one flat colour. The target lives only for the screenshot, so the window's frames do not carry it.
+    /// </summary>
+    private bool SaveFullSize(string path)
+    {
+        using var target = new RenderTarget2D(GraphicsDevice, Screen.width, Screen.height, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(target);
+        RenderPipeline.lastList.Submit(_backend!);
+        GraphicsDevice.SetRenderTarget(null);
+        return Screenshot.Save(target, path);
     }
 
     private void HandleHostKeys()

@@ -39,6 +39,8 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     internal bool Held { get; private set; }
     /// <summary>The contact dispatch by which the contacts this body had while held are made again.</summary>
     internal int LetGoStamp = int.MinValue;
+    /// <summary>The batch in which the body left the simulation (see <see cref="HeapSleep.Leaving"/>).</summary>
+    internal int LeftInBatch;
     private bool _hasSweepStop;
     private Vector2 _velocityBeforeSweep;
     private Vector2 _sweepStopVelocity;
@@ -673,10 +675,17 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     {
         if (_body == null) return;
         var on = _simulated && gameObject.activeInHierarchy && !IsLeaving;
-        // A body leaving the simulation (a pooled item put away) comes back as it was, not held, and lets go of
-        // what may lie on it.
-        if (!on && _body.Enabled) LetGoAround();
-        if (_body.Enabled != on) _body.Enabled = on;
+        if (_body.Enabled == on) return;
+        if (on)
+        {
+            _body.Enabled = true;
+            return;
+        }
+        // A body leaving the simulation (a pooled item put away) lets go of what may lie on it, and comes back as
+        // it was, not held. It is let go once out: held, its contacts would be made again only to be dropped.
+        _world?.Sleep.Leaving(this);
+        _body.Enabled = false;
+        LetGo();
     }
 
     private void UpdateDepth()

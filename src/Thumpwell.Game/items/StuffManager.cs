@@ -94,6 +94,8 @@ public class StuffManager : Behaviour
     /// </summary>
     public static void ClearField(Stuff? except, bool spareStationary)
     {
+        // One batch: the held bodies around what goes are let go once, and contacts found once, not item by item.
+        using var batch = Physics2D.Batch();
         var snapshot = Stuff.ActiveStuffs;
         HandledRoots.Clear();
         foreach (var stuff in snapshot)

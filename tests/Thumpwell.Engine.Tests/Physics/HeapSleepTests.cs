@@ -161,6 +161,41 @@ public sealed class HeapSleepTests : EngineTest
         Assert.InRange(heap.Top.position.Y, 0.15f, 0.25f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BodiesLeavingFromUnderAHeap_OneByOneOrInABatch_LetWhatLayOnThemFall(bool batch)
+    {
+        var heap = BuildHeap();
+        Assert.True(heap.Top.IsSleeping());
+
+        using (batch ? Physics2D.Batch() : default)
+        {
+            for (var i = 2; i <= 4; i++) heap.Row[i].gameObject.SetActive(false);
+            // In a batch the held bodies about them are let go together, when it closes.
+            Assert.Equal(batch, heap.Top.IsSleeping());
+        }
+        Assert.True(heap.Top.IsAwake());
+        Frames(60);
+
+        // It drops into the gap onto the ground; the far end of the row stays where it lay.
+        Assert.InRange(heap.Top.position.Y, 0.15f, 0.25f);
+        Assert.InRange(heap.Row[^1].position.X, 2.45f, 2.55f);
+        Assert.InRange(heap.Row[^1].position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void ABatch_Nested_LetsGoWhenTheOutermostCloses()
+    {
+        var heap = BuildHeap();
+        using (Physics2D.Batch())
+        {
+            using (Physics2D.Batch()) heap.Row[3].gameObject.SetActive(false);
+            Assert.True(heap.Top.IsSleeping(), "the inner batch's end lets nothing go");
+        }
+        Assert.True(heap.Top.IsAwake());
+    }
+
     /// <summary>Counts the contact calls its object hears.</summary>
     private sealed class Ear : Behaviour
     {
