@@ -584,7 +584,11 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
             }
             else
             {
-                sweep = _world.Queries.CouldMeetAlong(body, travel, body.AngularVelocity * dt);
+                // A body that moves less than half its own thickness in the step (a blade still falling slowly)
+                // cannot pass through anything; Aether's sweep of it would only cost.
+                var turn = body.AngularVelocity * dt;
+                var half = PhysicsQueries.HalfThickness(body, out var reach);
+                sweep = travel.Length() + MathF.Abs(turn) * reach > half && _world.Queries.CouldMeetAlong(body, travel, turn);
             }
         }
         body.IsBullet = sweep;
