@@ -44,8 +44,12 @@ internal static class Probes
                 return 0;
             }
             case "split":
+            case "split-bench":
             {
-                var loop = Field(counts.Length > 0 ? counts[0] : 500, 600);
+                // "split-bench": PhysicsBenchmarks' settled room instead of the play scene.
+                var bench = what == "split-bench" ? new PhysicsBenchmarks { N = counts.Length > 0 ? counts[0] : 300 } : null;
+                bench?.SetupEngine();
+                var loop = bench != null ? new SceneLoop() : Field(counts.Length > 0 ? counts[0] : 500, 600);
                 var physics = SceneManager.activeScene.physics;
                 var sw = new Stopwatch();
                 double step = 0, dispatch = 0, frame = 0;

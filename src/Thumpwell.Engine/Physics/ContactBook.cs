@@ -35,7 +35,7 @@ internal sealed class ContactBook
         var key = KeyOf(a, b, sensor);
         if (!_pairs.TryGetValue(key, out var pair))
         {
-            pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+            pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair { Book = this };
             // Side A is always the collider with the lower id, whichever order Aether gives.
             if (a.Id < b.Id) pair.Init(a, b, key, sensor);
             else pair.Init(b, a, key, sensor);
@@ -189,36 +189,46 @@ internal sealed class ContactBook
             (false, Phase.Stay) => BehaviourTypeInfo.CollisionStay,
             _ => BehaviourTypeInfo.CollisionExit,
         };
-        if (((own.gameObject.ContactCalls | (bodyObject?.ContactCalls ?? 0)) & calls) == 0) return;
-        var targets = _world.CollectContactListeners(own.gameObject, bodyObject, calls);
-        if (targets.Count == 0) return;
-        if (!pair.IsTrigger && phase != Phase.Exit) ReadPoints(pair, updateVelocity: phase == Phase.Stay);
-        for (var i = 0; i < targets.Count; i++)
+        var ownObject = own.gameObject;
+        if (((ownObject.ContactCalls | (bodyObject?.ContactCalls ?? 0)) & calls) == 0) return;
+        // The points are read when a behaviour first asks for them (a listener that only counts them, or
+        // looks at the other collider, costs no reading at all), once for both sides.
+        if (!pair.IsTrigger && phase != Phase.Exit)
         {
-            var t = targets[i];
-            if (t.IsDestroyed) continue;
-            if (pair.IsTrigger)
-            {
-                switch (phase)
-                {
-                    case Phase.Enter: Behaviour.Invoke(t, other, static (x, c) => x.OnTriggerEnter2D(c), "OnTriggerEnter2D"); break;
-                    case Phase.Stay: Behaviour.Invoke(t, other, static (x, c) => x.OnTriggerStay2D(c), "OnTriggerStay2D"); break;
-                    default: Behaviour.Invoke(t, other, static (x, c) => x.OnTriggerExit2D(c), "OnTriggerExit2D"); break;
-                }
-            }
-            else
-            {
-                view.Exiting = phase == Phase.Exit;
-                switch (phase)
-                {
-                    case Phase.Enter: Behaviour.Invoke(t, view, static (x, c) => x.OnCollisionEnter2D(c), "OnCollisionEnter2D"); break;
-                    case Phase.Stay: Behaviour.Invoke(t, view, static (x, c) => x.OnCollisionStay2D(c), "OnCollisionStay2D"); break;
-                    default: Behaviour.Invoke(t, view, static (x, c) => x.OnCollisionExit2D(c), "OnCollisionExit2D"); break;
-                }
-                view.Exiting = false;
-            }
+            pair.DueStamp = _stamp;
+            pair.DueVelocity = phase == Phase.Stay;
         }
-        targets.Clear();
+        // Each object's listeners as they stand now: the arrays are made anew, not changed, when components
+        // come or go, so a handler adding or removing one does not disturb the walk.
+        var first = ownObject.IsDestroyed ? Array.Empty<Behaviour>() : ownObject.ContactListeners;
+        var second = bodyObject is null || ReferenceEquals(bodyObject, ownObject) || bodyObject.IsDestroyed
+            ? Array.Empty<Behaviour>()
+            : bodyObject.ContactListeners;
+        for (var i = 0; i < first.Length; i++) Call(first[i], calls, phase, pair.IsTrigger, other, view);
+        for (var i = 0; i < second.Length; i++) Call(second[i], calls, phase, pair.IsTrigger, other, view);
+    }
+
+    private static void Call(Behaviour t, int calls, Phase phase, bool trigger, Collider2D other, Collision2D view)
+    {
+        if (t.IsDestroyed || (t.TypeInfo.ContactCalls & calls) == 0) return;
+        if (trigger)
+        {
+            switch (phase)
+            {
+                case Phase.Enter: Behaviour.Invoke(t, other, static (x, c) => x.OnTriggerEnter2D(c), "OnTriggerEnter2D"); break;
+                case Phase.Stay: Behaviour.Invoke(t, other, static (x, c) => x.OnTriggerStay2D(c), "OnTriggerStay2D"); break;
+                default: Behaviour.Invoke(t, other, static (x, c) => x.OnTriggerExit2D(c), "OnTriggerExit2D"); break;
+            }
+            return;
+        }
+        view.Exiting = phase == Phase.Exit;
+        switch (phase)
+        {
+            case Phase.Enter: Behaviour.Invoke(t, view, static (x, c) => x.OnCollisionEnter2D(c), "OnCollisionEnter2D"); break;
+            case Phase.Stay: Behaviour.Invoke(t, view, static (x, c) => x.OnCollisionStay2D(c), "OnCollisionStay2D"); break;
+            default: Behaviour.Invoke(t, view, static (x, c) => x.OnCollisionExit2D(c), "OnCollisionExit2D"); break;
+        }
+        view.Exiting = false;
     }
 
     /// <summary>Reads the pair's points (once per dispatch) from its Aether contacts, which are as the step left them.</summary>

@@ -178,24 +178,12 @@ internal sealed class PhysicsWorld2D : IDisposable
         return _targets;
     }
 
-    /// <summary>
-    /// As <see cref="CollectBehaviours"/>, but only behaviours that override one of the contact callbacks in
-    /// <paramref name="calls"/> (a mask of <see cref="BehaviourTypeInfo"/>'s constants).
-    /// </summary>
-    internal List<Behaviour> CollectContactListeners(GameObject first, GameObject? second, int calls)
-    {
-        _targets.Clear();
-        AddBehaviours(first, calls);
-        if (second is not null && !ReferenceEquals(first, second)) AddBehaviours(second, calls);
-        return _targets;
-    }
-
-    private void AddBehaviours(GameObject go, int calls = -1)
+    private void AddBehaviours(GameObject go)
     {
         if (go.IsDestroyed) return;
         var list = go.ComponentList;
         for (var i = 0; i < list.Count; i++)
-            if (list[i] is Behaviour b && !b.IsDestroyed && (calls == -1 || (b.TypeInfo.ContactCalls & calls) != 0)) _targets.Add(b);
+            if (list[i] is Behaviour b && !b.IsDestroyed) _targets.Add(b);
     }
 
     private void WriteTransforms()

@@ -46,6 +46,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     private Vector2 _sweepStopVelocity;
     private float _angularVelocityBeforeMove;
     private Vector2 _frozenPosition;
+    private Transform? _transform;
 
     internal Body Body => _body!;
 
@@ -631,7 +632,8 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         var body = _body;
         if (body == null || !body.Enabled || _bodyType == RigidbodyType2D.Static || Held) return;
         if (!body.Awake && !_nested) return;
-        transform.SetWorldPoseFromPhysics(body.Position, body.Rotation);
+        // Its own transform, kept: a thousand bodies written after a step should not each go through their object.
+        (_transform ??= transform).SetWorldPoseFromPhysics(body.Position, body.Rotation);
     }
 
     /// <summary>Carries the body into another scene's world (scene loads keep surviving objects).</summary>

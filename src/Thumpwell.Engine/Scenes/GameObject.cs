@@ -170,12 +170,38 @@ public sealed class GameObject : EngineObject
     {
         get
         {
-            if (_contactCalls >= 0) return _contactCalls;
-            var calls = 0;
-            for (var i = 0; i < _components.Count; i++)
-                if (_components[i] is Behaviour b) calls |= b.TypeInfo.ContactCalls;
-            return _contactCalls = calls;
+            if (_contactCalls < 0) FindContactListeners();
+            return _contactCalls;
         }
+    }
+
+    /// <summary>The behaviours here that override a contact callback, in component order; made again when the components change.</summary>
+    internal Behaviour[] ContactListeners
+    {
+        get
+        {
+            if (_contactCalls < 0) FindContactListeners();
+            return _contactListeners;
+        }
+    }
+
+    private Behaviour[] _contactListeners = Array.Empty<Behaviour>();
+
+    private void FindContactListeners()
+    {
+        var calls = 0;
+        var count = 0;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is not Behaviour b || b.TypeInfo.ContactCalls == 0) continue;
+            calls |= b.TypeInfo.ContactCalls;
+            count++;
+        }
+        if (_contactListeners.Length != count) _contactListeners = count == 0 ? Array.Empty<Behaviour>() : new Behaviour[count];
+        count = 0;
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i] is Behaviour b && b.TypeInfo.ContactCalls != 0) _contactListeners[count++] = b;
+        _contactCalls = calls;
     }
 
     public T? GetComponent<T>() where T : class
