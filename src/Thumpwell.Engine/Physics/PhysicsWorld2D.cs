@@ -140,9 +140,8 @@ internal sealed class PhysicsWorld2D : IDisposable
             IsStepping = false;
         }
 
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        FinishBodies();
         Sleep.AfterStep(dt);
-        WriteTransforms();
         FindBrokenJoints(1f / dt);
     }
 
@@ -186,7 +185,12 @@ internal sealed class PhysicsWorld2D : IDisposable
             if (list[i] is Behaviour b && !b.IsDestroyed) _targets.Add(b);
     }
 
-    private void WriteTransforms()
+    /// <summary>
+    /// After Aether's step: each body puts back what it changed for the step and writes its pose to its transform,
+    /// in one pass, so a big pile's bodies are each visited once. (Putting still bodies to sleep comes after; a
+    /// body that goes to sleep or is held has its last pose written either way.)
+    /// </summary>
+    private void FinishBodies()
     {
         if (_orderDirty)
         {
@@ -197,7 +201,12 @@ internal sealed class PhysicsWorld2D : IDisposable
         IsSyncing = true;
         try
         {
-            for (var i = 0; i < _bodies.Count; i++) _bodies[i].WriteTransform();
+            for (var i = 0; i < _bodies.Count; i++)
+            {
+                var body = _bodies[i];
+                body.AfterStep();
+                body.WriteTransform();
+            }
         }
         finally
         {
