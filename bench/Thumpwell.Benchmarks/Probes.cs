@@ -65,7 +65,7 @@ internal static class Probes
                     loop.Tick(Dt);
                     frame += sw.Elapsed.TotalMilliseconds;
                 }
-                Console.WriteLine($"step {step / 120:F2} ms, dispatch {dispatch / 120:F2} ms, whole frame {frame / 120:F2} ms; contacts {physics.World.ContactCount}, pairs {physics.Contacts.Active.Count}");
+                Console.WriteLine($"step {step / 120:F2} ms, dispatch {dispatch / 120:F2} ms, whole frame {frame / 120:F2} ms; contacts {physics.World.ContactCount}, pairs {physics.Contacts.Active.Count + physics.Contacts.Quiet.Count} ({physics.Contacts.Quiet.Count} quiet)");
                 double bare = 0;
                 for (var i = 0; i < 120; i++)
                 {

@@ -19,12 +19,27 @@ internal sealed class ContactBook
     private readonly Stack<ContactPair> _pool = new();
     private int _stamp;
 
+    // Pairs held still in a heap that nobody listens to the stays of: they are passed by each dispatch until
+    // something that could end a hold happens (a body let go, leaving or changing type, a collider going) or a
+    // listener comes or goes, so a sleeping heap costs nothing per step whatever its size.
+    private readonly List<ContactPair> _quiet = new(256);
+    private int _holdEpoch;
+    private int _quietEpoch;
+    private int _quietListeners;
+
     public ContactBook(PhysicsWorld2D world)
     {
         _world = world;
     }
 
+    /// <summary>The pairs walked each dispatch; <see cref="Quiet"/> holds the rest.</summary>
     internal List<ContactPair> Active => _active;
+
+    /// <summary>Held pairs passed by until a hold could end (see <see cref="HoldsChanged"/>).</summary>
+    internal List<ContactPair> Quiet => _quiet;
+
+    /// <summary>Something happened that could end a hold: the quiet pairs are looked at again by the next dispatch.</summary>
+    internal void HoldsChanged() => _holdEpoch++;
 
     public bool OnBegin(Contact contact)
     {
@@ -43,6 +58,7 @@ internal sealed class ContactBook
             _active.Add(pair);
             _pairs.Add(key, pair);
         }
+        if (pair.QuietSlot >= 0) _holdEpoch++;
         pair.AddContact(contact);
         // A contact dropped while a body was held, made again: the pair never stopped touching.
         if (pair.Held > 0) pair.Held--;
@@ -64,6 +80,7 @@ internal sealed class ContactBook
         var fb = contact.FixtureB;
         if (fa?.Tag is not Collider2D a || fb?.Tag is not Collider2D b) return;
         if (!_pairs.TryGetValue(KeyOf(a, b, fa.IsSensor || fb.IsSensor), out var pair)) return;
+        if (pair.QuietSlot >= 0) _holdEpoch++;
         if (!pair.RemoveContact(contact) || !holding || !(pair.Announced || pair.EnterPending)) return;
         pair.Held++;
         pair.HeldStamp = _stamp + 1;
@@ -100,26 +117,59 @@ internal sealed class ContactBook
     public void Dispatch()
     {
         _stamp++;
+        if (_quiet.Count > 0 && (_quietEpoch != _holdEpoch || _quietListeners != GameObject.ContactListenerVersion)) WakeQuiet();
+        _quietEpoch = _holdEpoch;
+        _quietListeners = GameObject.ContactListenerVersion;
         _snapshot.Clear();
         _snapshot.AddRange(_active);
-        for (var i = 0; i < _snapshot.Count; i++) Process(_snapshot[i]);
+        for (var i = 0; i < _snapshot.Count; i++)
+        {
+            var pair = _snapshot[i];
+            if (Process(pair) && _quietEpoch == _holdEpoch && !HasStayListener(pair)) pair.QuietSlot = -2;
+        }
         _snapshot.Clear();
         for (var i = _active.Count - 1; i >= 0; i--)
         {
             var pair = _active[i];
+            if (pair.QuietSlot == -2)
+            {
+                TakeOut(i);
+                pair.QuietSlot = _quiet.Count;
+                _quiet.Add(pair);
+                continue;
+            }
             if (!pair.IsDead) continue;
-            var last = _active.Count - 1;
-            _active[i] = _active[last];
-            _active[i].Slot = i;
-            _active.RemoveAt(last);
+            TakeOut(i);
             _pairs.Remove(pair.Key);
             pair.Release();
             _pool.Push(pair);
         }
     }
 
+    private void TakeOut(int i)
+    {
+        var last = _active.Count - 1;
+        _active[i] = _active[last];
+        _active[i].Slot = i;
+        _active.RemoveAt(last);
+    }
+
+    /// <summary>Every quiet pair back into the walk, to be looked at again.</summary>
+    private void WakeQuiet()
+    {
+        for (var i = 0; i < _quiet.Count; i++)
+        {
+            var pair = _quiet[i];
+            pair.QuietSlot = -1;
+            pair.Slot = _active.Count;
+            _active.Add(pair);
+        }
+        _quiet.Clear();
+    }
+
     public void Clear()
     {
+        WakeQuiet();
         foreach (var p in _active)
         {
             p.Release();
@@ -129,7 +179,8 @@ internal sealed class ContactBook
         _pairs.Clear();
     }
 
-    private void Process(ContactPair pair)
+    /// <summary>Sends what the pair's last step asks for; true when it is a hold that stands and nothing else happened.</summary>
+    private bool Process(ContactPair pair)
     {
         var held = false;
         if (pair.Held > 0 && pair.Touching == 0)
@@ -142,23 +193,34 @@ internal sealed class ContactBook
             pair.EnterPending = false;
             pair.Announced = true;
             Send(pair, Phase.Enter);
-            if (pair.Touching > 0 || held) return;
+            if (pair.Touching > 0 || held) return false;
             pair.Announced = false;
             Send(pair, Phase.Exit);
-            return;
+            return false;
         }
-        if (!pair.Announced) return;
+        if (!pair.Announced) return false;
         // A held pair stays as a pair of sleeping bodies does, only without points: Aether holds no contact.
         if (pair.Touching > 0 || held)
         {
             Send(pair, Phase.Stay);
+            // Quiet only once the hold stands by itself, no longer by the stamps of a hold or a letting go just made.
+            return held && pair.HeldStamp < _stamp && !(pair.BodyA is { } a && a.LetGoStamp >= _stamp)
+                && !(pair.BodyB is { } b && b.LetGoStamp >= _stamp);
         }
-        else
-        {
-            pair.Announced = false;
-            Send(pair, Phase.Exit);
-        }
+        pair.Announced = false;
+        Send(pair, Phase.Exit);
+        return false;
     }
+
+    /// <summary>Whether a behaviour on either side takes the stays of a pair of this kind.</summary>
+    private static bool HasStayListener(ContactPair pair)
+    {
+        var calls = pair.IsTrigger ? BehaviourTypeInfo.TriggerStay : BehaviourTypeInfo.CollisionStay;
+        return ((CallsOf(pair.A, pair.BodyA) | CallsOf(pair.B, pair.BodyB)) & calls) != 0;
+    }
+
+    private static int CallsOf(Collider2D collider, Rigidbody2D? body) =>
+        (collider.IsDestroyed ? 0 : collider.gameObject.ContactCalls) | (body is not null && !body.IsDestroyed ? body.gameObject.ContactCalls : 0);
 
     private enum Phase
     {

@@ -47,6 +47,8 @@ internal sealed class ContactPair
     public int DueStamp = -1;
     public bool DueVelocity;
     public int Slot = -1;
+    /// <summary>Where the pair is in the book's quiet list, or -1 while it is walked each dispatch.</summary>
+    public int QuietSlot = -1;
 
     public readonly Collision2D ViewA;
     public readonly Collision2D ViewB;
@@ -133,5 +135,6 @@ internal sealed class ContactPair
         BodyA = null;
         BodyB = null;
         Slot = -1;
+        QuietSlot = -1;
     }
 }

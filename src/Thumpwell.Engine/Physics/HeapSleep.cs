@@ -351,7 +351,12 @@ internal sealed class HeapSleep
     private void FindHeldTouchingLeavers()
     {
         _leftInBatch = 0;
-        var pairs = _world.Contacts.Active;
+        FindHeldTouchingLeavers(_world.Contacts.Active);
+        FindHeldTouchingLeavers(_world.Contacts.Quiet);
+    }
+
+    private void FindHeldTouchingLeavers(List<ContactPair> pairs)
+    {
         for (var i = 0; i < pairs.Count; i++)
         {
             var pair = pairs[i];

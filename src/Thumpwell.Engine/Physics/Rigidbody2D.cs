@@ -73,6 +73,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
             if (_bodyType == value) return;
             LetGo();
             _bodyType = value;
+            _world?.Contacts.HoldsChanged();
             if (_body == null) return;
             _body.BodyType = ToAether(value);
             ApplyMass();
@@ -358,6 +359,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         {
             _world.Sleep.HeldChanged(-1);
             LetGoStamp = _world.Contacts.NextStamp;
+            _world.Contacts.HoldsChanged();
         }
         _world?.Sleep.KeepManifolds(_body);
         SetHeldType(ToAether(_bodyType));
@@ -482,6 +484,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     {
         if (_body == null || _world == null) return;
         LetGoAround();
+        _world.Contacts.HoldsChanged();
         IsLeaving = true;
         for (var i = _joints.Count - 1; i >= 0; i--) _joints[i].BodyGone(this);
         _joints.Clear();
@@ -682,6 +685,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         if (_body == null) return;
         var on = _simulated && gameObject.activeInHierarchy && !IsLeaving;
         if (_body.Enabled == on) return;
+        _world?.Contacts.HoldsChanged();
         if (on)
         {
             _body.Enabled = true;

@@ -144,7 +144,7 @@ public sealed class GameObject : EngineObject
         c.gameObject = this;
         c.name = name;
         _components.Add(c);
-        _contactCalls = -1;
+        ContactsHeardChanged(c);
         c.OnAttached();
         if (_activeInHierarchy)
         {
@@ -157,7 +157,16 @@ public sealed class GameObject : EngineObject
     internal void DetachComponent(Component c)
     {
         _components.Remove(c);
+        ContactsHeardChanged(c);
+    }
+
+    /// <summary>Bumped whenever a behaviour that takes contact calls comes to or leaves any object.</summary>
+    internal static int ContactListenerVersion { get; private set; }
+
+    private void ContactsHeardChanged(Component c)
+    {
         _contactCalls = -1;
+        if (c is Behaviour b && b.TypeInfo.ContactCalls != 0) ContactListenerVersion++;
     }
 
     private int _contactCalls = -1;

@@ -259,6 +259,34 @@ public sealed class HeapSleepTests : EngineTest
         Assert.True(ear.CollisionExits >= 1, "it left the box beside it");
     }
 
+    /// <summary>Hears exits only, so its held pairs have no stays to be given.</summary>
+    private sealed class ExitEar : Behaviour
+    {
+        public int Exits;
+
+        protected internal override void OnCollisionExit2D(Collision2D collision) => Exits++;
+    }
+
+    [Fact]
+    public void AHeldPairNobodyTakesStaysOf_IsPassedBy_YetEndsWhenOneSideGoes()
+    {
+        var heap = BuildHeap();
+        var end = heap.Row[^1];
+        var next = heap.Row[^2];
+        var ear = end.gameObject.AddComponent<ExitEar>();
+        Frames(2);
+        var contacts = SceneManager.activeScene.physics.Contacts;
+        Assert.True(end.IsSleeping() && next.IsSleeping());
+        Assert.True(end.GetComponent<BoxCollider2D>()!.IsTouching(next.GetComponent<BoxCollider2D>()!));
+        Assert.NotEmpty(contacts.Quiet);
+
+        next.GetComponent<BoxCollider2D>()!.enabled = false;
+        Frames(2);
+
+        Assert.Equal(1, ear.Exits);
+        Assert.False(end.GetComponent<BoxCollider2D>()!.IsTouching(next.GetComponent<BoxCollider2D>()!));
+    }
+
     [Fact]
     public void ATriggerSwitchedOffAroundAHeldBody_IsLeft()
     {
