@@ -122,8 +122,9 @@ internal sealed class HeapSleep
             var rb = _bodies[i];
             rb.GroupSlot = i;
             _groupOf[i] = i;
+            // A held body is static to Aether: known without reading its Aether body, which a heap has many of.
             var body = rb.Body;
-            if (!body.Awake || !body.Enabled || body.BodyType == BodyType.Static)
+            if (rb.Held || !body.Awake || !body.Enabled || body.BodyType == BodyType.Static)
             {
                 rb.StillTime = 0f;
                 continue;

@@ -16,6 +16,9 @@ internal sealed class PhysicsWorld2D : IDisposable
 {
     private readonly Scene _scene;
     private readonly List<Rigidbody2D> _bodies = new();
+    // The bodies not held, parents first: what each step visits. A sleeping heap's held bodies are not walked.
+    private readonly List<Rigidbody2D> _stepping = new();
+    private bool _steppingDirty = true;
     private readonly List<StaticColliderBody> _staticBodies = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Joint2D> _joints = new();
@@ -63,6 +66,29 @@ internal sealed class PhysicsWorld2D : IDisposable
 
     internal List<Rigidbody2D> Bodies => _bodies;
 
+    /// <summary>The bodies a step visits: every one not held, parents before children; made again after a change.</summary>
+    internal List<Rigidbody2D> Stepping
+    {
+        get
+        {
+            if (!_steppingDirty && !_orderDirty) return _stepping;
+            if (_orderDirty)
+            {
+                // Parents first, so a child body's pose is written against its parent's new pose.
+                _bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+                _orderDirty = false;
+            }
+            _stepping.Clear();
+            for (var i = 0; i < _bodies.Count; i++)
+                if (!_bodies[i].Held) _stepping.Add(_bodies[i]);
+            _steppingDirty = false;
+            return _stepping;
+        }
+    }
+
+    /// <summary>A body was held, let go, added or removed: the stepping list is made again when next asked for.</summary>
+    internal void SteppingChanged() => _steppingDirty = true;
+
     /// <summary>A static body at the origin that joints without a connected body hold on to.</summary>
     internal Body Ground => _ground ??= World.CreateBody(Vector2.Zero, 0f, BodyType.Static);
 
@@ -72,7 +98,11 @@ internal sealed class PhysicsWorld2D : IDisposable
         _orderDirty = true;
     }
 
-    internal void Unregister(Rigidbody2D body) => _bodies.Remove(body);
+    internal void Unregister(Rigidbody2D body)
+    {
+        _bodies.Remove(body);
+        _steppingDirty = true;
+    }
 
     internal void Register(StaticColliderBody body) => _staticBodies.Add(body);
 
@@ -124,7 +154,8 @@ internal sealed class PhysicsWorld2D : IDisposable
 
         Sleep.BeforeStep(dt);
         for (var i = 0; i < _effectors.Count; i++) _effectors[i].Apply(this);
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        var stepping = Stepping;
+        for (var i = 0; i < stepping.Count; i++) stepping[i].BeforeStep(dt);
 
         IsStepping = true;
         try
@@ -192,18 +223,13 @@ internal sealed class PhysicsWorld2D : IDisposable
     /// </summary>
     private void FinishBodies()
     {
-        if (_orderDirty)
-        {
-            // Parents first, so a child body's pose is written against its parent's new pose.
-            _bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
-            _orderDirty = false;
-        }
+        var stepping = Stepping;
         IsSyncing = true;
         try
         {
-            for (var i = 0; i < _bodies.Count; i++)
+            for (var i = 0; i < stepping.Count; i++)
             {
-                var body = _bodies[i];
+                var body = stepping[i];
                 body.AfterStep();
                 body.WriteTransform();
             }
@@ -256,6 +282,8 @@ internal sealed class PhysicsWorld2D : IDisposable
     {
         Contacts.Clear();
         _bodies.Clear();
+        _stepping.Clear();
+        _steppingDirty = true;
         _staticBodies.Clear();
         _colliders.Clear();
         _joints.Clear();

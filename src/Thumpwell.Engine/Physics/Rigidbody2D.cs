@@ -315,6 +315,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         _world?.Sleep.KeepManifolds(_body);
         SetHeldType(BodyType.Static);
         _world?.Sleep.HeldChanged(1);
+        _world?.SteppingChanged();
     }
 
     // Aether drops the body's contacts on a change of type; their ends must not read as a body moving away.
@@ -360,6 +361,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
             _world.Sleep.HeldChanged(-1);
             LetGoStamp = _world.Contacts.NextStamp;
             _world.Contacts.HoldsChanged();
+            _world.SteppingChanged();
         }
         _world?.Sleep.KeepManifolds(_body);
         SetHeldType(ToAether(_bodyType));
