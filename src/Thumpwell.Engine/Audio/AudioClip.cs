@@ -2,17 +2,22 @@ namespace Thumpwell.Engine;
 
 /// <summary>
 /// A sound held in memory as interleaved samples in [-1, 1]. Loaded from a PCM WAV file
-/// (<see cref="LoadWav"/>) or made from generated samples (<see cref="Create"/>).
+/// (<see cref="LoadWav"/>) or made from generated samples (<see cref="Create"/>). A 16-bit file is kept as
+/// the bytes it holds, which is what sound devices take: half the memory of samples as numbers, and nothing
+/// to make when it first plays.
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] _data;
+    private readonly float[]? _data;
     private byte[]? _pcm16;
+    private readonly int _length;
 
-    private AudioClip(string name, float[] data, int channels, int frequency)
+    private AudioClip(string name, float[]? data, byte[]? pcm16, int channels, int frequency)
     {
         this.name = name;
         _data = data;
+        _pcm16 = pcm16;
+        _length = data?.Length ?? pcm16!.Length / 2;
         this.channels = channels;
         this.frequency = frequency;
     }
@@ -26,13 +31,10 @@ public sealed class AudioClip
     public int channels { get; }
 
     /// <summary>Sample frames (samples per channel).</summary>
-    public int samples => _data.Length / channels;
+    public int samples => _length / channels;
 
     /// <summary>Seconds of sound at normal pitch.</summary>
     public float length => samples / (float)frequency;
-
-    /// <summary>Interleaved samples; the audio backends read them without copying.</summary>
-    internal float[] Data => _data;
 
     /// <summary>Makes a clip from interleaved samples (copied).</summary>
     public static AudioClip Create(string name, float[] data, int channels, int frequency)
@@ -44,7 +46,7 @@ public sealed class AudioClip
         var copy = new float[data.Length];
         for (var i = 0; i < data.Length; i++)
             copy[i] = float.IsFinite(data[i]) ? Math.Clamp(data[i], -1f, 1f) : 0f;
-        return new AudioClip(name ?? string.Empty, copy, channels, frequency);
+        return new AudioClip(name ?? string.Empty, copy, null, channels, frequency);
     }
 
     /// <summary>
@@ -77,7 +79,18 @@ public sealed class AudioClip
             return false;
         }
         var start = offsetSamples * channels;
-        Array.Copy(_data, start, buffer, 0, Math.Min(buffer.Length, _data.Length - start));
+        var count = Math.Min(buffer.Length, _length - start);
+        if (_data != null)
+        {
+            Array.Copy(_data, start, buffer, 0, count);
+            return true;
+        }
+        var pcm = _pcm16!;
+        for (var i = 0; i < count; i++)
+        {
+            var k = 2 * (start + i);
+            buffer[i] = (short)(pcm[k] | (pcm[k + 1] << 8)) / 32768f;
+        }
         return true;
     }
 
@@ -85,10 +98,11 @@ public sealed class AudioClip
     public byte[] GetPcm16()
     {
         if (_pcm16 != null) return _pcm16;
-        var bytes = new byte[_data.Length * 2];
-        for (var i = 0; i < _data.Length; i++)
+        var data = _data!;
+        var bytes = new byte[data.Length * 2];
+        for (var i = 0; i < data.Length; i++)
         {
-            var s = (short)Math.Clamp(MathF.Round(_data[i] * 32767f), -32768f, 32767f);
+            var s = (short)Math.Clamp(MathF.Round(data[i] * 32767f), -32768f, 32767f);
             bytes[2 * i] = (byte)s;
             bytes[2 * i + 1] = (byte)(s >> 8);
         }
@@ -151,16 +165,16 @@ public sealed class AudioClip
 
             var bytesPerFrame = bits / 8 * channels;
             var frames = payload.Length / bytesPerFrame;
+            if (bits == 16)
+            {
+                // Kept as it is in the file (whole frames only).
+                var whole = frames * bytesPerFrame;
+                if (whole != payload.Length) Array.Resize(ref payload, whole);
+                return new AudioClip(name, null, payload, channels, rate);
+            }
             var data = new float[frames * channels];
-            if (bits == 8)
-            {
-                for (var i = 0; i < data.Length; i++) data[i] = (payload[i] - 128) / 128f;
-            }
-            else
-            {
-                for (var i = 0; i < data.Length; i++) data[i] = (short)(payload[2 * i] | (payload[2 * i + 1] << 8)) / 32768f;
-            }
-            return new AudioClip(name, data, channels, rate);
+            for (var i = 0; i < data.Length; i++) data[i] = (payload[i] - 128) / 128f;
+            return new AudioClip(name, data, null, channels, rate);
         }
         catch (EndOfStreamException e)
         {
