@@ -116,7 +116,9 @@ public class StuffManager : Behaviour
             if (handler == null || ReferenceEquals(handler, currentStuff)) continue;
             handler.Deactivate();
         }
-        if (currentStuff != null) currentStuff.Activate();
+        if (currentStuff == null) return;
+        currentStuff.Activate();
+        currentStuff.PrepareArt();
     }
 
     private StuffHandler? Find(string id)
@@ -133,6 +135,8 @@ public class StuffManager : Behaviour
 
     private void ActivateCurrent()
     {
-        if (currentStuff != null) currentStuff.Activate();
+        if (currentStuff == null) return;
+        currentStuff.Activate();
+        currentStuff.PrepareArt();
     }
 }
