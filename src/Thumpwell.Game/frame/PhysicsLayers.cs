@@ -8,6 +8,7 @@ public static class PhysicsLayers
     public const int WobboLayer = 13;
 
     /// <summary>Flying bullets.</summary>
+    public const string BULLET = "Bullet";
     public const int BulletLayer = 14;
 
     /// <summary>The colliders along arms and legs (<see cref="LimbBone"/>): items meet them, nothing else does.</summary>
@@ -21,10 +22,10 @@ public static class PhysicsLayers
     public static void Apply()
     {
         LayerMask.SetLayerName(WobboLayer, WOBBO);
-        LayerMask.SetLayerName(BulletLayer, BulletTemplate.Layer);
+        LayerMask.SetLayerName(BulletLayer, BULLET);
         LayerMask.SetLayerName(BoneLayer, WOBBO_BONE);
         var wobbo = Wobbo;
-        var noSelf = LayerMask.NameToLayer(BodyPart.SEPARATE_LAYER);
+        var noSelf = LayerMask.NameToLayer("NoSelfCollision");
         var noCollision = LayerMask.NameToLayer("NoCollision");
         var ignoreWall = LayerMask.NameToLayer("IgnoreWall");
 

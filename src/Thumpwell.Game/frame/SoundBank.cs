@@ -3,6 +3,13 @@ namespace Thumpwell;
 /// <summary>Effect sounds by path under <c>assets/</c>, loaded once; a missing file says so once and plays nothing.</summary>
 public static class SoundBank
 {
+    /// <summary>The stadium's commentator, heard when the trophy or the football strikes home there.</summary>
+    public static readonly string[] Commentator =
+    {
+        "sounds/voice/commentator_01.wav", "sounds/voice/commentator_02.wav", "sounds/voice/commentator_03.wav",
+        "sounds/voice/commentator_04.wav", "sounds/voice/commentator_05.wav",
+    };
+
     private static readonly Dictionary<string, AudioClip?> Clips = new(StringComparer.Ordinal);
 
     public static AudioClip? Load(string relativePath)

@@ -38,6 +38,9 @@ public sealed class ItemKind
     /// <summary>The sound assets the kind plays; the art tests check each one loads.</summary>
     public IReadOnlyList<string> Sounds { get; init; } = Array.Empty<string>();
 
+    /// <summary>The developer key that chooses the kind at once, if it has one.</summary>
+    public KeyCode? DeveloperKey { get; init; }
+
     public bool InShop => !string.Equals(Tab, TestTab, StringComparison.Ordinal);
 
     public override string ToString() => Id;

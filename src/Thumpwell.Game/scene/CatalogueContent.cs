@@ -10,7 +10,7 @@ public static class CatalogueContent
     private static readonly Dictionary<string, Template> Decorations = new(StringComparer.Ordinal)
     {
         // The lamp's base stands on the floor's top edge (its drawing is 6.2 units tall, the base 0.16 above its foot).
-        ["room_1"] = new RoomDecorationTemplate("Lamp", "sprites/rooms/deco_lamp.svg", new Vector3(-3.6f, RoomBuilder.FloorTop + 3.04f, 0f)),
+        ["room_1"] = new RoomDecorationTemplate("Lamp", "sprites/rooms/deco_lamp.svg", new Vector3(-3.6f, RoomMeasures.FloorTop + 3.04f, 0f)),
         ["room_2"] = new CradleDecorationTemplate(),
         ["room_3"] = new FanDecorationTemplate(),
         ["room_4"] = new BeltDecorationTemplate(),

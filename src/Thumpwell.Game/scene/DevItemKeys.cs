@@ -1,16 +1,15 @@
 namespace Thumpwell;
 
 /// <summary>
-/// Developer selection of items until the shop exists: key 1 the knife, 2 the charge, 0 none, N and P the next
-/// and previous item of the catalogue. The environment variable THUMPWELL_ITEM picks one by id at start, so
+/// Developer selection of items: the keys that kinds name for themselves (1 the knife, 2 the charge), 0 none, N
+/// and P the next and previous item of the catalogue. The environment variable THUMPWELL_ITEM picks one by id at start, so
 /// scripted runs can choose without keys.
 /// </summary>
 public class DevItemKeys : Behaviour
 {
     public const string EnvironmentVariable = "THUMPWELL_ITEM";
 
-    public const string KnifeId = "knife";
-    public const string ChargeId = "charge";
+    private static readonly ItemKind[] Keyed = Array.FindAll(ItemKinds.All.ToArray(), static k => k.DeveloperKey.HasValue);
 
     public StuffManager? manager;
 
@@ -24,9 +23,13 @@ public class DevItemKeys : Behaviour
     protected override void Update()
     {
         if (manager == null) return;
-        if (Input.GetKeyDown(KeyCode.Alpha1)) manager.ChangeStuff(KnifeId);
-        else if (Input.GetKeyDown(KeyCode.Alpha2)) manager.ChangeStuff(ChargeId);
-        else if (Input.GetKeyDown(KeyCode.Alpha0)) manager.ChangeStuff(ItemKinds.NoneId);
+        foreach (var kind in Keyed)
+        {
+            if (!Input.GetKeyDown(kind.DeveloperKey!.Value)) continue;
+            manager.ChangeStuff(kind.Id);
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.Alpha0)) manager.ChangeStuff(ItemKinds.NoneId);
         else if (Input.GetKeyDown(KeyCode.N)) Step(1);
         else if (Input.GetKeyDown(KeyCode.P)) Step(-1);
     }

@@ -21,7 +21,7 @@ public static class FaceGallery
         var cameraObject = new GameObject("Main Camera");
         cameraObject.transform.position = new Vector3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = PlayScene.CameraSize;
+        camera.orthographicSize = RoomMeasures.CameraSize;
         camera.backgroundColor = new Color(243, 197, 143);
 
         var skins = WobboSkinArt.All;

@@ -5,6 +5,8 @@ namespace Thumpwell;
 /// <summary>The run-wide container: the services that live as long as the game does.</summary>
 public class GameInstaller : IInstaller
 {
+    private static readonly Template ParticleEffectManagerResource = new ParticleEffectManagerTemplate();
+
     public void InstallBindings(ContainerBuilder builder)
     {
         Application.targetFrameRate = 60;
@@ -15,6 +17,6 @@ public class GameInstaller : IInstaller
         builder.BindNewComponentOnNewGameObject<AppLovinAds>(eager: true);
         builder.BindNewComponentOnNewGameObject<TrackingManager>(eager: true);
         builder.BindNewComponentOnNewGameObject<AppsFlyerManager>(eager: true);
-        builder.BindFromTemplate<ParticleEffectManager>(Resources.ParticleEffectManager, eager: true);
+        builder.BindFromTemplate<ParticleEffectManager>(ParticleEffectManagerResource, eager: true);
     }
 }

@@ -7,7 +7,7 @@ namespace Thumpwell;
 public static class ItemsSetup
 {
     /// <summary>Where the bin sits: its bottom, on the floor.</summary>
-    public const float BinBottom = RoomBuilder.FloorTop;
+    public const float BinBottom = RoomMeasures.FloorTop;
 
     public static readonly Vector2 BinSize = new(2f, 2.5f);
 
@@ -72,7 +72,7 @@ public static class ItemsSetup
     private static GameObject BuildBin()
     {
         var go = GameObject.CreateInactive("RecycleBin");
-        go.transform.position = new Vector3(PlayScene.CameraSize * 9f / 16f, BinBottom, 0f);
+        go.transform.position = new Vector3(RoomMeasures.CameraSize * 9f / 16f, BinBottom, 0f);
         // Pivot at the bottom right, so the bin stands inside the screen's right edge and tilts about it.
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.sprite = Assets.TryLoadSprite("sprites/items/recycle_bin.svg", 100f, new Vector2(1f, 0f));

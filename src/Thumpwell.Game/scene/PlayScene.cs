@@ -9,14 +9,11 @@ public static class PlayScene
 {
     public const string Name = "Thumpwell";
 
-    /// <summary>The camera's half height in world units: the room is about 10.8 × 19.2 units.</summary>
-    public const float CameraSize = 9.6f;
-
     /// <summary>
     /// The screen height the art is drawn for: the camera's height at the sprites' 100 pixels a unit, which is also
     /// the canvases' reference height.
     /// </summary>
-    public const float DesignHeight = 2f * CameraSize * 100f;
+    public const float DesignHeight = 2f * RoomMeasures.CameraSize * 100f;
 
     /// <summary>Speed (units a second) and turn rate (radians a second) under which the field's bodies may sleep.</summary>
     public const float SleepSpeed = 0.1f;
@@ -48,7 +45,7 @@ public static class PlayScene
         roots.Add(room);
         var wobbo = WobboBuilder.Build();
         roots.Add(wobbo);
-        roots.Add(SpecialEffectParts.GlobalLight(wobbo));
+        roots.Add(WobboEffectParts.GlobalLight(wobbo));
         var parts = wobbo.GetComponentsInChildren<BodyPart>(true);
         CatalogueContent.ApplySkins(catalogue, parts);
         var picture = room.transform.Find("Wall Picture");
@@ -103,7 +100,7 @@ public static class PlayScene
         var go = GameObject.CreateInactive("Main Camera");
         go.transform.position = new Vector3(0f, 0f, -10f);
         var camera = go.AddComponent<Camera>();
-        camera.orthographicSize = CameraSize;
+        camera.orthographicSize = RoomMeasures.CameraSize;
         camera.backgroundColor = new Color(243, 197, 143);
         var shaker = go.AddComponent<CameraShaker>();
         // A flat game shakes in its own plane: a tilt about x or y would skew the room and the interface

@@ -19,7 +19,7 @@ public static class WobboBuilder
 
     public static readonly Vector2 HeadOffset = new(0f, 1.64f);
     public const float HeadRadius = 0.82f;
-    public static readonly Vector2 RopeFixing = new(0f, RoomBuilder.CeilingBottom - 0.3f);
+    public static readonly Vector2 RopeFixing = new(0f, RoomMeasures.CeilingBottom - 0.3f);
 
     private static readonly Vector2 Shoulder = new(0.56f, 0.58f);
     private static readonly Vector2 HandRest = new(1.3f, -0.42f);
@@ -67,7 +67,7 @@ public static class WobboBuilder
         wobbo.emotion = head.currentSkin != null ? head.currentSkin.GetComponentInChildren<WobboEmotionController>(true) : null;
         dragger.dragLayers = LayerMask.GetMask(PhysicsLayers.WOBBO, BodyPart.SEPARATE_LAYER);
         BuildSkinExtras(head, body, leftHand.part, rightHand.part, leftFoot.part, rightFoot.part);
-        SpecialEffectParts.Dress(wobbo);
+        WobboEffectParts.Dress(wobbo);
         return root;
     }
 

@@ -13,7 +13,7 @@ public sealed class AcidPotTemplate : Template
     public const float FillSeconds = 2.4f;
 
     /// <summary>Where the pot stands: its base on the floor, in the middle of the room.</summary>
-    public static readonly Vector3 Position = new(0f, RoomBuilder.FloorTop, 0f);
+    public static readonly Vector3 Position = new(0f, RoomMeasures.FloorTop, 0f);
 
     private static readonly float Rim = Height * (1f - 26f / 240f);
 
@@ -117,7 +117,7 @@ public sealed class AcidPotTemplate : Template
         blocker.gameObject.SetActive(false);
 
         // On the pot's front, where the finger expects a big red button.
-        var front = (Position.Y + ButtonHeight + PlayScene.CameraSize) / (2f * PlayScene.CameraSize) * 1920f;
+        var front = (Position.Y + ButtonHeight + RoomMeasures.CameraSize) / (2f * RoomMeasures.CameraSize) * 1920f;
         var start = Element(canvasGo.transform, "Start Button", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, front), new Vector2(320f, 147f));
         var image = start.gameObject.AddComponent<Image>();
         image.sprite = Assets.TryLoadSprite("sprites/items/acid_start.svg");

@@ -3,12 +3,14 @@ namespace Thumpwell;
 /// <summary>The stuff tab's creatures that come for the character by themselves: the ant hive, the ghosts and the puffer fish.</summary>
 public static class AttackerKinds
 {
+    public static readonly Template FishBlast = new FishBlastTemplate();
+
     public static readonly Template AntHive = new AntHiveTemplate();
 
     /// <summary>Where the hill comes from (off the right edge), where it stops, and the corner the character flees to.</summary>
-    public static readonly Vector2 HillFrom = new(RoomBuilder.Width / 2f + 2f, RoomBuilder.FloorTop + AntHiveTemplate.HillHeight * AntHiveTemplate.Hole.Y);
+    public static readonly Vector2 HillFrom = new(RoomMeasures.Width / 2f + 2f, RoomMeasures.FloorTop + AntHiveTemplate.HillHeight * AntHiveTemplate.Hole.Y);
     public static readonly Vector2 HillTo = new(2.9f, HillFrom.Y);
-    public static readonly Vector2 ScareCorner = new(-3.9f, RoomBuilder.FloorTop + 2.5f);
+    public static readonly Vector2 ScareCorner = new(-3.9f, RoomMeasures.FloorTop + 2.5f);
 
     public static readonly Template Ghost = new GhostTemplate();
 

@@ -21,7 +21,7 @@ public sealed class GhostTemplate : Template
         bg.sortingOrder = 20;
         bg.color = new Color(1f, 1f, 1f, 0f);
         if (bg.sprite != null)
-            veil.transform.localScale = new Vector3((RoomBuilder.Width + 2f) / bg.sprite.size.X, (RoomBuilder.Height + 2f) / bg.sprite.size.Y, 1f);
+            veil.transform.localScale = new Vector3((RoomMeasures.Width + 2f) / bg.sprite.size.X, (RoomMeasures.Height + 2f) / bg.sprite.size.Y, 1f);
 
         var points = new Transform[StartPoints.Length];
         for (var i = 0; i < points.Length; i++)

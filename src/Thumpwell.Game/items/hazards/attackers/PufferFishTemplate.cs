@@ -22,7 +22,7 @@ public sealed class PufferFishTemplate : Template
         blast.damage = 110;
         blast.shake = 0.25f;
         blast.spreading = false;
-        blast.explosionFX = Resources.FishBlast;
+        blast.explosionFX = AttackerKinds.FishBlast;
         blast.audioExplode = SoundBank.LoadAll("sounds/fish/pop.wav");
 
         var fish = root.AddComponent<PufferFish>();

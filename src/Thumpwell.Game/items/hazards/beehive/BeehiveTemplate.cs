@@ -32,7 +32,7 @@ public sealed class BeehiveTemplate : Template
         hive.rgBody = rb;
         hive._spawnPos = spawn.transform;
         hive.bloodFX = Resources.BloodEffect;
-        hive._fxSmoke = ThrownKinds.SmokePuff;
+        hive._fxSmoke = Resources.SmokePuff;
         hive.audioBeeSound = SoundBank.Load("sounds/misc/bees.wav");
         hive.audioHitWobbo = SoundBank.LoadAll("sounds/hazards/bee_bite_01.wav", "sounds/hazards/bee_bite_02.wav");
         for (var i = 0; i < Bees; i++) hive._beeList.Add(Bee(root, i));

@@ -47,6 +47,6 @@ public sealed class DeadlyBallTemplate : Template
         ball.audioStart = CatcherParts.Sound("ball_whistle");
         ball.audioKick = CatcherParts.SoundList("ball_kick");
         ball.audioHit = CatcherParts.SoundList("ball_hit_01", "ball_hit_02");
-        ball.audioCommentators = SoundBank.LoadAll(ColdWeaponKinds.Commentator);
+        ball.audioCommentators = SoundBank.LoadAll(SoundBank.Commentator);
     }
 }

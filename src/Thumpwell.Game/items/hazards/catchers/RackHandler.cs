@@ -9,7 +9,7 @@ public class RackHandler : StuffHandler
     public Template? topFetterPrefab;
     public Template? botFetterPrefab;
     public Transform? ground;
-    public float groundHeight = RoomBuilder.FloorTop;
+    public float groundHeight = RoomMeasures.FloorTop;
     public Fetter?[] fetters = new Fetter?[4];
     public Vector3[] spawnPos = new Vector3[4];
     public float middleX;

@@ -7,7 +7,7 @@ namespace Thumpwell;
 public sealed class TeleportTemplate : Template
 {
     public static readonly Vector3 Place = Vector3.Zero;
-    public static readonly Vector2 GreenAt = new(-3.0f, RoomBuilder.FloorTop + 0.5f);
+    public static readonly Vector2 GreenAt = new(-3.0f, RoomMeasures.FloorTop + 0.5f);
     public static readonly Vector2 OrangeAt = new(4.45f, 1.0f);
     public static readonly Vector2 Mouth = new(2.0f, 0.8f);
 

@@ -39,7 +39,7 @@ public sealed class MovingSawTemplate : Template
         saw._trail = trail;
         saw.rotor = art.transform;
         saw._bloodFX = Resources.BloodEffect;
-        saw._smokeFX = ThrownKinds.SmokePuff;
+        saw._smokeFX = Resources.SmokePuff;
         saw._audioHitWobbo = SoundBank.LoadAll("sounds/melee/slice_01.wav", "sounds/melee/slice_02.wav", "sounds/melee/slice_03.wav");
         saw._hitWallSound = SoundBank.LoadAll("sounds/hazards/saw_clang_01.wav", "sounds/hazards/saw_clang_02.wav");
     }

@@ -3,6 +3,8 @@ namespace Thumpwell;
 /// <summary>The explosives tab: charges placed by a tap, charges thrown by a swipe, and the wired bomb.</summary>
 public static class ExplosiveKinds
 {
+    public static readonly Template NukeFlash = new NukeFlashTemplate();
+
     public static readonly Template Bomb = new ExplosiveTemplate<Bomb>("Bomb")
     {
         sprite = "sprites/weapons/bomb.svg", size = new Vector2(1f, 1f), radius = 0.4f, colliderOffset = new Vector2(0f, -0.06f),
@@ -54,7 +56,7 @@ public static class ExplosiveKinds
     public static readonly Template NuclearBomb = new ExplosiveTemplate<NuclearBomb>("NuclearBomb")
     {
         sprite = "sprites/weapons/nuclear_bomb.svg", size = new Vector2(1.0f, 1.8f), radius = 0f, boxSize = new Vector2(0.9f, 1.7f),
-        mass = 3f, blastRadius = 14f, blastForce = 5000f, blastDamage = 1000, shake = 0.8f, spreading = false, blastFX = Resources.NukeFlash,
+        mass = 3f, blastRadius = 14f, blastForce = 5000f, blastDamage = 1000, shake = 0.8f, spreading = false, blastFX = NukeFlash,
         blastSounds = new[] { "sounds/explosive/nuke.wav" },
     };
 

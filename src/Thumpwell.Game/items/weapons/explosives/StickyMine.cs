@@ -19,8 +19,9 @@ public class StickyMine : Explosive
             return;
         }
         if (other.GetComponentInParent<StickyMine>() != null) return;
-        var saw = other.GetComponentInParent<Buzzsaw>();
-        if (saw == null || saw.activateOnSpawn || saw.hasActivate) Explode();
+        // Anything sets it off but a saw that is not running.
+        var stuff = other.GetComponentInParent<Stuff>();
+        if (stuff == null || !stuff.CanSetOffCharges || stuff.SetsOffCharges) Explode();
     }
 
     /// <summary>Landings slower than this make no sound, so a mine settling on the floor stays quiet.</summary>

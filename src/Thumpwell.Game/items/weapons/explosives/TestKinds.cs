@@ -18,6 +18,7 @@ public static class TestKinds
             Icon = "sprites/items/charge.svg",
             Use = "tap empty space to place it; it goes off after 1.5 s",
             Templates = new[] { Charge },
+            DeveloperKey = KeyCode.Alpha2,
         },
     };
 }

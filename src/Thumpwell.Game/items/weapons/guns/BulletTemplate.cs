@@ -4,7 +4,7 @@ namespace Thumpwell;
 public sealed class BulletTemplate : Template
 {
     /// <summary>Bullets are on their own layer so a fanned volley does not collide with itself.</summary>
-    public const string Layer = "Bullet";
+    public const string Layer = PhysicsLayers.BULLET;
 
     private readonly string _name;
 

@@ -3,40 +3,59 @@ namespace Thumpwell;
 /// <summary>The guns tab: hand guns and rifles that follow a finger and fire, the musket, the bazooka and the gun raid.</summary>
 public static class GunKinds
 {
+    public static readonly Template PistolBullet = new BulletTemplate("PistolBullet") { damage = 40 };
+
+    public static readonly Template RifleBullet = new BulletTemplate("RifleBullet") { damage = 30, size = 0.34f };
+
+    public static readonly Template SmgBullet = new BulletTemplate("SmgBullet") { damage = 22, size = 0.26f };
+
+    public static readonly Template MusketBall = new BulletTemplate("MusketBall")
+    {
+        damage = 35, size = 0.2f, sprite = "sprites/weapons/musket_ball.svg", trailColor = new Color(230, 230, 230, 200),
+    };
+
+    public static readonly Template ShellBlast = new ShellBlastTemplate();
+
+    public static readonly Template BazookaShell = new BulletTemplate("BazookaShell")
+    {
+        damage = 150, speed = 34f, woundSpeed = 20f, size = 0.8f, sprite = "sprites/weapons/bazooka_shell.svg",
+        trailColor = new Color(255, 150, 60, 230), impact = ShellBlast,
+    };
+
     public static readonly Template AK47 = new GunTemplate<AK47>("AK47", "sprites/weapons/ak47.svg", 2.1f, new Vector2(1.05f, 0.12f))
     {
-        fireRate = 8f, fireSound = "sounds/gun/rifle_01.wav", bullet = Resources.RifleBullet, flashSize = 0.8f,
+        fireRate = 8f, fireSound = "sounds/gun/rifle_01.wav", bullet = RifleBullet, flashSize = 0.8f,
     };
 
     public static readonly Template Beretta = new GunTemplate<Beretta>("Beretta", "sprites/weapons/beretta.svg", 1.0f, new Vector2(0.5f, 0.16f))
     {
-        fireRate = 3f, fireSound = "sounds/gun/pistol_01.wav", bullet = Resources.PistolBullet, flashSize = 0.55f,
+        fireRate = 3f, fireSound = "sounds/gun/pistol_01.wav", bullet = PistolBullet, flashSize = 0.55f,
     };
 
     public static readonly Template M16 = new GunTemplate<AK47>("M16", "sprites/weapons/m16.svg", 2.2f, new Vector2(1.1f, 0.1f))
     {
-        fireRate = 6f, fireSound = "sounds/gun/rifle_02.wav", bullet = Resources.RifleBullet, flashSize = 0.8f,
+        fireRate = 6f, fireSound = "sounds/gun/rifle_02.wav", bullet = RifleBullet, flashSize = 0.8f,
     };
 
     public static readonly Template Thompson = new GunTemplate<AK47>("Thompson", "sprites/weapons/thompson.svg", 1.8f, new Vector2(0.9f, 0.1f))
     {
-        fireRate = 11f, fireSound = "sounds/gun/smg_01.wav", bullet = Resources.SmgBullet, flashSize = 0.65f,
+        fireRate = 11f, fireSound = "sounds/gun/smg_01.wav", bullet = SmgBullet, flashSize = 0.65f,
     };
 
     public static readonly Template MachineGun = new GunTemplate<AK47>("MachineGun", "sprites/weapons/machine_gun.svg", 2.5f, new Vector2(1.25f, 0.08f))
     {
-        fireRate = 15f, fireSound = "sounds/gun/machine_gun_01.wav", bullet = Resources.RifleBullet, flashSize = 0.9f,
+        fireRate = 15f, fireSound = "sounds/gun/machine_gun_01.wav", bullet = RifleBullet, flashSize = 0.9f,
     };
 
     public static readonly Template Musket = new GunTemplate<Musket>("Musket", "sprites/weapons/musket.svg", 2.6f, new Vector2(1.3f, 0.1f))
     {
-        fireRate = 0.7f, fireSound = "sounds/gun/musket.wav", bullet = Resources.MusketBall, flashSize = 1.1f,
+        fireRate = 0.7f, fireSound = "sounds/gun/musket.wav", bullet = MusketBall, flashSize = 1.1f,
         extra = static (musket, _) => musket.audioReload = SoundBank.Load("sounds/gun/reload_01.wav"),
     };
 
     public static readonly Template Bazoka = new GunTemplate<Bazoka>("Bazoka", "sprites/weapons/bazoka.svg", 2.4f, new Vector2(1.25f, 0.05f))
     {
-        fireRate = 0.6f, fireSound = "sounds/gun/bazooka_launch.wav", bullet = Resources.BazookaShell, flashSize = 1.3f,
+        fireRate = 0.6f, fireSound = "sounds/gun/bazooka_launch.wav", bullet = BazookaShell, flashSize = 1.3f,
         extra = static (bazoka, root) =>
         {
             bazoka.bulletModel = GunParts.LoadedShell(root, new Vector2(1.25f, 0.05f));

@@ -8,7 +8,7 @@ public sealed class GunRaidTemplate : Template
     // into the floor and are hidden by the bar.
     public static readonly Vector2[] GunSpots =
     {
-        new(-3f, RoomBuilder.FloorTop + 0.95f), new(0f, RoomBuilder.FloorTop + 0.9f), new(2.8f, RoomBuilder.FloorTop + 0.95f),
+        new(-3f, RoomMeasures.FloorTop + 0.95f), new(0f, RoomMeasures.FloorTop + 0.9f), new(2.8f, RoomMeasures.FloorTop + 0.95f),
     };
 
     public override string name => "GunRaid";
@@ -22,7 +22,7 @@ public sealed class GunRaidTemplate : Template
             gun.transform.SetParent(root.transform, false);
             gun.transform.localPosition = new Vector3(GunSpots[i], 0f);
             barrels[i] = GunParts.BuildBarrel(gun, "sprites/weapons/m16.svg", 1.9f, new Vector2(0.95f, 0.1f), 5f,
-                "sounds/gun/rifle_02.wav", Resources.RifleBullet, 0.8f);
+                "sounds/gun/rifle_02.wav", GunKinds.RifleBullet, 0.8f);
         }
         var multi = root.AddComponent<MultiShootableBehavior>();
         multi.shootableBehaviours = barrels;

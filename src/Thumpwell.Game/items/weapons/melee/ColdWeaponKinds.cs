@@ -1,6 +1,6 @@
 namespace Thumpwell;
 
-/// <summary>The cold weapons tab: blades and clubs held under a finger and swung, and the thrown kitchen knife.</summary>
+/// <summary>Blades and clubs held under a finger and swung, in the cold weapons tab.</summary>
 public static class ColdWeaponKinds
 {
     public static readonly Template Katana = new HeldBladeTemplate<Katana>("Katana")
@@ -35,13 +35,6 @@ public static class ColdWeaponKinds
 
     public static readonly Template Nunchaku = new NunchakuTemplate();
 
-    /// <summary>The kitchen knife: thrown, it sticks where its point lands.</summary>
-    public static readonly Template Knife = new ThrownBladeTemplate<ThrowableObj>("Knife")
-    {
-        sprites = new[] { "sprites/items/knife.svg" }, solid = new Vector2(0.22f, 1.0f),
-        pointOffset = new Vector2(0f, 0.32f), pointSize = new Vector2(0.2f, 0.42f), force = 200f, damage = 40,
-    };
-
     public static readonly Template Sickle = new SickleTemplate();
 
     public static readonly Template Lightning = new LightningBoltTemplate();
@@ -58,13 +51,6 @@ public static class ColdWeaponKinds
         },
     };
 
-    /// <summary>The stadium's commentator, heard when the trophy or the football strikes home there.</summary>
-    public static readonly string[] Commentator =
-    {
-        "sounds/voice/commentator_01.wav", "sounds/voice/commentator_02.wav", "sounds/voice/commentator_03.wav",
-        "sounds/voice/commentator_04.wav", "sounds/voice/commentator_05.wav",
-    };
-
     public static readonly Template WorldcupTrophy = new HeldBladeTemplate<WorldcupTrophy>("WorldcupTrophy")
     {
         sprite = "sprites/weapons/trophy.svg", size = new Vector2(1.0f, 1.7f), strike = new Vector2(0.8f, 0.85f), handle = 0.55f,
@@ -73,7 +59,7 @@ public static class ColdWeaponKinds
         extra = static trophy =>
         {
             trophy._deadlyBallPrefab = CatcherKinds.DeadlyBall;
-            trophy.audioCommentators = SoundBank.LoadAll(Commentator);
+            trophy.audioCommentators = SoundBank.LoadAll(SoundBank.Commentator);
         },
     };
 
@@ -90,18 +76,6 @@ public static class ColdWeaponKinds
         Melee<SickleHandler>("sickle", Sickle, Swung + "; its hook catches a hand, a foot or the head, and a hard yank after a moment tears it off"),
         Melee<WitchBroomHandler>("witch_broom", WitchBroom, Swung),
         Melee<WorldcupTrophyHandler>("world_cup_trophy", WorldcupTrophy, Swung + "; a hard blow bursts into confetti and now and then calls a deadly football in from the side"),
-        new ItemKind("knife", "cold", static go =>
-        {
-            var knife = go.AddComponent<ThrowableObjHandler>();
-            knife.throwablePrefab = Knife;
-            return knife;
-        })
-        {
-            // The same badge as every other card of the shop.
-            Icon = "sprites/weapons/icon_knife.svg",
-            Use = "swipe to throw it along the swipe, or tap to throw it at Wobbo; it sticks where its point lands",
-            Templates = new[] { Knife },
-        },
     };
 
     private static ItemKind Melee<T>(string id, Template weapon, string use) where T : MeleeHandler, new() =>

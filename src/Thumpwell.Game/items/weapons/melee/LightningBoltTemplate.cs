@@ -31,7 +31,7 @@ public sealed class LightningBoltTemplate : Template
         lightning.glow = glow;
         lightning.flash = flash;
         lightning.sparks = sparks;
-        lightning.top = RoomBuilder.CeilingBottom;
+        lightning.top = RoomMeasures.CeilingBottom;
     }
 
     private static LineRenderer Line(GameObject root, string name, float width, Color color, int order)

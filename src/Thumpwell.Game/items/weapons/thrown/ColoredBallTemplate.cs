@@ -52,7 +52,7 @@ public sealed class ColoredBallTemplate : Template
         ball.rgbody = rb;
         ball.forceScale = 30f;
         ball.joint = joint;
-        ball.fxSmoke = ThrownKinds.SmokePuff;
+        ball.fxSmoke = Resources.SmokePuff;
         ball.audioThrow = SoundBank.Load("sounds/throw/ball_throw.wav");
         ball.audioCollide = SoundBank.Load("sounds/throw/bounce_01.wav");
         ball.audioHitWobbo = SoundBank.LoadAll("sounds/throw/ball_squeak_01.wav", "sounds/throw/ball_squeak_02.wav");

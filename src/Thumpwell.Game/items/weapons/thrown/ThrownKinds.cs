@@ -1,6 +1,6 @@
 namespace Thumpwell;
 
-/// <summary>Things flung by a swipe: the kunai, the shuriken and the pencil that stick, and the toy ball that bounces.</summary>
+/// <summary>Things flung by a swipe: the kunai, the shuriken, the pencil and the kitchen knife that stick, and the toy ball that bounces.</summary>
 public static class ThrownKinds
 {
     public static readonly Template Kunai = new ThrownBladeTemplate<Kunai>("Kunai")
@@ -29,6 +29,13 @@ public static class ThrownKinds
         hitSound = "sounds/throw/pencil_stick_01.wav", trailColor = new Color(255, 220, 120, 150),
     };
 
+    /// <summary>The kitchen knife: thrown, it sticks where its point lands.</summary>
+    public static readonly Template Knife = new ThrownBladeTemplate<ThrowableObj>("Knife")
+    {
+        sprites = new[] { "sprites/items/knife.svg" }, solid = new Vector2(0.22f, 1.0f),
+        pointOffset = new Vector2(0f, 0.32f), pointSize = new Vector2(0.2f, 0.42f), force = 200f, damage = 40,
+    };
+
     public static readonly Template ColoredBall = new ColoredBallTemplate
     {
         looks = new[]
@@ -37,8 +44,6 @@ public static class ThrownKinds
             "sprites/toys/colored_ball_03.svg", "sprites/toys/colored_ball_04.svg",
         },
     };
-
-    public static readonly Template SmokePuff = new SmokePuffTemplate();
 
     /// <summary>Most toy balls in the room at once; the next throw takes the oldest back in a puff of smoke.</summary>
     public const int BallLimit = 8;
@@ -62,8 +67,21 @@ public static class ThrownKinds
         {
             Icon = "sprites/toys/icon_colored_ball.svg",
             Use = "swipe to throw it; it bounces off Wobbo for a little damage, and a finger can catch and drag it again",
-            Templates = new[] { ColoredBall, SmokePuff },
+            Templates = new[] { ColoredBall, Resources.SmokePuff },
             Sounds = new[] { "sounds/throw/ball_throw.wav", "sounds/throw/ball_squeak_01.wav", "sounds/throw/ball_squeak_02.wav" },
+        },
+        new ItemKind("knife", "cold", static go =>
+        {
+            var knife = go.AddComponent<ThrowableObjHandler>();
+            knife.throwablePrefab = Knife;
+            return knife;
+        })
+        {
+            // The same badge as every other card of the shop.
+            Icon = "sprites/weapons/icon_knife.svg",
+            Use = "swipe to throw it along the swipe, or tap to throw it at Wobbo; it sticks where its point lands",
+            Templates = new[] { Knife },
+            DeveloperKey = KeyCode.Alpha1,
         },
     };
 

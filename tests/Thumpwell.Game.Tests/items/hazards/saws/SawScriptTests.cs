@@ -54,7 +54,7 @@ public sealed class SawScriptTests : HazardScriptTest
     public void ATapOnTheCharacterOrOnTheShopBar_SpawnsNoSaw(string kind, bool onCharacter)
     {
         Boot(kind);
-        var at = onCharacter ? Play.BodyAt : new Vector2(0f, -RoomBuilder.Height / 2f + 1.5f);
+        var at = onCharacter ? Play.BodyAt : new Vector2(0f, -RoomMeasures.Height / 2f + 1.5f);
         Play.Press(at, 3);
         Play.Release(at, 2);
         Assert.Empty(PoolManager.GetSpawned(SawKinds.Buzzsaw));

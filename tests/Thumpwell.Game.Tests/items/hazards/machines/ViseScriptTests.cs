@@ -87,7 +87,7 @@ public sealed class ViseScriptTests : HazardScriptTest
         Tap(new Vector2(ViseTemplate.DownAt.X, ViseTemplate.DownAt.Y));
         Assert.True(vise.IsMoving);
         RunUntil(() => PoolManager.GetSpawned(SawKinds.MovingSaw).Count == 0, 8f);
-        Assert.NotEmpty(PoolManager.GetSpawned(ThrownKinds.SmokePuff));
+        Assert.NotEmpty(PoolManager.GetSpawned(Resources.SmokePuff));
         RunUntil(() => Wobbo.IsDead, 3f);
     }
 

@@ -95,7 +95,7 @@ public sealed class GunRaidTests : ItemsTest
             var restBar = bar.sizeDelta.Y;
             RunUntil(() => bar.sizeDelta.Y > restBar + 1f, 8f);
             Frames(30);
-            Assert.True(play.Camera.orthographicSize > PlayScene.CameraSize, "the banner widened the view");
+            Assert.True(play.Camera.orthographicSize > RoomMeasures.CameraSize, "the banner widened the view");
 
             play.Items.ChangeStuff("beretta");
             Frames(2);

@@ -17,7 +17,7 @@ public sealed class AntHiveScriptTests : SpecialSceneTest
     [Fact]
     public void TheScene_ClearsTheRoom_SwarmsTheCharacter_AndEndsInItsDeathAtTheHill()
     {
-        Boot(DevItemKeys.KnifeId);
+        Boot("knife");
         Tap(Flat(Wobbo.Body!.transform.position) + new Vector2(3f, 4f));
         Frames(10);
         StuffManager.Instance!.ChangeStuff("ant_hive");
@@ -26,7 +26,7 @@ public sealed class AntHiveScriptTests : SpecialSceneTest
         var died = 0;
         Wobbo.OnWobboDie += () => died++;
         var hive = StartTheScene();
-        Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
+        Assert.Empty(PoolManager.GetSpawned(ThrownKinds.Knife));
         Assert.False(Wobbo.dragger!.enabled);
 
         // 2 s of sliding in, then 5 s later the ants are on him.
@@ -157,7 +157,7 @@ public sealed class AntHiveScriptTests : SpecialSceneTest
                 if (y < lowest) (lowest, lowestPart) = (y, $"{part.BodyPartType} ({frames / 60f:0.0} s in)");
             }
         }
-        Assert.True(lowest >= RoomBuilder.FloorTop - 0.15f, $"{lowestPart} sank to {lowest:0.00}, below the floor at {RoomBuilder.FloorTop:0.00}");
+        Assert.True(lowest >= RoomMeasures.FloorTop - 0.15f, $"{lowestPart} sank to {lowest:0.00}, below the floor at {RoomMeasures.FloorTop:0.00}");
         // Cornered, he stayed in the corner until the ants took him.
         Assert.True(Vector2.Distance(play.BodyAt, Flat(hive.transform.position)) < 0.5f);
     }

@@ -150,7 +150,7 @@ public sealed class FirearmTests : ItemsTest
         BuildScene();
         var hand = Hand.CurHP;
         var body = Body.CurHP;
-        var shell = PoolManager.Spawn<BerettaBullet>(Resources.BazookaShell, new Vector3(-4f, 0f, 0f), Quaternion.Identity)!;
+        var shell = PoolManager.Spawn<BerettaBullet>(GunKinds.BazookaShell, new Vector3(-4f, 0f, 0f), Quaternion.Identity)!;
         shell.Fire(Vector3.UnitX);
         Frames(30);
         Assert.False(shell.gameObject.activeSelf);

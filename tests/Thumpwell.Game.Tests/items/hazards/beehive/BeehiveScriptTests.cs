@@ -90,7 +90,7 @@ public sealed class BeehiveScriptTests : HazardScriptTest
         PoolManager.Despawn(hive.gameObject);
         Frames(1);
         // Low over the floor: a hive dropped from high up lands hard enough to let its bees out, as it should.
-        Tap(new Vector2(-3f, RoomBuilder.FloorTop + 0.6f));
+        Tap(new Vector2(-3f, RoomMeasures.FloorTop + 0.6f));
         Assert.Same(hive, TheHive());
         Assert.Equal(0, hive.BeesOut);
         Assert.Equal(0, hive.CurrentSpawnCount);

@@ -61,7 +61,7 @@ public sealed class AcidScriptTests : SpecialSceneTest
         Assert.All(Wobbo.parts, p => Assert.Equal(1f, p.transform.localScale.X));
 
         // Something that is neither the character nor the room: a candy resting on the floor.
-        var candy = PoolManager.Spawn<Candy>(CandyKinds.Candy, new Vector3(-3.5f, RoomBuilder.FloorTop + 0.3f, 0f), Quaternion.Identity)!;
+        var candy = PoolManager.Spawn<Candy>(CandyKinds.Candy, new Vector3(-3.5f, RoomMeasures.FloorTop + 0.3f, 0f), Quaternion.Identity)!;
         Frames(60);
         candy.StopPhysic();
         var onCandy = PoolManager.Spawn<AcidProp>(AcidKinds.AcidDrop, candy.transform.position + new Vector3(0f, 0.7f, 0f), Quaternion.Identity)!;

@@ -164,11 +164,11 @@ public sealed class ThrownScriptTests : GameTest
             Frames(1);
             var spawned = PoolManager.GetSpawned(ThrownKinds.ColoredBall);
             first ??= spawned.Count > 0 ? spawned[0] : null;
-            if (PoolManager.GetSpawned(ThrownKinds.SmokePuff).Count > 0) break;
+            if (PoolManager.GetSpawned(Resources.SmokePuff).Count > 0) break;
         }
 
         Assert.Equal(ThrownKinds.BallLimit, PoolManager.GetSpawned(ThrownKinds.ColoredBall).Count);
-        Assert.NotEmpty(PoolManager.GetSpawned(ThrownKinds.SmokePuff));
+        Assert.NotEmpty(PoolManager.GetSpawned(Resources.SmokePuff));
         Assert.Same(first, PoolManager.GetSpawned(ThrownKinds.ColoredBall)[^1]);
     }
 }

@@ -11,9 +11,9 @@ public sealed class TeleportScriptTests : HazardScriptTest
         Boot("teleport");
         var player = PlayScript("teleport_knife.json");
         RunUntil(() => PoolManager.GetSpawned(MachineKinds.Teleport).Count == 1, 2f);
-        StuffManager.Instance!.ChangeStuff(DevItemKeys.KnifeId);
-        RunUntil(() => PoolManager.GetSpawned(ColdWeaponKinds.Knife).Count == 1, 3f);
-        var knife = PoolManager.GetSpawned(ColdWeaponKinds.Knife)[0].GetComponent<Rigidbody2D>()!;
+        StuffManager.Instance!.ChangeStuff("knife");
+        RunUntil(() => PoolManager.GetSpawned(ThrownKinds.Knife).Count == 1, 3f);
+        var knife = PoolManager.GetSpawned(ThrownKinds.Knife)[0].GetComponent<Rigidbody2D>()!;
         Frames(2);
         Assert.True(knife.velocity.Y < 0f, "thrown down");
 

@@ -20,14 +20,14 @@ public sealed class AcidPotScriptTests : SpecialSceneTest
     [Fact]
     public void ThePot_ClearsTheRoom_TakesTheCharacterIn_AndItsButtonKillsAndSeparatesIt()
     {
-        Boot(DevItemKeys.KnifeId);
+        Boot("knife");
         Tap(Flat(Wobbo.Body!.transform.position) + new Vector2(3f, 4f));
         Frames(10);
-        Assert.NotEmpty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
+        Assert.NotEmpty(PoolManager.GetSpawned(ThrownKinds.Knife));
         Unlock("acid_pot");
         StuffManager.Instance!.ChangeStuff("acid_pot");
         Frames(1);
-        Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
+        Assert.Empty(PoolManager.GetSpawned(ThrownKinds.Knife));
         var pot = Pot;
 
         // The button does nothing while the lid is still open over the character.
@@ -109,7 +109,7 @@ public sealed class AcidPotScriptTests : SpecialSceneTest
         RunUntil(() => bar.sizeDelta.Y > restBar + 1f, 8f);
         RunUntil(() => Pot.startButton!.interactable, 5f);
         Frames(30);
-        Assert.True(play.Camera.orthographicSize > PlayScene.CameraSize, "the banner widened the view");
+        Assert.True(play.Camera.orthographicSize > RoomMeasures.CameraSize, "the banner widened the view");
 
         var box = Pot.startButton!.GetComponent<RectTransform>()!.screenRect;
         var front = play.Screen(new Vector2(0f, AcidPotTemplate.Position.Y + AcidPotTemplate.ButtonHeight)).Y;

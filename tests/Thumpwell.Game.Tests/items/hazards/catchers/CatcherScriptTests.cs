@@ -64,7 +64,7 @@ public sealed class CatcherScriptTests : GameTest
     {
         Boot("black_hole");
         var knives = new[] { new Vector2(-3.5f, -4f), new Vector2(0f, -4.2f) }
-            .Select(p => PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(p, 0f), Quaternion.Identity)!).ToArray();
+            .Select(p => PoolManager.Spawn(ThrownKinds.Knife, new Vector3(p, 0f), Quaternion.Identity)!).ToArray();
         new TouchScriptPlayer(TouchScript.Load(Script("black_hole.json"))).Play();
         Frames(60);
         Assert.True(knives.All(k => k.activeInHierarchy), "held, the hole only pulls");
@@ -90,7 +90,7 @@ public sealed class CatcherScriptTests : GameTest
         Boot("black_hole");
         var body = At(Wobbo.Body!);
         var knives = new[] { new Vector2(-3.5f, -4f), new Vector2(3.5f, -4f) }
-            .Select(p => PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(p, 0f), Quaternion.Identity)!).ToArray();
+            .Select(p => PoolManager.Spawn(ThrownKinds.Knife, new Vector3(p, 0f), Quaternion.Identity)!).ToArray();
         var spot = body + new Vector2(2.5f, -2.5f);
         var startGap = Vector2.Distance(At(Wobbo.parts[1]), spot);
 
@@ -115,7 +115,7 @@ public sealed class CatcherScriptTests : GameTest
     public void BlackHole_MadeWhileAFingerHoldsTheTorso_LeavesTheCharacter_ButStillCatchesItems()
     {
         Boot("black_hole");
-        var knife = PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(-3.5f, -4f, 0f), Quaternion.Identity)!;
+        var knife = PoolManager.Spawn(ThrownKinds.Knife, new Vector3(-3.5f, -4f, 0f), Quaternion.Identity)!;
         InputSystem.SetFinger(1, Screen(At(Wobbo.parts[1])));
         Frames(2);
         var spot = At(Wobbo.Body!) + new Vector2(2.5f, -2.5f);
@@ -134,7 +134,7 @@ public sealed class CatcherScriptTests : GameTest
     public void BlackHole_TappedAndLiftedAtOnce_SwallowsNothing()
     {
         Boot("black_hole");
-        var knife = PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(-3.5f, -4f, 0f), Quaternion.Identity)!;
+        var knife = PoolManager.Spawn(ThrownKinds.Knife, new Vector3(-3.5f, -4f, 0f), Quaternion.Identity)!;
         Tap(At(Wobbo.Body!) + new Vector2(2.5f, -2.5f));
         Frames(5);
         Assert.True(knife.activeInHierarchy);
@@ -209,7 +209,7 @@ public sealed class CatcherScriptTests : GameTest
         Assert.True(trap.catchJoint == null, "the hold broke");
         RunUntil(() => trap.Anchored, 3f);
         // It sets where it first touches the floor, tumbling or not: within its own length of it.
-        Assert.True(At(trap).Y < RoomBuilder.FloorTop + 0.9f, $"set at {At(trap)}");
+        Assert.True(At(trap).Y < RoomMeasures.FloorTop + 0.9f, $"set at {At(trap)}");
     }
 
     [Fact]
@@ -383,7 +383,7 @@ public sealed class CatcherScriptTests : GameTest
         PoolManager.Despawn(tivi.gameObject);
 
         var hole = PoolManager.Spawn<Blackhole>(CatcherKinds.Blackhole, new Vector3(3f, -2f, 0f), Quaternion.Identity)!;
-        PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(3.5f, -4f, 0f), Quaternion.Identity);
+        PoolManager.Spawn(ThrownKinds.Knife, new Vector3(3.5f, -4f, 0f), Quaternion.Identity);
         Frames(90);
         Assert.True(hole.canExplode);
         PoolManager.Despawn(hole.gameObject);
@@ -459,7 +459,7 @@ public sealed class CatcherScriptTests : GameTest
     public void TwoFingers_MakeTwoHoles_EachPullingWhatItCaught()
     {
         Boot("black_hole");
-        var knife = PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(0f, -4.3f, 0f), Quaternion.Identity)!;
+        var knife = PoolManager.Spawn(ThrownKinds.Knife, new Vector3(0f, -4.3f, 0f), Quaternion.Identity)!;
         InputSystem.SetFinger(0, Screen(new Vector2(-3.5f, -3f)));
         Frames(2);
         InputSystem.SetFinger(1, Screen(new Vector2(2.5f, -1.5f)));
