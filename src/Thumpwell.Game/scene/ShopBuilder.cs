@@ -38,7 +38,29 @@ public static class ShopBuilder
     {
         var eventSystem = GameObject.CreateInactive("EventSystem");
         eventSystem.AddComponent<EventSystem>();
+        var (canvas, ui) = Canvas(stuffs, room);
+        var (group, pages, tabs) = Bar(canvas.transform);
 
+        var itemButtons = new List<ButtonItem>();
+        var tabClick = Clip("ui/tab.wav");
+        for (var i = 0; i < Tabs.Length; i++)
+        {
+            TabButton(tabs, i, tabClick);
+            var (view, content) = Page(pages, Tabs[i].Name);
+            FillPage(Tabs[i], view, content, catalogue, stuffs, ui, itemButtons, roomIcon, skinIds);
+            SizeContent(content);
+        }
+        ui.btnStuff = itemButtons.ToArray();
+        group.gameObject.AddComponent<TabGroup>();
+
+        Panels(canvas, ui);
+        PrepareIcons(canvas.gameObject);
+        return new List<GameObject> { eventSystem, canvas.gameObject };
+    }
+
+    /// <summary>The canvas at the reference screen, with the interface's manager on it.</summary>
+    private static (Canvas Canvas, UIManager Ui) Canvas(StuffManager stuffs, WobboRoom room)
+    {
         var canvasGo = GameObject.CreateInactive("Canvas");
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.sortingOrder = 10;
@@ -50,9 +72,13 @@ public static class ShopBuilder
         ui.stuffManager = stuffs;
         ui.wobboRoom = room;
         ui.audioBtnClick = Clip("ui/click.wav");
+        return (canvas, ui);
+    }
 
-        var tabClick = Clip("ui/tab.wav");
-        var bar = Element(canvas.transform, "Shop Bar", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BarHeight));
+    /// <summary>The shop bar along the bottom edge: the tab group, its row of tabs and the pages under them.</summary>
+    private static (RectTransform Group, RectTransform Pages, RectTransform Tabs) Bar(Transform canvas)
+    {
+        var bar = Element(canvas, "Shop Bar", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BarHeight));
         var barImage = bar.gameObject.AddComponent<Image>();
         barImage.sprite = Sprite("bar");
 
@@ -61,79 +87,83 @@ public static class ShopBuilder
         var group = Element(bar, "Tab Group", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, BarHeight));
         var pages = Element(group, "Pages", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BarHeight - TabHeight));
         var tabs = Element(group, "Tabs", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(0f, TabHeight));
+        return (group, pages, tabs);
+    }
 
-        var itemButtons = new List<ButtonItem>();
+    /// <summary>The tab at <paramref name="index"/> of the row, with its icon.</summary>
+    private static void TabButton(RectTransform tabs, int index, AudioClip? click)
+    {
+        var (name, icon) = Tabs[index];
         var tabWidth = 1080f / Tabs.Length;
-        for (var i = 0; i < Tabs.Length; i++)
+        var tab = Element(tabs, "Tab " + name, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f),
+            new Vector2(tabWidth * (index + 0.5f), 0f), new Vector2(tabWidth - 12f, TabHeight));
+        var tabImage = tab.gameObject.AddComponent<Image>();
+        tabImage.sprite = Sprite("tab");
+        tabImage.color = TabIdle;
+        var tabIcon = Element(tab, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(90f, 90f));
+        var tabIconImage = tabIcon.gameObject.AddComponent<Image>();
+        tabIconImage.sprite = Sprite(icon);
+        tabIconImage.raycastTarget = false;
+        var tabComponent = tab.gameObject.AddComponent<Tab>();
+        tabComponent.type = TabTransitionType.Color;
+        tabComponent.background = tabImage;
+        tabComponent.tabName = name;
+        tabComponent.tabIdleColor = TabIdle;
+        tabComponent.tabSelectedColor = TabSelected;
+        tabComponent.clickSFX = click;
+    }
+
+    /// <summary>A tab's page of cards: the skins the character can wear, the rooms, or the item kinds of the tab.</summary>
+    private static void FillPage((string Name, string Icon) tab, ScrollRect view, RectTransform content, Catalogue catalogue,
+        StuffManager stuffs, UIManager ui, List<ButtonItem> itemButtons, Func<string, Sprite?> roomIcon, IReadOnlySet<string> skinIds)
+    {
+        switch (tab.Name)
         {
-            var (name, icon) = Tabs[i];
-            var tab = Element(tabs, "Tab " + name, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f),
-                new Vector2(tabWidth * (i + 0.5f), 0f), new Vector2(tabWidth - 12f, TabHeight));
-            var tabImage = tab.gameObject.AddComponent<Image>();
-            tabImage.sprite = Sprite("tab");
-            tabImage.color = TabIdle;
-            var tabIcon = Element(tab, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), new Vector2(90f, 90f));
-            var tabIconImage = tabIcon.gameObject.AddComponent<Image>();
-            tabIconImage.sprite = Sprite(icon);
-            tabIconImage.raycastTarget = false;
-            var tabComponent = tab.gameObject.AddComponent<Tab>();
-            tabComponent.type = TabTransitionType.Color;
-            tabComponent.background = tabImage;
-            tabComponent.tabName = name;
-            tabComponent.tabIdleColor = TabIdle;
-            tabComponent.tabSelectedColor = TabSelected;
-            tabComponent.clickSFX = tabClick;
-
-            var (view, content) = Page(pages, name);
-            switch (name)
-            {
-                case "skins":
-                    foreach (var skin in catalogue.skins)
-                        if (skinIds.Contains(skin.id))
-                        {
-                            var card = ItemButton(content, skin, SkinIcon(skin.id) ?? Sprite(icon));
-                            AddFace(card, skin.id);
-                            AddTo(ref ui.btnSkin, card);
-                        }
-                    break;
-                case "rooms":
-                    foreach (var entry in catalogue.rooms) AddTo(ref ui.btnRoom, ItemButton(content, entry, roomIcon(entry.id)));
-                    break;
-                default:
-                    // Only the item kinds this build has get a button.
-                    foreach (var item in catalogue.ItemsOf(name))
-                        if (HasHandler(stuffs, item.id)) itemButtons.Add(ItemButton(content, item, ItemIcon(item.id) ?? Sprite(icon)));
-                    switch (name)
+            case "skins":
+                foreach (var skin in catalogue.skins)
+                    if (skinIds.Contains(skin.id))
                     {
-                        case "guns": ui._scrollViewGun = view; break;
-                        case "cold": ui._scrollViewCold = view; break;
-                        case "stuff": ui._scrollViewStuff = view; break;
-                        default: ui._scrollViewBoom = view; break;
+                        var card = ItemButton(content, skin, SkinIcon(skin.id) ?? Sprite(tab.Icon));
+                        AddFace(card, skin.id);
+                        AddTo(ref ui.btnSkin, card);
                     }
-                    break;
-            }
-            SizeContent(content);
+                break;
+            case "rooms":
+                foreach (var entry in catalogue.rooms) AddTo(ref ui.btnRoom, ItemButton(content, entry, roomIcon(entry.id)));
+                break;
+            default:
+                // Only the item kinds this build has get a button.
+                foreach (var item in catalogue.ItemsOf(tab.Name))
+                    if (HasHandler(stuffs, item.id)) itemButtons.Add(ItemButton(content, item, ItemIcon(item.id) ?? Sprite(tab.Icon)));
+                switch (tab.Name)
+                {
+                    case "guns": ui._scrollViewGun = view; break;
+                    case "cold": ui._scrollViewCold = view; break;
+                    case "stuff": ui._scrollViewStuff = view; break;
+                    default: ui._scrollViewBoom = view; break;
+                }
+                break;
         }
-        ui.btnStuff = itemButtons.ToArray();
-        group.gameObject.AddComponent<TabGroup>();
+    }
 
-        ui.gemCounterFlash = GemCounter(canvas.transform);
+    /// <summary>Everything over the bar: the gem counter and its "+", the play controls, the panels and screens.</summary>
+    private static void Panels(Canvas canvas, UIManager ui)
+    {
+        var root = canvas.transform;
+        ui.gemCounterFlash = GemCounter(root);
         ui.audioNotEnough = Clip("ui/not_enough.wav");
-        PlayControlsBuilder.GemRewardButton(canvas.transform);
-        SaveNoticeLine(canvas.transform);
-        var time = PlayControlsBuilder.Build(canvas.transform);
-        var settings = SettingsPanel(canvas.transform, ui);
+        PlayControlsBuilder.GemRewardButton(root);
+        SaveNoticeLine(root);
+        var time = PlayControlsBuilder.Build(root);
+        var settings = SettingsPanel(root, ui);
         time.timePanels = new[] { settings };
-        SettingsButton(canvas.transform, ui, settings);
+        SettingsButton(root, ui, settings);
         // The open panel dims everything under it, the gear too.
         settings.transform.SetAsLastSibling();
-        ui.wobboDieCanvas = DeathScreen(canvas.transform, ui);
-        ui.noAdsPanel = NoAdsPanel(canvas.transform);
-        canvasGo.AddComponent<CheckForceUpdate>().forceUpdateScreen = ForceUpdateScreen(canvas.transform, canvasGo);
-        PlayControlsBuilder.ToastLine(canvas.transform);
-
-        PrepareIcons(canvasGo);
-        return new List<GameObject> { eventSystem, canvasGo };
+        ui.wobboDieCanvas = DeathScreen(root, ui);
+        ui.noAdsPanel = NoAdsPanel(root);
+        canvas.gameObject.AddComponent<CheckForceUpdate>().forceUpdateScreen = ForceUpdateScreen(root, canvas.gameObject);
+        PlayControlsBuilder.ToastLine(root);
     }
 
     /// <summary>Every picture of the shop is rasterised in the background now, so no tab stutters when first opened.</summary>

@@ -137,9 +137,24 @@ public static class WobboBuilder
     {
         var socketLocal = new Vector2(socket.X * side, socket.Y);
         var restLocal = new Vector2(rest.X * side, rest.Y);
-        // The hand or foot hangs under a pose object on the body that stands where it rests, so its local zero is
-        // its rest pose wherever the body is (a shake's end and a recovery put it back there); its hinge sits on
-        // the body, its parent's body.
+        var part = LimbPart(body, type, art, side, restLocal, mass);
+        var rb = part._rigid2D!;
+        var toSocket = socketLocal - restLocal;
+        Hinge(body, rb, socketLocal, toSocket, art == "hand" ? 18f : 16f);
+        var loose = LooseJoint(part.gameObject, body, socketLocal, toSocket);
+        Looks(part, art, order + 1, "wound_limb", "skeleton_" + art, Vector2.Zero, Vector2.Zero, flip: side < 0f && art == "foot");
+        var (socketPoint, wrist, wristLocal) = LimbEnds(body, part, type, socketLocal, toSocket, art);
+        LimbBones(body, part, type, art, order, socketLocal, wristLocal, socketPoint, wrist);
+        LimbCollider(part, type, socketLocal - restLocal, wristLocal, socketPoint, wrist);
+        return (part, loose);
+    }
+
+    /// <summary>
+    /// The hand or foot, hanging under a pose object on the body that stands where it rests, so its local zero is its
+    /// rest pose wherever the body is (a shake's end and a recovery put it back there).
+    /// </summary>
+    private static BodyPart LimbPart(WobboBody body, BodyPartType type, string art, float side, Vector2 restLocal, float mass)
+    {
         var pose = new GameObject(type + " Rest");
         pose.transform.SetParent(body.transform, false);
         pose.transform.localPosition = new Vector3(restLocal, 0f);
@@ -164,18 +179,25 @@ public static class WobboBuilder
             b.offset = new Vector2(0.06f * side, -0.04f);
             b.friction = 0.8f;
         }
+        return part;
+    }
 
-        var toSocket = socketLocal - restLocal;
-        var limit = art == "hand" ? 18f : 16f;
+    /// <summary>The limb's hinge sits on the body, its parent's body, and turns within <paramref name="limit"/> degrees.</summary>
+    private static void Hinge(WobboBody body, Rigidbody2D limb, Vector2 socketLocal, Vector2 toSocket, float limit)
+    {
         var hinge = body.gameObject.AddComponent<HingeJoint2D>();
         hinge.autoConfigureConnectedAnchor = false;
         hinge.anchor = socketLocal;
         hinge.connectedAnchor = toSocket;
-        hinge.connectedBody = rb;
+        hinge.connectedBody = limb;
         hinge.useLimits = true;
         hinge.limits = new JointAngleLimits2D(-limit, limit);
+    }
 
-        var loose = go.AddComponent<SpringJoint2D>();
+    /// <summary>The joint that holds a dragged hand or foot to its socket while the hinge is let go.</summary>
+    private static SpringJoint2D LooseJoint(GameObject limb, WobboBody body, Vector2 socketLocal, Vector2 toSocket)
+    {
+        var loose = limb.AddComponent<SpringJoint2D>();
         loose.autoConfigureConnectedAnchor = false;
         loose.autoConfigureDistance = false;
         loose.anchor = Vector2.Zero;
@@ -187,20 +209,32 @@ public static class WobboBuilder
         loose.frequency = 0f;
         loose.dampingRatio = 0.5f;
         loose.enabled = false;
+        return loose;
+    }
 
-        Looks(part, art, order + 1, "wound_limb", "skeleton_" + art, Vector2.Zero, Vector2.Zero, flip: side < 0f && art == "foot");
-
-        // The limb is drawn as two bones meeting halfway: one from the socket, one from the hand or foot.
-        var boneArt = art == "hand" ? "bone_arm" : "bone_leg";
+    /// <summary>The two ends the limb's bones are drawn between: the socket on the body, the wrist on the hand or foot.</summary>
+    private static (GameObject Socket, GameObject Wrist, Vector2 WristLocal) LimbEnds(WobboBody body, BodyPart part, BodyPartType type,
+        Vector2 socketLocal, Vector2 toSocket, string art)
+    {
         var socketPoint = new GameObject(type + " Socket");
         socketPoint.transform.SetParent(body.transform, false);
         socketPoint.transform.localPosition = new Vector3(socketLocal, 0f);
         var wrist = new GameObject(type + " Wrist");
-        wrist.transform.SetParent(go.transform, false);
+        wrist.transform.SetParent(part.transform, false);
         var wristLocal = Vector2.Normalize(toSocket) * (art == "hand" ? 0.12f : 0.08f);
         wrist.transform.localPosition = new Vector3(wristLocal, 0f);
-        // The bones belong to the skins, so a skeleton or another skin hides them with the rest of the look; each
-        // skin turns its own pair, and only while it is worn.
+        return (socketPoint, wrist, wristLocal);
+    }
+
+    /// <summary>
+    /// The limb is drawn as two bones meeting halfway: one from the socket, one from the hand or foot. The bones
+    /// belong to the skins, so a skeleton or another skin hides them with the rest of the look; each skin turns its
+    /// own pair, and only while it is worn.
+    /// </summary>
+    private static void LimbBones(WobboBody body, BodyPart part, BodyPartType type, string art, int order, Vector2 socketLocal,
+        Vector2 wristLocal, GameObject socketPoint, GameObject wrist)
+    {
+        var boneArt = art == "hand" ? "bone_arm" : "bone_leg";
         for (var i = 0; i < part.skins.Length; i++)
         {
             var look = WobboSkinArt.All[i];
@@ -218,19 +252,21 @@ public static class WobboBuilder
             bones.stretch = true;
             bones.part = part;
         }
+    }
 
-        // The arm or leg itself can be hit: a collider along it that counts as this part.
+    /// <summary>The arm or leg itself can be hit: a collider along it that counts as this part.</summary>
+    private static void LimbCollider(BodyPart part, BodyPartType type, Vector2 socketFromRest, Vector2 wristLocal, GameObject socketPoint, GameObject wrist)
+    {
         var boneObject = new GameObject(type + " Bone Collider") { tag = GameTag.PLAYER, layer = PhysicsLayers.BoneLayer };
-        boneObject.transform.SetParent(go.transform, false);
+        boneObject.transform.SetParent(part.transform, false);
         var edge = boneObject.AddComponent<EdgeCollider2D>();
         edge.edgeRadius = LimbBone.Radius;
-        edge.points = new[] { wristLocal, socketLocal - restLocal };
+        edge.points = new[] { wristLocal, socketFromRest };
         var limbBone = boneObject.AddComponent<LimbBone>();
         limbBone.part = part;
         limbBone.socket = socketPoint.transform;
         limbBone.wrist = wrist.transform;
         limbBone.edge = edge;
-        return (part, loose);
     }
 
     private static void Looks(BodyPart part, string art, int order, string wound, string skeleton, Vector2 offset, Vector2 stingsAt, bool flip = false)
