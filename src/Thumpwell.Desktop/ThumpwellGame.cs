@@ -171,6 +171,7 @@ internal sealed class ThumpwellGame : Game
 
         _cost.BeginUpdate();
         _loop.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        _audio?.Pump();
         _cost.EndUpdate();
         _framesRun++;
         // The first update's first-use costs (code made ready, records read) are not play to catch up on.
@@ -196,6 +197,8 @@ internal sealed class ThumpwellGame : Game
     {
         if (_target == null || _present == null || _backend == null) return;
         _cost.BeginRender();
+        // Topped up between the update and the picture too, so a slow draw does not run the device dry.
+        _audio?.Pump();
         GraphicsDevice.SetRenderTarget(_target);
         RenderPipeline.Render(_backend);
         GraphicsDevice.SetRenderTarget(null);

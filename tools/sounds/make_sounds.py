@@ -24,12 +24,14 @@ import specials  # noqa: E402
 import toys  # noqa: E402
 import hazards  # noqa: E402
 import voice  # noqa: E402
+import loudness  # noqa: E402
+import mixing  # noqa: E402
 from dsp import read_wav, rng_for, write_wav  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 OUT = os.path.join(ROOT, "assets", "sounds")
 PEAK = 10 ** (-1 / 20)
-LOOPS = {"misc/saw", "misc/bees"} | reactions.LOOPS | hazards.LOOPS | catchers.LOOPS
+LOOPS = {"misc/saw", "misc/bees", "explosive/fuse"} | reactions.LOOPS | hazards.LOOPS | catchers.LOOPS
 BUDGET_BYTES = 12 * 1024 * 1024
 
 
@@ -52,7 +54,7 @@ def all_entries():
     return items
 
 
-def finish(x, sr, loop, floor_db=-50):
+def finish(x, sr, loop, path, floor_db=-50):
     if loop:
         mean = sum(x) / len(x)
         x = [v - mean for v in x]
@@ -60,8 +62,7 @@ def finish(x, sr, loop, floor_db=-50):
         x = _dc_block(x)
         x = _trim(x, sr, floor_db)
         x = _fade(x, sr)
-    m = max(abs(v) for v in x)
-    return [v * PEAK / m for v in x]
+    return mixing.normalise(x, sr, path, loop)
 
 
 def _dc_block(x, r=0.9995):
@@ -101,31 +102,42 @@ def measure(path):
     peak = max(abs(v) for v in x)
     rms = math.sqrt(sum(v * v for v in x) / len(x))
     db = lambda v: 20 * math.log10(v) if v > 0 else -120.0  # noqa: E731
-    return length, db(peak), db(rms), sr, abs(x[0]), abs(x[-1])
+    return length, db(peak), db(rms), sr, abs(x[0]), abs(x[-1]), loudness.integrated(x, sr)
 
 
 def report(items):
     total = 0
     problems = []
-    print(f"{'file':40} {'len s':>6} {'peak':>6} {'rms':>6}  rate")
+    by_category = {}
+    print(f"{'file':40} {'len s':>6} {'peak':>6} {'rms':>6} {'LUFS':>6} {'goal':>5}  rate")
     for path, _, _, _, (lo, hi) in items:
         file = os.path.join(OUT, path + ".wav")
         if not os.path.exists(file):
             problems.append(f"{path}: missing")
             continue
         total += os.path.getsize(file)
-        length, peak, rms, sr, head, tail = measure(file)
+        length, peak, rms, sr, head, tail, lufs = measure(file)
+        goal = mixing.target(path)
+        by_category.setdefault(mixing.category(path), []).append(lufs)
         flag = ""
         if not (lo - 0.005 <= length <= hi + 0.005):
             flag += f"  length outside {lo}..{hi}"
         if path not in LOOPS and max(head, tail) > 0.01:
             flag += "  starts or ends off zero"
-        if peak > -0.5 or peak < -1.5:
-            flag += "  peak not near -1 dBFS"
+        if peak > -0.95:
+            flag += "  peak over -1 dBFS"
+        if lufs > goal + mixing.OVER_LU or lufs < goal - mixing.UNDER_LU:
+            flag += f"  loudness {lufs:.1f} LUFS misses its {mixing.category(path)} target {goal}"
         if flag:
             problems.append(path + flag)
-        print(f"{path:40} {length:6.3f} {peak:6.1f} {rms:6.1f}  {sr}{flag}")
+        print(f"{path:40} {length:6.3f} {peak:6.1f} {rms:6.1f} {lufs:6.1f} {goal:5}  {sr}{flag}")
     print(f"total {total / 1024 / 1024:.2f} MB in {len(items)} files")
+    # Integrated loudness (BS.1770, gated; a clip under 0.4 s as one block) of each clip as made, at volume 1.
+    print(f"{'category':10} {'target':>6} {'clips':>5} {'lowest':>6} {'median':>6} {'highest':>7}  LUFS")
+    for name, goal in sorted(mixing.CATEGORIES.items(), key=lambda kv: -kv[1]):
+        got = sorted(by_category.get(name, []))
+        if got:
+            print(f"{name:10} {goal:6} {len(got):5} {got[0]:6.1f} {got[len(got) // 2]:6.1f} {got[-1]:7.1f}")
     if total > BUDGET_BYTES:
         problems.append(f"total {total} bytes is over the {BUDGET_BYTES} budget")
     return problems
@@ -134,7 +146,7 @@ def report(items):
 def write_catalogue(items):
     lines = ["# Sound catalogue", "",
              "Made by `tools/sounds/make_sounds.py` (see `tools/sounds/README.md`); do not edit by hand.",
-             "All files are 16-bit mono PCM WAV, peak -1 dBFS. Spoken lines are 22050 Hz; everything else (body falls included) is 44100 Hz.", "",
+             "All files are 16-bit mono PCM WAV, each at its category's loudness in `assets/data/mix.json`, peak at most -1 dBFS. Spoken lines are 22050 Hz; everything else (body falls included) is 44100 Hz.", "",
              "| file | length (s) | what it is |", "|---|---:|---|"]
     for path, _, _, desc, _ in items:
         file = os.path.join(OUT, path + ".wav")
@@ -154,7 +166,7 @@ def main(args):
             x = build(rng_for(path))
             # Spoken lines get a higher gate: espeak and the pitch shifter leave a faint lead-in that would
             # make a cry start late.
-            x = finish(x, sr, path in LOOPS, -40 if sr == voice.SR else -50)
+            x = finish(x, sr, path in LOOPS, path, -40 if sr == voice.SR else -50)
             file = os.path.join(OUT, path + ".wav")
             os.makedirs(os.path.dirname(file), exist_ok=True)
             write_wav(file, x, sr)

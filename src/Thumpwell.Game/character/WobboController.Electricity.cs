@@ -9,6 +9,9 @@ public partial class WobboController
     public float flashFrequency = 8f;
     public float lastSmokeEmitTime;
 
+    /// <summary>The zap heard as each shock takes hold (a steady taser's buzz is its own).</summary>
+    public AudioClip? audioElectric;
+
     /// <summary>The last twitch after a shock that lingers.</summary>
     public const float LingerSeconds = 0.8f;
     private Tween? _shockTimer;
@@ -23,6 +26,7 @@ public partial class WobboController
             StopElectrocution();
             return;
         }
+        if (!IsBeingElectrocuted && AudioManager != null) AudioManager.PlayerAudio(audioElectric);
         IsBeingElectrocuted = true;
         foreach (var part in parts)
         {

@@ -466,7 +466,9 @@ public static class ShopBuilder
     {
         try
         {
-            return AudioClip.LoadWav(Assets.FullPath("sounds/" + path));
+            var clip = AudioClip.LoadWav(Assets.FullPath("sounds/" + path));
+            SoundMix.Route(clip, "sounds/" + path);
+            return clip;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or AssetException)
         {
