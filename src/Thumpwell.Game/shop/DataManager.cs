@@ -151,12 +151,14 @@ public class DataManager : MonoSingletonExt<DataManager>
     private void ChangeGems(int count, string source, Action? alongside)
     {
         var data = PlayerData;
-        data.gems += count;
+        var before = data.gems;
+        // The balance stops at the bounds of its 32 bits rather than wrapping round to the other sign.
+        data.gems = (int)Math.Clamp((long)before + count, int.MinValue, int.MaxValue);
         onGemsUpdated?.Invoke(data.gems);
         alongside?.Invoke();
         SaveData();
         var tracker = Tracking();
-        if (tracker != null) tracker.LogResourceChange(count > 0 ? FLOW_EARN : FLOW_SPEND, source, data.gems - count, data.gems);
+        if (tracker != null) tracker.LogResourceChange(count > 0 ? FLOW_EARN : FLOW_SPEND, source, before, data.gems);
     }
 
     public void UnlockStuffItem(string id, Action<GameItemData>? onCompleted) =>

@@ -166,6 +166,28 @@ public sealed class DataManagerTests : ShopTest
         Assert.Equal((flow, "TEST", before, after), ResourceReports.Single());
     }
 
+    // 2,147,483,600 + 50 used to wrap round to -2,147,483,646 (and the next start set it to 0).
+    [Theory]
+    [InlineData(2_147_483_600, 50, "EARN", int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, "EARN", int.MaxValue)]
+    [InlineData(-2_147_483_600, -50, "SPEND", int.MinValue)]
+    [InlineData(5, -10, "SPEND", -5)]
+    public void TheBalance_StopsAtThe32BitBounds_AndTheReportTellsTheRealBeforeAndAfter(int start, int count, string flow, int after)
+    {
+        var data = Data();
+        data.PlayerData.gems = start;
+        data.SaveData();
+        var raised = new List<int>();
+        data.onGemsUpdated += raised.Add;
+
+        data.AddGems(count, "TEST");
+
+        Assert.Equal(after, data.Gems);
+        Assert.Equal(new[] { after }, raised);
+        Assert.Equal(after, Stored().gems);
+        Assert.Equal((flow, "TEST", start, after), ResourceReports.Single());
+    }
+
     [Fact]
     public void Overrides_RelockAnAdsEntry_AndMakeABoughtGemEntryDependOnAdvertisements()
     {
