@@ -101,6 +101,7 @@ public sealed class DataManagerTests : ShopTest
 
         data.UnlockStuffItem("saw", _ => calls++);
         data.UnlockStuffItem("saw", _ => calls++);
+        UntilStored();
 
         Assert.True(data.GetStuffData("saw").Unlocked);
         Assert.Equal(3, data.GetStuffData("saw").adsWatched);
@@ -126,10 +127,12 @@ public sealed class DataManagerTests : ShopTest
     {
         var data = Data();
         data.AddGems(gems - data.Gems, "SETUP");
+        UntilStored();
         ResourceReports.Clear();
         GameItemData? seen = null;
 
         data.UnlockStuffItem("rifle", r => seen = r);
+        UntilStored();
 
         Assert.Same(data.GetStuffData("rifle"), seen);
         Assert.Equal(unlocks, seen!.Unlocked);
@@ -160,6 +163,7 @@ public sealed class DataManagerTests : ShopTest
         data.onGemsUpdated += raised.Add;
 
         data.AddGems(count, "TEST");
+        UntilStored();
 
         Assert.Equal(new[] { after }, raised);
         Assert.Equal(after, Stored().gems);
@@ -181,6 +185,7 @@ public sealed class DataManagerTests : ShopTest
         data.onGemsUpdated += raised.Add;
 
         data.AddGems(count, "TEST");
+        UntilStored();
 
         Assert.Equal(after, data.Gems);
         Assert.Equal(new[] { after }, raised);
