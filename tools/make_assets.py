@@ -11,8 +11,9 @@ Every file under assets/sprites/ and assets/sounds/ has exactly one source:
 - a drawing kept by hand in tools/art-src/, copied as it stands to the same path under assets/;
 - a sound recipe in a module of tools/sounds/, listed once in make_sounds.MODULES.
 The check fails, naming each file, when a committed file differs from what its source makes, has no source,
-has two, or is missing. Art is compared byte for byte; so are the sounds, but for those made through espeak-ng
-and sox, which another version of those programs may change: they are held to make_sounds.TOLERANCE.
+has two, or is missing. Generation is seeded, so everything is compared byte for byte, but for the sounds made
+through espeak-ng and sox on a machine whose versions of those programs are not the ones recorded in
+tools/sounds/made_with.txt: those are held to make_sounds.TOLERANCE.
 """
 import argparse
 import importlib
@@ -119,9 +120,9 @@ def main(argv):
     for p in problems:
         print("PROBLEM:", p)
     if problems:
-        print(f"{len(problems)} problem(s)" + ("; rebuild with: python3 tools/make_assets.py" if args.check else ""))
+        print(f"{len(problems)} problem(s)" + (": mend the source, or rebuild with python3 tools/make_assets.py" if args.check else ""))
         return 1
-    print("assets: every file is what its source makes" if args.check else "assets: rebuilt")
+    print("assets: every committed file matches its source" if args.check else "assets: rebuilt")
     return 0
 
 

@@ -14,7 +14,9 @@ import collections
 import io
 import math
 import os
+import re
 import shutil
+import subprocess
 import sys
 import wave
 
@@ -53,16 +55,60 @@ MODULES = [
 ]
 LOOPS = {"misc/saw", "misc/bees"}.union(*(getattr(m, "LOOPS", set()) for m, _ in MODULES))
 
-# How far a sound made through espeak-ng and sox may stray from the committed one when their bytes differ (another
-# version of those programs): the same rate and format always; the length within 10 % (a new version times
-# phonemes a little differently, a changed line is longer or shorter by more); RMS within 2 dB and peak within
-# 0.5 dB (every file is normalised to -1 dBFS, so a broken, silent or clipped render shows here).
+# The versions of the outside programs that made the committed sounds. With the same versions those sounds must
+# come out byte for byte like the rest; with others (another distribution, a newer release) their bytes may
+# differ, and they are held to TOLERANCE instead.
+MADE_WITH = os.path.join(os.path.dirname(os.path.abspath(__file__)), "made_with.txt")
+
+# How far a sound made through other versions of espeak-ng and sox may stray from the committed one: the same
+# rate and format always; the length within 10 % (a new version times phonemes a little differently, a changed
+# line is longer or shorter by more); RMS within 2 dB and peak within 0.5 dB (every file is normalised to
+# -1 dBFS, so a broken, silent or clipped render shows here).
 TOLERANCE = {"length": 0.10, "rms_db": 2.0, "peak_db": 0.5}
 
 # The spoken modules share one scratch folder for espeak-ng and sox; it goes when the run ends.
 atexit.register(shutil.rmtree, voice.TMP, True)
 
 Sound = collections.namedtuple("Sound", "path build sr description window source tools")
+
+
+def outside_programs():
+    return sorted({t for _, tools in MODULES for t in tools})
+
+
+def tool_versions():
+    """{program: the first line its --version prints, or None when it is not installed}."""
+    out = {}
+    for tool in outside_programs():
+        try:
+            r = subprocess.run([tool, "--version"], capture_output=True, text=True)
+        except FileNotFoundError:
+            out[tool] = None
+            continue
+        line = (r.stdout or r.stderr).strip().splitlines()[0]
+        # espeak-ng adds where its data lies, which says nothing of what it makes.
+        out[tool] = " ".join(re.sub(r"\s+Data at:.*", "", line).split())
+    return out
+
+
+def recorded_versions():
+    if not os.path.exists(MADE_WITH):
+        return {}
+    with open(MADE_WITH, encoding="utf-8") as f:
+        return dict(line.rstrip("\n").split(": ", 1) for line in f if ": " in line)
+
+
+def record_versions(versions):
+    with open(MADE_WITH, "w", encoding="utf-8", newline="\n") as f:
+        f.write("".join(f"{tool}: {v}\n" for tool, v in sorted(versions.items())))
+
+
+def missing_programs(versions):
+    missing = [t for t, v in versions.items() if v is None]
+    if not missing:
+        return None
+    return (f"{' and '.join(missing)} not found: the sounds made through them cannot be remade "
+            f"(Debian: apt-get install {' '.join(outside_programs())})")
 
 
 def all_entries():
@@ -220,23 +266,27 @@ def beyond_tolerance(kept, made):
     return None
 
 
-def compare(items):
-    """Makes every sound in memory and compares it with the committed file. Returns (problems, the paths that
-    went through outside programs and matched within TOLERANCE rather than byte for byte)."""
-    problems, loose = [], []
+def compare(items, versions):
+    """Makes every sound in memory and compares it with the committed file. Returns the problems, the paths that
+    went through outside programs and matched byte for byte, and those that matched only within TOLERANCE."""
+    problems, exact, loose = [], [], []
+    same_programs = versions == recorded_versions()
+    can_speak = missing_programs(versions) is None
     for item in items:
         file = wav_file(item.path)
-        if not os.path.exists(file):
+        if not os.path.exists(file) or (item.tools and not can_speak):
             continue
         made = render(item)
         with open(file, "rb") as f:
             kept = f.read()
         if made == kept:
+            if item.tools:
+                exact.append(item.path)
             continue
         if not item.tools:
             problems.append(f"{repo_path(file)}: differs from what {item.source} makes")
             continue
-        why = beyond_tolerance(kept, made)
+        why = "differs from what the recipe makes with the same versions" if same_programs else beyond_tolerance(kept, made)
         if why:
             problems.append(f"{repo_path(file)}: {why} ({item.source}, through {' and '.join(item.tools)})")
         else:
@@ -250,33 +300,59 @@ def compare(items):
     with open(os.path.join(OUT, "CATALOGUE.md"), encoding="utf-8") as f:
         if f.read() != catalogue(items):
             problems.append("assets/sounds/CATALOGUE.md: out of date with the files or the recipes' descriptions")
-    return problems, loose
+    return problems, exact, loose
 
 
 def check(verbose=True):
     """The committed sounds against their recipes; returns the problems found."""
     items = all_entries()
+    versions = tool_versions()
     problems = report(items, verbose)
-    differ, loose = compare(items)
-    exact = sum(1 for item in items if item.tools) - len(loose)
-    print(f"sounds: every file remade; {exact} made through {' and '.join(SPEECH)} matched byte for byte, "
-          f"{len(loose)} within tolerance")
+    missing = missing_programs(versions)
+    if missing:
+        problems.append(missing)
+    elif versions != recorded_versions():
+        print(f"sounds: this machine has {'; '.join(v for _, v in sorted(versions.items()))}, but the committed sounds "
+              f"were made with {'; '.join(v for _, v in sorted(recorded_versions().items())) or 'unrecorded versions'}: "
+              f"those made through them are held to the tolerance, not byte for byte")
+    differ, exact, loose = compare(items, versions)
+    spoken = sum(1 for item in items if item.tools)
+    through = " and ".join(outside_programs())
+    if missing:
+        print(f"sounds: {len(items) - spoken} remade; the {spoken} made through {through} could not be")
+    else:
+        print(f"sounds: every file remade; of the {spoken} made through {through}, {len(exact)} matched byte for "
+              f"byte and {len(loose)} within tolerance")
     for path in loose:
-        print(f"  within tolerance, not byte for byte: {path} (other versions of {' and '.join(SPEECH)}?)")
+        print(f"  within tolerance, not byte for byte: {path}")
     return problems + differ
 
 
 def build(wanted=()):
     """Makes the sounds whose paths start with one of `wanted` (all when empty) and rewrites the catalogue."""
     items = all_entries()
-    for item in items:
-        if wanted and not any(item.path.startswith(w) for w in wanted):
-            continue
+    chosen = [item for item in items if not wanted or any(item.path.startswith(w) for w in wanted)]
+    versions = tool_versions()
+    if any(item.tools for item in chosen):
+        missing = missing_programs(versions)
+        if missing:
+            raise SystemExit(missing)
+        if versions != recorded_versions():
+            # Every sound made through the outside programs comes from one set of versions, so the check can say
+            # which versions must reproduce them exactly.
+            others = [item for item in items if item.tools and item not in chosen]
+            if others:
+                print(f"the sounds made through {' and '.join(outside_programs())} were made with other versions: "
+                      f"remaking all of them ({len(others)} more) so they agree")
+                chosen = [item for item in items if item in chosen or item.tools]
+    for item in chosen:
         file = wav_file(item.path)
         os.makedirs(os.path.dirname(file), exist_ok=True)
         with open(file, "wb") as f:
             f.write(render(item))
         print("made", item.path, flush=True)
+    if any(item.tools for item in chosen):
+        record_versions(versions)
     with open(os.path.join(OUT, "CATALOGUE.md"), "w", encoding="utf-8", newline="\n") as f:
         f.write(catalogue(items))
     return report(items)
