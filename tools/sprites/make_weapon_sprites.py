@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
-"""Writes the weapons' sprites and shop icons into assets/sprites/weapons/ and the effect sprites into
-assets/sprites/effects/. Flat cartoon shapes with bold dark outlines in a warm palette; run it again after
-changing a drawing."""
+"""Writes the weapons' sprites and shop icons into assets/sprites/weapons/, the test items and the recycle bin
+into assets/sprites/items/ and the effect sprites into assets/sprites/effects/. Flat cartoon shapes with bold
+dark outlines in a warm palette; run it again after changing a drawing."""
 import artfiles
 from artfiles import sprite
 
