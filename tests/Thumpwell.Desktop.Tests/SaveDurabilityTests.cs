@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Thumpwell.Engine;
 
-namespace Thumpwell.Engine.Tests.Storage;
+namespace Thumpwell.Desktop.Tests;
 
 /// <summary>
 /// The real game on the real settings file, treated as players' machines treat it: killed at random moments

@@ -1,7 +1,6 @@
-using Thumpwell.Desktop;
-using Thumpwell.Engine.Tests.Storage;
+using Thumpwell.Engine;
 
-namespace Thumpwell.Engine.Tests;
+namespace Thumpwell.Desktop.Tests;
 
 /// <summary>The real game recorded under a script with <c>--record</c>, then replayed from the record alone, each run its own process.</summary>
 public sealed class RecordReplayTests : Thumpwell.Testing.LoggedTest
