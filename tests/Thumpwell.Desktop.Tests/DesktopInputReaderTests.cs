@@ -1,9 +1,10 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
-using Thumpwell.Desktop;
+using Thumpwell.Engine;
+using Thumpwell.Testing;
 
-namespace Thumpwell.Engine.Tests.Input;
+namespace Thumpwell.Desktop.Tests;
 
 /// <summary>
 /// The desktop host's own input reader, fed as the window feeds it: the polled mouse state once a frame and,
