@@ -24,7 +24,10 @@ public sealed class DesktopInputReaderTests : EngineTest
         protected override void Update() => OnUpdate?.Invoke();
     }
 
-    public DesktopInputReaderTests()
+    public DesktopInputReaderTests() => Watch();
+
+    /// <summary>A fresh screen and an object that writes down every finger change and pointer press of each frame.</summary>
+    private void Watch()
     {
         InputSystem.ScreenSize = new Vector2(1080f, 1920f);
         var watcher = new GameObject("watcher").AddComponent<Watcher>();
@@ -112,16 +115,7 @@ public sealed class DesktopInputReaderTests : EngineTest
         var script = TouchScript.Parse(recorder.ToJson());
         SceneManager.ResetAll("Test");
         _seen.Clear();
-        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
-        var watcher = new GameObject("watcher").AddComponent<Watcher>();
-        watcher.OnUpdate = () =>
-        {
-            for (var i = 0; i < Engine.Input.touchCount; i++)
-            {
-                var t = Engine.Input.GetTouch(i);
-                if (t.phase != TouchPhase.Stationary) _seen.Add((Time.frameCount, t.phase, t.position));
-            }
-        };
+        Watch();
         new TouchScriptPlayer(script).Play();
         Loop.Run(moves + 4);
         Assert.Equal(live.Select(s => (s.Phase, s.At)), _seen.Select(s => (s.Phase, s.At)));

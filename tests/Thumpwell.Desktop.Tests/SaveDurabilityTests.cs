@@ -70,13 +70,15 @@ public sealed class SaveDurabilityTests : LoggedTest
         return (record.RootElement.GetProperty("gems").GetInt32(), spent, bought);
     }
 
-    [Fact]
-    public void KillsAtRandomMomentsOfPurchases_NeverSpendWithoutTheUnlock()
+    /// <summary>
+    /// Runs <paramref name="kills"/> shopping sprees of the real game, a few at a time, each killed a random
+    /// <paramref name="minDelay"/> to <paramref name="maxDelay"/> ms after it starts to buy; hands each run's
+    /// number, delay, folder and output to <paramref name="look"/> (which may be called from several threads).
+    /// </summary>
+    private void KillSprees(int kills, int seed, int minDelay, int maxDelay, Func<int, IReadOnlyDictionary<string, string>?> environment,
+        Action<int, int, string, string> look)
     {
-        var kills = Kills();
-        var random = new System.Random(1414);
-        var torn = new List<string>();
-        var midway = 0;
+        var random = new System.Random(seed);
         var workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         var gate = new object();
         var next = 0;
@@ -91,30 +93,44 @@ public sealed class SaveDurabilityTests : LoggedTest
                 {
                     if (next >= kills) return;
                     run = next++;
-                    delay = random.Next(0, 320);
+                    delay = random.Next(minDelay, maxDelay);
                 }
-                // Every third run writes on a disk slowed to 40 ms a write, so kills land inside writes.
-                var slow = run % 3 == 0;
                 var folder = RichFolder($"run{run}");
-                using (var game = new GameProcess(folder, slow ? new Dictionary<string, string> { [SlowDisk] = "40" } : null,
-                           "--headless", "--frames", "1000000", "--demo", "shopping"))
+                string output;
+                using (var game = new GameProcess(folder, environment(run), "--headless", "--frames", "1000000", "--demo", "shopping"))
                 {
                     Assert.True(game.WaitForLine("Shopping:", StartLimit), "the shopping demo started:\n" + game.Output);
                     Thread.Sleep(delay);
                     game.Kill();
+                    output = game.Output;
                 }
-                var (gems, spent, bought) = Stored(folder);
-                lock (gate)
-                {
-                    if (gems + spent != Rich) torn.Add($"run {run} (killed after {delay} ms{(slow ? ", slow disk" : "")}): {Rich - gems} gems spent, unlocks worth {spent}");
-                    if (bought > 0 && spent < Rich && gems > 0) midway++;
-                }
+                look(run, delay, folder, output);
             }
         }
 
         var threads = Enumerable.Range(0, workers).Select(_ => new Thread(Work)).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
+    }
+
+    [Fact]
+    public void KillsAtRandomMomentsOfPurchases_NeverSpendWithoutTheUnlock()
+    {
+        var kills = Kills();
+        var torn = new List<string>();
+        var midway = 0;
+        var gate = new object();
+
+        // Every third run writes on a disk slowed to 40 ms a write, so kills land inside writes.
+        KillSprees(kills, 1414, 0, 320, run => run % 3 == 0 ? new Dictionary<string, string> { [SlowDisk] = "40" } : null, (run, delay, folder, _) =>
+        {
+            var (gems, spent, bought) = Stored(folder);
+            lock (gate)
+            {
+                if (gems + spent != Rich) torn.Add($"run {run} (killed after {delay} ms{(run % 3 == 0 ? ", slow disk" : "")}): {Rich - gems} gems spent, unlocks worth {spent}");
+                if (bought > 0 && spent < Rich && gems > 0) midway++;
+            }
+        });
 
         _output.WriteLine($"{kills} kills, {midway} of them between the first and the last purchase.");
         Assert.Empty(torn);
@@ -137,47 +153,22 @@ public sealed class SaveDurabilityTests : LoggedTest
     [Fact]
     public void KillsOnASlowDisk_NeverTakeAReportedPurchase()
     {
-        var kills = Math.Max(6, Kills() / 4);
-        var random = new System.Random(3030);
         var lines = new List<(int Run, int Delay, int Made, int Reported, int Stored)>();
         var torn = new List<string>();
-        var workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         var gate = new object();
-        var next = 0;
+        var slow = new Dictionary<string, string> { [SlowDisk] = "300" };
 
-        void Work()
+        KillSprees(Math.Max(6, Kills() / 4), 3030, 100, 900, _ => slow, (run, delay, folder, output) =>
         {
-            while (true)
+            var (gems, spent, bought) = Stored(folder);
+            var made = Count(output, "Shopping: bought");
+            var reported = Count(output, "LOG Resource Change (changeType: SPEND_source: UNLOCK_");
+            lock (gate)
             {
-                int run;
-                int delay;
-                lock (gate)
-                {
-                    if (next >= kills) return;
-                    run = next++;
-                    delay = random.Next(100, 900);
-                }
-                var folder = RichFolder($"slow{run}");
-                string output;
-                using (var game = new GameProcess(folder, new Dictionary<string, string> { [SlowDisk] = "300" },
-                           "--headless", "--frames", "1000000", "--demo", "shopping"))
-                {
-                    Assert.True(game.WaitForLine("Shopping:", StartLimit), "the shopping demo started:\n" + game.Output);
-                    Thread.Sleep(delay);
-                    game.Kill();
-                    output = game.Output;
-                }
-                var (gems, spent, bought) = Stored(folder);
-                if (gems + spent != Rich) lock (gate) torn.Add($"kill {run} after {delay} ms: {Rich - gems} gems spent, unlocks worth {spent}");
-                var made = Count(output, "Shopping: bought");
-                var reported = Count(output, "LOG Resource Change (changeType: SPEND_source: UNLOCK_");
-                lock (gate) lines.Add((run, delay, made, reported, bought));
+                if (gems + spent != Rich) torn.Add($"kill {run} after {delay} ms: {Rich - gems} gems spent, unlocks worth {spent}");
+                lines.Add((run, delay, made, reported, bought));
             }
-        }
-
-        var threads = Enumerable.Range(0, workers).Select(_ => new Thread(Work)).ToList();
-        threads.ForEach(t => t.Start());
-        threads.ForEach(t => t.Join());
+        });
 
         lines.Sort((a, b) => a.Run.CompareTo(b.Run));
         foreach (var l in lines)

@@ -165,14 +165,7 @@ public sealed class GameSettings
     /// A whole number from <paramref name="min"/> to <paramref name="max"/>: one that is not a whole number is
     /// reported and <paramref name="fallback"/> used; one outside the range is reported and the nearer bound used.
     /// </summary>
-    public long GetLong(string key, long fallback, long min, long max)
-    {
-        var value = GetLong(key, fallback);
-        if (value >= min && value <= max) return value;
-        var bound = value < min ? min : max;
-        Debug.LogWarning($"Setting {key} = {value.ToString(CultureInfo.InvariantCulture)} is outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; {bound.ToString(CultureInfo.InvariantCulture)} is used.");
-        return bound;
-    }
+    public long GetLong(string key, long fallback, long min, long max) => InRange(key, GetLong(key, fallback), min, max);
 
     public int GetInt(string key, int fallback, int min, int max) => (int)GetLong(key, fallback, min, max);
 
@@ -187,14 +180,17 @@ public sealed class GameSettings
     }
 
     /// <summary>As <see cref="GetLong(string, long, long, long)"/>, for a number from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public double GetDouble(string key, double fallback, double min, double max)
+    public double GetDouble(string key, double fallback, double min, double max) => InRange(key, GetDouble(key, fallback), min, max);
+
+    private static T InRange<T>(string key, T value, T min, T max) where T : System.Numerics.INumber<T>
     {
-        var value = GetDouble(key, fallback);
         if (value >= min && value <= max) return value;
         var bound = value < min ? min : max;
-        Debug.LogWarning($"Setting {key} = {value.ToString(CultureInfo.InvariantCulture)} is outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; {bound.ToString(CultureInfo.InvariantCulture)} is used.");
+        Debug.LogWarning($"Setting {key} = {Text(value)} is outside {Text(min)} to {Text(max)}; {Text(bound)} is used.");
         return bound;
     }
+
+    private static string Text<T>(T number) where T : System.Numerics.INumber<T> => number.ToString(null, CultureInfo.InvariantCulture);
 
     public bool GetBool(string key, bool fallback)
     {
