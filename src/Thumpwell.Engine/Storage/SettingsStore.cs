@@ -80,7 +80,6 @@ public sealed class SettingsStore : IDisposable
     private bool _pendingClear;
     private long _queued;
     private long _written;
-    private long _writes;
     private bool _failing;
     private Thread? _writer;
 
@@ -307,12 +306,6 @@ public sealed class SettingsStore : IDisposable
     public long lastSave
     {
         get { lock (_gate) return _queued; }
-    }
-
-    /// <summary>Writes completed since the store was opened.</summary>
-    public long writesCompleted
-    {
-        get { lock (_gate) return _writes; }
     }
 
     /// <summary>
@@ -681,7 +674,6 @@ public sealed class SettingsStore : IDisposable
                     _failing = false;
                     delay = RetryFirst;
                     _written = upTo;
-                    _writes++;
                     Monitor.PulseAll(_gate);
                     continue;
                 }

@@ -36,6 +36,7 @@ public class DataManager : MonoSingletonExt<DataManager>
     // could still take back; the shop's reports after it wait their turn behind it, so the event log keeps the
     // order things happened in. Play itself never waits: the purchase is made, and answered, at once.
     private readonly Queue<(long Save, Action Then)> _afterStored = new();
+    private static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(2);
 
     public event Action? onRemoteConfigUpdate;
     public event Action<int>? onGemsUpdated;
@@ -148,17 +149,15 @@ public class DataManager : MonoSingletonExt<DataManager>
         base.OnApplicationQuit();
     }
 
-    private static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(2);
-
     /// <summary>
     /// Runs <paramref name="then"/> (a report) once everything saved so far is on disk and whatever waits before
     /// it has run; at once when nothing waits. A run that stores nothing, or whose writes are failing (said in
     /// the log), does not wait, so reports are never held for good.
     /// </summary>
-    public void WhenStored(Action then) => WhenStored(PlayerPrefs.lastSave, then);
+    private void WhenStored(Action then) => WhenStored(PlayerPrefs.lastSave, then);
 
     /// <summary>Runs the report <paramref name="then"/> after whatever still waits for the disk: at once when nothing does.</summary>
-    public void InTurn(Action then) => WhenStored(0, then);
+    private void InTurn(Action then) => WhenStored(0, then);
 
     /// <summary>Sends a report of the shop in its turn behind the purchases still on their way to the disk.</summary>
     public static void Report(Action report)
@@ -167,9 +166,6 @@ public class DataManager : MonoSingletonExt<DataManager>
         if (data != null) data.InTurn(report);
         else report();
     }
-
-    /// <summary>True while something waits for the disk.</summary>
-    public bool isWaitingForDisk => _afterStored.Count > 0;
 
     private void WhenStored(long save, Action then)
     {
