@@ -7,8 +7,9 @@ namespace Thumpwell.Desktop;
 /// Plays the engine's sounds through MonoGame: the engine's own mixer (<see cref="MixingAudioBackend"/>: the
 /// mix's categories, ducking and the master's limiter) makes one stream, and this hands it to the sound device
 /// through one <see cref="DynamicSoundEffectInstance"/>, topped up from the main loop (<see cref="Pump"/>) to a
-/// lead of <see cref="LeadBuffers"/> short buffers. With no sound device the backend goes silent for the rest
-/// of the run and says so once.
+/// lead of <see cref="LeadBuffers"/> short buffers. A frame slower than the lead runs the device dry (a gap and a
+/// click): each time that happens the lead grows by two buffers, up to <see cref="MaxLeadBuffers"/>. With no sound
+/// device the backend goes silent for the rest of the run and says so once.
 /// </summary>
 public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 {
@@ -16,16 +17,21 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     public const int BufferSamples = 512;
 
     /// <summary>
-    /// Buffers kept queued: about 46 ms of sound ahead, enough for a slow frame or two, little enough that a hit
-    /// is heard within three frames of being struck.
+    /// Buffers kept queued at first: about 70 ms of sound ahead, enough for the slowest frames of a blast under a
+    /// software renderer (up to 80 ms measured), little enough that a hit is heard within about four frames.
     /// </summary>
-    public const int LeadBuffers = 4;
+    public const int LeadBuffers = 6;
+
+    /// <summary>The most the lead grows to after the device ran dry: about 186 ms.</summary>
+    public const int MaxLeadBuffers = 16;
 
     private readonly MixingAudioBackend _mix = new();
     private readonly float[] _samples = new float[BufferSamples];
     private readonly byte[] _pcm = new byte[BufferSamples * 2];
     private DynamicSoundEffectInstance? _output;
     private int _silentVoices;
+    private int _lead = LeadBuffers;
+    private bool _started;
     private bool _silent;
 
     /// <summary>True once no sound device was found; everything after plays nowhere.</summary>
@@ -56,13 +62,22 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Mixes and queues sound until the device holds <see cref="LeadBuffers"/> buffers. Main thread, every update and draw.</summary>
+    /// <summary>How many buffers the device is kept ahead by now.</summary>
+    public int lead => _lead;
+
+    /// <summary>Mixes and queues sound until the device holds the lead. Main thread, every update and draw.</summary>
     public void Pump()
     {
         if (_silent || _output == null) return;
         try
         {
-            while (_output.PendingBufferCount < LeadBuffers)
+            if (_started && _output.PendingBufferCount == 0 && _lead < MaxLeadBuffers)
+            {
+                _lead = Math.Min(MaxLeadBuffers, _lead + 2);
+                Debug.LogDebug($"The sound device ran dry; it is kept {_lead * BufferSamples * 1000 / _mix.sampleRate} ms ahead now.");
+            }
+            _started = true;
+            while (_output.PendingBufferCount < _lead)
             {
                 _mix.Render(_samples);
                 for (var i = 0; i < BufferSamples; i++)

@@ -29,6 +29,9 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     /// <summary>Voices started and not yet stopped.</summary>
     public int activeVoiceCount => _voices.Count;
 
+    /// <summary>The voices started and not yet stopped, as last updated.</summary>
+    public IEnumerable<HeardSound> runningVoices => _voices.Values;
+
     public void Clear() => _heard.Clear();
 
     public void PlayOneShot(AudioClip clip, float volume, float pitch, AudioMixerGroup group) =>

@@ -12,6 +12,11 @@ public partial class WobboController
     /// <summary>The zap heard as each shock takes hold (a steady taser's buzz is its own).</summary>
     public AudioClip? audioElectric;
 
+    /// <summary>A tip sliding over the limbs makes and breaks the shock many times a second: one zap in this long.</summary>
+    public const float ZapSeconds = 0.5f;
+
+    private float _lastZap = float.NegativeInfinity;
+
     /// <summary>The last twitch after a shock that lingers.</summary>
     public const float LingerSeconds = 0.8f;
     private Tween? _shockTimer;
@@ -26,7 +31,11 @@ public partial class WobboController
             StopElectrocution();
             return;
         }
-        if (!IsBeingElectrocuted && AudioManager != null) AudioManager.PlayerAudio(audioElectric);
+        if (!IsBeingElectrocuted && Time.time - _lastZap >= ZapSeconds && AudioManager != null)
+        {
+            AudioManager.PlayerAudio(audioElectric);
+            _lastZap = Time.time;
+        }
         IsBeingElectrocuted = true;
         foreach (var part in parts)
         {

@@ -24,7 +24,13 @@ public static class SoundBank
         public int Next;
     }
 
+    [RunWide("a sound's takes are found once with the sound; a new run hears them from the first again")]
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AudioClip, Takes> TakeTable = new();
+
+    static SoundBank() => SceneManager.ResetWithRun(static () =>
+    {
+        foreach (var (_, takes) in TakeTable) takes.Next = 0;
+    });
 
     public static AudioClip? Load(string relativePath)
     {

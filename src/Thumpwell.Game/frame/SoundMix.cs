@@ -22,10 +22,19 @@ public static class SoundMix
 
     private sealed record Table(Dictionary<string, Category> categories, List<KeyValuePair<string, string>> prefixes, List<Ducking> duckings);
 
+    [RunWide("a clip keeps its category for as long as it is loaded; a new run's mixer puts it in its new group")]
     private static readonly ConditionalWeakTable<AudioClip, string> Routed = new();
+
+    [RunWide("what the game asked for in this run; a new run's mixer starts the list again")]
     private static readonly HashSet<string> Asked = new(StringComparer.Ordinal);
+
+    [RunWide("the mix table is read once a run")]
     private static Table? _table;
+
+    [RunWide("the mix table is read once a run")]
     private static bool _read;
+
+    [RunWide("the mixer the groups were made in: a new run has a new one")]
     private static AudioMixer? _installedOn;
 
     /// <summary>The category names of the table, loudest target first.</summary>

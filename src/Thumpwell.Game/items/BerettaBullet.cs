@@ -83,7 +83,8 @@ public class BerettaBullet : Stuff
         }
         // Portals carry the bullet through; anything else stops it when it has an impact to show.
         if (impact == null || other.CompareTag(PortalTag)) return;
-        if (other.CompareTag(GameTag.CUBE)) PlayHit(wallHitSounds, wallHitVolume);
+        // Whatever stops it that is not the character (a wall, the room's bounds, an item) rings like a wall.
+        if (!other.CompareTag(GameTag.PLAYER)) PlayHit(wallHitSounds, wallHitVolume);
         StopTrail();
         Despawn();
         if (hasContact) SpawnAlong(impact, point, rel);
