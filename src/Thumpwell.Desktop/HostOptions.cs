@@ -9,6 +9,7 @@ public sealed record HostOptions
     public int? Frames { get; init; }
     public float? Seconds { get; init; }
     public string? Screenshot { get; init; }
+    public string? Clip { get; init; }
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public string? Script { get; init; }

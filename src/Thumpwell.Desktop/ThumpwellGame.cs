@@ -60,6 +60,7 @@ internal sealed class ThumpwellGame : Game
     private bool _startupCompacted;
     private MonoGameAudioBackend? _audio;
     private DesktopInputReader? _input;
+    private ClipRecorder? _clips;
 
     /// <summary>Where the virtual screen sits in the window now; the input reader maps the mouse through it.</summary>
     public Letterbox Letterbox
@@ -146,6 +147,7 @@ internal sealed class ThumpwellGame : Game
             0, RenderTargetUsage.PreserveContents);
         _present = new SpriteBatch(GraphicsDevice);
         _backend = new MonoGameRenderBackend(GraphicsDevice, Assets.TryLoadFont("fonts/DejaVuSans.ttf"));
+        StartClips();
         _startup.BuildScene(_options);
         // The first frame's pictures are drawn on another core while this one runs the first update.
         RenderPipeline.PrepareSprites();
@@ -170,7 +172,8 @@ internal sealed class ThumpwellGame : Game
         if (frameTime != TargetElapsedTime) TargetElapsedTime = frameTime;
 
         _cost.BeginUpdate();
-        _loop.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // A clip of a scripted run is a recording: every update is a frame of 1/60 s and is drawn, however slow.
+        _loop.Tick(_options.Clip != null ? 1f / Math.Max(1, Application.targetFrameRate) : (float)gameTime.ElapsedGameTime.TotalSeconds);
         _cost.EndUpdate();
         _framesRun++;
         // The first update's first-use costs (code made ready, records read) are not play to catch up on.
@@ -199,6 +202,7 @@ internal sealed class ThumpwellGame : Game
         GraphicsDevice.SetRenderTarget(_target);
         RenderPipeline.Render(_backend);
         GraphicsDevice.SetRenderTarget(null);
+        _clips?.AfterDraw(_target, _framesRun);
 
         GraphicsDevice.Clear(Color.Black);
         _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
@@ -224,6 +228,8 @@ internal sealed class ThumpwellGame : Game
 
     protected override void UnloadContent()
     {
+        Clips.recorder = null;
+        _clips?.Dispose();
         _backend?.Dispose();
         AudioSystem.backend = new HeadlessAudioBackend();
         _audio?.Dispose();
@@ -251,6 +257,35 @@ internal sealed class ThumpwellGame : Game
         }
     }
 
+    /// <summary>The last seconds of play are kept for F9 and the pause panel's clip button, unless switched off.</summary>
+    private void StartClips()
+    {
+        if (!GameSettings.Current.GetBool(GameSettings.ClipsEnabled, true))
+        {
+            Debug.Log($"Clips are switched off ({GameSettings.ClipsEnabled}).");
+            return;
+        }
+        _clips = new ClipRecorder(GraphicsDevice, Application.persistentDataPath, Tell);
+        Clips.recorder = _clips;
+        if (_options.Clip != null) IsFixedTimeStep = false;
+    }
+
+    /// <summary>--clip: the run's last seconds go to the file named, written before the game exits.</summary>
+    private void SaveRunClip(string path)
+    {
+        if (_clips == null)
+        {
+            Debug.LogError($"The clip {path} was not made: clips are switched off ({GameSettings.ClipsEnabled}).");
+            ExitCode = ExitCodes.Failed;
+            return;
+        }
+        if (_clips.SaveClipAndWait(path, TimeSpan.FromMinutes(2)) == null || !File.Exists(path))
+        {
+            Debug.LogError($"The clip {path} could not be made.");
+            ExitCode = ExitCodes.Failed;
+        }
+    }
+
     private static void Tell(string message)
     {
         var toast = Toast.Instance;
@@ -262,6 +297,7 @@ internal sealed class ThumpwellGame : Game
     {
         StorePlacement();
         _cost.Report();
+        if (_options.Clip != null) SaveRunClip(_options.Clip);
         if (_options.Screenshot != null && _target != null)
         {
             try

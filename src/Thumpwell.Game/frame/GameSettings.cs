@@ -35,6 +35,7 @@ public sealed class GameSettings
     public const string HttpTimeoutSeconds = "Http:TimeoutSeconds";
     public const string HttpMaxReplyBytes = "Http:MaxReplyBytes";
     public const string RewardGems = "Rewards:Gems";
+    public const string ClipsEnabled = "Clips:Enabled";
 
     private const string Hidden = "***";
 

@@ -56,6 +56,7 @@ public static class ItemsSetup
         manager.stuffs = handlers.ToArray();
         manager.currentStuff = handlers.Count > 1 ? handlers[1] : handlers[0];
         go.AddComponent<DevItemKeys>().manager = manager;
+        go.AddComponent<SpawnHistory>();
         return manager;
     }
 
