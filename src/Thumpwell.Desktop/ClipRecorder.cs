@@ -17,7 +17,7 @@ internal sealed class ClipRecorder : IClipRecorder, IDisposable
     public const int Width = 360;
     public const int Height = 640;
     public const int FramesPerSecond = 25;
-    public const int Seconds = 6;
+    public const int Seconds = Clips.Seconds;
     public const int Capacity = FramesPerSecond * Seconds;
 
     /// <summary>Frames read back per drawn frame while a clip is being taken: all of them in a quarter of a second.</summary>

@@ -6,6 +6,9 @@ namespace Thumpwell.Engine;
 /// </summary>
 public static class Clips
 {
+    /// <summary>How many of the last seconds a clip holds.</summary>
+    public const int Seconds = 6;
+
     /// <summary>The host's clip maker, or null when this run has nothing to capture.</summary>
     [RunWide("the host's clip maker lives as long as its window, across scenes")]
     public static IClipRecorder? recorder { get; set; }

@@ -27,6 +27,7 @@ public sealed class AdsTriggerManagerTemplate : Template
 
         var screen = Element(canvasGo.transform, "Continue Screen", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         screen.gameObject.AddComponent<Image>().color = new Color(20, 12, 8, 170);
+        screen.gameObject.AddComponent<ModalPanel>();
         var panel = Element(screen.transform, "Panel", Centre, Centre, new Vector2(0f, 120f), new Vector2(800f, 620f));
         panel.gameObject.AddComponent<Image>().sprite = Sprite("panel");
         Label(panel, "Title", "Take a breather!", 64f, Cream, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(720f, 110f));

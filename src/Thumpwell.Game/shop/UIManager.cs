@@ -272,14 +272,16 @@ public class UIManager : Behaviour
         if (wobboDieCanvas != null) wobboDieCanvas.SetActive(false);
     }
 
-    private void WearSkin(string id)
+    /// <summary>Puts on skin <paramref name="id"/> and marks its button, without asking whether it is unlocked.</summary>
+    public void WearSkin(string id)
     {
         Button(btnSkin, CurrentSkinId, b => b.UnSelect());
         if (wobbo != null) wobbo.ChangeBodySkin(id);
         Button(btnSkin, id, b => b.Select());
     }
 
-    private void EnterRoom(string id)
+    /// <summary>Enters room <paramref name="id"/> and marks its button, without asking whether it is unlocked.</summary>
+    public void EnterRoom(string id)
     {
         Button(btnRoom, CurrentRoomId, b => b.UnSelect());
         if (wobboRoom != null) wobboRoom.ChangeRoom(id);
