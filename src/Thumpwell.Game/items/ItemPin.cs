@@ -59,7 +59,13 @@ public sealed class ItemPin : Behaviour
         if (!IsFixed) return;
         IsFixed = false;
         for (var i = 0; i < _bodies.Count; i++)
-            if (_bodies[i] != null) _bodies[i].constraints = _before[i];
+        {
+            var body = _bodies[i];
+            if (body == null) continue;
+            body.constraints = _before[i];
+            // Held still, it fell asleep; set free, it falls at once.
+            body.WakeUp();
+        }
         _bodies.Clear();
         _before.Clear();
     }

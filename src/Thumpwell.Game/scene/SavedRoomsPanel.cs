@@ -260,7 +260,8 @@ public class SavedRoomsPanel : Behaviour
     private static void Picture(RectTransform box, SavedRoom saved)
     {
         var back = box.gameObject.AddComponent<Image>();
-        back.sprite = Assets.TryLoadSprite(CatalogueContent.RoomIcon(saved.Room), drawnSide: (int)PictureHeight);
+        // Only a room the game knows names a picture: the saved text never makes a path of its own.
+        back.sprite = IsKnownRoom(saved.Room) ? Assets.TryLoadSprite(CatalogueContent.RoomIcon(saved.Room), drawnSide: (int)PictureHeight) : null;
         back.color = back.sprite != null ? Color.White : new Color(214, 170, 130);
         back.raycastTarget = false;
         var camera = Camera.main;
@@ -283,6 +284,15 @@ public class SavedRoomsPanel : Behaviour
             image.preserveAspect = true;
             image.raycastTarget = false;
         }
+    }
+
+    private static bool IsKnownRoom(string id)
+    {
+        var data = DataManager.Instance;
+        if (data == null) return false;
+        foreach (var record in data.GetRoomSkinsData)
+            if (string.Equals(record.id, id, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     private static void SmallButton(RectTransform row, string name, string label, Vector2 at, Vector2 size, Action onClick)
