@@ -65,7 +65,13 @@ public class Stuff : Behaviour
         SpawnHistory.Note(this);
     }
 
-    protected override void OnDisable() => activeStuffs.Remove(this);
+    protected override void OnDisable()
+    {
+        activeStuffs.Remove(this);
+        // Put away before its flight to the bin landed: the flight must not land on the next spawn and put that away.
+        _flight?.Kill();
+        _flight = null;
+    }
 
     protected override void OnDestroy() => activeStuffs.Remove(this);
 
@@ -74,8 +80,14 @@ public class Stuff : Behaviour
     {
         TakeOffForFlight();
         var go = gameObject;
-        transform.DOMove(pos, RecycleSeconds).OnComplete(() => DespawnIfOut(go));
+        _flight = transform.DOMove(pos, RecycleSeconds).OnComplete(() =>
+        {
+            _flight = null;
+            DespawnIfOut(go);
+        });
     }
+
+    private Tween? _flight;
 
     /// <summary>
     /// The recycle of items whose parts are children: every direct child flies into <paramref name="pos"/> and
