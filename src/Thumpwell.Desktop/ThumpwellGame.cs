@@ -335,7 +335,8 @@ internal sealed class ThumpwellGame : Game
         _keys = Keyboard.GetState();
         bool Pressed(Keys k) => _keys.IsKeyDown(k) && !previous.IsKeyDown(k);
 
-        if (Pressed(Keys.Escape)) _finishing = true;
+        // While a name is being typed, Esc is the name field's: it cancels the typing, not the game.
+        if (Pressed(Keys.Escape) && !KeyChords.typing) _finishing = true;
         var alt = _keys.IsKeyDown(Keys.LeftAlt) || _keys.IsKeyDown(Keys.RightAlt);
         if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))) Screen.fullScreen = !Screen.fullScreen;
         if (Pressed(Keys.F3)) _physicsOverlay.Toggle();

@@ -7,7 +7,7 @@ namespace Thumpwell;
 /// The two screens of saved rooms: Ctrl+S takes the room as it stands and asks for a name (typed on the keyboard,
 /// Enter saves), Ctrl+O lists the saved rooms, each with a small picture of it, to load or delete. Neither opens
 /// over another panel or an advertisement. Loading clears the field and says what it left out; a room that
-/// cannot be read is refused with the reason and kept aside.
+/// cannot be read is refused with the reason and kept aside. Esc while typing the name cancels the save.
 /// </summary>
 public class SavedRoomsPanel : Behaviour
 {
@@ -172,6 +172,7 @@ public class SavedRoomsPanel : Behaviour
         }
         if (changed) ShowName();
         if (Input.GetKeyDown(KeyCode.Return)) ConfirmSave();
+        else if (Input.GetKeyDown(KeyCode.Escape)) CloseSave();
     }
 
     private bool Add(char c)

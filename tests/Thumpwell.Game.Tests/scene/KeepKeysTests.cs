@@ -116,6 +116,18 @@ public sealed class KeepKeysTests : GameTest
     }
 
     [Fact]
+    public void EscWhileTypingAName_CancelsTheSave_AndSavesNothing()
+    {
+        var play = new KeepFixture(Loop);
+        play.Key(KeyCode.S, ctrl: true);
+        Assert.True(KeyChords.typing);
+        play.Key(KeyCode.Escape);
+        Assert.False(play.Rooms.SaveOpen);
+        Assert.False(KeyChords.typing);
+        Assert.Empty(SavedRooms.Names());
+    }
+
+    [Fact]
     public void NoChord_ActsThroughAnOpenPanel()
     {
         var play = new KeepFixture(Loop);
