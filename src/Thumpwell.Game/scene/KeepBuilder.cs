@@ -90,7 +90,7 @@ public static class KeepBuilder
         rooms.listContent = content;
         rooms.listHint = ShopBuilder.Label(listBody, "Empty", "No saved rooms yet.\nCtrl+S saves the room as it stands.", 36f, Ink, Middle, new Vector2(0f, 200f), new Vector2(680f, 120f));
         rooms.listHint.raycastTarget = false;
-        var close = Pill(listBody, "Close", "Close", new Vector2(0f, -535f), false);
+        var close = Pill(listBody, "Close", "Close", new Vector2(0f, -500f), false);
         close.onClick.AddListener(rooms.CloseList);
         return rooms;
     }
@@ -123,7 +123,7 @@ public static class KeepBuilder
         if (box != null) box.sizeDelta = new Vector2(width, box.sizeDelta.Y);
         var label = button.transform.Find("Label");
         var labelText = label != null ? label.gameObject.GetComponent<Text>() : null;
-        if (labelText != null && labelText.font != null) labelText.fontSize = labelText.font.metrics.FitSize(text, 54f, width - 40f);
+        if (labelText != null && labelText.font != null) labelText.fontSize = labelText.font.metrics.FitSize(text, 54f, width - 80f);
         return button;
     }
 }
