@@ -16,6 +16,7 @@ public sealed record HostOptions
           --seconds N         stop after N seconds of play
           --screenshot FILE   save the last frame as a PNG when the run ends (needs a window)
           --data-dir DIR      keep settings and the log in DIR (default: the user's data folder)
+          --mods DIR          read players' mods from DIR (default: mods/ in the data folder)
           --seed N            seed the game's random numbers, for a repeatable run
           --script FILE       play a scripted touch timeline (JSON); a record's own seed is used unless --seed is given
           --record FILE.json  write every finger of the run as a touch script (with the run's seed) at exit
@@ -36,6 +37,7 @@ public sealed record HostOptions
     public float? Seconds { get; init; }
     public string? Screenshot { get; init; }
     public string? DataDir { get; init; }
+    public string? Mods { get; init; }
     public int? Seed { get; init; }
     public string? Script { get; init; }
     public string? Record { get; init; }
@@ -131,6 +133,12 @@ public sealed record HostOptions
                 {
                     if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
                     options = options with { DataDir = v };
+                    break;
+                }
+                case "--mods":
+                {
+                    if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
+                    options = options with { Mods = v };
                     break;
                 }
                 case "--report":

@@ -2,7 +2,7 @@ namespace Thumpwell.Engine;
 
 /// <summary>
 /// A sound held in memory as interleaved samples in [-1, 1]. Loaded from a PCM WAV file
-/// (<see cref="LoadWav"/>) or made from generated samples (<see cref="Create"/>).
+/// (<see cref="LoadWav(string)"/>) or made from generated samples (<see cref="Create"/>).
 /// </summary>
 public sealed class AudioClip
 {
@@ -65,6 +65,54 @@ public sealed class AudioClip
         using (stream)
         {
             return ReadWav(stream, Path.GetFileNameWithoutExtension(path), path);
+        }
+    }
+
+    /// <summary>Reads a PCM WAV file from <paramref name="stream"/>, as <see cref="LoadWav(string)"/>; <paramref name="source"/> names it in messages.</summary>
+    public static AudioClip LoadWav(Stream stream, string source)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        return ReadWav(stream, Path.GetFileNameWithoutExtension(source), source);
+    }
+
+    /// <summary>
+    /// Decodes an Ogg Vorbis file from <paramref name="stream"/> (mono or stereo), at most <paramref name="maxSeconds"/>
+    /// long. A stream that does not decode, or a longer sound, throws an <see cref="InvalidDataException"/> naming
+    /// <paramref name="source"/>.
+    /// </summary>
+    public static AudioClip LoadOgg(Stream stream, string source, float maxSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        InvalidDataException Bad(string why, Exception? inner = null) => new($"Sound {source}: {why}.", inner);
+        try
+        {
+            using var vorbis = new NVorbis.VorbisReader(stream, closeOnDispose: false);
+            var channels = vorbis.Channels;
+            var rate = vorbis.SampleRate;
+            if (channels is not (1 or 2)) throw Bad($"{channels} channels are not supported (mono or stereo only)");
+            if (rate is < 1 or > 384_000) throw Bad($"sample rate {rate} is not valid");
+            var most = (long)(maxSeconds * rate) * channels;
+            var data = new List<float>(1 << 14);
+            var buffer = new float[4096 * channels];
+            int read;
+            while ((read = vorbis.ReadSamples(buffer, 0, buffer.Length)) > 0)
+            {
+                if (data.Count + read > most) throw Bad($"it is longer than {maxSeconds:0.#} s");
+                for (var i = 0; i < read; i++) data.Add(float.IsFinite(buffer[i]) ? Math.Clamp(buffer[i], -1f, 1f) : 0f);
+            }
+            if (data.Count == 0) throw Bad("it holds no sound");
+            var samples = data.ToArray();
+            if (samples.Length % channels != 0) Array.Resize(ref samples, samples.Length - samples.Length % channels);
+            return new AudioClip(Path.GetFileNameWithoutExtension(source), samples, channels, rate);
+        }
+        catch (InvalidDataException)
+        {
+            throw;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The decoder throws what it meets (argument, index, end-of-stream errors) on a broken stream.
+            throw Bad("not an Ogg Vorbis sound that can be decoded (" + e.Message + ")", e);
         }
     }
 

@@ -133,6 +133,16 @@ public class DataManager : MonoSingletonExt<DataManager>
         }
     }
 
+    /// <summary>
+    /// Gives every item of the catalogue that has no unlock record yet (a player's mod added while the game runs)
+    /// the record a new entry gets, and saves.
+    /// </summary>
+    public void AddMissingItemRecords()
+    {
+        Reconcile(PlayerData.stuffs, StuffCatalogue());
+        SaveData();
+    }
+
     /// <summary>Hands the whole record to the settings store, which writes it off the frame.</summary>
     public void SaveData()
     {
