@@ -80,7 +80,12 @@ public sealed class ModField
     };
 
     /// <summary>The default in words, for the reference: a number, or "required".</summary>
-    public string DefaultText => Required ? "required" : Default is { } d ? Show(d) : "none";
+    public string DefaultText => Required ? "required" : Default is { } d ? Show(d) : Kind switch
+    {
+        ModFieldKind.Sounds => "the game's",
+        ModFieldKind.Picture => "the picture",
+        _ => "the family's",
+    };
 
     public static string Show(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 

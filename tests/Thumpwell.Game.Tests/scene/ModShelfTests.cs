@@ -72,6 +72,37 @@ public sealed class ModShelfTests : GameTest
     }
 
     [Fact]
+    public void A_gun_mod_drawn_as_a_png_fires_its_own_bullets_at_Wobbo_and_stays_under_the_finger_when_rebuilt()
+    {
+        _mods.Write("toy_blaster", ModReader.KindFile,
+            """{ "id": "toy_blaster", "name": "Toy blaster", "family": "gun", "picture": "blaster.png", "length": 1.2, "fire_rate": 5, "bullet_damage": 7, "fire_sound": "pop.ogg" }""");
+        _mods.Write("toy_blaster", "blaster.png", ModTestFolder.Png(48, 24));
+        File.Copy(Path.Combine(ModTestFolder.Examples, "pepper_bomb", "pop.ogg"), Path.Combine(_mods.Mod("toy_blaster"), "pop.ogg"));
+        var play = PlaySceneFixture.WithMod("toy_blaster", Loop);
+        Assert.Equal(new Vector2(0.48f, 0.24f), Shelf.Mods.Single(m => m.Id == "toy_blaster").Picture.size);
+        var spot = play.BodyAt + new Vector2(-3.5f, 2f);
+        var before = play.TotalHp;
+        play.Press(spot, frames: 90);
+        Assert.True(play.TotalHp < before, $"hit points {play.TotalHp} of {before}");
+        Assert.Equal(0, (before - play.TotalHp) % 7);
+
+        var old = play.Spawned(play.Kind.Templates[0]).Single();
+        File.WriteAllText(Path.Combine(_mods.Mod("toy_blaster"), ModReader.KindFile),
+            """{ "id": "toy_blaster", "name": "Toy blaster", "family": "gun", "picture": "blaster.png", "length": 1.2, "fire_rate": 8, "bullet_damage": 9 }""");
+        UntilReal(() => Shelf.VersionOf("toy_blaster") == 2);
+        var handler = Assert.IsType<ShootableObjHandler>(play.Items.CurrentStuff);
+        var gun = Assert.Single(handler.dicGun).Value as Component;
+        Assert.NotSame(old, gun!.gameObject);
+        Assert.Same(gun.gameObject, PoolManager.GetSpawned(Shelf.KindOf("toy_blaster")!.Templates[0]).Single());
+        var mid = play.TotalHp;
+        play.Press(spot, frames: 60);
+        Assert.True(play.TotalHp < mid);
+        Assert.Equal(0, (mid - play.TotalHp) % 9);
+        play.Release(spot, frames: 2);
+        Assert.Empty(handler.dicGun);
+    }
+
+    [Fact]
     public void A_mod_changed_on_disk_is_rebuilt_and_its_weapon_in_play_replaced_where_it_was()
     {
         var play = PlaySceneFixture.WithMod("rubber_mallet", Loop);

@@ -18,7 +18,7 @@ public sealed class ExplosiveModFamily : ModFamily
     public static readonly ModField Fuse = ModField.Number("fuse", 0.2f, 10f, 1.5f, "seconds from placing it to the blast")
         .Game("1.5 (the test charge), 3 (grenade), 5 (dynamite)");
 
-    public static readonly ModField BlastRadius = ModField.Number("blast_radius", 0.5f, 14f, 3f, "how far the blast reaches, units (Wobbo hangs about 3.8 above the floor)")
+    public static readonly ModField BlastRadius = ModField.Number("blast_radius", 0.5f, 14f, 3f, "how far the blast reaches, units (from the floor, his feet are about 3.8 away)")
         .Game("2.2 (wired bomb) to 14 (nuclear bomb)");
 
     public static readonly ModField BlastForce = ModField.Number("blast_force", 100f, 5000f, 1500f, "how hard the blast pushes what it reaches")
