@@ -92,17 +92,29 @@ public sealed class AudioClip
             if (channels is not (1 or 2)) throw Bad($"{channels} channels are not supported (mono or stereo only)");
             if (rate is < 1 or > 384_000) throw Bad($"sample rate {rate} is not valid");
             var most = (long)(maxSeconds * rate) * channels;
-            var data = new List<float>(1 << 14);
-            var buffer = new float[4096 * channels];
-            int read;
-            while ((read = vorbis.ReadSamples(buffer, 0, buffer.Length)) > 0)
+            // The stream says how long it is (a guess it may break); the samples go straight into one array.
+            var expected = vorbis.TotalSamples * channels;
+            var samples = new float[Math.Clamp(expected > 0 ? expected : rate * channels, channels, Math.Max(most, channels))];
+            var count = 0;
+            while (true)
             {
-                if (data.Count + read > most) throw Bad($"it is longer than {maxSeconds:0.#} s");
-                for (var i = 0; i < read; i++) data.Add(float.IsFinite(buffer[i]) ? Math.Clamp(buffer[i], -1f, 1f) : 0f);
+                if (count == samples.Length)
+                {
+                    if (samples.Length >= most)
+                    {
+                        if (vorbis.ReadSamples(new float[channels], 0, channels) > 0) throw Bad($"it is longer than {maxSeconds:0.#} s");
+                        break;
+                    }
+                    Array.Resize(ref samples, (int)Math.Min(most, samples.Length * 2L));
+                }
+                var read = vorbis.ReadSamples(samples, count, Math.Min(4096 * channels, samples.Length - count));
+                if (read <= 0) break;
+                count += read;
             }
-            if (data.Count == 0) throw Bad("it holds no sound");
-            var samples = data.ToArray();
-            if (samples.Length % channels != 0) Array.Resize(ref samples, samples.Length - samples.Length % channels);
+            if (count == 0) throw Bad("it holds no sound");
+            count -= count % channels;
+            if (count != samples.Length) Array.Resize(ref samples, count);
+            for (var i = 0; i < samples.Length; i++) samples[i] = float.IsFinite(samples[i]) ? Math.Clamp(samples[i], -1f, 1f) : 0f;
             return new AudioClip(Path.GetFileNameWithoutExtension(source), samples, channels, rate);
         }
         catch (InvalidDataException)

@@ -167,7 +167,7 @@ public static class ModReader
             if (value.ValueKind != JsonValueKind.Number) problem = $"{Shown(value)} is not a number";
             else
             {
-                number = (float)value.GetDouble();
+                number = value.TryGetDouble(out var d) ? (float)d : float.NaN;
                 if (!float.IsFinite(number)) problem = $"{Shown(value)} is too large";
                 else if (field.Kind == ModFieldKind.Whole && number != MathF.Round(number)) problem = $"{Shown(value)} is not a whole number";
                 else if (number < field.Min) problem = $"{Shown(value)} is below the least, {ModField.Show(field.Min)}";

@@ -45,6 +45,9 @@ public sealed class ModShelf : Behaviour
         }
     }
 
+    /// <summary>Whether mods read again wait to be put in play on the next frame.</summary>
+    public bool Waiting => _watcher != null && _watcher.HasNews;
+
     public ItemKind? KindOf(string id) => Find(id)?.Kind;
 
     public StuffHandler? HandlerOf(string id)

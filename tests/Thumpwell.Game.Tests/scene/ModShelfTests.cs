@@ -196,6 +196,7 @@ public sealed class ModShelfTests : GameTest
     [InlineData("missing_field", "Mod \"bad\", kind.json, field \"picture\": it is missing and is required; the mod is left out.")]
     [InlineData("wrong_type", "Mod \"bad\", kind.json, field \"damage\": \"lots\" is not a number; the field is refused and 55 is used.")]
     [InlineData("out_of_range", "Mod \"bad\", kind.json, field \"damage\": 500 is above the most, 200; the field is refused and 55 is used.")]
+    [InlineData("huge_number", "Mod \"bad\", kind.json, field \"mass\": 1e400 is too large; the field is refused and 1.5 is used.")]
     [InlineData("unknown_family", "Mod \"bad\", kind.json, field \"family\": \"laser\" is not a family a mod may join (it may be held, gun, explosive); the mod is left out.")]
     [InlineData("unknown_field", "Mod \"bad\", kind.json, field \"damge\": it is not a field of the \"held\" family; it is ignored.")]
     [InlineData("between_fields", "Mod \"bad\", kind.json, field \"strike_length\": the striking part (2) and the handle (0.9) are longer together than the weapon (2.3); the mod is left out.")]
@@ -219,6 +220,8 @@ public sealed class ModShelfTests : GameTest
     [InlineData("same_id_as_mod", "Mod \"zz_copy\", kind.json, field \"id\": \"rubber_mallet\" is already the id of the mod \"rubber_mallet\"; the mod is left out.")]
     [InlineData("same_id_as_game", "Mod \"bad\", kind.json, field \"id\": \"katana\" is the id of one of the game's own items; the mod is left out.")]
     [InlineData("bad_id", "Mod \"bad\", kind.json, field \"id\": \"Big Hammer\" is not lower snake case")]
+    [InlineData("line_break_in_id", "Mod \"bad\", kind.json, field \"id\": \"evil?Mod\" is not lower snake case")]
+    [InlineData("line_break_in_folder", "Mod \"bad?mod\", folder: its name has characters a mod's folder may not have")]
     [InlineData("odd_folder", "Mod \"bad mod!\", folder: its name has characters a mod's folder may not have (letters, digits, '_', '-' and '.' only); the mod is left out.")]
     [InlineData("path_in_name", "Mod \"bad\", kind.json, field \"picture\": \"../rubber_mallet/mallet.svg\" is not a plain file name in the mod's folder (no folders, no paths); the mod is left out.")]
     [InlineData("linked_file", "Mod \"bad\", kind.json, field \"picture\": mallet.svg is a symbolic link; a mod's files must be really inside its folder; the mod is left out.")]
@@ -238,7 +241,7 @@ public sealed class ModShelfTests : GameTest
         Assert.Contains("rubber_mallet", Shelf.Mods.Select(m => m.Id));
         Assert.Contains("pepper_bomb", Shelf.Mods.Select(m => m.Id));
         var left = said.EndsWith(ModProblem.LeftOut + ".", StringComparison.Ordinal);
-        Assert.Equal(left, !Shelf.Mods.Any(m => m.Folder is "bad" or "linked" or "bad mod!"));
+        Assert.Equal(left, !Shelf.Mods.Any(m => m.Folder is "bad" or "linked" or "bad mod!" or "bad\nmod"));
 
         var before = play.TotalHp;
         play.Drag(play.BodyAt + new Vector2(-3.5f, -0.5f), play.BodyAt + new Vector2(3.5f, -0.5f), 8);
@@ -248,10 +251,14 @@ public sealed class ModShelfTests : GameTest
     private void Spoil(string spoil)
     {
         const string svgHead = "<svg xmlns=\"http://www.w3.org/2000/svg\" xmlns:xlink=\"http://www.w3.org/1999/xlink\" width=\"160\" height=\"460\">";
-        if (spoil is "odd_folder" or "linked_folder" or "zip" or "same_id_as_mod")
+        if (spoil is "odd_folder" or "line_break_in_folder" or "linked_folder" or "zip" or "same_id_as_mod")
         {
             switch (spoil)
             {
+                case "line_break_in_folder":
+                    _mods.CopyExample("rubber_mallet", "bad\nmod");
+                    _mods.SetField("bad\nmod", "id", "\"odd_mallet\"");
+                    break;
                 case "odd_folder":
                     _mods.CopyExample("rubber_mallet", "bad mod!");
                     _mods.SetField("bad mod!", "id", "\"odd_mallet\"");
@@ -321,6 +328,8 @@ public sealed class ModShelfTests : GameTest
                 break;
             case "same_id_as_game": _mods.SetField("bad", "id", "\"katana\""); break;
             case "bad_id": _mods.SetField("bad", "id", "\"Big Hammer\""); break;
+            case "line_break_in_id": _mods.SetField("bad", "id", "\"evil\\nMod\""); break;
+            case "huge_number": _mods.SetField("bad", "mass", "1e400"); break;
             case "path_in_name": _mods.SetField("bad", "picture", "\"../rubber_mallet/mallet.svg\""); break;
             case "linked_file":
                 File.Delete(Path.Combine(_mods.Mod("bad"), "mallet.svg"));
