@@ -4,7 +4,11 @@ namespace Thumpwell;
 public static class ModsPanelBuilder
 {
     public const float Width = 1000f;
-    public const float Height = 560f;
+    public const float MinHeight = 200f;
+
+    /// <summary>Where the lines start below the panel's top edge (under its title), and their margin at each side.</summary>
+    public const float LinesTop = 96f;
+    public const float Margin = 64f;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -15,16 +19,18 @@ public static class ModsPanelBuilder
         var root = ShopBuilder.Element(canvas, "Mods", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero);
         var panel = root.gameObject.AddComponent<ModsPanel>();
 
-        var box = ShopBuilder.Element(root, "Mods Panel", Top, Top, Top, new Vector2(0f, -230f), new Vector2(Width, Height));
+        var box = ShopBuilder.Element(root, "Mods Panel", Top, Top, Top, new Vector2(0f, -150f), new Vector2(Width, MinHeight));
         box.gameObject.AddComponent<Image>().sprite = ShopBuilder.Sprite("panel");
-        var title = ShopBuilder.Label(box, "Title", "Mods", 48f, ShopBuilder.Ink, Top, new Vector2(0f, -52f), new Vector2(600f, 70f));
+        var title = ShopBuilder.Label(box, "Title", "Mods", 44f, ShopBuilder.Ink, Top, new Vector2(0f, -48f), new Vector2(600f, 64f));
         title.raycastTarget = false;
-        var body = ShopBuilder.Label(box, "Lines", string.Empty, 24f, ShopBuilder.Ink, TopLeft, new Vector2(Width / 2f, -(Height + 10f) / 2f - 10f), new Vector2(Width - 80f, Height - 130f));
+        var body = ShopBuilder.Label(box, "Lines", string.Empty, 24f, ShopBuilder.Ink, TopLeft, Vector2.Zero, new Vector2(Width - 2f * Margin, 40f));
+        body.rectTransform.pivot = TopLeft;
+        body.rectTransform.anchoredPosition = new Vector2(Margin, -LinesTop);
         body.alignment = TextAnchor.UpperLeft;
         body.raycastTarget = false;
-        var close = ShopBuilder.Element(box, "Close", Vector2.One, Vector2.One, Vector2.One, new Vector2(-24f, -22f), new Vector2(80f, 80f));
+        var close = ShopBuilder.Element(box, "Close", Vector2.One, Vector2.One, Vector2.One, new Vector2(-26f, -18f), new Vector2(76f, 76f));
         close.gameObject.AddComponent<Image>().sprite = ShopBuilder.Sprite("round");
-        ShopBuilder.Label(close, "X", "×", 52f, ShopBuilder.Ink, Middle, Vector2.Zero, new Vector2(70f, 70f)).raycastTarget = false;
+        ShopBuilder.Label(close, "X", "×", 50f, ShopBuilder.Ink, Middle, Vector2.Zero, new Vector2(70f, 70f)).raycastTarget = false;
         close.gameObject.AddComponent<Button>().onClick.AddListener(() => panel.Close());
         box.gameObject.SetActive(false);
 
@@ -39,7 +45,8 @@ public static class ModsPanelBuilder
         panel.body = body;
         panel.reopen = tag.gameObject;
         panel.reopenText = tagText;
-        panel.lineWidth = Width - 90f;
+        panel.lineWidth = Width - 2f * Margin;
+        panel.linesTop = LinesTop;
         return panel;
     }
 }

@@ -16,6 +16,9 @@ public class ModsPanel : Behaviour
     public Text? reopenText;
     public float lineWidth = 900f;
 
+    /// <summary>How far below the box's top the lines start; the box grows to hold them.</summary>
+    public float linesTop = 96f;
+
     private readonly List<string> _lines = new();
 
     /// <summary>The lines shown now, as logged.</summary>
@@ -31,7 +34,10 @@ public class ModsPanel : Behaviour
             if (!_lines.Contains(line)) fresh = true;
         _lines.Clear();
         _lines.AddRange(lines);
-        if (body != null) body.text = Wrapped();
+        var rows = Wrapped();
+        if (body != null) body.text = string.Join("\n", rows);
+        var rect = box != null ? box.GetComponent<RectTransform>() : null;
+        if (rect != null && body != null) rect.sizeDelta = new Vector2(rect.sizeDelta.X, linesTop + rows.Count * body.fontSize * 1.25f + 40f);
         if (_lines.Count == 0) Close();
         else if (fresh) Open();
         else ShowTag();
@@ -56,7 +62,7 @@ public class ModsPanel : Behaviour
     }
 
     /// <summary>The lines broken between words to the panel's width (the text breaks only where told).</summary>
-    private string Wrapped()
+    private List<string> Wrapped()
     {
         var metrics = body != null && body.font != null ? body.font.metrics : null;
         var size = body != null ? body.fontSize : 24f;
@@ -80,6 +86,6 @@ public class ModsPanel : Behaviour
             rows.Add(row);
         }
         if (shown < _lines.Count) rows.Add($"… and {_lines.Count - shown} more in the log.");
-        return string.Join("\n", rows);
+        return rows;
     }
 }
