@@ -6,8 +6,9 @@ namespace Thumpwell.Benchmarks;
 /// <summary>
 /// What players' mods cost: reading a folder of 50 (the repository's two examples, 25 copies each) as the play
 /// scene does before its first frame, the whole start of the play scene with and without them, reading one mod
-/// again (the watcher's work, off the frame), the frame that puts a rebuilt mod in play, and a frame of steady
-/// play with the 50 in the shop.
+/// again (the watcher's work, off the frame), the frame that puts a rebuilt mod in play (against a frame timed
+/// alone in the same way), and a frame of steady play with the 50 in the shop (against
+/// <see cref="PlaySceneBenchmarks.IdleFrame"/>).
 /// </summary>
 [MemoryDiagnoser]
 public class ModBenchmarks
@@ -93,14 +94,27 @@ public class ModBenchmarks
         RenderPipeline.Render(_backend);
     }
 
-    [IterationSetup(Target = nameof(SteadyFrameWithFiftyMods))]
-    public void Steady()
-    {
-        if (ModShelf.Instance == null || ModShelf.Instance.folder != _folder) Start(_folder);
-    }
-
+    /// <summary>A frame of play with the 50 mods in the shop and nothing changing: what every frame pays for them.</summary>
     [Benchmark]
     public void SteadyFrameWithFiftyMods()
+    {
+        _loop.Tick(1f / 60f);
+        RenderPipeline.Render(_backend);
+    }
+
+    [IterationSetup(Target = nameof(OneFrameMeasuredAlone))]
+    public void Pause()
+    {
+        if (ModShelf.Instance == null || ModShelf.Instance.folder != _folder) Start(_folder);
+        Thread.Sleep(20);
+    }
+
+    /// <summary>
+    /// One frame timed on its own after a pause, as <see cref="FrameThatRebuildsAMod"/> is (timed alone, a frame
+    /// costs more than in a run of frames): the rebuild's cost is the difference.
+    /// </summary>
+    [Benchmark]
+    public void OneFrameMeasuredAlone()
     {
         _loop.Tick(1f / 60f);
         RenderPipeline.Render(_backend);

@@ -34,10 +34,6 @@ public class FusedExplosive : Explosive
             Explode();
             return;
         }
-        if (art != null)
-        {
-            var rate = left < 0.5f ? 14f : 5f;
-            art.color = MathF.Sin(Time.time * rate) > 0f ? Color.White : new Color(255, 170, 160);
-        }
+        Charge.Blink(art, left);
     }
 }
