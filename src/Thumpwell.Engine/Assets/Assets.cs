@@ -15,10 +15,12 @@ namespace Thumpwell.Engine;
 /// </summary>
 public static class Assets
 {
+    [RunWide("a picture rasterised once serves every scene")]
     private static readonly Dictionary<(string Path, float PixelsPerUnit, Vector2 Pivot, int MaxSide), Sprite> Sprites = new();
     private static readonly Dictionary<string, FontAsset> Fonts = new(StringComparer.Ordinal);
     private static string? _root;
     private static int _supersampling = 2;
+    [RunWide("the game names the height its art is drawn for once, at start")]
     private static float _designHeight;
     private static int _preparing;
 

@@ -4,6 +4,7 @@ namespace Thumpwell.Engine;
 /// Frame time as the game sees it. Written only by <see cref="SceneLoop"/>; read by everyone.
 /// Game time runs at <see cref="timeScale"/>; unscaled time always follows the wall clock.
 /// </summary>
+[RunWide("the clock of the run: game time runs on through a scene load")]
 public static class Time
 {
     /// <summary>The longest game-time step one frame may take, so a stall does not fling bodies.</summary>

@@ -39,8 +39,14 @@ public sealed class GameSettings
     private const string Hidden = "***";
 
     private static readonly object Gate = new();
+
+    [RunWide("the settings are read once a run; a scene reload plays on the same")]
     private static GameSettings? _current;
+
+    [RunWide("a host's or test's own settings hold for its whole run")]
     private static bool _pinned;
+
+    static GameSettings() => SceneManager.ResetWithRun(static () => Use(null));
 
     private readonly IConfiguration _configuration;
     private readonly List<(string Value, string Shown)> _masks = new();

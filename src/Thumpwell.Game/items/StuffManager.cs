@@ -24,6 +24,8 @@ public class StuffManager : Behaviour
 
     public static int StuffCount { get; private set; }
 
+    static StuffManager() => SceneManager.ResetWithScene(static () => StuffCount = 0);
+
     public StuffHandler? CurrentStuff => currentStuff;
 
     public string CurrentStuffId { get; private set; } = "";

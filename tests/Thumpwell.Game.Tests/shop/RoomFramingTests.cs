@@ -21,11 +21,11 @@ public sealed class RoomFramingTests : GameTest
         RunUntil(() => BarTop() > restBar + 1f, 8f);
         Frames(30);
 
-        Assert.True(cam.orthographicSize > PlayScene.CameraSize, "the view widened");
-        Assert.InRange(ScreenY(RoomBuilder.FloorTop) - BarTop(), -2f, 60f);
+        Assert.True(cam.orthographicSize > RoomMeasures.CameraSize, "the view widened");
+        Assert.InRange(ScreenY(RoomMeasures.FloorTop) - BarTop(), -2f, 60f);
         Assert.True(ScreenY(bin.transform.position.Y) >= BarTop() - 2f, "the bin stands above the raised bar");
         // The room's top still meets the screen's top.
-        Assert.InRange(ScreenY(PlayScene.CameraSize), Screen.height - 1f, Screen.height + 1f);
+        Assert.InRange(ScreenY(RoomMeasures.CameraSize), Screen.height - 1f, Screen.height + 1f);
         var settled = cam.orthographicSize;
         Frames(10);
         Assert.Equal(settled, cam.orthographicSize);
@@ -58,6 +58,6 @@ public sealed class RoomFramingTests : GameTest
             Frames(1);
         }
         Frames(30);
-        Assert.True(Camera.main!.orthographicSize > PlayScene.CameraSize, "the view widened");
+        Assert.True(Camera.main!.orthographicSize > RoomMeasures.CameraSize, "the view widened");
     }
 }

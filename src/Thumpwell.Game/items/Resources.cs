@@ -1,0 +1,13 @@
+namespace Thumpwell;
+
+/// <summary>The effect templates that items of many families spawn: blasts, blood, sparks and smoke puffs.</summary>
+public static class Resources
+{
+    public static readonly Template BlastEffect = new BlastEffectTemplate();
+
+    public static readonly Template BloodEffect = new BloodEffectTemplate();
+
+    public static readonly Template SparkEffect = new SparkEffectTemplate();
+
+    public static readonly Template SmokePuff = new SmokePuffTemplate();
+}
