@@ -45,6 +45,7 @@ public sealed class EventCollector : IDisposable
     private long _unsentAt;
     private int _unsentLines;
     private long _inFlight;
+    private int _inFlightLines;
     private bool _dropReported;
     private bool _failureReported;
 
@@ -170,7 +171,7 @@ public sealed class EventCollector : IDisposable
         lock (_fileGate)
         {
             (body, bytes, count) = TakeBatch();
-            _inFlight = bytes;
+            (_inFlight, _inFlightLines) = (bytes, count);
         }
         if (count == 0) return false;
         try
@@ -179,13 +180,14 @@ public sealed class EventCollector : IDisposable
         }
         catch
         {
-            lock (_fileGate) _inFlight = 0;
+            lock (_fileGate) (_inFlight, _inFlightLines) = (0, 0);
             throw;
         }
         lock (_fileGate)
         {
-            _inFlight = 0;
-            MarkSent(bytes, count);
+            // A full outbox may have dropped some of the batch meanwhile; what is left of it is marked.
+            MarkSent(_inFlight, _inFlightLines);
+            (_inFlight, _inFlightLines) = (0, 0);
         }
         return true;
     }
@@ -269,38 +271,51 @@ public sealed class EventCollector : IDisposable
         var data = Encoding.UTF8.GetBytes(string.Join('\n', lines) + "\n");
         if (_length == 0) Rewrite(ReadOnlySpan<byte>.Empty);
         if (_length + data.Length > _maxOutboxBytes) Compact(data.Length);
+        // More came at once than the outbox holds (the writer fell behind): the oldest of these go too.
+        var skip = 0;
+        var dropped = 0;
+        while (skip < data.Length && _length + data.Length - skip > _maxOutboxBytes)
+        {
+            skip = NextLine(data, skip, data.Length);
+            dropped++;
+        }
+        ReportDropped(dropped);
         using (var file = new FileStream(_outbox, FileMode.Append, FileAccess.Write, FileShare.Read))
-            file.Write(data);
-        _length += data.Length;
-        _unsentLines += lines.Count;
+            file.Write(data.AsSpan(skip));
+        _length += data.Length - skip;
+        _unsentLines += lines.Count - dropped;
     }
 
     /// <summary>
     /// Drops the sent events and, if that does not make room for <paramref name="room"/> more bytes, the oldest
     /// unsent ones down to three quarters of the limit, so a full outbox is not rewritten for every event. The
-    /// events out in a post stay.
+    /// oldest may be out in a post just now: what is dropped of that batch is not marked as sent when it returns.
     /// </summary>
     private void Compact(long room)
     {
         var unsent = ReadRange(_unsentAt, _length - _unsentAt);
-        var inFlight = (int)_inFlight;
-        var keepFrom = inFlight;
+        var keepFrom = 0;
+        var dropped = 0;
         if (MarkBytes + unsent.Length + room > _maxOutboxBytes)
         {
             var target = _maxOutboxBytes * 3 / 4;
-            var dropped = 0;
-            while (keepFrom < unsent.Length && MarkBytes + unsent.Length - (keepFrom - inFlight) + room > target)
+            while (keepFrom < unsent.Length && MarkBytes + unsent.Length - keepFrom + room > target)
             {
                 keepFrom = NextLine(unsent, keepFrom, unsent.Length);
                 dropped++;
             }
-            if (dropped > 0 && !_dropReported) Debug.LogWarning($"The event outbox is full; the oldest {dropped} events were dropped unsent.");
-            _dropReported |= dropped > 0;
+            ReportDropped(dropped);
         }
-        var kept = new byte[inFlight + unsent.Length - keepFrom];
-        unsent.AsSpan(0, inFlight).CopyTo(kept);
-        unsent.AsSpan(keepFrom).CopyTo(kept.AsSpan(inFlight));
-        Rewrite(kept);
+        if (keepFrom >= _inFlight) (_inFlight, _inFlightLines) = (0, 0);
+        else (_inFlight, _inFlightLines) = (_inFlight - keepFrom, _inFlightLines - dropped);
+        Rewrite(unsent.AsSpan(keepFrom));
+    }
+
+    private void ReportDropped(int count)
+    {
+        if (count == 0 || _dropReported) return;
+        _dropReported = true;
+        Debug.LogWarning($"The event outbox is full; the oldest {count} events were dropped unsent.");
     }
 
     /// <summary>Writes the outbox anew as a mark and <paramref name="unsent"/>, whole or not at all.</summary>

@@ -403,7 +403,7 @@ public static class ShopBuilder
     public const float DeathPanelHeight = 390f;
 
     /// <summary>A dimmed full-screen blocker with a titled panel, centred unless placed; built hidden.</summary>
-    internal static (GameObject Root, RectTransform Body) Modal(Transform canvas, string name, string title, float height, int dim = 170, float? fromTop = null)
+    private static (GameObject Root, RectTransform Body) Modal(Transform canvas, string name, string title, float height, int dim = 170, float? fromTop = null)
     {
         var root = Element(canvas, name, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         root.gameObject.AddComponent<Image>().color = new Color(20, 12, 8, dim);

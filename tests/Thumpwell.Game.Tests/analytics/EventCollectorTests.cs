@@ -107,15 +107,18 @@ public sealed class EventCollectorTests : AnalyticsTest
         Assert.Equal(new[] { "TEST_0", "TEST_1", "TEST_2" }, sources);
     }
 
+    /// <summary>The gem changes' sources in the batches the collector took, in the order it took them.</summary>
     private List<string> SourcesCollected() =>
-        _server.RequestsTo("/collect").Where(r => r.Method == "POST" && r.Body.StartsWith('['))
+        _server.RequestsTo("/collect").Where(r => r.Method == "POST" && r.Answered is >= 200 and < 300)
             .SelectMany(r => JsonDocument.Parse(r.Body).RootElement.EnumerateArray())
             .Where(e => e.GetProperty("name").GetString() == "fb_resource_change")
             .Select(e => e.GetProperty("params").GetProperty("fb_source").GetString()!).ToList();
 
-    [Fact]
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
     [ExpectWarning("The event outbox is full; the oldest")]
-    public void AFullOutbox_StaysWithinItsLimit_KeepingTheNewestEvents()
+    public void AFullOutbox_StaysWithinItsLimit_KeepingTheNewestEvents(int framesBetweenEvents)
     {
         _server.Answer("/collect", "busy", 503);
         UseSettings((GameSettings.CollectorUrl, _server.Url("/collect")), (GameSettings.CollectorIntervalSeconds, "0.05"),
@@ -125,13 +128,19 @@ public sealed class EventCollectorTests : AnalyticsTest
         var collector = Firebase.app!.collector!;
         var outbox = Path.Combine(DataFolder, EventCollector.OutboxFileName);
         long largest = 0;
+        bool Measure()
+        {
+            if (File.Exists(outbox)) largest = Math.Max(largest, new FileInfo(outbox).Length);
+            return true;
+        }
+        // One event a frame, or all at once: more than the outbox holds can arrive in one go.
         for (var i = 0; i < 100; i++)
         {
             DataManager.Instance!.AddGems(1, "TEST_" + i);
-            Frames(1);
-            if (File.Exists(outbox)) largest = Math.Max(largest, new FileInfo(outbox).Length);
+            Frames(framesBetweenEvents);
+            Measure();
         }
-        RunUntilReal(() => File.ReadAllText(outbox).Contains("\"TEST_99\""), what: "the last event reached the outbox");
+        RunUntilReal(() => Measure() && File.ReadAllText(outbox).Contains("\"TEST_99\""), what: "the last event reached the outbox");
         Assert.InRange(largest, 1, 4096);
 
         _server.Answer("/collect", "ok");

@@ -12,7 +12,8 @@ namespace Thumpwell.Game.Tests.analytics;
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
-    public sealed record Request(string Method, string Path, string ContentType, string Body);
+    /// <summary>A request as it came, and the status it was answered with (0: none, the connection hung or was reset).</summary>
+    public sealed record Request(string Method, string Path, string ContentType, string Body, int Answered);
 
     public sealed class Reply
     {
@@ -98,10 +99,11 @@ public sealed class LoopbackServer : IDisposable
             using var stream = new NetworkStream(client, ownsSocket: false);
             var (method, path, headers, body) = await ReadRequest(stream);
             headers.TryGetValue("content-type", out var contentType);
-            lock (_requests) _requests.Add(new Request(method, path, contentType ?? string.Empty, body));
             Reply? answer;
             lock (_answers) answer = _answers.FirstOrDefault(a => path.StartsWith(a.Key, StringComparison.Ordinal)).Value;
             answer ??= new Reply { Status = 404, Body = "not found", ContentType = "text/plain" };
+            var answered = answer.Hang || answer.Reset ? 0 : answer.Status;
+            lock (_requests) _requests.Add(new Request(method, path, contentType ?? string.Empty, body, answered));
             if (answer.Hang)
             {
                 await Task.Delay(Timeout.Infinite, _stop.Token);
