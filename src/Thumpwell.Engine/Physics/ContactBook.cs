@@ -197,6 +197,9 @@ internal sealed class ContactBook
         {
             var t = targets[i];
             if (t.IsDestroyed) continue;
+            // Put away by an earlier handler of this very dispatch: it has left the world, so it touches nothing
+            // more (its exit still comes, as for any object switched off).
+            if (phase != Phase.Exit && !t.gameObject.activeInHierarchy) continue;
             if (pair.IsTrigger)
             {
                 switch (phase)

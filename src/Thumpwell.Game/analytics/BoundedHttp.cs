@@ -29,8 +29,8 @@ public static class BoundedHttp
     /// <summary>The time-out and reply cap of the settings.</summary>
     public static (TimeSpan Timeout, long MaxBytes) Limits(GameSettings settings)
     {
-        var seconds = Math.Clamp(settings.GetDouble(GameSettings.HttpTimeoutSeconds, 10), 0.05, 120);
-        var max = Math.Clamp(settings.GetLong(GameSettings.HttpMaxReplyBytes, 1 << 20), 1, 64L << 20);
+        var seconds = settings.GetDouble(GameSettings.HttpTimeoutSeconds, 10, 0.05, 120);
+        var max = settings.GetLong(GameSettings.HttpMaxReplyBytes, 1 << 20, 1, 64L << 20);
         return (TimeSpan.FromSeconds(seconds), max);
     }
 

@@ -42,7 +42,7 @@ public static class CrashReporter
         {
             _folder = Path.Combine(dataFolder, FolderName);
             _settings = settings;
-            _kept = Math.Clamp(settings.GetInt(GameSettings.CrashReportsKept, 10), 1, 1000);
+            _kept = settings.GetInt(GameSettings.CrashReportsKept, 10, 1, 1000);
             if (_hooked) return;
             _hooked = true;
         }

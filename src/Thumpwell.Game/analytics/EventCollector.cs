@@ -53,9 +53,9 @@ public sealed class EventCollector : IDisposable
     {
         _address = address;
         _outbox = Path.Combine(folder, OutboxFileName);
-        _batchSize = Math.Clamp(settings.GetInt(GameSettings.CollectorBatchSize, 50), 1, 1000);
-        _interval = TimeSpan.FromSeconds(Math.Clamp(settings.GetDouble(GameSettings.CollectorIntervalSeconds, 15), 0.05, 3600));
-        _maxOutboxBytes = Math.Max(4096, settings.GetLong(GameSettings.OutboxMaxBytes, 4 << 20));
+        _batchSize = settings.GetInt(GameSettings.CollectorBatchSize, 50, 1, 1000);
+        _interval = TimeSpan.FromSeconds(settings.GetDouble(GameSettings.CollectorIntervalSeconds, 15, 0.05, 3600));
+        _maxOutboxBytes = settings.GetLong(GameSettings.OutboxMaxBytes, 4 << 20, 4096, 1L << 30);
         (_timeout, _) = BoundedHttp.Limits(settings);
         _writer = Task.Run(WriteLoop);
         _sender = Task.Run(SendLoop);

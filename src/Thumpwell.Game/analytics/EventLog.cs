@@ -18,6 +18,9 @@ public sealed class EventLog
     public const string ServiceAnalytics = "analytics";
     public const string ServiceAttribution = "attribution";
 
+    /// <summary>Files kept at most: each roll-over walks them all.</summary>
+    public const int MostFilesKept = 100;
+
     // Both services write the same files, so one lock covers every log of the process.
     private static readonly object FileGate = new();
 
@@ -34,7 +37,7 @@ public sealed class EventLog
     }
 
     public EventLog(string folder, GameSettings settings)
-        : this(folder, settings.GetLong(GameSettings.EventLogMaxBytes, 1 << 20), settings.GetInt(GameSettings.EventLogFiles, 3))
+        : this(folder, settings.GetLong(GameSettings.EventLogMaxBytes, 1 << 20, 4096, 1L << 30), settings.GetInt(GameSettings.EventLogFiles, 3, 1, MostFilesKept))
     {
     }
 

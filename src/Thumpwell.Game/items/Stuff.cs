@@ -60,7 +60,13 @@ public class Stuff : Behaviour
         LandFromFlight();
     }
 
-    protected override void OnDisable() => activeStuffs.Remove(this);
+    protected override void OnDisable()
+    {
+        activeStuffs.Remove(this);
+        // Put away before its flight to the bin landed: the flight must not land on the next spawn and put that away.
+        _flight?.Kill();
+        _flight = null;
+    }
 
     protected override void OnDestroy() => activeStuffs.Remove(this);
 
@@ -69,8 +75,14 @@ public class Stuff : Behaviour
     {
         TakeOffForFlight();
         var go = gameObject;
-        transform.DOMove(pos, RecycleSeconds).OnComplete(() => DespawnIfOut(go));
+        _flight = transform.DOMove(pos, RecycleSeconds).OnComplete(() =>
+        {
+            _flight = null;
+            DespawnIfOut(go);
+        });
     }
+
+    private Tween? _flight;
 
     /// <summary>
     /// The recycle of items whose parts are children: every direct child flies into <paramref name="pos"/> and

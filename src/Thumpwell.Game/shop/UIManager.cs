@@ -183,7 +183,14 @@ public class UIManager : Behaviour
     {
         swapCount++;
         var now = Time.realtimeSinceStartup;
-        if (tracking != null) tracking.LogWeaponChange_AppLovin(oldId, newId, swapCount, (int)(now - startTime));
+        var count = swapCount;
+        var seconds = (int)(now - startTime);
+        // Behind a purchase still on its way to the disk, so the change is reported after the purchase it follows.
+        if (tracking != null)
+        {
+            var facade = tracking;
+            DataManager.Report(() => facade.LogWeaponChange_AppLovin(oldId, newId, count, seconds));
+        }
         startTime = now;
     }
 

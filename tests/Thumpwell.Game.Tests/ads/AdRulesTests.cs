@@ -111,6 +111,7 @@ public sealed class AdRulesTests : AdTest
             Ui.OnButtonSwitchSkin("huggy");
             RunSeconds(10.2);
             CloseAd();
+            UntilStored();
             Assert.Equal(watched, record.adsWatched);
             Assert.Equal(watched == 2, record.Unlocked);
             Assert.Equal(watched == 2 ? "huggy" : "base", SceneManager.activeScene.FindObjectOfType<WobboController>()!.Body!.CurrentSkinId);

@@ -65,6 +65,7 @@ public sealed class SceneStateTests : GameTest
         var reports = 0;
         tracking.ResourceChanged += (_, _, _, _) => reports++;
         DataManager.Instance!.AddGems(5, "test");
+        UntilStored();
         Assert.Equal(1, reports);
     }
 
