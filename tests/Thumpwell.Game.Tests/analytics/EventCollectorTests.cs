@@ -140,7 +140,7 @@ public sealed class EventCollectorTests : AnalyticsTest
             Frames(framesBetweenEvents);
             Measure();
         }
-        RunUntilReal(() => Measure() && File.ReadAllText(outbox).Contains("\"TEST_99\""), what: "the last event reached the outbox");
+        RunUntilReal(() => Measure() && File.Exists(outbox) && File.ReadAllText(outbox).Contains("\"TEST_99\""), what: "the last event reached the outbox");
         Assert.InRange(largest, 1, 4096);
 
         _server.Answer("/collect", "ok");
@@ -202,10 +202,13 @@ public sealed class EventCollectorTests : AnalyticsTest
         Application.SetPaused(true);
         Application.SetPaused(false);
 
-        var logged = File.ReadAllLines(Path.Combine(DataFolder, EventLog.FileName))
+        List<string> Logged() => File.ReadAllLines(Path.Combine(DataFolder, EventLog.FileName))
             .Where(l => JsonDocument.Parse(l).RootElement.GetProperty("service").GetString() == EventLog.ServiceAttribution).ToList();
-        Assert.Equal(new[] { "af_resource_change", "af_category_change", "af_session_result" },
-            logged.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+        // The gem change is reported once its save is on disk.
+        RunUntilReal(() => Logged().Count >= 3, what: "the attribution events were logged");
+        var logged = Logged();
+        Assert.Equal(new[] { "af_category_change", "af_session_result", "af_resource_change" }.Order(),
+            logged.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()).Order());
         List<string> Collected() => _server.RequestsTo("/collect").Where(r => r.Body.StartsWith('['))
             .SelectMany(r => JsonDocument.Parse(r.Body).RootElement.EnumerateArray().Select(e => e.GetRawText()))
             .Where(e => JsonDocument.Parse(e).RootElement.GetProperty("service").GetString() == EventLog.ServiceAttribution).ToList();
