@@ -29,6 +29,7 @@ internal sealed class HostCommandLine
     private readonly Option<string?> _screenshot;
     private readonly Option<string?> _clip;
     private readonly Option<string?> _dataDir;
+    private readonly Option<string?> _mods;
     private readonly Option<int?> _seed;
     private readonly Option<string?> _script;
     private readonly Option<string?> _record;
@@ -55,6 +56,7 @@ internal sealed class HostCommandLine
         _clip = Value("--clip", "FILE.gif", "save the run's last 6 seconds as an animated GIF when it ends (needs a window; with --script, a clip of a scripted run)",
             EndingIn(".gif"), "saves a GIF: give a file name ending in .gif");
         _dataDir = Text("--data-dir", "DIR", "keep settings and the log in DIR (default: the user's data folder)");
+        _mods = Text("--mods", "DIR", "read players' mods from DIR (default: mods/ in the data folder)");
         _seed = Value<int?>("--seed", "N", "seed the game's random numbers, for a repeatable run",
             text => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : null,
             "needs a whole number");
@@ -96,6 +98,7 @@ internal sealed class HostCommandLine
             Screenshot = parse.GetValue(_screenshot),
             Clip = parse.GetValue(_clip),
             DataDir = parse.GetValue(_dataDir),
+            Mods = parse.GetValue(_mods),
             Seed = parse.GetValue(_seed),
             Script = parse.GetValue(_script),
             Record = parse.GetValue(_record),

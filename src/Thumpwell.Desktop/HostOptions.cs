@@ -11,6 +11,7 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
     public string? Clip { get; init; }
     public string? DataDir { get; init; }
+    public string? Mods { get; init; }
     public int? Seed { get; init; }
     public string? Script { get; init; }
     public string? Record { get; init; }

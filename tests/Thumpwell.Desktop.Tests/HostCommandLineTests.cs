@@ -8,6 +8,7 @@ public sealed class HostCommandLineTests : LoggedTest
     public static TheoryData<string[], HostOptions> GoodLines => new()
     {
         { Array.Empty<string>(), new HostOptions() },
+        { new[] { "--mods", "mods/examples" }, new HostOptions { Mods = "mods/examples" } },
         // The forms .ci/run and bench/windowed/run.sh use.
         {
             new[] { "--frames", "60", "--screenshot", "/tmp/w/room.png", "--data-dir", "/tmp/w/data-room", "--demo", "room" },

@@ -116,7 +116,7 @@ public class UIManager : Behaviour
             var rules = Rules();
             var interval = fb != null ? fb.GetSwapAdInterval() : FirebaseManager.DefaultSwapAdInterval;
             var swaps = ads != null ? ads.swapAdsCounter : 0;
-            if (swaps < interval || (rules != null && rules.waitingForInput)) InvokeWeaponChangeLog(oldId, id);
+            if (swaps < interval || (rules != null && (rules.waitingForInput || rules.updateScreenUp))) InvokeWeaponChangeLog(oldId, id);
             stuffManager.ChangeStuff(id);
             StuffButton(CurrentStuffId).Select();
             if (rules != null) rules.ShowInterstitialAdsWhenSwap(() => InvokeWeaponChangeLog(oldId, id));
