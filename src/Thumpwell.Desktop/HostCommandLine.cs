@@ -14,7 +14,8 @@ internal sealed class HostCommandLine
     private const string Keys =
         """
         Keys: T slow motion, F freeze, G one physics step while frozen, C clears the room, F12 saves a screenshot,
-        F11 or Alt+Enter toggles full screen, F3 the physics overlay, Esc quits.
+        F9 a clip of the last 6 seconds, Ctrl+S saves the room, Ctrl+O opens a saved one, Ctrl+Z takes back the
+        last item, right-click an item for its menu, F11 or Alt+Enter toggles full screen, F3 the physics overlay, Esc quits.
         """;
 
     // A value is only ever a value: "@run.json" is a file name, not a list of more arguments to read, and a
@@ -26,7 +27,9 @@ internal sealed class HostCommandLine
     private readonly Option<int?> _frames;
     private readonly Option<float?> _seconds;
     private readonly Option<string?> _screenshot;
+    private readonly Option<string?> _clip;
     private readonly Option<string?> _dataDir;
+    private readonly Option<string?> _mods;
     private readonly Option<int?> _seed;
     private readonly Option<string?> _script;
     private readonly Option<string?> _record;
@@ -50,7 +53,10 @@ internal sealed class HostCommandLine
             "needs a number above 0");
         _screenshot = Value("--screenshot", "FILE", "save the last frame as a PNG when the run ends (needs a window)",
             EndingIn(".png"), "saves a PNG: give a file name ending in .png");
+        _clip = Value("--clip", "FILE.gif", "save the run's last 6 seconds as an animated GIF when it ends (needs a window; with --script, a clip of a scripted run)",
+            EndingIn(".gif"), "saves a GIF: give a file name ending in .gif");
         _dataDir = Text("--data-dir", "DIR", "keep settings and the log in DIR (default: the user's data folder)");
+        _mods = Text("--mods", "DIR", "read players' mods from DIR (default: mods/ in the data folder)");
         _seed = Value<int?>("--seed", "N", "seed the game's random numbers, for a repeatable run",
             text => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : null,
             "needs a whole number");
@@ -90,7 +96,9 @@ internal sealed class HostCommandLine
             Frames = parse.GetValue(_frames),
             Seconds = parse.GetValue(_seconds),
             Screenshot = parse.GetValue(_screenshot),
+            Clip = parse.GetValue(_clip),
             DataDir = parse.GetValue(_dataDir),
+            Mods = parse.GetValue(_mods),
             Seed = parse.GetValue(_seed),
             Script = parse.GetValue(_script),
             Record = parse.GetValue(_record),
@@ -122,6 +130,8 @@ internal sealed class HostCommandLine
             return "--record would write over the --script it plays: give it another file.";
         if (options.Headless && options.Screenshot != null)
             return "--screenshot needs a window: drop --headless (under no display, run through xvfb-run).";
+        if (options.Headless && options.Clip != null)
+            return "--clip needs a window: a headless run draws nothing to capture; drop --headless (under no display, run through xvfb-run).";
         return null;
     }
 

@@ -9,7 +9,9 @@ public sealed record HostOptions
     public int? Frames { get; init; }
     public float? Seconds { get; init; }
     public string? Screenshot { get; init; }
+    public string? Clip { get; init; }
     public string? DataDir { get; init; }
+    public string? Mods { get; init; }
     public int? Seed { get; init; }
     public string? Script { get; init; }
     public string? Record { get; init; }

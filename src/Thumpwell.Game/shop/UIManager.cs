@@ -116,7 +116,7 @@ public class UIManager : Behaviour
             var rules = Rules();
             var interval = fb != null ? fb.GetSwapAdInterval() : FirebaseManager.DefaultSwapAdInterval;
             var swaps = ads != null ? ads.swapAdsCounter : 0;
-            if (swaps < interval || (rules != null && rules.waitingForInput)) InvokeWeaponChangeLog(oldId, id);
+            if (swaps < interval || (rules != null && (rules.waitingForInput || rules.updateScreenUp))) InvokeWeaponChangeLog(oldId, id);
             stuffManager.ChangeStuff(id);
             StuffButton(CurrentStuffId).Select();
             if (rules != null) rules.ShowInterstitialAdsWhenSwap(() => InvokeWeaponChangeLog(oldId, id));
@@ -279,14 +279,16 @@ public class UIManager : Behaviour
         if (wobboDieCanvas != null) wobboDieCanvas.SetActive(false);
     }
 
-    private void WearSkin(string id)
+    /// <summary>Puts on skin <paramref name="id"/> and marks its button, without asking whether it is unlocked.</summary>
+    public void WearSkin(string id)
     {
         Button(btnSkin, CurrentSkinId, b => b.UnSelect());
         if (wobbo != null) wobbo.ChangeBodySkin(id);
         Button(btnSkin, id, b => b.Select());
     }
 
-    private void EnterRoom(string id)
+    /// <summary>Enters room <paramref name="id"/> and marks its button, without asking whether it is unlocked.</summary>
+    public void EnterRoom(string id)
     {
         Button(btnRoom, CurrentRoomId, b => b.UnSelect());
         if (wobboRoom != null) wobboRoom.ChangeRoom(id);
