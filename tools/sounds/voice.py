@@ -152,9 +152,19 @@ def _peak(x):
     return max((abs(v) for v in x), default=1.0) or 1.0
 
 
+def _faded(x, seconds=0.004):
+    """x with its first and last few milliseconds faded, so a cut spoken line does not click where it joins."""
+    n = min(len(x) // 4, int(seconds * SR))
+    out = list(x)
+    for i in range(n):
+        out[i] *= i / n
+        out[-1 - i] *= i / n
+    return out
+
+
 def joined(*parts, gap=0.04):
     """Cries and spoken lines one after another, each brought to the same peak first."""
-    return then(*[_scale(p, 0.8 / _peak(p)) for p in parts], gap=gap)
+    return then(*[_faded(_scale(p, 0.8 / _peak(p))) for p in parts], gap=gap)
 
 
 # ---------------------------------------------------------------- cries
@@ -421,7 +431,7 @@ def yell():
     return [
         ("ow", ow, "ow!"),
         ("ouch", lambda r: place(0.48, (0, ow(r, 520, 760, 420, 0.32), 1.0), (0.3, hiss(r, 0.13, 2500, 7000, attack=0.005, release=0.06, level=0.5), 1.0)), "ouch!"),
-        ("hey", lambda r: hey(r, rising=False, top=640), "hey!"),
+        ("hey", lambda r: hey(r, rising=False, top=780), "hey!"),
         ("aaah", scream, "aaah! scream"),
         ("stop it", lambda r: say("Stop it!", 75, 200, arc=((0.2, 0.45, 800), (0.55, 1.0, -1100)), drive=7), "stop it!"),
         ("quit it", lambda r: say("Hey, quit it!", 70, 205, arc=((0.05, 0.3, 900), (0.3, 0.45, -500), (0.5, 0.7, 600), (0.7, 1.0, -1200)), drive=6), "hey, quit it!"),
