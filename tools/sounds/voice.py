@@ -395,9 +395,10 @@ def note(rng, f0, seconds, vowel, onset=None):
 
 
 def tune(rng, notes, vowel, onset=None):
+    """Notes (Hz, seconds[, vowel]) sung one after another."""
     out = []
-    for f0, seconds in notes:
-        out += note(rng, f0, seconds, vowel, onset) + silence(0.02, SR)
+    for f0, seconds, *own in notes:
+        out += note(rng, f0, seconds, own[0] if own else vowel, onset) + silence(0.02, SR)
     return out
 
 
@@ -412,7 +413,7 @@ def idle():
         ("hanging around", lambda r: say("I'm just hanging around.", 50, 170, arc=((0.0, 0.25, 500), (0.4, 0.6, 400), (0.6, 1.0, -1000))), "I'm just hanging around"),
         ("nice room", lambda r: say("Ooh, nice room!", 60, 160, arc=((0.0, 0.3, 900), (0.3, 0.45, -700), (0.6, 1.0, -500))), "ooh, nice room!"),
         ("mumble", lambda r: say("hmm, mm, bored bored bored", 45, 180, arc=((0.0, 0.3, -300), (0.45, 0.6, 300), (0.6, 1.0, -700))), "bored mumbling"),
-        ("doo dee doo", lambda r: tune(r, [(523, 0.2), (587, 0.2), (523, 0.2), (440, 0.5)], "u", "d"), "doo-dee-doo whistle-sing"),
+        ("doo dee doo", lambda r: tune(r, [(523, 0.2), (587, 0.2, "i"), (523, 0.2), (440, 0.5)], "u", "d"), "doo-dee-doo whistle-sing"),
     ]
 
 
