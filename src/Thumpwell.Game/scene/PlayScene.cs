@@ -107,6 +107,7 @@ public static class PlayScene
         // drawn through it. Small limits keep the room's art past the screen's edges at the hardest shake.
         shaker.maximumTranslationShake = new Vector3(0.35f, 0.35f, 0f);
         shaker.maximumAngularShake = new Vector3(0f, 0f, 4f);
+        go.AddComponent<HitResponse>();
         return go;
     }
 }
