@@ -53,12 +53,12 @@ public partial class BodyPart
     /// <summary>Shows a hit on this part and passes its tier on; a hit that tears the part off is heavy.</summary>
     public void AnswerHit(HitTier tier)
     {
+        CacheFlashed();
         _flashLeft = FlashSeconds;
         _flinchLeft = FlinchSeconds;
         _flinchDepth = tier switch { HitTier.Light => 0.1f, HitTier.Heavy => 0.16f, _ => 0.2f };
         // A blast throws the parts itself.
         _kick = tier switch { HitTier.Light => 1.5f, HitTier.Heavy => 3f, _ => 0f };
-        CacheFlashed();
         ApplyHitLook();
         var response = HitResponse.Instance;
         if (response != null) response.Hit(tier, transform.position);

@@ -13,12 +13,13 @@ public class HitResponse : GlobalReference<HitResponse>
 {
     public int heavyStopFrames = 3;
     public int blastStopFrames = 4;
-    public float heavyShake = 0.12f;
+    public float heavyShake = 0.2f;
     public float blastShake = 0.3f;
     public int maxHeldFramesPerSecond = 8;
 
-    private float _budget;
-    private float _budgetAt;
+    // When each of the last held frames was granted, in real time: a new one only once the oldest is a second old.
+    private float[] _granted = Array.Empty<float>();
+    private int _oldest;
 
     /// <summary>
     /// Every hit answered, with its tier and where it landed: what a hit's sound or a log of the feel of the
@@ -34,8 +35,8 @@ public class HitResponse : GlobalReference<HitResponse>
     protected override void Awake()
     {
         base.Awake();
-        _budget = maxHeldFramesPerSecond;
-        _budgetAt = Time.unscaledTime;
+        _granted = new float[Math.Max(0, maxHeldFramesPerSecond)];
+        Array.Fill(_granted, float.NegativeInfinity);
     }
 
     /// <summary>Answers a hit of <paramref name="tier"/> at <paramref name="at"/>: its hit-stop and its shake.</summary>
@@ -57,17 +58,20 @@ public class HitResponse : GlobalReference<HitResponse>
         OnHit?.Invoke(tier, at);
     }
 
-    /// <summary>Holds game time for <paramref name="frames"/> frames, as far as this second's budget allows.</summary>
+    /// <summary>Holds game time for <paramref name="frames"/> frames, as far as the last second's hit-stops allow.</summary>
     public void Stop(int frames)
     {
         var now = Time.unscaledTime;
-        _budget = MathF.Min(maxHeldFramesPerSecond, _budget + (now - _budgetAt) * maxHeldFramesPerSecond);
-        _budgetAt = now;
-        // Holds overlap rather than add up: only frames beyond the hold already under way are spent.
-        var extra = Math.Min(frames - Time.heldFrames, (int)_budget);
-        if (extra <= 0) return;
-        _budget -= extra;
-        Time.Hold(Time.heldFrames + extra);
+        // Holds overlap rather than add up: only frames beyond the hold already under way are granted.
+        var granted = 0;
+        for (var i = Time.heldFrames; i < frames && _granted.Length > 0; i++)
+        {
+            if (now - _granted[_oldest] < 1f) break;
+            _granted[_oldest] = now;
+            _oldest = (_oldest + 1) % _granted.Length;
+            granted++;
+        }
+        if (granted > 0) Time.Hold(Time.heldFrames + granted);
     }
 
     private static void Shake(float amount)

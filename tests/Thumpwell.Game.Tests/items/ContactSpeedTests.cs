@@ -62,7 +62,21 @@ public sealed class ContactSpeedTests : GameTest
             return v + new Vector2(-w * r.Y, w * r.X);
         }
 
-        protected override void OnCollisionEnter2D(Collision2D collision) => OnEnter?.Invoke(this, collision);
+        // When this body last touched each other one: an impact is a contact after a while apart, not the
+        // touches a limb dragged along by the item makes and breaks from step to step.
+        private readonly Dictionary<Collider2D, int> _touched = new();
+
+        public bool Fresh(Collider2D other) => !_touched.TryGetValue(other, out var at) || Time.frameCount - at > 10;
+
+        protected override void OnCollisionEnter2D(Collision2D collision)
+        {
+            OnEnter?.Invoke(this, collision);
+            _touched[collision.collider] = Time.frameCount;
+        }
+
+        protected override void OnCollisionStay2D(Collision2D collision) => _touched[collision.collider] = Time.frameCount;
+
+        protected override void OnCollisionExit2D(Collision2D collision) => _touched[collision.collider] = Time.frameCount;
     }
 
     private readonly record struct Reading(string With, float Read, float Approach);
@@ -90,6 +104,7 @@ public sealed class ContactSpeedTests : GameTest
         var other = collision.gameObject;
         var onPart = other.CompareTag(GameTag.PLAYER);
         if (!onPart && !other.CompareTag(GameTag.CUBE)) return;
+        if (!own.Fresh(collision.collider)) return;
         // Each point of a spinning limb moves at its own speed: the slowest of them is the approach.
         var approach = float.MaxValue;
         var count = Math.Max(1, collision.contactCount);
@@ -203,7 +218,7 @@ public sealed class ContactSpeedTests : GameTest
 
         Assert.NotEmpty(_readings);
         // The approach is measured from outside, at the contact's points after the step; a spinning limb's point
-        // moves on meanwhile, so it is a rough figure. A reading taken after the item was slowed is a tenth of it.
+        // moves on meanwhile, so it is a rough figure. A reading taken after the item was slowed was a tenth of it.
         var slowed = _readings.Where(r => r.Read < 0.35f * r.Approach - 1f).ToList();
         Assert.True(slowed.Count == 0, $"{slowed.Count} of {_readings.Count} contacts read far below their approach:\n"
             + string.Join("\n", slowed.Select(r => $"{r.With}: read {r.Read:0.00}, approached at {r.Approach:0.00}")));
