@@ -15,6 +15,9 @@ public sealed record HostOptions
           --frames N          stop after N frames (headless default: 600)
           --seconds N         stop after N seconds of play
           --screenshot FILE   save the last frame as a PNG when the run ends (needs a window)
+          --shots LIST        save these frames as PNGs too, e.g. 30,60,90 or 100-140 (needs a window); every
+                              frame is then drawn, each one 1/60 s of play however long it takes to draw
+          --shots-dir DIR     where --shots go, as frame_00030.png ... (default: shots)
           --data-dir DIR      keep settings and the log in DIR (default: the user's data folder)
           --seed N            seed the game's random numbers, for a repeatable run
           --script FILE       play a scripted touch timeline (JSON); a record's own seed is used unless --seed is given
@@ -35,6 +38,11 @@ public sealed record HostOptions
     public int? Frames { get; init; }
     public float? Seconds { get; init; }
     public string? Screenshot { get; init; }
+
+    /// <summary>Frames to save as pictures while the game runs, in order, without repeats.</summary>
+    public IReadOnlyList<int> Shots { get; init; } = Array.Empty<int>();
+
+    public string ShotsDir { get; init; } = "shots";
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public string? Script { get; init; }
@@ -127,6 +135,20 @@ public sealed record HostOptions
                     options = options with { Screenshot = v };
                     break;
                 }
+                case "--shots":
+                {
+                    if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
+                    if (!TryParseFrames(v, out var frames))
+                        return Fail($"--shots takes frame numbers above 0 and ranges, such as 30,60,90 or 100-140, not \"{v}\".", out error);
+                    options = options with { Shots = frames };
+                    break;
+                }
+                case "--shots-dir":
+                {
+                    if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
+                    options = options with { ShotsDir = v };
+                    break;
+                }
                 case "--data-dir":
                 {
                     if (!Value(args, ref i, arg, inlineValue, out var v, ref error)) return false;
@@ -183,6 +205,28 @@ public sealed record HostOptions
             return Fail("--record would write over the --script it plays: give it another file.", out error);
         if (options.Headless && options.Screenshot != null)
             return Fail("--screenshot needs a window: drop --headless (under no display, run through xvfb-run).", out error);
+        if (options.Headless && options.Shots.Count > 0)
+            return Fail("--shots needs a window: drop --headless (under no display, run through xvfb-run).", out error);
+        return true;
+    }
+
+    /// <summary>"30,60,90" or "100-140" or both mixed: frame numbers above 0, in order, without repeats.</summary>
+    private static bool TryParseFrames(string text, out IReadOnlyList<int> frames)
+    {
+        var set = new SortedSet<int>();
+        frames = Array.Empty<int>();
+        foreach (var part in text.Split(','))
+        {
+            var ends = part.Split('-');
+            if (ends.Length > 2) return false;
+            if (!int.TryParse(ends[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from) || from < 1) return false;
+            var to = from;
+            if (ends.Length == 2 && (!int.TryParse(ends[1], NumberStyles.None, CultureInfo.InvariantCulture, out to) || to < from)) return false;
+            // A sequence, not a film: a range of more than ten thousand frames is surely a slip.
+            if (to - from > 10_000) return false;
+            for (var f = from; f <= to; f++) set.Add(f);
+        }
+        frames = set.ToArray();
         return true;
     }
 

@@ -47,7 +47,8 @@ internal sealed class ThumpwellGame : Game
         Window.AllowUserResizing = true;
         Window.Title = "Thumpwell";
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        // A frame sequence wants every frame drawn: each update is then one frame of its own length, drawn.
+        IsFixedTimeStep = options.Shots.Count == 0;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
         Window.ClientSizeChanged += OnClientSizeChanged;
     }
@@ -170,7 +171,7 @@ internal sealed class ThumpwellGame : Game
         if (frameTime != TargetElapsedTime) TargetElapsedTime = frameTime;
 
         _cost.BeginUpdate();
-        _loop.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        _loop.Tick(IsFixedTimeStep ? (float)gameTime.ElapsedGameTime.TotalSeconds : (float)frameTime.TotalSeconds);
         _cost.EndUpdate();
         _framesRun++;
         // The first update's first-use costs (code made ready, records read) are not play to catch up on.
@@ -207,6 +208,7 @@ internal sealed class ThumpwellGame : Game
         _cost.EndRender();
         // Outside the frame's measured cost: writing a PNG is the player's wait, not the game's.
         if (_screenshotAsked) SaveScreenshot(_target);
+        SaveShot(_target);
         _framesDrawn++;
         base.Draw(gameTime);
 
@@ -248,6 +250,26 @@ internal sealed class ThumpwellGame : Game
         {
             Debug.LogWarning($"The screenshot could not be saved: {e.Message}");
             Tell("The screenshot could not be saved.");
+        }
+    }
+
+    private int _nextShot;
+
+    /// <summary>--shots: the frame just drawn, when it is one of those asked for, goes to the shots folder.</summary>
+    private void SaveShot(RenderTarget2D target)
+    {
+        var shots = _options.Shots;
+        while (_nextShot < shots.Count && shots[_nextShot] < _framesRun) _nextShot++;
+        if (_nextShot >= shots.Count || shots[_nextShot] != _framesRun) return;
+        _nextShot++;
+        var path = Path.Combine(_options.ShotsDir, $"frame_{_framesRun:00000}.png");
+        try
+        {
+            Screenshot.Save(target, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The frame {_framesRun} could not be saved to {path}: {e.Message}");
         }
     }
 

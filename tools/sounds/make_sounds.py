@@ -18,6 +18,7 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import catchers  # noqa: E402
 import commentator  # noqa: E402
 import effects  # noqa: E402
+import moments  # noqa: E402
 import reactions  # noqa: E402
 import ranged  # noqa: E402
 import specials  # noqa: E402
@@ -42,6 +43,7 @@ def all_entries():
     items += [(p, b, effects.SR, d, s) for p, b, d, s in toys.entries()]
     items += [(p, b, effects.SR, d, s) for p, b, d, s in ranged.entries()]
     items += [(p, b, effects.SR, d, s) for p, b, d, s in specials.entries()]
+    items += [(p, b, effects.SR, d, s) for p, b, d, s in moments.entries()]
     items += [(p, b, effects.SR, d, s) for p, b, d, s in catchers.entries()]
     items += [(p, b, hazards.SR, d, s) for p, b, d, s in hazards.entries()]
     seen = set()

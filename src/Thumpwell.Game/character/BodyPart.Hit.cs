@@ -64,6 +64,23 @@ public partial class BodyPart
         if (response != null) response.Hit(tier, transform.position);
     }
 
+    /// <summary>The flash alone, with no hit to answer (the character's knock-out).</summary>
+    public void Flash()
+    {
+        CacheFlashed();
+        _flashLeft = FlashSeconds;
+        ApplyHitLook();
+    }
+
+    /// <summary>A squash that springs back, <paramref name="depth"/> of the part's size, with no flash (a bounce).</summary>
+    public void Squash(float depth)
+    {
+        CacheFlashed();
+        _flinchLeft = FlinchSeconds;
+        _flinchDepth = depth;
+        ApplyHitLook();
+    }
+
     private void AnswerHit(int damage, DamageType damageType)
     {
         if (damage <= 0) return;
