@@ -35,6 +35,7 @@ public sealed class GameSettings
     public const string HttpTimeoutSeconds = "Http:TimeoutSeconds";
     public const string HttpMaxReplyBytes = "Http:MaxReplyBytes";
     public const string RewardGems = "Rewards:Gems";
+    public const string PhysicsGravity = "Physics:Gravity";
 
     private const string Hidden = "***";
 

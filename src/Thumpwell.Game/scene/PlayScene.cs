@@ -32,6 +32,7 @@ public static class PlayScene
         roots.Add(camera);
 
         PhysicsLayers.Apply();
+        WorldGravity.Apply();
         // Textures at the density they are drawn at on this screen, not twice the art's own size.
         Assets.designHeight = DesignHeight;
         // A deep pile of items never stops jittering by Aether's own tolerance, and keeps the whole heap (and the
