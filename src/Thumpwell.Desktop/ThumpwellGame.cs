@@ -61,6 +61,7 @@ internal sealed class ThumpwellGame : Game
     private bool _startupCompacted;
     private MonoGameAudioBackend? _audio;
     private DesktopInputReader? _input;
+    private SdlMouseWatch? _mouseWatch;
 
     /// <summary>Where the virtual screen sits in the window now; the input reader maps the mouse through it.</summary>
     public Letterbox Letterbox
@@ -79,6 +80,7 @@ internal sealed class ThumpwellGame : Game
         _audio.Probe();
         AudioSystem.backend = _audio;
         _input = new DesktopInputReader(WindowToScreenTopLeft);
+        _mouseWatch = SdlMouseWatch.TryStart(_input);
         _loop.ReadInput = _input.Read;
         // On a desktop, losing the focus (or being minimised) is the pause, and regaining it the resume.
         Deactivated += (_, _) =>
@@ -170,8 +172,15 @@ internal sealed class ThumpwellGame : Game
         var frameTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
         if (frameTime != TargetElapsedTime) TargetElapsedTime = frameTime;
 
+        // A fixed-step update is one frame of the target rate, fed as a headless run feeds it (1/60 s as a float,
+        // not TimeSpan's whole ticks); MonoGame's first update, made before its loop starts, carries no time but
+        // counts as a whole frame too. So a record of this session replays headless to the very same times.
+        var elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        if (IsFixedTimeStep && (_framesRun == 0 || gameTime.ElapsedGameTime == TargetElapsedTime)) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
+        // A frame sequence: every update one frame of the target rate, however long it took to draw the last.
+        if (!IsFixedTimeStep) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
         _cost.BeginUpdate();
-        _loop.Tick(IsFixedTimeStep ? (float)gameTime.ElapsedGameTime.TotalSeconds : (float)frameTime.TotalSeconds);
+        _loop.Tick(elapsed);
         _cost.EndUpdate();
         _framesRun++;
         // The first update's first-use costs (code made ready, records read) are not play to catch up on.
@@ -226,6 +235,8 @@ internal sealed class ThumpwellGame : Game
 
     protected override void UnloadContent()
     {
+        _mouseWatch?.Dispose();
+        _mouseWatch = null;
         _backend?.Dispose();
         AudioSystem.backend = new HeadlessAudioBackend();
         _audio?.Dispose();

@@ -7,9 +7,9 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
+import artfiles  # noqa: E402
 from make_weapon_sprites import INK, S, badge, svg, write  # noqa: E402
 
-ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "assets", "sprites")
 T = f'stroke="{INK}" stroke-width="3" stroke-linejoin="round"'
 
 # name: (width, height, comment, body)
@@ -190,10 +190,10 @@ def icon(name, w, h, body, tilt, scale, extra=""):
     return badge(name, w, h, body, tilt, scale, extra)
 
 
-def main():
-    items = os.path.join(ROOT, "items")
+def build():
+    files = {}
     for name, (w, h, comment, body) in ART.items():
-        write(items, name, svg(w, h, comment, body))
+        write(files, "items", name, svg(w, h, comment, body))
     for id_, (art, tilt, scale) in ICONS.items():
         w, h, _, body = ART[art]
         extra = ""
@@ -206,9 +206,14 @@ def main():
         if id_ == "taser":
             aw, ah, _, arc = ART["taser_arc"]
             body = body + f'<g transform="translate(5 136) scale(1)">{arc}</g>'
-        write(items, "icon_" + id_, icon(id_, w, h, body, tilt, scale, extra))
+        write(files, "items", "icon_" + id_, icon(id_, w, h, body, tilt, scale, extra))
     for name, (w, h, comment, body) in EFFECTS.items():
-        write(os.path.join(ROOT, "effects"), name, svg(w, h, comment, body))
+        write(files, "effects", name, svg(w, h, comment, body))
+    return files
+
+
+def main():
+    artfiles.write(build())
 
 
 if __name__ == "__main__":

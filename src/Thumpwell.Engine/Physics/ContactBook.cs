@@ -85,13 +85,13 @@ internal sealed class ContactBook
         // So has a body taken out of the simulation (an item flying to the bin).
         if (pair.BodyA is { IsInWorld: false } || pair.BodyB is { IsInWorld: false }) return false;
         if (pair.HeldStamp >= _stamp) return true;
-        if (pair.BodyA is { } a && a.ThawStamp >= _stamp) return true;
-        if (pair.BodyB is { } b && b.ThawStamp >= _stamp) return true;
+        if (pair.BodyA is { } a && a.LetGoStamp >= _stamp) return true;
+        if (pair.BodyB is { } b && b.LetGoStamp >= _stamp) return true;
         return !Simulated(pair.BodyA) && !Simulated(pair.BodyB);
     }
 
     private static bool Simulated(Rigidbody2D? body) =>
-        body is not null && !body.IsDestroyed && !body.Frozen && body.bodyType == RigidbodyType2D.Dynamic;
+        body is not null && !body.IsDestroyed && !body.Held && body.bodyType == RigidbodyType2D.Dynamic;
 
     /// <summary>The stamp a body let go of now carries, so its held pairs wait for the next step to make their contacts again.</summary>
     internal int NextStamp => _stamp + 1;
@@ -197,6 +197,9 @@ internal sealed class ContactBook
         {
             var t = targets[i];
             if (t.IsDestroyed) continue;
+            // Put away by an earlier handler of this very dispatch: it has left the world, so it touches nothing
+            // more (its exit still comes, as for any object switched off).
+            if (phase != Phase.Exit && !t.gameObject.activeInHierarchy) continue;
             if (pair.IsTrigger)
             {
                 switch (phase)

@@ -83,6 +83,15 @@ public static class PlayerPrefs
     /// <summary>Hands the changed settings to the writer and returns at once; failed writes are tried again.</summary>
     public static void Save() => Store.Save();
 
+    /// <summary>The number of the latest save that handed changes to the writer (see <see cref="IsStored"/>).</summary>
+    public static long lastSave => Store.lastSave;
+
+    /// <summary>True once save number <paramref name="save"/> is on disk (at once in a run that stores nothing).</summary>
+    public static bool IsStored(long save) => Store.IsStored(save);
+
+    /// <summary>True while writes fail and are being tried again.</summary>
+    public static bool isWriteFailing => Store.isWriteFailing;
+
     /// <summary>Waits until every saved change is on disk; false when that took longer than <paramref name="timeout"/>.</summary>
     public static bool Flush(TimeSpan timeout) => Store.Flush(timeout);
 

@@ -4,16 +4,38 @@ namespace Thumpwell.Engine;
 /// Frame time as the game sees it. Written only by <see cref="SceneLoop"/>; read by everyone.
 /// Game time runs at <see cref="timeScale"/>; unscaled time always follows the wall clock.
 /// </summary>
+[RunWide("the clock of the run: game time runs on through a scene load")]
 public static class Time
 {
     /// <summary>The longest game-time step one frame may take, so a stall does not fling bodies.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
-    public static float time { get; internal set; }
+    // The clocks add up in double: a float sum of sixtieths loses whole minutes over a day of play.
+    private static double _time;
+    private static double _unscaledTime;
+    private static double _fixedTime;
+
+    public static float time
+    {
+        get => (float)_time;
+        internal set => _time = value;
+    }
+
     public static float deltaTime { get; internal set; }
-    public static float unscaledTime { get; internal set; }
+
+    public static float unscaledTime
+    {
+        get => (float)_unscaledTime;
+        internal set => _unscaledTime = value;
+    }
+
     public static float unscaledDeltaTime { get; internal set; }
-    public static float fixedTime { get; internal set; }
+
+    public static float fixedTime
+    {
+        get => (float)_fixedTime;
+        internal set => _fixedTime = value;
+    }
     public static float fixedDeltaTime { get; set; } = 1f / 60f;
     public static int frameCount { get; internal set; }
 
@@ -60,6 +82,25 @@ public static class Time
         if (heldFrames <= 0) return false;
         heldFrames--;
         return true;
+    }
+
+    /// <summary>Game time in full precision, for the loop that advances it.</summary>
+    internal static double timeExact
+    {
+        get => _time;
+        set => _time = value;
+    }
+
+    internal static double unscaledTimeExact
+    {
+        get => _unscaledTime;
+        set => _unscaledTime = value;
+    }
+
+    internal static double fixedTimeExact
+    {
+        get => _fixedTime;
+        set => _fixedTime = value;
     }
 
     /// <summary>Set by <see cref="StepOnce"/>; the next frame consumes it.</summary>

@@ -17,6 +17,12 @@ internal sealed class MediationService
     /// <summary>A banner that failed to load asks again after this long, as mediated banners do on their own.</summary>
     private const double BannerRetrySeconds = 2.0;
 
+    /// <summary>
+    /// A banner load with no answer by then fails as timed out, so the banner's retry runs; the full-screen
+    /// formats are timed by the game's loaders, which ask again themselves.
+    /// </summary>
+    public const double BannerLoadTimeoutSeconds = 20.0;
+
     // The banner shows a creative's picture as a small thumbnail (112 pixels of the reference screen): a full-screen
     // picture rasterised whole would stall the frame the banner first appears in.
     private const int BannerPictureSide = 112;
@@ -204,6 +210,11 @@ internal sealed class MediationService
         {
             var unit = _units[i];
             if (unit.pending && !unit.pendingHangs && now >= unit.pendingDue) Answer(unit, now);
+            else if (unit.pending && unit.bannerCreated && now - unit.pendingStart >= BannerLoadTimeoutSeconds)
+            {
+                unit.pendingError = Error(MediationErrorCode.NetworkTimeout, "The house network did not answer in time.");
+                Answer(unit, now);
+            }
             else if (!unit.pending && unit.bannerCreated && now >= unit.bannerNextLoad)
             {
                 unit.bannerNextLoad = double.PositiveInfinity;

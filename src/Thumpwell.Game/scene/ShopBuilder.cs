@@ -156,6 +156,8 @@ public static class ShopBuilder
         ui.audioGems = Clip("ui/gems.wav");
         PlayControlsBuilder.GemRewardButton(root);
         SaveNoticeLine(root);
+        // Under the panels that pause the game: those cover it while open.
+        ModsPanelBuilder.Build(root);
         var time = PlayControlsBuilder.Build(root);
         var settings = SettingsPanel(root, ui);
         time.timePanels = new[] { settings };
@@ -234,13 +236,13 @@ public static class ShopBuilder
         return (scroll, content);
     }
 
-    private static void SizeContent(RectTransform content)
+    internal static void SizeContent(RectTransform content)
     {
         var count = content.transform.childCount;
         content.sizeDelta = new Vector2(ButtonGap + count * (ButtonSize + ButtonGap), 0f);
     }
 
-    private static ButtonItem ItemButton(RectTransform content, CatalogueItem entry, Sprite? icon)
+    internal static ButtonItem ItemButton(RectTransform content, CatalogueItem entry, Sprite? icon)
     {
         var index = content.transform.childCount;
         var rt = Element(content, "Button " + entry.id, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f),

@@ -120,7 +120,7 @@ public class UIManager : Behaviour
             var rules = Rules();
             var interval = fb != null ? fb.GetSwapAdInterval() : FirebaseManager.DefaultSwapAdInterval;
             var swaps = ads != null ? ads.swapAdsCounter : 0;
-            if (swaps < interval || (rules != null && rules.waitingForInput)) InvokeWeaponChangeLog(oldId, id);
+            if (swaps < interval || (rules != null && (rules.waitingForInput || rules.updateScreenUp))) InvokeWeaponChangeLog(oldId, id);
             stuffManager.ChangeStuff(id);
             StuffButton(CurrentStuffId).Select();
             if (rules != null) rules.ShowInterstitialAdsWhenSwap(() => InvokeWeaponChangeLog(oldId, id));
@@ -202,7 +202,14 @@ public class UIManager : Behaviour
     {
         swapCount++;
         var now = Time.realtimeSinceStartup;
-        if (tracking != null) tracking.LogWeaponChange_AppLovin(oldId, newId, swapCount, (int)(now - startTime));
+        var count = swapCount;
+        var seconds = (int)(now - startTime);
+        // Behind a purchase still on its way to the disk, so the change is reported after the purchase it follows.
+        if (tracking != null)
+        {
+            var facade = tracking;
+            DataManager.Report(() => facade.LogWeaponChange_AppLovin(oldId, newId, count, seconds));
+        }
         startTime = now;
     }
 

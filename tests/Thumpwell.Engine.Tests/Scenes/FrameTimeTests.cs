@@ -184,4 +184,19 @@ public sealed class FrameTimeTests : EngineTest
         Loop.RunFor(0.1f);
         Assert.False(go);
     }
+
+    // Hours of frames: the clocks must still read the hours, not a few percent short of them (a float sum
+    // of sixtieths read 83,420 s after a day's 86,000).
+    [Theory]
+    [InlineData(1f, 1f / 60f, 1_296_000, 21_600.0)]   // 60 fps for six hours
+    [InlineData(1f, 1f / 144f, 1_440_000, 10_000.0)]  // a fast screen
+    [InlineData(0.25f, 1f / 60f, 1_200_000, 5_000.0)] // slow motion: game time a quarter of the wall clock
+    public void Clocks_StayExact_OverHoursOfFrames(float timeScale, float frameDelta, int frames, double gameSeconds)
+    {
+        Time.timeScale = timeScale;
+        Loop.Run(frames, frameDelta);
+        Assert.Equal(gameSeconds, Time.time, 0.5);
+        Assert.Equal(gameSeconds / timeScale, Time.unscaledTime, 0.5);
+        Assert.Equal(gameSeconds, Time.fixedTime, 0.5);
+    }
 }

@@ -233,20 +233,20 @@ public sealed class ContactSpeedTests : GameTest
         {
             if (kind == DamageType.ByGun) hits++;
         };
-        // Each flight of a pooled bullet is counted once, at its first contact with a part.
+        // Each flight of a pooled bullet is counted once, at its first contact with a part, as the part hears it
+        // (a bullet put away by its hit hears no more of that step's contacts).
         var touched = new HashSet<(Motion, int)>();
+        foreach (var part in _play.Wobbo.parts)
+            Attach(part.gameObject).OnEnter = (_, collision) =>
+            {
+                var bullet = collision.gameObject.GetComponent<Motion>();
+                if (bullet != null && collision.gameObject.GetComponent<BerettaBullet>() != null) touched.Add((bullet, bullet.Flights));
+            };
         var spot = _play.BodyAt + new Vector2(-3.5f, 0.5f);
         Press(spot);
         for (var i = 0; i < 5 * 60; i++)
         {
-            foreach (var bullet in _play.Spawned(GunKinds.SmgBullet))
-            {
-                var motion = Attach(bullet);
-                motion.OnEnter ??= (own, collision) =>
-                {
-                    if (collision.gameObject.CompareTag(GameTag.PLAYER)) touched.Add((own, own.Flights));
-                };
-            }
+            foreach (var bullet in _play.Spawned(GunKinds.SmgBullet)) Attach(bullet);
             Press(spot);
             Frames(1);
             foreach (var part in _play.Wobbo.parts) part.CurHP = part.MaxHP;

@@ -80,6 +80,9 @@ public static class ExplosiveKinds
 
     public static readonly Template Aircraft = new AircraftTemplate { bomb = AerialBomb, shell = FighterShell };
 
+    /// <summary>How players make explosives of their own (a mods folder's data).</summary>
+    public static readonly ModFamily Mod = new ExplosiveModFamily();
+
     private const string Thrown = "swipe to throw it along the swipe; a tap drops it where you touch";
 
     public static readonly ItemKind[] All =

@@ -1,6 +1,6 @@
-using Thumpwell.Desktop;
+using Thumpwell.Engine;
 
-namespace Thumpwell.Engine.Tests;
+namespace Thumpwell.Desktop.Tests;
 
 /// <summary>The window's stored place and the screenshots' files: the parts of the desktop host that need no window.</summary>
 public sealed class WindowAndScreenshotTests : EngineTest

@@ -1,7 +1,6 @@
-using Thumpwell.Desktop;
-using Thumpwell.Engine.Tests.Storage;
+using Thumpwell.Engine;
 
-namespace Thumpwell.Engine.Tests;
+namespace Thumpwell.Desktop.Tests;
 
 /// <summary>The real game recorded under a script with <c>--record</c>, then replayed from the record alone, each run its own process.</summary>
 public sealed class RecordReplayTests : Thumpwell.Testing.LoggedTest
@@ -69,5 +68,67 @@ public sealed class RecordReplayTests : Thumpwell.Testing.LoggedTest
     {
         Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));
         Assert.Contains(message, error);
+    }
+
+    private static string RunFor(string dataDir, params string[] args)
+    {
+        using var game = new GameProcess(dataDir, null, args);
+        var code = game.WaitForExit(TimeSpan.FromMinutes(3));
+        Assert.True(code == ExitCodes.Ok, $"exit code {code}:\n{game.Output}");
+        return game.Output;
+    }
+
+    // A record changed by hand after it was written used to play silently as if it were the original.
+    [Theory]
+    [InlineData("as recorded", null)]
+    [InlineData("seed changed", "no longer match its checksum")]
+    [InlineData("a step removed", "no longer match its checksum")]
+    [InlineData("recorded by another build", "was recorded by version 0.0.1")]
+    public void AnAlteredRecord_PlaysWithAWarningThatTheReplayMayDiffer(string alteration, string? warning)
+    {
+        RunFor(In("first"), "--headless", "--frames", "120", "--seed", "11", "--script", Path.Combine(ScriptsFolder(), "drag.json"), "--record", In("record.json"));
+        var text = File.ReadAllText(In("record.json"));
+        var lines = text.Split('\n').ToList();
+        text = alteration switch
+        {
+            "seed changed" => text.Replace("\"seed\":11", "\"seed\":12", StringComparison.Ordinal),
+            "a step removed" => string.Join('\n', lines.Where((_, i) => i != lines.FindIndex(l => l.Contains("\"moved\"", StringComparison.Ordinal)))),
+            "recorded by another build" => AsIfRecordedBy("0.0.1", text),
+            _ => text,
+        };
+        File.WriteAllText(In("altered.json"), text);
+
+        var output = RunFor(In("second"), "--headless", "--frames", "120", "--script", In("altered.json"), "--report", In("replayed.json"));
+
+        if (warning == null) Assert.DoesNotContain("the replay may differ", output);
+        else
+        {
+            Assert.Contains(warning, output);
+            Assert.Contains("the replay may differ from the recorded run", output);
+        }
+        Assert.True(File.Exists(In("replayed.json")), "the altered record still played to its end");
+    }
+
+    /// <summary>The record as an honest build of another version would have written it: its version and its checksum.</summary>
+    private static string AsIfRecordedBy(string version, string text)
+    {
+        var script = TouchScript.Parse(text);
+        text = System.Text.RegularExpressions.Regex.Replace(text, "\"version\":\"[^\"]*\"", $"\"version\":\"{version}\"");
+        return System.Text.RegularExpressions.Regex.Replace(text, "\"checksum\":\"[0-9a-f]*\"", $"\"checksum\":\"{TouchScript.Checksum(script.seed, version, script.steps)}\"");
+    }
+
+    // A run killed while writing its record left the half-written copy beside it for good.
+    [Fact]
+    public void AHalfWrittenRecordLeftByAKill_IsTidiedAtTheNextStart()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(In("record.json.tmp"), "{\"seed\":3,\"steps\":[\n  {\"at\":0.1,\"finger\":0,");
+
+        var output = RunFor(In("data"), "--headless", "--frames", "30", "--record", In("record.json"));
+
+        Assert.False(File.Exists(In("record.json.tmp")));
+        Assert.Contains("record.json.tmp (", output);
+        Assert.Contains("left half written", output);
+        Assert.Empty(TouchScript.Load(In("record.json")).steps);
     }
 }

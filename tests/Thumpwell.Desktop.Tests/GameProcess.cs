@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Thumpwell.Engine.Tests.Storage;
+namespace Thumpwell.Desktop.Tests;
 
 /// <summary>The real game, started as its own process from the build beside the tests, with its output read line by line.</summary>
 internal sealed class GameProcess : IDisposable

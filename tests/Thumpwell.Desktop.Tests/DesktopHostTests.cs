@@ -1,8 +1,7 @@
 using Microsoft.Xna.Framework;
-using Thumpwell.Desktop;
 using Thumpwell.Engine;
 
-namespace Thumpwell.Engine.Tests;
+namespace Thumpwell.Desktop.Tests;
 
 public sealed class DesktopHostTests : EngineTest
 {
@@ -80,12 +79,6 @@ public sealed class DesktopHostTests : EngineTest
         Assert.Contains(message, error);
     }
 
-    private sealed class CountingStartup : IGameStartup
-    {
-        public int Builds;
-        public void BuildScene(HostOptions options) => Builds++;
-    }
-
     [Theory]
     [InlineData("--help", ExitCodes.Ok, "Usage:", "")]
     [InlineData("--frames nope", ExitCodes.BadOptions, "", "--frames needs a whole number")]
@@ -111,7 +104,7 @@ public sealed class DesktopHostTests : EngineTest
         // /dev/full answers every write with "No space left on device", as a full disk does.
         Directory.CreateDirectory(_dataDir);
         File.CreateSymbolicLink(Path.Combine(_dataDir, "thumpwell.log"), "/dev/full");
-        using var log = new Pooling.CapturedLog();
+        using var log = new CapturedLog();
 
         var code = HostCommand.Execute(new[] { "--headless", "--frames", "30", "--data-dir", _dataDir }, new CountingStartup(), TextWriter.Null, TextWriter.Null);
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Thumpwell.Engine;
 
-namespace Thumpwell.Engine.Tests.Storage;
+namespace Thumpwell.Desktop.Tests;
 
 /// <summary>
 /// The real game on the real settings file, treated as players' machines treat it: killed at random moments
@@ -56,22 +57,28 @@ public sealed class SaveDurabilityTests : LoggedTest
         var spent = 0;
         var bought = 0;
         foreach (var list in new[] { "stuffs", "wobboSkins", "roomSkins" })
-        foreach (var entry in record.RootElement.GetProperty(list).EnumerateArray())
         {
-            if (entry.GetProperty("unlockType").GetInt32() != 2 || !entry.GetProperty("unlocked").GetBoolean()) continue;
-            spent += entry.GetProperty("price").GetInt32();
-            bought++;
+            // Killed before the record brought into line with the catalogues was stored: nothing bought yet.
+            if (!record.RootElement.TryGetProperty(list, out var entries)) continue;
+            foreach (var entry in entries.EnumerateArray())
+            {
+                if (entry.GetProperty("unlockType").GetInt32() != 2 || !entry.GetProperty("unlocked").GetBoolean()) continue;
+                spent += entry.GetProperty("price").GetInt32();
+                bought++;
+            }
         }
         return (record.RootElement.GetProperty("gems").GetInt32(), spent, bought);
     }
 
-    [Fact]
-    public void KillsAtRandomMomentsOfPurchases_NeverSpendWithoutTheUnlock()
+    /// <summary>
+    /// Runs <paramref name="kills"/> shopping sprees of the real game, a few at a time, each killed a random
+    /// <paramref name="minDelay"/> to <paramref name="maxDelay"/> ms after it starts to buy; hands each run's
+    /// number, delay, folder and output to <paramref name="look"/> (which may be called from several threads).
+    /// </summary>
+    private void KillSprees(int kills, int seed, int minDelay, int maxDelay, Func<int, IReadOnlyDictionary<string, string>?> environment,
+        Action<int, int, string, string> look)
     {
-        var kills = Kills();
-        var random = new System.Random(1414);
-        var torn = new List<string>();
-        var midway = 0;
+        var random = new System.Random(seed);
         var workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         var gate = new object();
         var next = 0;
@@ -86,34 +93,90 @@ public sealed class SaveDurabilityTests : LoggedTest
                 {
                     if (next >= kills) return;
                     run = next++;
-                    delay = random.Next(0, 320);
+                    delay = random.Next(minDelay, maxDelay);
                 }
-                // Every third run writes on a disk slowed to 40 ms a write, so kills land inside writes.
-                var slow = run % 3 == 0;
                 var folder = RichFolder($"run{run}");
-                using (var game = new GameProcess(folder, slow ? new Dictionary<string, string> { [SlowDisk] = "40" } : null,
-                           "--headless", "--frames", "1000000", "--demo", "shopping"))
+                string output;
+                using (var game = new GameProcess(folder, environment(run), "--headless", "--frames", "1000000", "--demo", "shopping"))
                 {
                     Assert.True(game.WaitForLine("Shopping:", StartLimit), "the shopping demo started:\n" + game.Output);
                     Thread.Sleep(delay);
                     game.Kill();
+                    output = game.Output;
                 }
-                var (gems, spent, bought) = Stored(folder);
-                lock (gate)
-                {
-                    if (gems + spent != Rich) torn.Add($"run {run} (killed after {delay} ms{(slow ? ", slow disk" : "")}): {Rich - gems} gems spent, unlocks worth {spent}");
-                    if (bought > 0 && spent < Rich && gems > 0) midway++;
-                }
+                look(run, delay, folder, output);
             }
         }
 
         var threads = Enumerable.Range(0, workers).Select(_ => new Thread(Work)).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
+    }
+
+    [Fact]
+    public void KillsAtRandomMomentsOfPurchases_NeverSpendWithoutTheUnlock()
+    {
+        var kills = Kills();
+        var torn = new List<string>();
+        var midway = 0;
+        var gate = new object();
+
+        // Every third run writes on a disk slowed to 40 ms a write, so kills land inside writes.
+        KillSprees(kills, 1414, 0, 320, run => run % 3 == 0 ? new Dictionary<string, string> { [SlowDisk] = "40" } : null, (run, delay, folder, _) =>
+        {
+            var (gems, spent, bought) = Stored(folder);
+            lock (gate)
+            {
+                if (gems + spent != Rich) torn.Add($"run {run} (killed after {delay} ms{(run % 3 == 0 ? ", slow disk" : "")}): {Rich - gems} gems spent, unlocks worth {spent}");
+                if (bought > 0 && spent < Rich && gems > 0) midway++;
+            }
+        });
 
         _output.WriteLine($"{kills} kills, {midway} of them between the first and the last purchase.");
         Assert.Empty(torn);
         Assert.True(midway > 0, "at least one kill landed after a purchase was stored");
+    }
+
+    private static int Count(string output, string text)
+    {
+        var n = 0;
+        foreach (var line in output.Split('\n'))
+            if (line.Contains(text, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// On a disk slowed to 300 ms a write, killed at random moments of the spree: per kill, the purchases the
+    /// game had reported ("LOG Resource Change" of a SPEND for an unlock, as the event log gets it) that the
+    /// record does not hold, and the purchases made that it does not hold yet. A reported purchase is never lost.
+    /// </summary>
+    [Fact]
+    public void KillsOnASlowDisk_NeverTakeAReportedPurchase()
+    {
+        var lines = new List<(int Run, int Delay, int Made, int Reported, int Stored)>();
+        var torn = new List<string>();
+        var gate = new object();
+        var slow = new Dictionary<string, string> { [SlowDisk] = "300" };
+
+        KillSprees(Math.Max(6, Kills() / 4), 3030, 100, 900, _ => slow, (run, delay, folder, output) =>
+        {
+            var (gems, spent, bought) = Stored(folder);
+            var made = Count(output, "Shopping: bought");
+            var reported = Count(output, "LOG Resource Change (changeType: SPEND_source: UNLOCK_");
+            lock (gate)
+            {
+                if (gems + spent != Rich) torn.Add($"kill {run} after {delay} ms: {Rich - gems} gems spent, unlocks worth {spent}");
+                lines.Add((run, delay, made, reported, bought));
+            }
+        });
+
+        lines.Sort((a, b) => a.Run.CompareTo(b.Run));
+        foreach (var l in lines)
+            _output.WriteLine($"kill {l.Run} after {l.Delay} ms: {l.Made} bought, {l.Reported} reported, {l.Stored} stored; lost {Math.Max(0, l.Reported - l.Stored)} reported, {l.Made - l.Stored} bought");
+        _output.WriteLine($"per kill: reported purchases lost at most {lines.Max(l => Math.Max(0, l.Reported - l.Stored))}, bought purchases lost at most {lines.Max(l => l.Made - l.Stored)}");
+        Assert.Empty(torn);
+        Assert.All(lines, l => Assert.True(l.Reported <= l.Stored, $"kill {l.Run}: {l.Reported} purchases reported, {l.Stored} stored"));
+        Assert.Contains(lines, l => l.Stored > 0 && l.Made > l.Stored);
     }
 
     [Fact]

@@ -1,10 +1,10 @@
 using Serilog.Events;
 using Thumpwell.Engine;
 
-namespace Thumpwell.Engine.Tests.Pooling;
+namespace Thumpwell.Testing;
 
 /// <summary>Collects what the engine logs while it is alive.</summary>
-internal sealed class CapturedLog : IDisposable
+public sealed class CapturedLog : IDisposable
 {
     private readonly object _gate = new();
     private readonly List<(LogEventLevel Level, string Text)> _lines = new();

@@ -1,13 +1,22 @@
 #!/usr/bin/env python3
-"""Draws the character skins: per skin the head, body, hands, feet, wound overlays, rope, face set and extras.
+"""Draws the character: per skin the head, body, hands, feet, wound overlays, rope, face set and extras, and the
+skeleton and bee stings that every skin shares.
 
-Run from the repository root: python3 tools/make_character_skins.py
-Writes assets/sprites/character/skins/<id>/*.svg, and the animated mouths of the base skin beside its art.
-Sizes match the base art, so every skin sits on the same rig.
+Run from anywhere: python3 tools/sprites/make_character_skins.py
+Writes the base skin into assets/sprites/character/ (its head, body, hand and foot named *_base.svg) with the
+skeleton and the stings, and every other skin into assets/sprites/character/skins/<id>/. The skins keep the base
+skin's sizes and shapes, so every skin sits on the same rig.
 """
-import os
+import artfiles
+from artfiles import sprite
 
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "assets", "sprites", "character")
+# Wobbo as he first was: orange skin, a blue shirt with yellow buttons, dark blue trousers, red shoes.
+BASE = dict(
+    ink="#2b1a12", skin=("#ffd27d", "#ffb547", "#e8892f"), body=("#3fa3e8", "#2e86d1", "#1f62a8"),
+    trim="#2b3f73", foot="#d8452f", foot_trim="#fff3da", hand="#ffb547", mouth="#7a1f1f", tongue="#ff6f7d",
+    eye="#fff", pupil="#2b1a12", blush="#ff7a6b", bruise=("#7b4bb8", "#5a2f96"), button="#ffe17a",
+    wound=("#b3202c", "#6b0f16"), rope=("#d9a35b", "#a8743a"), anchor=("#8a8f99", "#b9bec8"),
+)
 
 SKINS = {
     "knight": dict(
@@ -41,8 +50,13 @@ def svg(w, h, body):
     return f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="0 0 {w} {h}">\n  {body}\n</svg>\n'
 
 
-def grad(gid, stops, radial=True):
-    s = "".join(f'<stop offset="{o}" stop-color="{c}"/>' for o, c in zip(("0", "0.6", "1"), stops))
+def lines(w, h, parts):
+    """The base skin's drawings keep one shape a line."""
+    return svg(w, h, "\n  ".join(parts))
+
+
+def grad(gid, stops, radial=True, offsets=("0", "0.6", "1")):
+    s = "".join(f'<stop offset="{o}" stop-color="{c}"/>' for o, c in zip(offsets, stops))
     if radial:
         return f'<defs><radialGradient id="{gid}" cx="0.38" cy="0.32" r="0.75">{s}</radialGradient></defs>'
     return f'<defs><linearGradient id="{gid}" x1="0" y1="0" x2="1" y2="0">{s}</linearGradient></defs>'
@@ -51,11 +65,15 @@ def grad(gid, stops, radial=True):
 def head(sid, p):
     ink, (l, m, d) = p["ink"], p["skin"]
     base = grad("g", (l, m, d))
-    ears = (f'<ellipse cx="28" cy="104" rx="14" ry="20" fill="{m}" stroke="{ink}" stroke-width="7"/>'
-            f'<ellipse cx="172" cy="104" rx="14" ry="20" fill="{m}" stroke="{ink}" stroke-width="7"/>')
+    ear_pair = [f'<ellipse cx="28" cy="104" rx="14" ry="20" fill="{m}" stroke="{ink}" stroke-width="7"/>',
+                f'<ellipse cx="172" cy="104" rx="14" ry="20" fill="{m}" stroke="{ink}" stroke-width="7"/>']
     face = f'<circle cx="100" cy="100" r="84" fill="url(#g)" stroke="{ink}" stroke-width="9"/>'
-    cheeks = (f'<ellipse cx="58" cy="122" rx="14" ry="9" fill="{p["blush"]}" opacity="0.55"/>'
-              f'<ellipse cx="142" cy="122" rx="14" ry="9" fill="{p["blush"]}" opacity="0.55"/>')
+    cheek_pair = [f'<ellipse cx="58" cy="122" rx="14" ry="9" fill="{p["blush"]}" opacity="0.55"/>',
+                  f'<ellipse cx="142" cy="122" rx="14" ry="9" fill="{p["blush"]}" opacity="0.55"/>']
+    if sid == "base":
+        curl = f'<path d="M70 24 Q88 4 100 22 Q112 2 128 24" fill="none" stroke="{ink}" stroke-width="7" stroke-linecap="round"/>'
+        return lines(200, 200, [base, *ear_pair, face, curl, *cheek_pair])
+    ears, cheeks = "".join(ear_pair), "".join(cheek_pair)
     extra = ""
     if sid == "knight":
         # An open-faced helmet: the steel rim frames the face, the crest holder sits on top.
@@ -93,6 +111,10 @@ def body(sid, p):
     ink, (l, m, d) = p["ink"], p["body"]
     shape = f'<path d="M30 30 Q85 6 140 30 Q162 110 150 176 Q85 206 20 176 Q8 110 30 30 Z" fill="url(#g)" stroke="{ink}" stroke-width="9" stroke-linejoin="round"/>'
     neck = f'<path d="M58 24 Q85 50 112 24" fill="{p["skin"][1]}" stroke="{ink}" stroke-width="7" stroke-linejoin="round"/>'
+    if sid == "base":
+        trousers = f'<path d="M22 150 Q85 176 148 150 L150 176 Q85 206 20 176 Z" fill="{p["trim"]}" stroke="{ink}" stroke-width="7" stroke-linejoin="round"/>'
+        buttons = [f'<circle cx="85" cy="{y}" r="7" fill="{p["button"]}" stroke="{ink}" stroke-width="4"/>' for y in (82, 116)]
+        return lines(170, 210, [grad("g", (l, m, d), radial=False, offsets=("0", "0.55", "1")), shape, trousers, neck, *buttons])
     extra = ""
     if sid == "knight":
         extra = (f'<path d="M34 70 Q85 90 136 70 M30 112 Q85 132 140 112" fill="none" stroke="{d}" stroke-width="6" stroke-linecap="round"/>'
@@ -120,6 +142,10 @@ def body(sid, p):
 
 def hand(sid, p):
     ink, c = p["ink"], p["hand"]
+    if sid == "base":
+        return lines(72, 72, [f'<circle cx="36" cy="38" r="26" fill="{c}" stroke="{ink}" stroke-width="7"/>',
+                              f'<ellipse cx="16" cy="28" rx="9" ry="13" fill="{c}" stroke="{ink}" stroke-width="6" transform="rotate(-30 16 28)"/>',
+                              f'<path d="M30 30 Q38 24 46 30" fill="none" stroke="{p["skin"][0]}" stroke-width="5" stroke-linecap="round"/>'])
     if sid == "knight":
         return svg(72, 72, f'<rect x="10" y="14" width="52" height="48" rx="14" fill="{c}" stroke="{ink}" stroke-width="7"/>'
                    f'<path d="M18 30 L54 30 M18 44 L54 44" stroke="{p["body"][2]}" stroke-width="5" stroke-linecap="round"/>'
@@ -140,6 +166,9 @@ def hand(sid, p):
 def foot(sid, p):
     ink = p["ink"]
     shoe = f'<path d="M10 40 Q10 12 40 10 Q62 10 66 26 Q90 28 88 46 Q86 54 70 54 L18 54 Q8 54 10 40 Z" fill="{p["foot"]}" stroke="{ink}" stroke-width="7" stroke-linejoin="round"/>'
+    if sid == "base":
+        return lines(96, 60, [shoe, f'<path d="M12 46 L86 46" stroke="{p["foot_trim"]}" stroke-width="6"/>',
+                              '<path d="M30 20 Q40 16 48 22" fill="none" stroke="#ff8a6b" stroke-width="5" stroke-linecap="round"/>'])
     if sid == "knight":
         extra = f'<path d="M20 24 L60 24 M16 36 L78 36" stroke="{p["body"][0]}" stroke-width="5" stroke-linecap="round"/><path d="M12 48 L86 48" stroke="{p["foot_trim"]}" stroke-width="6"/>'
     elif sid == "pirate":
@@ -180,9 +209,11 @@ def rope(sid, p):
     else:
         link = f'<rect x="4" y="2" width="16" height="36" rx="8" fill="{c}" stroke="{ink}" stroke-width="5"/><path d="M8 12 L16 20 M8 24 L16 32" stroke="{dark}" stroke-width="3"/>'
     a, b = p["anchor"]
+    # The base skin's bolts are plain dark heads; the skins pick them out in their trim.
+    bolt = f'fill="{ink}"' if sid == "base" else f'fill="{b}" stroke="{ink}" stroke-width="2"'
     anchor = (f'<rect x="4" y="4" width="82" height="22" rx="6" fill="{a}" stroke="{ink}" stroke-width="6"/>'
               f'<circle cx="45" cy="36" r="10" fill="none" stroke="{ink}" stroke-width="10"/><circle cx="45" cy="36" r="10" fill="none" stroke="{b}" stroke-width="4"/>'
-              f'<circle cx="18" cy="15" r="4" fill="{b}" stroke="{ink}" stroke-width="2"/><circle cx="72" cy="15" r="4" fill="{b}" stroke="{ink}" stroke-width="2"/>')
+              f'<circle cx="18" cy="15" r="4" {bolt}/><circle cx="72" cy="15" r="4" {bolt}/>')
     return svg(24, 40, link), svg(90, 50, anchor)
 
 
@@ -253,8 +284,8 @@ def extras(sid, p):
 
 def bones(sid, p):
     ink = p["ink"]
-    arm = {"knight": p["body"][1], "pirate": p["body"][1], "huggy": p["skin"][1], "zombie": p["skin"][1]}[sid]
-    leg = {"knight": p["body"][2], "pirate": "#3b2a22", "huggy": p["skin"][2], "zombie": p["trim"]}[sid]
+    arm = {"knight": p["body"][1], "pirate": p["body"][1], "huggy": p["skin"][1], "zombie": p["skin"][1], "base": p["skin"][1]}[sid]
+    leg = {"knight": p["body"][2], "pirate": "#3b2a22", "huggy": p["skin"][2], "zombie": p["trim"], "base": p["trim"]}[sid]
     arm_extra = {"pirate": f'<path d="M20 6 L20 24 M36 6 L36 24 M52 6 L52 24" stroke="{p["trim"]}" stroke-width="6"/>',
                  "knight": f'<path d="M24 6 L24 24 M46 6 L46 24" stroke="{p["body"][2]}" stroke-width="4"/>',
                  "zombie": f'<path d="M30 8 L40 22" stroke="{ink}" stroke-width="3"/>'}.get(sid, "")
@@ -262,38 +293,76 @@ def bones(sid, p):
             svg(70, 34, f'<rect x="3" y="4" width="64" height="26" rx="12" fill="{leg}" stroke="{ink}" stroke-width="6"/>'))
 
 
-def write(folder, name, text):
-    os.makedirs(folder, exist_ok=True)
-    with open(os.path.join(folder, name + ".svg"), "w", encoding="utf-8") as f:
-        f.write(text)
+def skeleton():
+    """What every skin shows when a part is struck to nothing: bone white with the same dark outline."""
+    ink, bone = BASE["ink"], "#f7f1e3"
+    ribs = "M34 50 Q85 36 136 50 M30 80 Q85 66 140 80 M32 110 Q85 96 138 110 M38 140 Q85 128 132 140"
+    hips = "M40 186 Q85 160 130 186"
+    fingers = "M36 62 L36 30 M22 58 L14 26 M50 58 L58 26 M30 60 L26 16 M42 60 L46 16"
+    toes = "M16 44 L80 44 M20 30 L30 44 M60 30 L70 44"
+    return {
+        "skeleton_head": lines(200, 200, [
+            f'<path d="M100 20 Q178 20 178 98 Q178 140 146 152 L140 182 L60 182 L54 152 Q22 140 22 98 Q22 20 100 20 Z" fill="{bone}" stroke="{ink}" stroke-width="9" stroke-linejoin="round"/>',
+            f'<ellipse cx="70" cy="98" rx="22" ry="24" fill="{ink}"/><ellipse cx="130" cy="98" rx="22" ry="24" fill="{ink}"/>',
+            f'<path d="M100 120 L90 140 L110 140 Z" fill="{ink}"/>',
+            f'<path d="M72 160 L72 180 M88 160 L88 182 M104 160 L104 182 M120 160 L120 180" stroke="{ink}" stroke-width="5"/>']),
+        "skeleton_body": lines(170, 210, [
+            f'<rect x="76" y="16" width="18" height="176" rx="8" fill="{bone}" stroke="{ink}" stroke-width="6"/>',
+            f'<path d="{ribs}" fill="none" stroke="{ink}" stroke-width="16" stroke-linecap="round"/>',
+            f'<path d="{ribs}" fill="none" stroke="{bone}" stroke-width="8" stroke-linecap="round"/>',
+            f'<path d="{hips}" fill="none" stroke="{ink}" stroke-width="18" stroke-linecap="round"/>',
+            f'<path d="{hips}" fill="none" stroke="{bone}" stroke-width="10" stroke-linecap="round"/>']),
+        "skeleton_hand": lines(72, 72, [f'<path d="{fingers}" stroke="{ink}" stroke-width="11" stroke-linecap="round"/>',
+                                        f'<path d="{fingers}" stroke="{bone}" stroke-width="5" stroke-linecap="round"/>']),
+        "skeleton_foot": lines(96, 60, [f'<path d="{toes}" stroke="{ink}" stroke-width="13" stroke-linecap="round"/>',
+                                        f'<path d="{toes}" stroke="{bone}" stroke-width="6" stroke-linecap="round"/>']),
+    }
+
+
+def stings():
+    """Bee stings left in a part: dark barbs with yellow bulbs, shown on every skin."""
+    ink = BASE["ink"]
+    barbs = "".join(f'<path d="M{x} {y} l16 -4 l-12 12 z" fill="#1c1a18" stroke="{ink}" stroke-width="2"/>'
+                    f'<circle cx="{x}" cy="{y}" r="4" fill="#ffd23a" stroke="{ink}" stroke-width="2"/>'
+                    for x, y in ((30, 40), (84, 30), (60, 80), (96, 90)))
+    return f'<svg xmlns="http://www.w3.org/2000/svg" width="120" height="120" viewBox="0 0 120 120">\n{barbs}\n</svg>\n'
+
+
+# Where the wounds sit on the head, the body and a hand or foot; the skins' sit a little higher than the base's.
+WOUNDS = {
+    "base": (((52, 70), (130, 140), (110, 56)), ((50, 70), (102, 128), (70, 160)), ((26, 30),)),
+    "skins": (((52, 64), (130, 134), (110, 50)), ((50, 64), (104, 120), (70, 150)), ((26, 24),)),
+}
+
+
+def skin_files(sid, p):
+    """A skin's drawings by name: the base skin's head, body, hand and foot are called *_base."""
+    suffix = "_base" if sid == "base" else ""
+    head_at, body_at, limb_at = WOUNDS["base" if sid == "base" else "skins"]
+    out = {"head" + suffix: head(sid, p), "body" + suffix: body(sid, p), "hand" + suffix: hand(sid, p),
+           "foot" + suffix: foot(sid, p),
+           "wound_head": svg(200, 200, wound_marks(sid, p, head_at)),
+           "wound_body": svg(170, 210, wound_marks(sid, p, body_at)),
+           "wound_limb": svg(72, 72, wound_marks(sid, p, limb_at))}
+    out["bone_arm"], out["bone_leg"] = bones(sid, p)
+    out["rope_link"], out["rope_anchor"] = rope(sid, p)
+    out.update(face(p)[0])
+    out.update(extras(sid, p))
+    return out
+
+
+def build():
+    files = {}
+    for name, text in {**skin_files("base", BASE), **skeleton(), "stings": stings()}.items():
+        files[sprite("character", name + ".svg")] = text
+    for sid, p in SKINS.items():
+        for name, text in skin_files(sid, p).items():
+            files[sprite("character", "skins", sid, name + ".svg")] = text
+    return files
 
 
 def main():
-    for sid, p in SKINS.items():
-        folder = os.path.join(ROOT, "skins", sid)
-        write(folder, "head", head(sid, p))
-        write(folder, "body", body(sid, p))
-        write(folder, "hand", hand(sid, p))
-        write(folder, "foot", foot(sid, p))
-        write(folder, "wound_head", svg(200, 200, wound_marks(sid, p, ((52, 64), (130, 134), (110, 50)))))
-        write(folder, "wound_body", svg(170, 210, wound_marks(sid, p, ((50, 64), (104, 120), (70, 150)))))
-        write(folder, "wound_limb", svg(72, 72, wound_marks(sid, p, ((26, 24),))))
-        arm, leg = bones(sid, p)
-        write(folder, "bone_arm", arm)
-        write(folder, "bone_leg", leg)
-        link, anchor = rope(sid, p)
-        write(folder, "rope_link", link)
-        write(folder, "rope_anchor", anchor)
-        sprites, _ = face(p)
-        for name, text in sprites.items():
-            write(folder, name, text)
-        for name, text in extras(sid, p).items():
-            write(folder, name, text)
-    # The base skin's art is drawn by hand; only its animated mouths come from here, in its own colours.
-    base = dict(ink="#2b1a12", eye="#fff", pupil="#2b1a12", mouth="#7a1f1f", tongue="#ff6f7d", bruise=("#7b4bb8", "#5a2f96"))
-    _, anim = face(base)
-    for name, text in anim.items():
-        write(ROOT, name, text)
+    artfiles.write(build())
 
 
 if __name__ == "__main__":

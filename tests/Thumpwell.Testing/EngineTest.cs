@@ -1,7 +1,6 @@
 using Thumpwell.Engine;
-using Thumpwell.Testing;
 
-namespace Thumpwell.Engine.Tests;
+namespace Thumpwell.Testing;
 
 /// <summary>Base of engine tests: a fresh, empty scene and fresh time for every case, with the log watched.</summary>
 public abstract class EngineTest : LoggedTest
