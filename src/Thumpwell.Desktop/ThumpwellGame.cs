@@ -47,7 +47,8 @@ internal sealed class ThumpwellGame : Game
         Window.AllowUserResizing = true;
         Window.Title = "Thumpwell";
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        // A frame sequence wants every frame drawn: each update is then one frame of its own length, drawn.
+        IsFixedTimeStep = options.Shots.Count == 0;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
         Window.ClientSizeChanged += OnClientSizeChanged;
     }
@@ -178,6 +179,8 @@ internal sealed class ThumpwellGame : Game
         // counts as a whole frame too. So a record of this session replays headless to the very same times.
         var elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;
         if (IsFixedTimeStep && (_framesRun == 0 || gameTime.ElapsedGameTime == TargetElapsedTime)) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
+        // A frame sequence: every update one frame of the target rate, however long it took to draw the last.
+        if (!IsFixedTimeStep) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
         _cost.BeginUpdate();
         // A clip of a scripted run is a recording: every update is a frame of 1/60 s and is drawn, however slow.
         if (_options.Clip != null) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
@@ -222,6 +225,7 @@ internal sealed class ThumpwellGame : Game
         _cost.EndRender();
         // Outside the frame's measured cost: writing a PNG is the player's wait, not the game's.
         if (_screenshotAsked) SaveScreenshot(_target);
+        SaveShot(_target);
         _framesDrawn++;
         base.Draw(gameTime);
 
@@ -296,6 +300,26 @@ internal sealed class ThumpwellGame : Game
         {
             Debug.LogError($"The clip {path} could not be made.");
             ExitCode = ExitCodes.Failed;
+        }
+    }
+
+    private int _nextShot;
+
+    /// <summary>--shots: the frame just drawn, when it is one of those asked for, goes to the shots folder.</summary>
+    private void SaveShot(RenderTarget2D target)
+    {
+        var shots = _options.Shots;
+        while (_nextShot < shots.Count && shots[_nextShot] < _framesRun) _nextShot++;
+        if (_nextShot >= shots.Count || shots[_nextShot] != _framesRun) return;
+        _nextShot++;
+        var path = Path.Combine(_options.ShotsDir, $"frame_{_framesRun:00000}.png");
+        try
+        {
+            Screenshot.Save(target, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The frame {_framesRun} could not be saved to {path}: {e.Message}");
         }
     }
 

@@ -26,6 +26,7 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import catchers  # noqa: E402
 import commentator  # noqa: E402
 import effects  # noqa: E402
+import moments  # noqa: E402
 import reactions  # noqa: E402
 import ranged  # noqa: E402
 import specials  # noqa: E402
@@ -53,6 +54,7 @@ MODULES = [
     (toys, ()),
     (ranged, ()),
     (specials, ()),
+    (moments, ()),
     (catchers, ()),
     (hazards, ()),
 ]

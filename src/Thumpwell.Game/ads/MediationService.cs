@@ -44,6 +44,9 @@ internal sealed class MediationService
 
         public bool bannerCreated;
         public bool bannerShown;
+        public bool bannerFilled;
+        public double bannerCreatedAt;
+        public double bannerSlideStart = double.NaN;
         public double bannerRefreshSeconds;
         public double bannerNextLoad = double.PositiveInfinity;
         public readonly Dictionary<string, string> extras = new(StringComparer.Ordinal);
@@ -156,6 +159,7 @@ internal sealed class MediationService
         if (unit.bannerCreated) return;
         unit.bannerCreated = true;
         unit.bannerShown = false;
+        unit.bannerCreatedAt = Time.unscaledTime;
         var rect = RectTransform.Ensure(banner);
         var top = position == BannerPosition.TopCenter;
         rect.anchorMin = new Vector2(0f, top ? 1f : 0f);
@@ -191,10 +195,10 @@ internal sealed class MediationService
         UpdateBannerView(unit);
     }
 
-    /// <summary>The banner's rectangle in canvas units of the reference screen; empty before it is created.</summary>
+    /// <summary>The banner's rectangle in canvas units of the reference screen; empty until a banner has filled it.</summary>
     public Rect GetBannerLayout(string unitId)
     {
-        if (Find(unitId) is not { bannerCreated: true }) return default;
+        if (Find(unitId) is not { bannerCreated: true, bannerFilled: true }) return default;
         return new Rect(0f, 0f, ReferenceWidth, BannerHeight);
     }
 
@@ -216,6 +220,7 @@ internal sealed class MediationService
                 unit.bannerNextLoad = double.PositiveInfinity;
                 Load(AdFormat.Banner, unit.id);
             }
+            if (unit.bannerCreated) UpdateBannerView(unit);
         }
         if (_queued.Count == 0) return;
         _running.AddRange(_queued);
@@ -253,6 +258,7 @@ internal sealed class MediationService
         info.WaterfallInfo = new WaterfallInfo { Name = WaterfallName, TestName = string.Empty, LatencyMillis = latency };
         unit.ready = info;
         unit.readyCreative = creative;
+        if (unit.bannerCreated) unit.bannerFilled = true;
         if (unit.bannerCreated)
         {
             unit.bannerNextLoad = unit.bannerRefreshSeconds > 0 ? now + unit.bannerRefreshSeconds : double.PositiveInfinity;
@@ -263,10 +269,20 @@ internal sealed class MediationService
         events.Loaded(unit.id, info);
     }
 
+    // The banner shows once its layout is known, and comes up from below the screen behind the shop bar's padding.
     private void UpdateBannerView(Unit unit)
     {
         if (!unit.bannerCreated) return;
-        banner.SetActive(unit.bannerShown && unit.ready != null);
+        var now = Time.unscaledTime;
+        var shown = unit.bannerShown && unit.ready != null && now >= unit.bannerCreatedAt + BannerSlide.RevealAfter;
+        if (shown && double.IsNaN(unit.bannerSlideStart)) unit.bannerSlideStart = now;
+        var view = banner;
+        if (view.activeSelf != shown) view.SetActive(shown);
+        if (!shown) return;
+        var rect = RectTransform.Ensure(view);
+        var down = (1f - BannerSlide.Progress((float)(now - unit.bannerSlideStart))) * BannerHeight;
+        var y = rect.pivot.Y >= 1f ? down : -down;
+        if (rect.anchoredPosition.Y != y) rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, y);
     }
 
     private AdInfo Info(Unit unit, HouseAdCreative? creative) => new()

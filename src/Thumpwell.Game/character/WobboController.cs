@@ -236,6 +236,7 @@ public partial class WobboController : Behaviour
             _deathCounted = true;
             Deaths++;
         }
+        KnockOut();
         Raise(OnWobboDie);
         if (damageType is DamageType.ByExplosion or DamageType.BySlice or DamageType.InstantDie) SeperateAll();
         if (buoyancyEffect != null) buoyancyEffect.gameObject.SetActive(false);
@@ -261,6 +262,7 @@ public partial class WobboController : Behaviour
             if (part != null) part.Recover();
         SetState<IdleState>();
         if (emotion != null) emotion.UpdateEmotion();
+        Comeback();
     }
 
     /// <summary>The recycle bin swallows the character and gives it back whole after <paramref name="after"/> seconds.</summary>
@@ -303,6 +305,7 @@ public partial class WobboController : Behaviour
                 IsRecycling = false;
                 SetState<IdleState>();
                 if (emotion != null) emotion.UpdateEmotion();
+                Comeback();
                 Raise(OnWobboRecycled);
             }, false);
         });

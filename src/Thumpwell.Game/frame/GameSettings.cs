@@ -36,6 +36,7 @@ public sealed class GameSettings
     public const string HttpMaxReplyBytes = "Http:MaxReplyBytes";
     public const string RewardGems = "Rewards:Gems";
     public const string ClipsEnabled = "Clips:Enabled";
+    public const string PhysicsGravity = "Physics:Gravity";
 
     private const string Hidden = "***";
 

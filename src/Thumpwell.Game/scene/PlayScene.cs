@@ -32,6 +32,7 @@ public static class PlayScene
         roots.Add(camera);
 
         PhysicsLayers.Apply();
+        WorldGravity.Apply();
         // Textures at the density they are drawn at on this screen, not twice the art's own size.
         Assets.designHeight = DesignHeight;
         // A deep pile of items never stops jittering by Aether's own tolerance, and keeps the whole heap (and the
@@ -133,6 +134,7 @@ public static class PlayScene
         // drawn through it. Small limits keep the room's art past the screen's edges at the hardest shake.
         shaker.maximumTranslationShake = new Vector3(0.35f, 0.35f, 0f);
         shaker.maximumAngularShake = new Vector3(0f, 0f, 4f);
+        go.AddComponent<HitResponse>();
         return go;
     }
 }

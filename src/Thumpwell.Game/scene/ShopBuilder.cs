@@ -152,6 +152,9 @@ public static class ShopBuilder
         var root = canvas.transform;
         ui.gemCounterFlash = GemCounter(root);
         ui.audioNotEnough = Clip("ui/not_enough.wav");
+        ui.audioRefused = Clip("ui/locked.wav");
+        ui.audioUnlock = Clip("ui/unlock.wav");
+        ui.audioGems = Clip("ui/gems.wav");
         PlayControlsBuilder.GemRewardButton(root);
         SaveNoticeLine(root);
         // Under the panels that pause the game: those cover it while open.
@@ -355,7 +358,7 @@ public static class ShopBuilder
         var title = titleAt != null ? titleAt.gameObject : null;
         if (title != null) title.AddComponent<TextEffect>();
         var ko = root.AddComponent<KOScreen>();
-        ko.sfx = Clip("ui/locked.wav");
+        ko.sfx = Clip("ui/ko.wav");
         Label(body, "Hint", "Wobbo is out cold.", 44f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 64f), new Vector2(600f, 70f));
         var revive = PillButton(body, "Revive", "Revive", new Vector2(0f, -52f), true);
         revive.onClick.AddListener(() =>

@@ -42,6 +42,8 @@ public static class WobboBuilder
         wobbo.audioElectric = SoundBank.Load("sounds/misc/electric.wav");
         wobbo.audioWound = SoundBank.LoadWithTakes("sounds/misc/squish_01.wav");
         wobbo.audioBones = SoundBank.LoadWithTakes("sounds/misc/break_01.wav");
+        wobbo.audioKnockOut = SoundBank.Load("sounds/misc/knockout.wav");
+        wobbo.audioComeback = SoundBank.Load("sounds/misc/puff.wav");
 
         var body = BuildBody(root);
         dragger.bodyCenterOfMass = body.center;

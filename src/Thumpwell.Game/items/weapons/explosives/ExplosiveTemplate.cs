@@ -72,6 +72,8 @@ public sealed class ExplosiveTemplate<TExplosive> : Template where TExplosive : 
         blast.shake = shake;
         blast.spreading = spreading;
         blast.explosionFX = blastFX;
+        blast.smokeFX = Resources.BlastSmoke;
+        blast.scorchFX = Resources.Scorch;
         blast.audioExplode = blastClips ?? SoundBank.LoadAll(blastSounds);
 
         var explosive = root.AddComponent<TExplosive>();
