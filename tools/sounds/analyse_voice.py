@@ -4,9 +4,11 @@ first two formants drawn over it, one PNG per clip, and a line of figures per cl
     python3 tools/sounds/analyse_voice.py OUT_DIR assets/sounds/voice/yell_04.wav ...
 
 Needs numpy and matplotlib (Debian: python3-numpy python3-matplotlib); the sound scripts themselves do not.
-Figures per clip: voiced share, pitch low and high (5th and 95th percentile of voiced frames, Hz) and their
+Figures per clip: pitch low and high (5th and 95th percentile of voiced frames, Hz) and their
 span in semitones, the largest pitch move within 150 ms (semitones), the F1 and F2 spans (Hz, from LPC roots),
-and the aperiodic (breath) share of the energy.
+and the aperiodic (breath) share of the energy. The pitch tracker (a YIN-like difference function) is
+a guide, not a verdict: a strained voice's rasp doubles its period and a breathy or overdriven line slips an
+octave now and then, so read the figures beside the pictures.
 """
 
 import os
@@ -68,7 +70,8 @@ def pitch_track(x, sr, fmin=70.0, fmax=1400.0):
         f0s.append(sr / (t + shift) if value < 0.3 else np.nan)
         per.append(1.0 - min(value, 1.0))
     f0 = np.array(f0s)
-    # Octave slips: a frame an octave off its neighbours' median is folded back onto it, and a lone frame goes.
+    # Octave slips: a frame an octave off its neighbours' median (30 ms each way) is folded back onto it, and a
+    # frame with too few voiced neighbours goes.
     good = ~np.isnan(f0)
     for i in np.where(good)[0]:
         near = f0[max(0, i - 6):i + 7]
