@@ -91,7 +91,7 @@ public static class SoundMix
         return found;
     }
 
-    /// <summary>The run's mixer group of a category (made with the others on first need); null for an unknown one.</summary>
+    /// <summary>The run's mixer group of a category (made with the others on first need); null for an unknown one. Main thread.</summary>
     public static AudioMixerGroup? GroupOf(string category)
     {
         Install();
@@ -105,6 +105,53 @@ public static class SoundMix
         var category = CategoryOf(soundPath);
         Routed.AddOrUpdate(clip, category);
         clip.outputAudioMixerGroup = GroupOf(category);
+    }
+
+    /// <summary>
+    /// A sound from outside the game's own (a mod's) made to sit in the mix as the game's own do: a copy turned
+    /// to <paramref name="category"/>'s loudness, never over -1 dBFS (a sound too sharp for that stays under its
+    /// target); an unknown category is the default one. It touches nothing shared, so mods can be read on a
+    /// worker thread; <see cref="RouteAs"/> then puts it in its group, on the main thread.
+    /// </summary>
+    public static AudioClip Fit(AudioClip clip, string category)
+    {
+        if (float.IsNaN(LoudnessTarget(category))) category = DefaultCategory;
+        var target = LoudnessTarget(category);
+        var samples = new float[clip.samples * clip.channels];
+        clip.GetData(samples, 0);
+        var fitted = clip;
+        if (!float.IsNaN(target))
+        {
+            var mono = clip.channels == 1 ? samples : Mono(samples);
+            var loudness = AudioLoudness.Integrated(mono, clip.frequency);
+            var peak = 0f;
+            foreach (var v in samples) peak = MathF.Max(peak, MathF.Abs(v));
+            if (loudness > AudioLoudness.Silence && peak > 0f)
+            {
+                var gain = MathF.Min(MathF.Pow(10f, (target - loudness) / 20f), PeakCeiling / peak);
+                for (var i = 0; i < samples.Length; i++) samples[i] *= gain;
+                fitted = AudioClip.Create(clip.name, samples, clip.channels, clip.frequency);
+            }
+        }
+        return fitted;
+    }
+
+    /// <summary>Plays <paramref name="clip"/> into <paramref name="category"/>'s group (the default one for an unknown category). Main thread.</summary>
+    public static void RouteAs(AudioClip clip, string category)
+    {
+        if (float.IsNaN(LoudnessTarget(category))) category = DefaultCategory;
+        Routed.AddOrUpdate(clip, category);
+        clip.outputAudioMixerGroup = GroupOf(category);
+    }
+
+    /// <summary>The highest peak a fitted sound is given: -1 dBFS, as the game's own are made.</summary>
+    public const float PeakCeiling = 0.891f;
+
+    private static float[] Mono(float[] stereo)
+    {
+        var mono = new float[stereo.Length / 2];
+        for (var i = 0; i < mono.Length; i++) mono[i] = 0.5f * (stereo[2 * i] + stereo[2 * i + 1]);
+        return mono;
     }
 
     /// <summary>
@@ -144,8 +191,19 @@ public static class SoundMix
 
     private static Table? Read()
     {
-        if (_read) return _table;
-        _read = true;
+        // Mods are read on a worker thread and ask for targets too: the table is read once, under a lock.
+        lock (ReadLock)
+        {
+            if (!_read) _table = Parse();
+            _read = true;
+            return _table;
+        }
+    }
+
+    private static readonly object ReadLock = new();
+
+    private static Table? Parse()
+    {
         try
         {
             using var doc = JsonDocument.Parse(Assets.ReadBytes(File));
@@ -166,12 +224,12 @@ public static class SoundMix
             foreach (var d in root.GetProperty("ducking").EnumerateArray())
                 duckings.Add(new Ducking(d.GetProperty("trigger").GetString() ?? string.Empty, d.GetProperty("target").GetString() ?? string.Empty,
                     d.GetProperty("depth").GetSingle(), d.GetProperty("release").GetSingle()));
-            _table = new Table(categories, prefixes, duckings);
+            return new Table(categories, prefixes, duckings);
         }
         catch (Exception e) when (e is AssetException or JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
             Debug.LogWarning($"The mix table {File} could not be read ({e.Message}): every sound plays unmixed into the master.");
+            return null;
         }
-        return _table;
     }
 }

@@ -162,6 +162,60 @@ public sealed class SoundMixTests : GameTest
         Assert.True(mix.peak <= mix.limiter.ceiling + 1e-6f);
     }
 
+    public static TheoryData<float, string> OutsideSounds() => new()
+    {
+        { 0.02f, "hits" },
+        { 0.9f, "hits" },
+        { 0.3f, "blasts" },
+        { 0.3f, "no such category" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutsideSounds))]
+    public void AnOutsideSound_IsFittedToItsCategorysLoudness_NeverOverMinusOneDecibel(float amplitude, string category)
+    {
+        // A second of noise, quiet or loud: fitted, it lands on its category's target unless that would take its peak
+        // over -1 dBFS, and it plays into the category's group.
+        var rng = new System.Random(5);
+        var data = new float[22050];
+        for (var i = 0; i < data.Length; i++) data[i] = amplitude * (float)(rng.NextDouble() * 2 - 1);
+        var clip = AudioClip.Create("outside", data, 1, 22050);
+
+        var fitted = SoundMix.Fit(clip, category);
+        SoundMix.RouteAs(fitted, category);
+
+        var samples = new float[fitted.samples];
+        fitted.GetData(samples, 0);
+        var expected = float.IsNaN(SoundMix.LoudnessTarget(category)) ? SoundMix.DefaultCategory : category;
+        var target = SoundMix.LoudnessTarget(expected);
+        var loudness = AudioLoudness.Integrated(samples, 22050);
+        var peak = AudioLoudness.PeakDecibels(samples);
+        Assert.True(peak <= -0.99f, $"peak {peak:0.00} dBFS");
+        Assert.True(MathF.Abs(loudness - target) < 0.3f || (loudness < target && peak > -1.05f), $"{loudness:0.0} LUFS against {target}");
+        Assert.Same(AudioSystem.mixer.FindGroup(expected), fitted.outputAudioMixerGroup);
+    }
+
+    [Fact]
+    public void TheExampleMods_Sounds_PlayAtTheirCategorysLoudness()
+    {
+        using var mods = new ModTestFolder();
+        var mallet = ModReader.Read(mods.Mod("rubber_mallet"), ItemKinds.ModFamilies).Kind!;
+
+        var hits = mallet.Sounds(HeldModFamily.HitSounds);
+
+        Assert.Equal(2, hits.Length);
+        foreach (var hit in hits)
+        {
+            var samples = new float[hit.samples * hit.channels];
+            hit.GetData(samples, 0);
+            var loudness = AudioLoudness.Integrated(samples, hit.frequency);
+            var target = SoundMix.LoudnessTarget("hits");
+            // On its target, or as near as a peak of -1 dBFS lets a sharp knock come.
+            Assert.True(MathF.Abs(loudness - target) < 0.3f || (loudness < target && AudioLoudness.PeakDecibels(samples) > -1.05f), $"{loudness:0.0} LUFS");
+            Assert.Same(SoundMix.GroupOf("hits"), hit.outputAudioMixerGroup);
+        }
+    }
+
     private static AudioClip LoadVoice(string path)
     {
         var clip = AudioClip.LoadWav(Path.Combine(Assets.root, "sounds", path + ".wav"));
