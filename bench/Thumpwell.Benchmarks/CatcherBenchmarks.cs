@@ -29,9 +29,9 @@ public class CatcherBenchmarks
         GameBoot.Start();
         _loop.Run(2);
         _jelly = PoolManager.Spawn<Jelly>(CatcherKinds.Jelly, new Vector3(-3f, -3f, 0f), Quaternion.Identity)!;
-        for (var i = 0; i < 6; i++) PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(-3f + i, -4f, 0f), Quaternion.Identity);
+        for (var i = 0; i < 6; i++) PoolManager.Spawn(ThrownKinds.Knife, new Vector3(-3f + i, -4f, 0f), Quaternion.Identity);
         _hole = PoolManager.Spawn<Blackhole>(CatcherKinds.Blackhole, new Vector3(2f, -1f, 0f), Quaternion.Identity)!;
-        _loose = PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(-4f, 6f, 0f), Quaternion.Identity)!;
+        _loose = PoolManager.Spawn(ThrownKinds.Knife, new Vector3(-4f, 6f, 0f), Quaternion.Identity)!;
         _loop.Run(120);
     }
 

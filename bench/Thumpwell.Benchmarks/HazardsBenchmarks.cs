@@ -46,7 +46,7 @@ public class HazardsBenchmarks
         foreach (var part in wobbo.parts) part.Recover();
         PoolManager.GetPool(Resources.BloodEffect).Preload(40);
         PoolManager.GetPool(Resources.SparkEffect).Preload(20);
-        PoolManager.GetPool(ThrownKinds.SmokePuff).Preload(20);
+        PoolManager.GetPool(Resources.SmokePuff).Preload(20);
 
         StuffManager.Instance!.ChangeStuff("moving_saw");
         loop.Run(1);

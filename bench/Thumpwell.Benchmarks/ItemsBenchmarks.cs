@@ -34,7 +34,7 @@ public class ItemsBenchmarks
         // The character must live through the hail, so the knives keep meeting it rather than a corpse.
         foreach (var part in wobbo.parts) part.maxHP = int.MaxValue / 4;
         foreach (var part in wobbo.parts) part.Recover();
-        PoolManager.GetPool(ColdWeaponKinds.Knife).Preload(Knives + 1);
+        PoolManager.GetPool(ThrownKinds.Knife).Preload(Knives + 1);
         for (var i = 0; i < Knives; i++)
         {
             Throw();
@@ -56,7 +56,7 @@ public class ItemsBenchmarks
         var i = _next++;
         var angle = i * 2.39996f;
         var from = new Vector2(MathF.Cos(angle) * 4.5f, -5f + MathF.Sin(angle) * 2f);
-        var knife = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, new Vector3(from, 0f), Quaternion.Identity);
+        var knife = PoolManager.Spawn<ThrowableObj>(ThrownKinds.Knife, new Vector3(from, 0f), Quaternion.Identity);
         if (knife == null) return;
         // They live for the whole run, so the field holds the full count.
         knife.lifeTime = float.MaxValue;
@@ -70,7 +70,7 @@ public class ItemsBenchmarks
     [Benchmark]
     public void FrameWithThrow()
     {
-        var spawned = PoolManager.GetSpawned(ColdWeaponKinds.Knife);
+        var spawned = PoolManager.GetSpawned(ThrownKinds.Knife);
         if (spawned.Count >= Knives) PoolManager.Despawn(spawned[0]);
         Throw();
         _loop.Tick(1f / 60f);

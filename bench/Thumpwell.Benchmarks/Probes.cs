@@ -247,16 +247,16 @@ internal static class Probes
         // The character must live through the pile landing on him, or a death would change the figures.
         foreach (var part in wobbo.parts) part.maxHP = int.MaxValue / 4;
         foreach (var part in wobbo.parts) part.Recover();
-        PoolManager.GetPool(ColdWeaponKinds.Knife).Preload(knives);
+        PoolManager.GetPool(ThrownKinds.Knife).Preload(knives);
         // Dropped in rows from above the floor, a row a frame, so they land on one another rather than inside.
         const int perRow = 20;
-        var y = RoomBuilder.FloorTop + 1.5f;
+        var y = RoomMeasures.FloorTop + 1.5f;
         for (var i = 0; i < knives; i++)
         {
             var col = i % perRow;
-            var x = -RoomBuilder.Width / 2f + 0.4f + col * ((RoomBuilder.Width - 0.8f) / (perRow - 1));
+            var x = -RoomMeasures.Width / 2f + 0.4f + col * ((RoomMeasures.Width - 0.8f) / (perRow - 1));
             if (col == 0 && _dropAbove) y = Thumpwell.Desktop.Demo.PileDemo.DropHeight();
-            var k = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, new Vector3(x, y, 0f), QuaternionUtil.AngleZ(90f));
+            var k = PoolManager.Spawn<ThrowableObj>(ThrownKinds.Knife, new Vector3(x, y, 0f), QuaternionUtil.AngleZ(90f));
             if (k != null)
             {
                 k.lifeTime = float.MaxValue;
@@ -347,7 +347,7 @@ internal static class Probes
         foreach (var part in wobbo.parts) part.maxHP = int.MaxValue / 4;
         foreach (var part in wobbo.parts) part.Recover();
         StuffManager.Instance!.ChangeStuff("ak47");
-        PoolManager.GetPool(Resources.RifleBullet).Preload(200);
+        PoolManager.GetPool(GunKinds.RifleBullet).Preload(200);
         PoolManager.GetPool(Resources.BloodEffect).Preload(60);
         PoolManager.GetPool(Resources.SparkEffect).Preload(60);
         var cam = Camera.main!;

@@ -37,7 +37,7 @@ public class WeaponsBenchmarks
         foreach (var part in wobbo.parts) part.Recover();
         StuffManager.Instance!.ChangeStuff("ak47");
         _cam = Camera.main!;
-        PoolManager.GetPool(Resources.RifleBullet).Preload(200);
+        PoolManager.GetPool(GunKinds.RifleBullet).Preload(200);
         PoolManager.GetPool(Resources.BloodEffect).Preload(60);
         PoolManager.GetPool(Resources.SparkEffect).Preload(60);
         PoolManager.GetPool(ExplosiveKinds.Bomb).Preload(Chain);

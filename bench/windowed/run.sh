@@ -6,7 +6,9 @@
 # Cases:
 #   start      wall time of a one-frame run, Xvfb's start included
 #   restart    first frames of a cold start and RUNS restarts on one data folder
-#   idle       the game, nothing done
+#   idle       the game, nothing done (it keeps the last seconds for clips, as play does)
+#   clipsoff   the same with clips switched off
+#   clipsave   idle, F9 pressed at 6 s to save a clip (clip.json)
 #   tabs       every shop tab opened for the first time (tabs.json), its worst frame the worst first opening
 #   stress     the drawing stress demo
 #   pileN      N knives dropped into the room (--demo pile), e.g. pile100 pile300 pile500
@@ -117,6 +119,8 @@ for c in $CASES; do
     start) start ;;
     restart) restart ;;
     idle) one idle 0 "" "" "" "" ;;
+    clipsoff) THUMPWELL_Clips__Enabled=false one clipsoff 0 "" "" "" "" ;;
+    clipsave) one clipsave 0 "" "6.0" "" "" --script "$HERE/clip.json" ;;
     tabs) one tabs 0 "" "3.0 3.6 4.2 4.8 5.4 6.0" "" "" --script "$HERE/tabs.json" ;;
     stress) one stress 0 "" "" "" "" --demo stress ;;
     pile*) one "$c" "${c#pile}" "" "" "" "" --demo pile ;;

@@ -34,6 +34,7 @@ internal sealed class ThumpwellGame : Game
         _options = options;
         _startup = startup;
         _loop = loop;
+        _drawFrameAgain = () => RenderPipeline.lastList.Submit(_backend!);
         // The window comes back as the player left it: size, place and full screen.
         _placement = WindowPlacement.Load(new WindowPlacement(WindowWidth, WindowHeight, 0, 0, false, false));
         _graphics = new GraphicsDeviceManager(this)
@@ -46,7 +47,8 @@ internal sealed class ThumpwellGame : Game
         Window.AllowUserResizing = true;
         Window.Title = "Thumpwell";
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        // A frame sequence wants every frame drawn: each update is then one frame of its own length, drawn.
+        IsFixedTimeStep = options.Shots.Count == 0;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
         MaxElapsedTime = TargetElapsedTime * 2;
         Window.ClientSizeChanged += OnClientSizeChanged;
@@ -60,6 +62,10 @@ internal sealed class ThumpwellGame : Game
     private bool _startupCompacted;
     private MonoGameAudioBackend? _audio;
     private DesktopInputReader? _input;
+    private ClipRecorder? _clips;
+    // The frame just built, drawn again into whatever target is set (a clip's small frame).
+    private readonly Action _drawFrameAgain;
+    private SdlMouseWatch? _mouseWatch;
 
     /// <summary>Where the virtual screen sits in the window now; the input reader maps the mouse through it.</summary>
     public Letterbox Letterbox
@@ -78,6 +84,7 @@ internal sealed class ThumpwellGame : Game
         _audio.Probe();
         AudioSystem.backend = _audio;
         _input = new DesktopInputReader(WindowToScreenTopLeft);
+        _mouseWatch = SdlMouseWatch.TryStart(_input);
         _loop.ReadInput = _input.Read;
         // On a desktop, losing the focus (or being minimised) is the pause, and regaining it the resume.
         Deactivated += (_, _) =>
@@ -143,6 +150,7 @@ internal sealed class ThumpwellGame : Game
     protected override void LoadContent()
     {
         _backend = new MonoGameRenderBackend(GraphicsDevice, Assets.TryLoadFont("fonts/DejaVuSans.ttf"));
+        StartClips();
         _startup.BuildScene(_options);
         // The first frame's pictures are drawn on another core while this one runs the first update.
         RenderPipeline.PrepareSprites();
@@ -165,9 +173,19 @@ internal sealed class ThumpwellGame : Game
         if (Screen.fullScreen != _graphics.IsFullScreen) SetFullScreen(Screen.fullScreen);
         var frameTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
 
+        // A fixed-step update is one frame of the target rate, fed as a headless run feeds it (1/60 s as a float,
+        // not TimeSpan's whole ticks); MonoGame's first update, made before its loop starts, carries no time but
+        // counts as a whole frame too. So a record of this session replays headless to the very same times.
+        var elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        if (IsFixedTimeStep && (_framesRun == 0 || gameTime.ElapsedGameTime == TargetElapsedTime)) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
+        // A frame sequence: every update one frame of the target rate, however long it took to draw the last.
+        if (!IsFixedTimeStep) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
         var started = Stopwatch.GetTimestamp();
         _cost.BeginUpdate();
-        _loop.Tick((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // A clip of a scripted run is a recording: every update is a frame of 1/60 s and is drawn, however slow.
+        if (_options.Clip != null) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
+        _loop.Tick(elapsed);
+        _audio?.Pump();
         _cost.EndUpdate();
         LimitCatchUp(frameTime, Stopwatch.GetElapsedTime(started));
         _framesRun++;
@@ -218,6 +236,8 @@ internal sealed class ThumpwellGame : Game
         var box = Letterbox.Destination;
         if (_backend == null || box.Width <= 0 || box.Height <= 0) return;
         _cost.BeginRender();
+        // Topped up between the update and the picture too, so a slow draw does not run the device dry.
+        _audio?.Pump();
         // Drawn at the size the virtual screen has in the window, not at its own 1080 × 1920 and then scaled down
         // (four times the pixels at the default window); the layout keeps its virtual units and the textures
         // their density, so the picture is the same.
@@ -226,9 +246,11 @@ internal sealed class ThumpwellGame : Game
         GraphicsDevice.Viewport = new Viewport(box);
         RenderPipeline.Render(_backend);
         GraphicsDevice.Viewport = window;
+        _clips?.AfterDraw(_drawFrameAgain, _framesRun);
         _cost.EndRender();
         // Outside the frame's measured cost: writing a PNG is the player's wait, not the game's.
         if (_screenshotAsked) SaveScreenshot();
+        SaveShot();
         _framesDrawn++;
         base.Draw(gameTime);
 
@@ -246,6 +268,10 @@ internal sealed class ThumpwellGame : Game
 
     protected override void UnloadContent()
     {
+        Clips.recorder = null;
+        _clips?.Dispose();
+        _mouseWatch?.Dispose();
+        _mouseWatch = null;
         _backend?.Dispose();
         AudioSystem.backend = new HeadlessAudioBackend();
         _audio?.Dispose();
@@ -271,6 +297,55 @@ internal sealed class ThumpwellGame : Game
         }
     }
 
+    /// <summary>The last seconds of play are kept for F9 and the pause panel's clip button, unless switched off.</summary>
+    private void StartClips()
+    {
+        if (!GameSettings.Current.GetBool(GameSettings.ClipsEnabled, true))
+        {
+            Debug.Log($"Clips are switched off ({GameSettings.ClipsEnabled}).");
+            return;
+        }
+        _clips = new ClipRecorder(GraphicsDevice, Application.persistentDataPath, Tell);
+        Clips.recorder = _clips;
+        if (_options.Clip != null) IsFixedTimeStep = false;
+    }
+
+    /// <summary>--clip: the run's last seconds go to the file named, written before the game exits.</summary>
+    private void SaveRunClip(string path)
+    {
+        if (_clips == null)
+        {
+            Debug.LogError($"The clip {path} was not made: clips are switched off ({GameSettings.ClipsEnabled}).");
+            ExitCode = ExitCodes.Failed;
+            return;
+        }
+        if (_clips.SaveClipAndWait(path, TimeSpan.FromMinutes(2)) == null || !File.Exists(path))
+        {
+            Debug.LogError($"The clip {path} could not be made.");
+            ExitCode = ExitCodes.Failed;
+        }
+    }
+
+    private int _nextShot;
+
+    /// <summary>--shots: the frame just drawn, when it is one of those asked for, goes to the shots folder.</summary>
+    private void SaveShot()
+    {
+        var shots = _options.Shots;
+        while (_nextShot < shots.Count && shots[_nextShot] < _framesRun) _nextShot++;
+        if (_nextShot >= shots.Count || shots[_nextShot] != _framesRun) return;
+        _nextShot++;
+        var path = Path.Combine(_options.ShotsDir, $"frame_{_framesRun:00000}.png");
+        try
+        {
+            SaveFullSize(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The frame {_framesRun} could not be saved to {path}: {e.Message}");
+        }
+    }
+
     private static void Tell(string message)
     {
         var toast = Toast.Instance;
@@ -282,6 +357,7 @@ internal sealed class ThumpwellGame : Game
     {
         StorePlacement();
         _cost.Report();
+        if (_options.Clip != null) SaveRunClip(_options.Clip);
         if (_options.Screenshot != null && _backend != null)
         {
             try
@@ -322,7 +398,8 @@ internal sealed class ThumpwellGame : Game
         _keys = Keyboard.GetState();
         bool Pressed(Keys k) => _keys.IsKeyDown(k) && !previous.IsKeyDown(k);
 
-        if (Pressed(Keys.Escape)) _finishing = true;
+        // While a name is being typed, Esc is the name field's: it cancels the typing, not the game.
+        if (Pressed(Keys.Escape) && !KeyChords.typing) _finishing = true;
         var alt = _keys.IsKeyDown(Keys.LeftAlt) || _keys.IsKeyDown(Keys.RightAlt);
         if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))) Screen.fullScreen = !Screen.fullScreen;
         if (Pressed(Keys.F3)) _physicsOverlay.Toggle();

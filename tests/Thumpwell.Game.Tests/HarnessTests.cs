@@ -13,7 +13,7 @@ public sealed class HarnessTests : GameTest
     [Theory]
     [InlineData("ak47", true)]
     [InlineData("m16", true)]
-    [InlineData(DevItemKeys.ChargeId, false)]
+    [InlineData("charge", false)]
     public void WithKind_UnlocksAndChoosesTheKindAsThePlayerWould(string id, bool inShop)
     {
         var play = PlaySceneFixture.WithKind(id, Loop);

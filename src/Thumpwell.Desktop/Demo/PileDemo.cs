@@ -22,7 +22,7 @@ public sealed class PileDemo : Behaviour
         GameBoot.Start();
         var count = int.TryParse(Environment.GetEnvironmentVariable(CountVariable), out var n) && n >= 0 ? n : 500;
         new GameObject("Pile Demo").AddComponent<PileDemo>()._count = count;
-        PoolManager.GetPool(ColdWeaponKinds.Knife).Preload(count);
+        PoolManager.GetPool(ThrownKinds.Knife).Preload(count);
     }
 
     /// <summary>
@@ -32,9 +32,9 @@ public sealed class PileDemo : Behaviour
     /// </summary>
     public static float DropHeight()
     {
-        var top = RoomBuilder.FloorTop;
+        var top = RoomMeasures.FloorTop;
         foreach (var stuff in Stuff.ActiveStuffs) top = MathF.Max(top, stuff.transform.position.Y + KnifeReach);
-        return MathF.Max(RoomBuilder.FloorTop + 1.5f, top + 1f);
+        return MathF.Max(RoomMeasures.FloorTop + 1.5f, top + 1f);
     }
 
     // Half a knife's length: how far above its centre a knife standing on its point or handle reaches.
@@ -59,8 +59,8 @@ public sealed class PileDemo : Behaviour
         var y = DropHeight();
         for (var col = 0; col < PerRow && _dropped < _count; col++, _dropped++)
         {
-            var x = -RoomBuilder.Width / 2f + 0.4f + col * ((RoomBuilder.Width - 0.8f) / (PerRow - 1));
-            var knife = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, new Vector3(x, y, 0f), QuaternionUtil.AngleZ(90f));
+            var x = -RoomMeasures.Width / 2f + 0.4f + col * ((RoomMeasures.Width - 0.8f) / (PerRow - 1));
+            var knife = PoolManager.Spawn<ThrowableObj>(ThrownKinds.Knife, new Vector3(x, y, 0f), QuaternionUtil.AngleZ(90f));
             if (knife == null) continue;
             knife.lifeTime = float.MaxValue;
             knife.lifeTimeAfterBounce = float.MaxValue;

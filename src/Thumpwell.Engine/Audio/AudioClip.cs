@@ -2,22 +2,17 @@ namespace Thumpwell.Engine;
 
 /// <summary>
 /// A sound held in memory as interleaved samples in [-1, 1]. Loaded from a PCM WAV file
-/// (<see cref="LoadWav"/>) or made from generated samples (<see cref="Create"/>). A 16-bit file is kept as
-/// the bytes it holds, which is what sound devices take: half the memory of samples as numbers, and nothing
-/// to make when it first plays.
+/// (<see cref="LoadWav(string)"/>) or made from generated samples (<see cref="Create"/>).
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly float[]? _data;
+    private readonly float[] _data;
     private byte[]? _pcm16;
-    private readonly int _length;
 
-    private AudioClip(string name, float[]? data, byte[]? pcm16, int channels, int frequency)
+    private AudioClip(string name, float[] data, int channels, int frequency)
     {
         this.name = name;
         _data = data;
-        _pcm16 = pcm16;
-        _length = data?.Length ?? pcm16!.Length / 2;
         this.channels = channels;
         this.frequency = frequency;
     }
@@ -31,10 +26,19 @@ public sealed class AudioClip
     public int channels { get; }
 
     /// <summary>Sample frames (samples per channel).</summary>
-    public int samples => _length / channels;
+    public int samples => _data.Length / channels;
 
     /// <summary>Seconds of sound at normal pitch.</summary>
     public float length => samples / (float)frequency;
+
+    /// <summary>
+    /// The group the clip plays into when the source playing it names none (its category in the mix); null
+    /// plays it into the run's master group.
+    /// </summary>
+    public AudioMixerGroup? outputAudioMixerGroup { get; set; }
+
+    /// <summary>Interleaved samples; the audio backends read them without copying.</summary>
+    internal float[] Data => _data;
 
     /// <summary>Makes a clip from interleaved samples (copied).</summary>
     public static AudioClip Create(string name, float[] data, int channels, int frequency)
@@ -46,7 +50,7 @@ public sealed class AudioClip
         var copy = new float[data.Length];
         for (var i = 0; i < data.Length; i++)
             copy[i] = float.IsFinite(data[i]) ? Math.Clamp(data[i], -1f, 1f) : 0f;
-        return new AudioClip(name ?? string.Empty, copy, null, channels, frequency);
+        return new AudioClip(name ?? string.Empty, copy, channels, frequency);
     }
 
     /// <summary>
@@ -70,6 +74,66 @@ public sealed class AudioClip
         }
     }
 
+    /// <summary>Reads a PCM WAV file from <paramref name="stream"/>, as <see cref="LoadWav(string)"/>; <paramref name="source"/> names it in messages.</summary>
+    public static AudioClip LoadWav(Stream stream, string source)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        return ReadWav(stream, Path.GetFileNameWithoutExtension(source), source);
+    }
+
+    /// <summary>
+    /// Decodes an Ogg Vorbis file from <paramref name="stream"/> (mono or stereo), at most <paramref name="maxSeconds"/>
+    /// long. A stream that does not decode, or a longer sound, throws an <see cref="InvalidDataException"/> naming
+    /// <paramref name="source"/>.
+    /// </summary>
+    public static AudioClip LoadOgg(Stream stream, string source, float maxSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        InvalidDataException Bad(string why, Exception? inner = null) => new($"Sound {source}: {why}.", inner);
+        try
+        {
+            using var vorbis = new NVorbis.VorbisReader(stream, closeOnDispose: false);
+            var channels = vorbis.Channels;
+            var rate = vorbis.SampleRate;
+            if (channels is not (1 or 2)) throw Bad($"{channels} channels are not supported (mono or stereo only)");
+            if (rate is < 1 or > 384_000) throw Bad($"sample rate {rate} is not valid");
+            var most = (long)(maxSeconds * rate) * channels;
+            // The stream says how long it is (a guess it may break); the samples go straight into one array.
+            var expected = vorbis.TotalSamples * channels;
+            var samples = new float[Math.Clamp(expected > 0 ? expected : rate * channels, channels, Math.Max(most, channels))];
+            var count = 0;
+            while (true)
+            {
+                if (count == samples.Length)
+                {
+                    if (samples.Length >= most)
+                    {
+                        if (vorbis.ReadSamples(new float[channels], 0, channels) > 0) throw Bad($"it is longer than {maxSeconds:0.#} s");
+                        break;
+                    }
+                    Array.Resize(ref samples, (int)Math.Min(most, samples.Length * 2L));
+                }
+                var read = vorbis.ReadSamples(samples, count, Math.Min(4096 * channels, samples.Length - count));
+                if (read <= 0) break;
+                count += read;
+            }
+            if (count == 0) throw Bad("it holds no sound");
+            count -= count % channels;
+            if (count != samples.Length) Array.Resize(ref samples, count);
+            for (var i = 0; i < samples.Length; i++) samples[i] = float.IsFinite(samples[i]) ? Math.Clamp(samples[i], -1f, 1f) : 0f;
+            return new AudioClip(Path.GetFileNameWithoutExtension(source), samples, channels, rate);
+        }
+        catch (InvalidDataException)
+        {
+            throw;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The decoder throws what it meets (argument, index, end-of-stream errors) on a broken stream.
+            throw Bad("not an Ogg Vorbis sound that can be decoded (" + e.Message + ")", e);
+        }
+    }
+
     /// <summary>Copies samples from <paramref name="offsetSamples"/> (in frames) into <paramref name="buffer"/>.</summary>
     public bool GetData(float[] buffer, int offsetSamples)
     {
@@ -79,18 +143,7 @@ public sealed class AudioClip
             return false;
         }
         var start = offsetSamples * channels;
-        var count = Math.Min(buffer.Length, _length - start);
-        if (_data != null)
-        {
-            Array.Copy(_data, start, buffer, 0, count);
-            return true;
-        }
-        var pcm = _pcm16!;
-        for (var i = 0; i < count; i++)
-        {
-            var k = 2 * (start + i);
-            buffer[i] = (short)(pcm[k] | (pcm[k + 1] << 8)) / 32768f;
-        }
+        Array.Copy(_data, start, buffer, 0, Math.Min(buffer.Length, _data.Length - start));
         return true;
     }
 
@@ -98,11 +151,10 @@ public sealed class AudioClip
     public byte[] GetPcm16()
     {
         if (_pcm16 != null) return _pcm16;
-        var data = _data!;
-        var bytes = new byte[data.Length * 2];
-        for (var i = 0; i < data.Length; i++)
+        var bytes = new byte[_data.Length * 2];
+        for (var i = 0; i < _data.Length; i++)
         {
-            var s = (short)Math.Clamp(MathF.Round(data[i] * 32767f), -32768f, 32767f);
+            var s = (short)Math.Clamp(MathF.Round(_data[i] * 32767f), -32768f, 32767f);
             bytes[2 * i] = (byte)s;
             bytes[2 * i + 1] = (byte)(s >> 8);
         }
@@ -165,16 +217,16 @@ public sealed class AudioClip
 
             var bytesPerFrame = bits / 8 * channels;
             var frames = payload.Length / bytesPerFrame;
-            if (bits == 16)
-            {
-                // Kept as it is in the file (whole frames only).
-                var whole = frames * bytesPerFrame;
-                if (whole != payload.Length) Array.Resize(ref payload, whole);
-                return new AudioClip(name, null, payload, channels, rate);
-            }
             var data = new float[frames * channels];
-            for (var i = 0; i < data.Length; i++) data[i] = (payload[i] - 128) / 128f;
-            return new AudioClip(name, data, null, channels, rate);
+            if (bits == 8)
+            {
+                for (var i = 0; i < data.Length; i++) data[i] = (payload[i] - 128) / 128f;
+            }
+            else
+            {
+                for (var i = 0; i < data.Length; i++) data[i] = (short)(payload[2 * i] | (payload[2 * i + 1] << 8)) / 32768f;
+            }
+            return new AudioClip(name, data, channels, rate);
         }
         catch (EndOfStreamException e)
         {

@@ -21,6 +21,7 @@ public static class Physics2D
     }
 
     /// <summary>Bumped whenever the collision matrix changes; worlds re-filter their fixtures on the next step.</summary>
+    [RunWide("a version is never given twice in a run, so no collider mistakes an old matrix for the new")]
     internal static int MatrixVersion { get; private set; }
 
     /// <summary>Metres per second squared; (0, −9.81) by default.</summary>

@@ -138,49 +138,6 @@ internal sealed class PhysicsQueries
     }
 
     /// <summary>
-    /// Half the width of the body's thinnest solid shape (a circle's radius, half a polygon's least width across any
-    /// of its sides, zero for an edge), and in <paramref name="reach"/> how far its shapes reach from its centre of
-    /// mass. A body whose points move less than that half width in a step cannot pass through anything it would
-    /// otherwise meet, so it needs no sweep.
-    /// </summary>
-    internal static float HalfThickness(Body body, out float reach)
-    {
-        var thinnest = float.MaxValue;
-        reach = 0f;
-        var centre = body.LocalCenter;
-        var fixtures = body.FixtureList;
-        for (var i = 0; i < fixtures.Count; i++)
-        {
-            var f = fixtures[i];
-            if (f.IsSensor) continue;
-            switch (f.Shape)
-            {
-                case CircleShape c:
-                    thinnest = MathF.Min(thinnest, c.Radius);
-                    reach = MathF.Max(reach, Vector2.Distance(c.Position, centre) + c.Radius);
-                    break;
-                case PolygonShape p:
-                {
-                    var v = p.Vertices;
-                    var n = p.Normals;
-                    for (var e = 0; e < v.Count; e++)
-                    {
-                        var width = 0f;
-                        for (var k = 0; k < v.Count; k++) width = MathF.Max(width, Vector2.Dot(v[e] - v[k], n[e]));
-                        thinnest = MathF.Min(thinnest, width * 0.5f);
-                        reach = MathF.Max(reach, Vector2.Distance(v[e], centre));
-                    }
-                    break;
-                }
-                default:
-                    reach = float.MaxValue;
-                    return 0f;
-            }
-        }
-        return thinnest == float.MaxValue ? 0f : thinnest;
-    }
-
-    /// <summary>
     /// For a body that is one circle: how far its centre may go along <paramref name="displacement"/> this step
     /// without passing through anything it collides with. Returns false for any other body. When the centre's
     /// path would cross a surface it is not yet touching, <paramref name="allowed"/> ends it half a radius past

@@ -161,6 +161,7 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Bumped whenever a behaviour that takes contact calls comes to or leaves any object.</summary>
+    [RunWide("a version only ever counts up; a contact book compares it with the one it last saw")]
     internal static int ContactListenerVersion { get; private set; }
 
     private void ContactsHeardChanged(Component c)

@@ -4,7 +4,7 @@ namespace Thumpwell;
 /// One of the character's six parts: its hit points, its look (skin, wound, skeletons, stings) and whether it
 /// is still attached to the body. Items hurt the character only through <see cref="GetDamage"/>.
 /// </summary>
-public class BodyPart : Behaviour
+public partial class BodyPart : Behaviour
 {
     public const string SEPARATE_LAYER = "NoSelfCollision";
 
@@ -112,12 +112,17 @@ public class BodyPart : Behaviour
 
     protected override void Update()
     {
+        UpdateHitLook();
         if (skeleton == null) return;
         var show = isInElectrocutionAnim || (wobbo != null && wobbo.IsBeingElectrocuted);
         if (skeleton.activeSelf != show) skeleton.SetActive(show);
     }
 
-    protected override void OnCollisionEnter2D(Collision2D collision) => OnBodyPartCollide?.Invoke(collision);
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        NoteContact(collision);
+        OnBodyPartCollide?.Invoke(collision);
+    }
 
     /// <summary>Takes <paramref name="damage"/> hit points of the given kind and tells the controller.</summary>
     public void GetDamage(int damage, DamageType damageType)
@@ -144,6 +149,7 @@ public class BodyPart : Behaviour
                 if (CurHP < maxHP / 3 && stings != null) stings.SetActive(true);
                 break;
         }
+        AnswerHit(damage, damageType);
         if (wobbo != null) wobbo.RaiseGetDamage(this, damageType);
     }
 
@@ -166,8 +172,13 @@ public class BodyPart : Behaviour
     {
         if (CurHP >= maxHP / 2) return;
         var wound = Wound;
-        if (wound != null) wound.SetActive(true);
+        if (wound == null || wound.activeSelf) return;
+        wound.SetActive(true);
+        // The wound opening is heard, once, under the hit that opened it.
+        if (wobbo != null && wobbo.AudioManager != null) wobbo.AudioManager.PlayerAudio(wobbo.audioWound, WoundVolume);
     }
+
+    private const float WoundVolume = 0.6f;
 
     public void ElectrocuteBodyPart(float duration, float strength, int vibrato)
     {
@@ -210,8 +221,11 @@ public class BodyPart : Behaviour
 
     public void ShowSkeleton()
     {
+        var shown = dieSkeleton != null && dieSkeleton.activeSelf;
         SetSkinShown(false);
         if (dieSkeleton != null) dieSkeleton.SetActive(true);
+        // Bones showing crack once, however many hits come after.
+        if (!shown && dieSkeleton != null && wobbo != null && wobbo.AudioManager != null) wobbo.AudioManager.PlayerAudio(wobbo.audioBones);
     }
 
     public void HideDieSkeleton()
@@ -316,6 +330,7 @@ public class BodyPart : Behaviour
     public void Recover()
     {
         transform.DOKill(false);
+        EndHitLook();
         if (currentSkin != null)
         {
             DOTween.Kill(currentSkin, false);

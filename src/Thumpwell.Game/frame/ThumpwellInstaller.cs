@@ -3,26 +3,13 @@ using Autofac;
 namespace Thumpwell;
 
 /// <summary>
-/// The play scene's container: the scene's own objects found in the hierarchy. Objects spawned later fill
-/// their injected fields through <see cref="Inject"/>. <see cref="twlContainer"/> is cleared when its
-/// container is disposed (the scene unloads or the run is reset), so it never points at a dead container.
+/// How objects reach the play scene's container: spawned objects fill their injected fields through
+/// <see cref="Inject"/>. <see cref="twlContainer"/> is cleared when its container is disposed (the scene unloads or
+/// the run is reset), so it never points at a dead container. The scene's bindings are the other half of the class.
 /// </summary>
-public class ThumpwellInstaller : MonoInstaller
+public partial class ThumpwellInstaller
 {
-    [Inject] public GameFlow? gameFlow;
-
     public static ILifetimeScope? twlContainer;
-
-    public override void InstallBindings(ContainerBuilder builder)
-    {
-        builder.RegisterBuildCallback(Record);
-        if (gameFlow != null && string.IsNullOrEmpty(gameFlow.CurrentSceneName)) gameFlow.CurrentSceneName = SceneManager.activeScene.name;
-        builder.BindFromScene<StuffManager>(eager: true);
-        builder.BindFromScene<WobboController>(eager: true);
-        builder.BindFromScene<WobboRoom>(eager: true);
-        builder.BindFromScene<RecycleBin>(eager: true);
-        builder.BindFromTemplate<AdsTriggerManager>(Resources.AdsTriggerManager, eager: false);
-    }
 
     /// <summary>
     /// The container of the scene that is loaded now (the run-wide one while no scene has its own): where the

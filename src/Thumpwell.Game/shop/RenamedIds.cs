@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Thumpwell;
 
 /// <summary>
@@ -6,27 +8,12 @@ namespace Thumpwell;
 /// </summary>
 public static class RenamedIds
 {
-    private static readonly Dictionary<string, string> OldToNew = new(StringComparer.Ordinal)
-    {
-        ["bowandarrow"] = "bow_and_arrow",
-        ["worldcuptrophy"] = "world_cup_trophy",
-        ["coloredball"] = "colored_ball",
-        ["autobuzzsaw"] = "auto_buzzsaw",
-        ["movingsaw"] = "moving_saw",
-        ["acidpot"] = "acid_pot",
-        ["acidliquid"] = "acid_liquid",
-        ["blackhole"] = "black_hole",
-        ["spiderweb"] = "spider_web",
-        ["anthive"] = "ant_hive",
-        ["tivi"] = "television",
-        ["deadlyball"] = "deadly_ball",
-        ["pufferfish"] = "puffer_fish",
-        ["cosy"] = "room_1",
-        ["kitchen"] = "room_2",
-        ["garden"] = "room_3",
-        ["lab"] = "room_4",
-        ["space"] = "room_5",
-    };
+    /// <summary>Where the renames are kept: data, beside the catalogue, old id to new.</summary>
+    public const string File = "data/renamed_ids.json";
+
+    private static Dictionary<string, string>? _oldToNew;
+
+    private static Dictionary<string, string> OldToNew => _oldToNew ??= Read();
 
     /// <summary>The current id for <paramref name="id"/>: its new name if it was renamed, itself otherwise.</summary>
     public static string Current(string id) => OldToNew.TryGetValue(id, out var renamed) ? renamed : id;
@@ -80,5 +67,22 @@ public static class RenamedIds
             i--;
         }
         return changed;
+    }
+
+    private static Dictionary<string, string> Read()
+    {
+        var renames = new Dictionary<string, string>(StringComparer.Ordinal);
+        try
+        {
+            using var doc = JsonDocument.Parse(Assets.ReadBytes(File));
+            foreach (var entry in doc.RootElement.EnumerateObject())
+                if (entry.Value.ValueKind == JsonValueKind.String && entry.Value.GetString() is { Length: > 0 } to) renames[entry.Name] = to;
+        }
+        catch (Exception e) when (e is AssetException or JsonException or InvalidOperationException)
+        {
+            // Without the table, records under old ids stay as they are: kept, only not found under the new ids.
+            Debug.LogWarning($"No renamed ids ({File}): {e.Message}");
+        }
+        return renames;
     }
 }

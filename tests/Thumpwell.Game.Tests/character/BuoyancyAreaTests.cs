@@ -15,8 +15,8 @@ public sealed class BuoyancyAreaTests : GameTest
         var area = wobbo.buoyancyEffect!.GetComponent<BoxCollider2D>()!.bounds;
         var inside = new Vector3(3f, -1f, 0f);
         Assert.True(area.Contains(new Vector2(inside.X, inside.Y)), "the first knife starts in the character's water");
-        var a = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, inside, Quaternion.Identity)!;
-        var b = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, new Vector3(-4.5f, -1f, 0f), Quaternion.Identity)!;
+        var a = PoolManager.Spawn<ThrowableObj>(ThrownKinds.Knife, inside, Quaternion.Identity)!;
+        var b = PoolManager.Spawn<ThrowableObj>(ThrownKinds.Knife, new Vector3(-4.5f, -1f, 0f), Quaternion.Identity)!;
 
         Frames(12);
 

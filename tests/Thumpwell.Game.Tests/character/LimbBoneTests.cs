@@ -44,7 +44,7 @@ public sealed class LimbBoneTests : GameTest
         var before = Hp();
         // From outside the character, level with the middle of the limb: the limb is the first thing on the way.
         var from = mid + new Vector2(IsLeft(type) ? -3f : 3f, 0f);
-        var bullet = PoolManager.Spawn<BerettaBullet>(Resources.PistolBullet, new Vector3(from, 0f), Quaternion.Identity)!;
+        var bullet = PoolManager.Spawn<BerettaBullet>(GunKinds.PistolBullet, new Vector3(from, 0f), Quaternion.Identity)!;
         bullet.Fire(new Vector3(mid - from, 0f));
         RunUntil(() => !bullet.gameObject.activeSelf, 1f);
 
@@ -62,7 +62,7 @@ public sealed class LimbBoneTests : GameTest
         var mid = MidLimb(part);
         var hp = part.CurHP;
         var from = mid + new Vector2(IsLeft(type) ? -3f : 3f, 0.3f);
-        var knife = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, new Vector3(from, 0f), Quaternion.Identity)!;
+        var knife = PoolManager.Spawn<ThrowableObj>(ThrownKinds.Knife, new Vector3(from, 0f), Quaternion.Identity)!;
         knife.Throw(from, mid, null);
         RunUntil(() => knife.hasHitPlayer, 2f);
         Frames(2);

@@ -22,8 +22,8 @@ public sealed class PlaySceneWobboTests : GameTest
         {
             var p = part.Rigid2D!.position;
             Assert.True(p.IsFinite(), $"{part.name} is at {p}");
-            Assert.InRange(p.X, -RoomBuilder.Width / 2f, RoomBuilder.Width / 2f);
-            Assert.InRange(p.Y, RoomBuilder.FloorTop - 0.5f, RoomBuilder.Height / 2f);
+            Assert.InRange(p.X, -RoomMeasures.Width / 2f, RoomMeasures.Width / 2f);
+            Assert.InRange(p.Y, RoomMeasures.FloorTop - 0.5f, RoomMeasures.Height / 2f);
         }
     }
 

@@ -234,7 +234,7 @@ public sealed class TimeControlTests : GameTest
         for (var i = 0; i < 720; i++)
         {
             Frames(1);
-            stuck = Math.Max(stuck, PoolManager.GetSpawned(ColdWeaponKinds.Knife).Count(k => k.GetComponent<ThrowableObj>()!.hasHitPlayer));
+            stuck = Math.Max(stuck, PoolManager.GetSpawned(ThrownKinds.Knife).Count(k => k.GetComponent<ThrowableObj>()!.hasHitPlayer));
         }
         Assert.True(stuck >= 3, $"only {stuck} knives hit in slow motion");
         Assert.True(Wobbo.parts.Sum(p => p.CurHP) < hp);

@@ -24,13 +24,13 @@ public sealed class ClearRoomTests : GameTest
         InputSystem.ScreenSize = new Vector2(1080f, 1920f);
         GameBoot.Start();
         Frames(1);
-        StuffManager.Instance!.ChangeStuff(DevItemKeys.KnifeId);
+        StuffManager.Instance!.ChangeStuff("knife");
         new TouchScriptPlayer(TouchScript.Load(Script("knife.json"))).Play();
         Frames(150);
-        StuffManager.Instance.ChangeStuff(DevItemKeys.ChargeId);
+        StuffManager.Instance.ChangeStuff("charge");
         new TouchScriptPlayer(TouchScript.Load(Script("charge.json"))).Play();
         Frames(50);
-        var knives = PoolManager.GetSpawned(ColdWeaponKinds.Knife).Count;
+        var knives = PoolManager.GetSpawned(ThrownKinds.Knife).Count;
         var charges = PoolManager.GetSpawned(TestKinds.Charge).Select(c => c.GetComponent<Stuff>()!).ToArray();
         Assert.True(knives >= 3, $"{knives} knives thrown");
         Assert.Equal(2, charges.Length);
@@ -59,7 +59,7 @@ public sealed class ClearRoomTests : GameTest
         Frames(2);
 
         Assert.Equal(1, recycles);
-        Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
+        Assert.Empty(PoolManager.GetSpawned(ThrownKinds.Knife));
         Assert.Equal(new[] { charges[0].gameObject }, PoolManager.GetSpawned(TestKinds.Charge).ToArray());
         Assert.True(Wobbo.gameObject.activeSelf);
         Assert.All(Wobbo.parts, p => Assert.True(p.Linked));

@@ -76,7 +76,7 @@ public abstract class ItemsTest : GameTest
     private static GameObject Bin()
     {
         var go = GameObject.CreateInactive("RecycleBin");
-        go.transform.position = new Vector3(PlayScene.CameraSize * 9f / 16f, ItemsSetup.BinBottom, 0f);
+        go.transform.position = new Vector3(RoomMeasures.CameraSize * 9f / 16f, ItemsSetup.BinBottom, 0f);
         var box = go.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
         box.size = ItemsSetup.BinSize;

@@ -27,8 +27,8 @@ public sealed class PileSleepTests : GameTest
         {
             for (var i = 0; i < 12; i++)
             {
-                var at = new Vector3(-3.3f + i * 0.6f, RoomBuilder.FloorTop + 0.6f + row * 0.35f, 0f);
-                var knife = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, at, QuaternionUtil.AngleZ(90f))!;
+                var at = new Vector3(-3.3f + i * 0.6f, RoomMeasures.FloorTop + 0.6f + row * 0.35f, 0f);
+                var knife = PoolManager.Spawn<ThrowableObj>(ThrownKinds.Knife, at, QuaternionUtil.AngleZ(90f))!;
                 knife.lifeTime = knife.currentLifeTime = knife.lifeTimeAfterBounce = float.MaxValue;
                 knives.Add(knife);
             }
@@ -63,7 +63,7 @@ public sealed class PileSleepTests : GameTest
         // Thrown straight down onto the heap's left side, as a swipe would throw it.
         var top = knives.Where(k => k.transform.position.X < -2f).Max(k => k.transform.position.Y);
         var from = new Vector2(-2.7f, top + 2f);
-        var thrown = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, new Vector3(from, 0f), QuaternionUtil.AngleZ(0f))!;
+        var thrown = PoolManager.Spawn<ThrowableObj>(ThrownKinds.Knife, new Vector3(from, 0f), QuaternionUtil.AngleZ(0f))!;
         thrown.lifeTime = thrown.currentLifeTime = float.MaxValue;
         thrown.Throw(from, from - Vector2.UnitY, null);
         var woke = new HashSet<ThrowableObj>();
@@ -78,7 +78,7 @@ public sealed class PileSleepTests : GameTest
         Assert.Contains(woke, k => k.transform.position.X < -1.5f);
         // It comes to rest in the heap, not through it or inside the floor.
         Frames(120);
-        Assert.InRange(thrown.transform.position.Y, RoomBuilder.FloorTop, top + 1f);
+        Assert.InRange(thrown.transform.position.Y, RoomMeasures.FloorTop, top + 1f);
         // The far side of the heap, which nothing reached, lies where it lay.
         for (var i = 0; i < knives.Count; i++)
             if (before[i].X > 2.5f) Assert.True(Vector3.Distance(before[i], knives[i].transform.position) < 0.1f, $"{before[i]} -> {knives[i].transform.position}");
@@ -95,10 +95,10 @@ public sealed class PileSleepTests : GameTest
         Frames(35);
         TapBin();
         Frames(90);
-        Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
+        Assert.Empty(PoolManager.GetSpawned(ThrownKinds.Knife));
 
-        var from = new Vector2(-3f, RoomBuilder.FloorTop + 3f);
-        var again = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, new Vector3(from, 0f), QuaternionUtil.AngleZ(90f))!;
+        var from = new Vector2(-3f, RoomMeasures.FloorTop + 3f);
+        var again = PoolManager.Spawn<ThrowableObj>(ThrownKinds.Knife, new Vector3(from, 0f), QuaternionUtil.AngleZ(90f))!;
         Assert.Contains(again, knives);
         again.lifeTime = 60f;
         // Thrown down at the floor, as a swipe would throw it.
@@ -107,6 +107,6 @@ public sealed class PileSleepTests : GameTest
 
         Assert.True(again.rb!.simulated);
         Assert.Equal(RigidbodyType2D.Dynamic, again.rb.bodyType);
-        Assert.InRange(again.transform.position.Y, RoomBuilder.FloorTop, RoomBuilder.FloorTop + 0.6f);
+        Assert.InRange(again.transform.position.Y, RoomMeasures.FloorTop, RoomMeasures.FloorTop + 0.6f);
     }
 }

@@ -24,7 +24,7 @@ public sealed class PlaySceneScriptTests : GameTest
     [Fact]
     public void KnifeScript_SticksKnivesIntoTheCharacter_AndHurtsIt()
     {
-        Boot(DevItemKeys.KnifeId);
+        Boot("knife");
         var before = TotalHp();
         Play("knife.json");
         var thrown = new HashSet<ThrowableObj>();
@@ -32,7 +32,7 @@ public sealed class PlaySceneScriptTests : GameTest
         for (var i = 0; i < 180; i++)
         {
             Frames(1);
-            foreach (var k in PoolManager.GetSpawned(ColdWeaponKinds.Knife))
+            foreach (var k in PoolManager.GetSpawned(ThrownKinds.Knife))
             {
                 var knife = k.GetComponent<ThrowableObj>()!;
                 thrown.Add(knife);
@@ -47,7 +47,7 @@ public sealed class PlaySceneScriptTests : GameTest
     [Fact]
     public void ChargeScript_PlacesTwoCharges_ThatGoOffAfterTheirFuse_AndHurtTheCharacter()
     {
-        Boot(DevItemKeys.ChargeId);
+        Boot("charge");
         var before = TotalHp();
         Play("charge.json");
         Frames(60);
@@ -65,10 +65,10 @@ public sealed class PlaySceneScriptTests : GameTest
     [Fact]
     public void TwoTapsOnTheBin_RecycleEveryKnifeAndTheCharacter()
     {
-        Boot(DevItemKeys.KnifeId);
+        Boot("knife");
         Play("knife.json");
         Frames(170);
-        Assert.NotEmpty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
+        Assert.NotEmpty(PoolManager.GetSpawned(ThrownKinds.Knife));
 
         var bin = SceneManager.activeScene.FindObjectOfType<RecycleBin>()!;
         var cam = Camera.main!;
@@ -83,7 +83,7 @@ public sealed class PlaySceneScriptTests : GameTest
         }
         Assert.Equal(RecycleBinState.Recycling, bin.state);
         Frames(10);
-        Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
+        Assert.Empty(PoolManager.GetSpawned(ThrownKinds.Knife));
         Assert.False(Wobbo.gameObject.activeSelf);
         Frames(60);
         Assert.True(Wobbo.gameObject.activeSelf);
@@ -92,7 +92,7 @@ public sealed class PlaySceneScriptTests : GameTest
     [Fact]
     public void RecycleScript_ThrowsKnives_ThenTheBinSwallowsThemAndTheCharacter()
     {
-        Boot(DevItemKeys.KnifeId);
+        Boot("knife");
         var bin = SceneManager.activeScene.FindObjectOfType<RecycleBin>()!;
         var recycled = 0;
         bin.OnRecycle += () => recycled++;
@@ -102,13 +102,13 @@ public sealed class PlaySceneScriptTests : GameTest
         for (var i = 0; i < 300; i++)
         {
             Frames(1);
-            seenKnives = Math.Max(seenKnives, PoolManager.GetSpawned(ColdWeaponKinds.Knife).Count);
+            seenKnives = Math.Max(seenKnives, PoolManager.GetSpawned(ThrownKinds.Knife).Count);
             swallowedWobbo |= !Wobbo.gameObject.activeSelf;
         }
         Assert.True(seenKnives > 0, "the script threw knives");
         Assert.Equal(1, recycled);
         Assert.True(swallowedWobbo, "the bin swallowed the character");
-        Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
+        Assert.Empty(PoolManager.GetSpawned(ThrownKinds.Knife));
     }
 
     [Fact]
@@ -125,8 +125,8 @@ public sealed class PlaySceneScriptTests : GameTest
         Assert.Equal(RecycleBin.TiltDegrees, Mathf.DeltaAngle(0f, bin.transform.eulerAngles.Z), 0.5f);
         // Its drawn base stands on its corner on the floor: not through it, not above it.
         var corner = bin.transform.TransformPoint(new Vector3(ItemsSetup.BinBaseCorner, 0f)).Y;
-        Assert.InRange(corner, RoomBuilder.FloorTop - 0.05f, RoomBuilder.FloorTop + 0.05f);
-        Assert.True(box.bounds.min.Y > RoomBuilder.FloorTop - 0.4f, "the tilted bin sinks under the floor");
+        Assert.InRange(corner, RoomMeasures.FloorTop - 0.05f, RoomMeasures.FloorTop + 0.05f);
+        Assert.True(box.bounds.min.Y > RoomMeasures.FloorTop - 0.4f, "the tilted bin sinks under the floor");
 
         // A tap elsewhere stands it up again, where it stood.
         play.Tap(new Vector2(-3f, 4f));

@@ -48,8 +48,8 @@ public sealed class RecycleFlightTests : GameTest
         var knives = new List<ThrowableObj>();
         for (var i = 0; i < count; i++)
         {
-            var at = new Vector3(-3f + i % 10 * 0.5f, RoomBuilder.FloorTop + 0.5f + i / 10 * 0.4f, 0f);
-            var knife = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, at, QuaternionUtil.AngleZ(90f))!;
+            var at = new Vector3(-3f + i % 10 * 0.5f, RoomMeasures.FloorTop + 0.5f + i / 10 * 0.4f, 0f);
+            var knife = PoolManager.Spawn<ThrowableObj>(ThrownKinds.Knife, at, QuaternionUtil.AngleZ(90f))!;
             knife.lifeTime = knife.currentLifeTime = 60f;
             knives.Add(knife);
         }
@@ -67,7 +67,7 @@ public sealed class RecycleFlightTests : GameTest
         var partLogs = wobbo.parts.Select(p =>
         {
             var log = p.gameObject.AddComponent<TouchLog>();
-            log.only = ColdWeaponKinds.Knife.name;
+            log.only = ThrownKinds.Knife.name;
             return log;
         }).ToList();
         Frames(2);
@@ -85,7 +85,7 @@ public sealed class RecycleFlightTests : GameTest
         Assert.Equal(0, logs.Sum(l => l.Touches));
         Assert.Equal(0, partLogs.Sum(l => l.Touches));
         Frames(10);
-        Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
+        Assert.Empty(PoolManager.GetSpawned(ThrownKinds.Knife));
     }
 
     [Fact]
@@ -99,15 +99,15 @@ public sealed class RecycleFlightTests : GameTest
         Frames(60);
         Assert.False(first.gameObject.activeSelf);
 
-        var again = PoolManager.Spawn<ThrowableObj>(ColdWeaponKinds.Knife, new Vector3(0f, RoomBuilder.FloorTop + 2f, 0f), QuaternionUtil.AngleZ(90f))!;
+        var again = PoolManager.Spawn<ThrowableObj>(ThrownKinds.Knife, new Vector3(0f, RoomMeasures.FloorTop + 2f, 0f), QuaternionUtil.AngleZ(90f))!;
         Assert.Same(first, again);
         again.lifeTime = 60f;
         // Thrown down at the floor, as a swipe would throw it.
-        var from = new Vector2(0f, RoomBuilder.FloorTop + 2f);
+        var from = new Vector2(0f, RoomMeasures.FloorTop + 2f);
         again.Throw(from, from - Vector2.UnitY, null);
         Frames(90);
 
         Assert.True(again.rb!.simulated);
-        Assert.InRange(again.transform.position.Y, RoomBuilder.FloorTop, RoomBuilder.FloorTop + 0.6f);
+        Assert.InRange(again.transform.position.Y, RoomMeasures.FloorTop, RoomMeasures.FloorTop + 0.6f);
     }
 }

@@ -13,7 +13,7 @@ public sealed class ThrowTests : ItemsTest
             var go = GameObject.CreateInactive("KnifeHandler");
             _handler = go.AddComponent<ThrowableObjHandler>();
             _handler.id = "knife";
-            _handler.throwablePrefab = ColdWeaponKinds.Knife;
+            _handler.throwablePrefab = ThrownKinds.Knife;
             roots.Add(go);
         }, bodyAt ?? new Vector2(0f, 4f), parts);
         Physics2D.gravity = Vector2.Zero;
@@ -26,7 +26,7 @@ public sealed class ThrowTests : ItemsTest
         Release(to);
     }
 
-    private static IReadOnlyList<GameObject> Knives => PoolManager.GetSpawned(ColdWeaponKinds.Knife);
+    private static IReadOnlyList<GameObject> Knives => PoolManager.GetSpawned(ThrownKinds.Knife);
 
     [Theory]
     [InlineData(-4f, -6f, 2f, -6f)]
@@ -140,7 +140,7 @@ public sealed class ThrowTests : ItemsTest
     public void PoolAtItsLimit_RefusesTheThrowQuietly()
     {
         Build(bodyAt: new Vector2(8f, 8f));
-        PoolManager.GetPool(ColdWeaponKinds.Knife).hardLimit = 2;
+        PoolManager.GetPool(ThrownKinds.Knife).hardLimit = 2;
         var warnings = Debug.WarningCount;
         for (var i = 0; i < 4; i++) Swipe(new Vector2(-4f + 2f * i, -6f), new Vector2(-4f + 2f * i, -4f));
         Assert.Equal(2, Knives.Count);

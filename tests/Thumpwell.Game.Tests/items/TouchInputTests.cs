@@ -74,7 +74,7 @@ public sealed class TouchInputTests : ItemsTest
             ShopBar();
             var go = GameObject.CreateInactive("Knives");
             handler = go.AddComponent<ThrowableObjHandler>();
-            handler.throwablePrefab = ColdWeaponKinds.Knife;
+            handler.throwablePrefab = ThrownKinds.Knife;
             roots.Add(go);
         });
 
@@ -88,7 +88,7 @@ public sealed class TouchInputTests : ItemsTest
         Assert.False(Touch.IsPointerOverGameObject());
         MoveTo(Flat(Body.transform.position));
         Release(new Vector2(-4f, -5f));
-        Assert.Empty(PoolManager.GetSpawned(ColdWeaponKinds.Knife));
+        Assert.Empty(PoolManager.GetSpawned(ThrownKinds.Knife));
     }
 
     private sealed class Gun : Stuff, IShootable

@@ -41,7 +41,7 @@ public sealed class PlaySceneRoomTests : GameTest
             Assert.True(floorCollider.gameObject.activeInHierarchy, "the floor stays under every room");
 
             // The floor strip's top edge is the floor's top, whatever the room.
-            Assert.Equal(RoomBuilder.FloorTop, Art(RoomBuilder.FloorArt).bounds.max.Y, 3);
+            Assert.Equal(RoomMeasures.FloorTop, Art(RoomBuilder.FloorArt).bounds.max.Y, 3);
 
             var button = ui.btnRoom.Single(b => b.id == skin.id);
             var icon = button.transform.Find("Icon")!.gameObject.GetComponent<Image>()!.sprite;
@@ -58,7 +58,7 @@ public sealed class PlaySceneRoomTests : GameTest
         room.ChangeRoom(room.skins[0].id);
         Frames(1);
         var lamp = room.GetComponentsInChildren<SpriteRenderer>(true).Single();
-        Assert.InRange(lamp.bounds.min.Y, RoomBuilder.FloorTop - 0.3f, RoomBuilder.FloorTop + 0.3f);
+        Assert.InRange(lamp.bounds.min.Y, RoomMeasures.FloorTop - 0.3f, RoomMeasures.FloorTop + 0.3f);
         Assert.True(lamp.sortingOrder > Art(RoomBuilder.FloorArt).sortingOrder, "the lamp stands in front of the floor strip");
     }
 }

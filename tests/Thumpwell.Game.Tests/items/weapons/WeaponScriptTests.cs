@@ -25,7 +25,7 @@ public sealed class WeaponScriptTests : GameTest
         var before = play.TotalHp;
         play.Tap(spot);
         Frames(60);
-        Assert.Empty(play.Spawned(Resources.PistolBullet));
+        Assert.Empty(play.Spawned(GunKinds.PistolBullet));
         Assert.Equal(before, play.TotalHp);
 
         play.Press(spot, frames: 90);
@@ -87,8 +87,8 @@ public sealed class WeaponScriptTests : GameTest
         foreach (var barrel in rig.multiShootableBehavior!.shootableBehaviours)
         {
             var y = barrel.transform.position.Y;
-            Assert.True(y > RoomBuilder.FloorTop && y > barTop, $"{barrel.name} stands at {y}, floor {RoomBuilder.FloorTop}, bar {barTop}");
-            Assert.True(barrel.shootPoint!.position.Y > RoomBuilder.FloorTop, $"{barrel.name}'s muzzle is in the floor");
+            Assert.True(y > RoomMeasures.FloorTop && y > barTop, $"{barrel.name} stands at {y}, floor {RoomMeasures.FloorTop}, bar {barTop}");
+            Assert.True(barrel.shootPoint!.position.Y > RoomMeasures.FloorTop, $"{barrel.name}'s muzzle is in the floor");
         }
 
         var before = TotalHp();
@@ -107,7 +107,7 @@ public sealed class WeaponScriptTests : GameTest
     {
         Boot(id);
         Frames(60);
-        var floor = new Vector2(0f, RoomBuilder.FloorTop + 0.6f);
+        var floor = new Vector2(0f, RoomMeasures.FloorTop + 0.6f);
         InputSystem.SetFinger(0, Screen(floor));
         Frames(2);
         InputSystem.ReleaseFinger(0, Screen(floor));
@@ -120,7 +120,7 @@ public sealed class WeaponScriptTests : GameTest
     public void AStickyMineOnTheFloor_LiesThereLive_AndGoesOffAtATouch()
     {
         Boot("sticky_mine");
-        var floor = new Vector2(-2f, RoomBuilder.FloorTop + 0.6f);
+        var floor = new Vector2(-2f, RoomMeasures.FloorTop + 0.6f);
         InputSystem.SetFinger(0, Screen(floor));
         Frames(2);
         InputSystem.ReleaseFinger(0, Screen(floor));
@@ -131,7 +131,7 @@ public sealed class WeaponScriptTests : GameTest
 
         // A knife dropped on it is "anything else".
         StuffManager.Instance!.ChangeStuff("knife");
-        var knife = PoolManager.Spawn(ColdWeaponKinds.Knife, new Vector3(mine.transform.position.X, mine.transform.position.Y + 1.5f, 0f), Quaternion.Identity)!;
+        var knife = PoolManager.Spawn(ThrownKinds.Knife, new Vector3(mine.transform.position.X, mine.transform.position.Y + 1.5f, 0f), Quaternion.Identity)!;
         Frames(90);
         Assert.True(mine.explosion.Exploded);
     }
@@ -141,7 +141,7 @@ public sealed class WeaponScriptTests : GameTest
     {
         Boot("mace");
         var from = new Vector2(-2.5f, 0f);
-        var low = new Vector2(-2.5f, RoomBuilder.FloorTop - 0.4f);
+        var low = new Vector2(-2.5f, RoomMeasures.FloorTop - 0.4f);
         InputSystem.SetFinger(0, Screen(from));
         Frames(10);
         for (var i = 1; i <= 40; i++)
@@ -152,14 +152,14 @@ public sealed class WeaponScriptTests : GameTest
         Frames(30);
         var weapon = PoolManager.GetSpawned(ColdWeaponKinds.Mace).Single().GetComponent<MeleeWeapon>()!;
         var lowest = weapon.bodies.Min(rb => rb.GetComponent<Collider2D>()!.bounds.min.Y);
-        Assert.True(lowest < RoomBuilder.FloorTop - 0.1f, $"the weapon reaches down to {lowest} only, the floor's top is {RoomBuilder.FloorTop}");
+        Assert.True(lowest < RoomMeasures.FloorTop - 0.1f, $"the weapon reaches down to {lowest} only, the floor's top is {RoomMeasures.FloorTop}");
 
         InputSystem.ReleaseFinger(0, Screen(low));
         Frames(90);
         foreach (var rb in weapon.bodies)
         {
             var bottom = rb.GetComponent<Collider2D>()!.bounds.min.Y;
-            Assert.True(bottom > RoomBuilder.FloorTop - 0.15f, $"{rb.name} lies at {bottom}, in the floor");
+            Assert.True(bottom > RoomMeasures.FloorTop - 0.15f, $"{rb.name} lies at {bottom}, in the floor");
         }
     }
 
@@ -237,7 +237,7 @@ public sealed class WeaponScriptTests : GameTest
         InputSystem.ReleaseFinger(0, Screen(left));
         Frames(1);
         Assert.True(widest < 0.2f, $"a hinge of the chain opened {widest:0.00} units (head at up to {fastest:0.0} units/s)");
-        Assert.Contains(AudioSystem.headless.Heard, h => ReferenceEquals(h.clip, mace.audioMaceMove));
+        Assert.Contains(AudioSystem.headless.Heard, h => SoundBank.TakesOf(mace.audioMaceMove!).Contains(h.clip));
         Assert.Equal(throughTheCharacter, TotalHp() < before);
     }
 }
