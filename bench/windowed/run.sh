@@ -20,7 +20,8 @@
 #              all_free.json): the worst frame of each switch
 #   guns       four rifles firing at the character, who cannot die (guns.json)
 #   saws       ten flying saws (saws.json)
-#   memory     the idle game's memory at its end by /proc/PID/smaps, beside the empty window (empty/)
+#   memory     the idle game's memory 12 s in, by /proc/PID/smaps; "memoryoff" the same with clips switched off
+#              (their ring of kept frames is most of the native heap)
 #   empty      an empty MonoGame window drawing one sprite: the floor the memory figures stand on
 # Each case runs RUNS times (3 by default), FRAMES drawn frames (900 by default). Run from the repository root:
 #   bash bench/windowed/run.sh            (or CASES="idle drop" RUNS=1 bash bench/windowed/run.sh)
@@ -28,7 +29,7 @@
 set -euo pipefail
 RUNS=${RUNS:-3}
 FRAMES=${FRAMES:-900}
-CASES=${CASES:-"start restart idle tabs stress pile100 pile300 pile500 drop recycle rooms items guns saws memory empty"}
+CASES=${CASES:-"start restart idle tabs stress pile100 pile300 pile500 drop recycle rooms items guns saws memory memoryoff empty"}
 HERE=$(cd "$(dirname "$0")" && pwd)
 if [ -z "${DLL:-}" ]; then
   dotnet build -c Release src/Thumpwell.Desktop >/dev/null
@@ -132,6 +133,8 @@ for c in $CASES; do
     saws) one saws 0 moving_saw "" "" "" --demo pile --script "$HERE/saws.json" ;;
     memory)
       for i in $(seq "$RUNS"); do memory_of "game idle #$i" dotnet "$DLL" --frames 1200 --mute; done ;;
+    memoryoff)
+      for i in $(seq "$RUNS"); do THUMPWELL_Clips__Enabled=false memory_of "game idle, clips off #$i" dotnet "$DLL" --frames 1200 --mute; done ;;
     empty)
       build_empty
       for i in $(seq "$RUNS"); do memory_of "empty window #$i" dotnet "$EMPTY_DLL" 1200; done ;;

@@ -208,15 +208,10 @@ internal sealed class ThumpwellGame : Game
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
-    /// <summary>
-    /// How much play one drawn frame may catch up on after a slow one. MonoGame's default (half a second, thirty
-    /// steps) turns one slow update into a spiral of them, each drawn frame holding more. Here a frame catches up
-    /// on at most one step more, and only while an update costs less than half a step; when updates are dear
-    /// (a heavy moment), each drawn frame runs one, and game time runs slower for that moment instead.
-    /// </summary>
+    /// <summary>Keeps MonoGame's fixed step at the frame rate and its catch-up within <see cref="CatchUp.Limit"/>.</summary>
     private void LimitCatchUp(TimeSpan step, TimeSpan lastUpdate)
     {
-        var limit = lastUpdate * 2 < step ? step * 2 : step;
+        var limit = CatchUp.Limit(step, lastUpdate);
         if (step == TargetElapsedTime && limit == MaxElapsedTime) return;
         // MonoGame keeps the step within the limit at every assignment, so the order depends on which way they move.
         if (step > MaxElapsedTime)
