@@ -240,4 +240,39 @@ public sealed class WeaponScriptTests : GameTest
         Assert.Contains(AudioSystem.headless.Heard, h => ReferenceEquals(h.clip, mace.audioMaceMove));
         Assert.Equal(throughTheCharacter, TotalHp() < before);
     }
+
+    [Theory]
+    [InlineData(6.5f, 8)]
+    [InlineData(6.5f, 5)]
+    [InlineData(0.6f, 6)]
+    public void TheNunchakuSwungHard_HoldsItsChainTogether(float height, int framesPerSweep)
+    {
+        Boot("nunchaku");
+        var before = TotalHp();
+        var left = new Vector2(-4f, height);
+        var right = new Vector2(4f, height);
+        InputSystem.SetFinger(0, Screen(left));
+        Frames(20);
+        var nunchaku = PoolManager.GetSpawned(ColdWeaponKinds.Nunchaku).Single().GetComponent<Nunchaku>()!;
+        var widest = 0f;
+        var split = 0;
+        var frames = 0;
+        for (var sweep = 0; sweep < 8; sweep++)
+        {
+            var (from, to) = sweep % 2 == 0 ? (left, right) : (right, left);
+            for (var i = 1; i <= framesPerSweep + 4; i++)
+            {
+                InputSystem.SetFinger(0, Screen(Vector2.Lerp(from, to, Math.Min(i / (float)framesPerSweep, 1f))));
+                Frames(1);
+                var gap = WidestHingeGap(nunchaku);
+                widest = Math.Max(widest, gap);
+                frames++;
+                if (gap > 0.2f) split++;
+            }
+        }
+        InputSystem.ReleaseFinger(0, Screen(left));
+        Frames(1);
+        Assert.True(widest < 0.2f, $"a hinge of the chain opened {widest:0.00} units; {split} of {frames} frames over 0.2");
+        Assert.Equal(height < 2f, TotalHp() < before);
+    }
 }
