@@ -275,4 +275,36 @@ public sealed class WeaponScriptTests : GameTest
         Assert.True(widest < 0.2f, $"a hinge of the chain opened {widest:0.00} units; {split} of {frames} frames over 0.2");
         Assert.Equal(height < 2f, TotalHp() < before);
     }
+
+    [Theory]
+    [InlineData("mace", 0f, 7)]
+    [InlineData("mace", 0.5f, 4)]
+    [InlineData("nunchaku", 0f, 7)]
+    public void AChainedWeaponSweptThroughWobbo_StrikesEachPartAtMostOnceAFrame(string id, float height, int framesPerSweep)
+    {
+        Boot(id);
+        var blows = new List<(BodyPart part, int frame)>();
+        Wobbo.OnGetDamage += (part, type) => blows.Add((part, Time.frameCount));
+        var body = _play!.BodyAt + new Vector2(0f, height);
+        InputSystem.SetFinger(0, Screen(body + new Vector2(-4f, 0f)));
+        Frames(20);
+        var weapon = PoolManager.GetSpawned(id == "mace" ? ColdWeaponKinds.Mace : ColdWeaponKinds.Nunchaku).Single().GetComponent<MeleeWeapon>()!;
+        // Light blows, so Wobbo lives through all of them.
+        weapon.damage = 1;
+        for (var sweep = 0; sweep < 12; sweep++)
+        {
+            var side = sweep % 2 == 0 ? 4f : -4f;
+            var (from, to) = (body - new Vector2(side, 0f), body + new Vector2(side, 0f));
+            for (var i = 1; i <= 10; i++)
+            {
+                InputSystem.SetFinger(0, Screen(Vector2.Lerp(from, to, Math.Min(i / (float)framesPerSweep, 1f))));
+                Frames(1);
+            }
+        }
+        InputSystem.ReleaseFinger(0, Screen(body));
+        Frames(1);
+        Assert.NotEmpty(blows);
+        var doubled = blows.GroupBy(b => b).Where(g => g.Count() > 1).Select(g => $"{g.Key.part.name} {g.Count()} times in frame {g.Key.frame}").ToList();
+        Assert.True(doubled.Count == 0, string.Join("; ", doubled));
+    }
 }

@@ -28,6 +28,8 @@ public abstract class MeleeWeapon : Stuff
     private bool _subscribed;
     private bool _held;
     private readonly List<Collider2D> _colliders = new(2);
+    private readonly List<BodyPart> _struck = new(6);
+    private int _struckFrame = -1;
 
     public HoldableBehavior? holder => holders.Length > 0 ? holders[0] : null;
 
@@ -253,6 +255,8 @@ public abstract class MeleeWeapon : Stuff
         var speed = collision.relativeVelocity.Length();
         if (other.CompareTag(GameTag.PLAYER))
         {
+            // One blow per part a frame: a chain's bodies striking one hand together are one blow, not four.
+            if (StruckThisFrame(BodyPart.Of(other))) return;
             OnPlayerContact(collision, speed);
         }
         else if (other.CompareTag(GameTag.CUBE))
@@ -283,8 +287,17 @@ public abstract class MeleeWeapon : Stuff
     protected void Wound(Collision2D collision)
     {
         var part = BodyPart.Of(collision.gameObject);
-        if (part != null) part.GetDamage(damage, DamageType.ByMelee);
+        if (part == null) return;
+        if (_struckFrame != Time.frameCount)
+        {
+            _struckFrame = Time.frameCount;
+            _struck.Clear();
+        }
+        _struck.Add(part);
+        part.GetDamage(damage, DamageType.ByMelee);
     }
+
+    private bool StruckThisFrame(BodyPart? part) => part != null && _struckFrame == Time.frameCount && _struck.Contains(part);
 
     /// <summary>Blood at the first contact; a hit without contact points leaves none.</summary>
     protected bool SpawnBlood(Collision2D collision)
