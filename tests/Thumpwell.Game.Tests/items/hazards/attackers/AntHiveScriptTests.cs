@@ -161,4 +161,28 @@ public sealed class AntHiveScriptTests : SpecialSceneTest
         // Cornered, he stayed in the corner until the ants took him.
         Assert.True(Vector2.Distance(play.BodyAt, Flat(hive.transform.position)) < 0.5f);
     }
+
+    [Fact]
+    public void KilledByTheAnts_HeSaysNothingUntilHeIsBroughtBack_AndHisStateStaysAsItWas()
+    {
+        Boot("ant_hive");
+        Frames(30);
+        var died = 0f;
+        Wobbo.OnWobboDie += () => died = Time.time;
+        StartTheScene();
+        RunUntil(() => died > 0f, 30f);
+        var state = Wobbo.CurrentState;
+        Frames(1);
+
+        // Long enough for three or four lines at his pace; a hit on the dead body starts none either.
+        Frames(15 * 60);
+        Part(BodyPartType.Body).GetDamage(1, DamageType.ByMelee);
+        Frames(3 * 60);
+        Assert.Empty(VoiceLinesSince(died));
+        Assert.Same(state, Wobbo.CurrentState);
+
+        Reincarnate();
+        var back = Time.time;
+        RunUntil(() => VoiceLinesSince(back).Length > 0, Wobbo.speakInterval + 2f);
+    }
 }
