@@ -85,6 +85,7 @@ public static class WobboBuilder
         box.edgeRadius = 0.06f;
         box.friction = 0.5f;
         body._rigid2D = rb;
+        body.trunk = box;
         var center = go.AddComponent<CenterOfMass>();
         center.rootCenter = WobboController.AliveCenter;
         body.center = center;
@@ -173,6 +174,7 @@ public static class WobboBuilder
         var pose = new GameObject(type + " Rest");
         pose.transform.SetParent(body.transform, false);
         pose.transform.localPosition = new Vector3(restLocal, 0f);
+        body.limbPoses = body.limbPoses.Append(pose.transform).ToArray();
         var go = PartObject(pose, type.ToString(), Vector2.Zero);
         var part = go.AddComponent<BodyPart>();
         part.bodyPartType = type;
