@@ -34,6 +34,7 @@ public class Vise : Behaviour
     private Action? _afterOpen;
     private Action? _afterClose;
     private bool _restRecorded;
+    private bool _ropeTaken;
 
     /// <summary>The crushing second is running.</summary>
     public bool IsCrushing => _crushing is { isRunning: true };
@@ -92,6 +93,7 @@ public class Vise : Behaviour
         if (sequence != null) sequence.Kill();
         sequence = null;
         _crushing = null;
+        GiveRopeBack();
     }
 
     protected override void Update()
@@ -107,6 +109,8 @@ public class Vise : Behaviour
         RecordRest();
         SetHeight(topPresser, rootPositionTop + intensity * scaleIntensity);
         SetHeight(botPresser, rootPositionBot - intensity * scaleIntensity);
+        if (intensity < 0f) TakeRope();
+        else GiveRopeBack();
         var shut = rotator != null && intensity <= rotator.Range.min;
         if (shut)
         {
@@ -142,6 +146,7 @@ public class Vise : Behaviour
     {
         RecordRest();
         if (sequence != null) sequence.Kill();
+        TakeRope();
         Play(audioStartMoveDown);
         var top = centerPosition + 0.2f;
         var bot = centerPosition - 0.2f;
@@ -173,6 +178,22 @@ public class Vise : Behaviour
         s.Append(topPresser.DOMoveY(top, topSecondsPerUnit * MathF.Abs(topPresser.position.Y - top)));
         s.Join(botPresser.DOMoveY(bot, botSecondsPerUnit * MathF.Abs(botPresser.position.Y - bot)));
         return s;
+    }
+
+    // He hangs by his head: the rope held the head up against the closing top jaw, which went through it. While
+    // the jaws close he is the vise's, and he hangs again when it is put away or turned back open.
+    private void TakeRope()
+    {
+        if (_ropeTaken || wobbo == null || wobbo.ropes == null) return;
+        _ropeTaken = true;
+        wobbo.ropes.Hide();
+    }
+
+    private void GiveRopeBack()
+    {
+        if (!_ropeTaken) return;
+        _ropeTaken = false;
+        if (wobbo != null && wobbo.ropes != null && wobbo.gameObject.activeInHierarchy) wobbo.ropes.Show();
     }
 
     private void StopCrushing()
