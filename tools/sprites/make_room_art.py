@@ -162,7 +162,8 @@ def score(digit, x, y, w=60, h=100, t=12):
 
 def wall_stadium():
     rows = []
-    colours = ["#ff6b4a", "#ffd23f", "#4aa3f0", "#f4f4ec", "#ff8fb8", "#7cc95a"]
+    # No blue among the crowd's shirts: Wobbo's own shirt is blue, and he must stand out against them.
+    colours = ["#ff6b4a", "#ffd23f", "#a66bd9", "#f4f4ec", "#ff8fb8", "#7cc95a"]
     for r in range(9):
         y = 620 + r * 88
         rows.append(f'<rect x="0" y="{y}" width="1080" height="80" fill="{"#3a4a78" if r % 2 else "#33416a"}"/>')
