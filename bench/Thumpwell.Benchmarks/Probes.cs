@@ -154,7 +154,7 @@ internal static class Probes
                         if (s > top) { top = s; fastest = rb; }
                     }
                     if (f % 30 == 0 || (awake > 0) != (wasAwake > 0))
-                        Console.WriteLine($"{f,5}: held {SceneManager.activeScene.physics.FrozenCount,5} awake {awake,5} over {over,4} fastest {fastest?.name} x{top:F2} v {fastest?.Body.LinearVelocity} w {fastest?.Body.AngularVelocity:F3} at {fastest?.Body.Position}");
+                        Console.WriteLine($"{f,5}: held {SceneManager.activeScene.physics.Sleep.HeldCount,5} awake {awake,5} over {over,4} fastest {fastest?.name} x{top:F2} v {fastest?.Body.LinearVelocity} w {fastest?.Body.AngularVelocity:F3} at {fastest?.Body.Position}");
                     wasAwake = awake;
                 }
                 return 0;
@@ -302,7 +302,7 @@ internal static class Probes
             foreach (var s in Stuff.ActiveStuffs)
                 if (s.GetComponent<Rigidbody2D>() is { } rb && rb.IsAwake()) awake++;
         }
-        Console.WriteLine($"pile {knives,5}: frame {Median(frames),7:F2} ms (median of 3 runs of 120 frames)   awake {awake}, held {SceneManager.activeScene.physics.FrozenCount}");
+        Console.WriteLine($"pile {knives,5}: frame {Median(frames),7:F2} ms (median of 3 runs of 120 frames)   awake {awake}, held {SceneManager.activeScene.physics.Sleep.HeldCount}");
     }
 
     private static void Alloc()

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime;
 using Thumpwell.Engine;
 using EngineRandom = Thumpwell.Engine.Random;
@@ -27,6 +28,7 @@ public static class GameHost
             return ExitCodes.BadOptions;
         }
         Application.persistentDataPath = dataDir;
+        ModFolder.chosen = options.Mods;
         // The code compiled while starting is listed here, and at the next start compiled ahead of need on another
         // core (a fifth of a second sooner to the first frame); a missing or stale list only costs that.
         ProfileOptimization.SetProfileRoot(dataDir);
@@ -48,6 +50,7 @@ public static class GameHost
                 Debug.Shutdown();
                 return ExitCodes.BadOptions;
             }
+            WarnIfNotAsRecorded(_script, options.Script);
         }
 
         // A replay takes its record's seed unless told otherwise; a recording picks one, so it can be replayed.
@@ -57,7 +60,13 @@ public static class GameHost
             EngineRandom.InitState(chosen);
             if (options.Seed == null) Debug.Log($"Random numbers seeded with {chosen}{(options.Record != null && _script?.seed == null ? " for the record" : " from the script")}.");
         }
-        if (options.Record != null) _recorder = new TouchScriptRecorder { seed = seed };
+        if (options.Record != null)
+        {
+            // A run killed while writing its record leaves the half-written copy; this run writes a new one.
+            var leftover = TouchScriptRecorder.TidyLeftover(options.Record);
+            if (leftover >= 0) Debug.Log($"Removed {Path.GetFullPath(options.Record)}.tmp ({leftover} bytes), left half written by a run that was stopped while saving its record.");
+            _recorder = new TouchScriptRecorder { seed = seed, version = GameVersion };
+        }
 
         SettingsStore.simulatedWriteDelay = SlowDisk();
         PlayerPrefs.Open(dataDir);
@@ -94,6 +103,21 @@ public static class GameHost
             }
             Debug.Shutdown();
         }
+    }
+
+    /// <summary>The version of this build of the game, as records carry it.</summary>
+    public static string GameVersion { get; } =
+        typeof(GameHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    /// <summary>A record altered since it was written, or made by another build, still plays; the log says it may not end as recorded.</summary>
+    private static void WarnIfNotAsRecorded(TouchScript script, string path)
+    {
+        if (script.isAltered)
+            Debug.LogWarning($"Touch script {path}: its seed, version or steps no longer match its checksum (it was changed after it was recorded); the replay may differ from the recorded run.");
+        else if (script.version != null && !string.Equals(script.version, GameVersion, StringComparison.Ordinal))
+            Debug.LogWarning($"Touch script {path} was recorded by version {script.version} of the game and is played by {GameVersion}; the replay may differ from the recorded run.");
+        else if (script.version != null && script.checksum == null)
+            Debug.LogWarning($"Touch script {path} names the version it was recorded by but has no checksum (it was changed after it was recorded); the replay may differ from the recorded run.");
     }
 
     /// <summary>No window and no sound: frames of 1/60 s as fast as they run, drawing recorded.</summary>

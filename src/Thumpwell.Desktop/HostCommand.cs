@@ -13,7 +13,7 @@ public static class HostCommand
         }
         if (options.Help)
         {
-            output.WriteLine(HostOptions.Usage);
+            HostOptions.WriteHelp(output);
             return ExitCodes.Ok;
         }
         if (options.ListSaves || options.RestoreSave != null) return SaveRescue.Run(options, output, error);

@@ -28,6 +28,16 @@ public abstract class GameTest : LoggedTest
 
     protected void Frames(int count) => Loop.Run(count, Frame);
 
+    /// <summary>
+    /// Waits until every saved change is on disk, then runs a frame: a purchase is reported, and its shop
+    /// button answers, only once the write that holds it is stored.
+    /// </summary>
+    protected void UntilStored()
+    {
+        Assert.True(PlayerPrefs.Flush(TimeSpan.FromSeconds(10)), "the settings were written");
+        Frames(1);
+    }
+
     /// <summary>Runs frames until <paramref name="predicate"/> holds; returns the game time it took, or fails.</summary>
     protected float RunUntil(Func<bool> predicate, float limitSeconds = 30f)
     {

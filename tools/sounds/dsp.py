@@ -4,6 +4,7 @@ Signals are plain lists of floats in about [-1, 1]. Everything takes the sample 
 voice (22050 Hz) and the effects (44100 Hz) share the same code.
 """
 
+import io
 import math
 import random
 import struct
@@ -309,13 +310,21 @@ def read_wav(path):
     return [v / 32768.0 for v in vals], sr
 
 
-def write_wav(path, x, sr):
+def wav_bytes(x, sr):
+    """A 16-bit mono WAV file of x, as the bytes that write_wav stores."""
     ints = [max(-32768, min(32767, int(round(v * 32767.0)))) for v in x]
-    with wave.open(path, "wb") as w:
+    out = io.BytesIO()
+    with wave.open(out, "wb") as w:
         w.setnchannels(1)
         w.setsampwidth(2)
         w.setframerate(sr)
         w.writeframes(struct.pack(f"<{len(ints)}h", *ints))
+    return out.getvalue()
+
+
+def write_wav(path, x, sr):
+    with open(path, "wb") as f:
+        f.write(wav_bytes(x, sr))
 
 
 def rng_for(name):

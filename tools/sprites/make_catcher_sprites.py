@@ -2,9 +2,9 @@
 """Writes the art of the black hole, the rack's shackles, the trap, the web, the jelly, the football, the
 television and the room mechanisms into assets/sprites/hazards/, with their shop icons. Flat cartoon shapes
 with bold dark outlines in the game's warm palette; run it again after changing a drawing."""
-import os
+import artfiles
+from artfiles import sprite
 
-ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "assets", "sprites", "hazards")
 INK = "#2a1a12"
 S = f'stroke="{INK}" stroke-width="5" stroke-linejoin="round"'
 T = f'stroke="{INK}" stroke-width="3" stroke-linejoin="round"'
@@ -174,14 +174,17 @@ ICONS = {
 }
 
 
-def main():
-    os.makedirs(ROOT, exist_ok=True)
+def build():
+    files = {}
     for name, (w, h, comment, b) in ART.items():
-        with open(os.path.join(ROOT, name + ".svg"), "w") as f:
-            f.write(svg(w, h, comment, b))
+        files[sprite("hazards", name + ".svg")] = svg(w, h, comment, b)
     for name, (b, w, h) in ICONS.items():
-        with open(os.path.join(ROOT, "icon_" + name + ".svg"), "w") as f:
-            f.write(icon(name, b, w, h))
+        files[sprite("hazards", "icon_" + name + ".svg")] = icon(name, b, w, h)
+    return files
+
+
+def main():
+    artfiles.write(build())
 
 
 if __name__ == "__main__":

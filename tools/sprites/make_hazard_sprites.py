@@ -3,9 +3,10 @@
 the smoke puff into assets/sprites/effects/. Flat cartoon shapes with bold dark outlines in a warm palette,
 in the style of make_weapon_sprites.py; run it again after changing a drawing."""
 import math
-import os
 
-ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "assets", "sprites")
+import artfiles
+from artfiles import sprite
+
 INK = "#2a1a12"
 S = f'stroke="{INK}" stroke-width="5" stroke-linejoin="round"'
 S3 = f'stroke="{INK}" stroke-width="3" stroke-linejoin="round"'
@@ -216,22 +217,20 @@ ICONS = {
 }
 
 
-def write(rel, text):
-    path = os.path.join(ROOT, rel + ".svg")
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w") as f:
-        f.write(text)
-    print("wrote", rel)
+def build():
+    files = {}
+    for name, (w, h, comment, body) in ART.items():
+        files[sprite(name + ".svg")] = f'''<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="-4 -4 {w + 8} {h + 8}">
+  <!-- {comment} -->{body}
+</svg>
+'''
+    for name, (comment, inner) in ICONS.items():
+        files[sprite("hazards", name + ".svg")] = icon(comment, inner)
+    return files
 
 
 def main():
-    for name, (w, h, comment, body) in ART.items():
-        write(name, f'''<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="-4 -4 {w + 8} {h + 8}">
-  <!-- {comment} -->{body}
-</svg>
-''')
-    for name, (comment, inner) in ICONS.items():
-        write("hazards/" + name, icon(comment, inner))
+    artfiles.write(build())
 
 
 if __name__ == "__main__":

@@ -4,11 +4,8 @@ Run from anywhere: python3 tools/sprites/make_ranged_sprites.py. Same look as th
 arrow face right (their shooting direction); the aircraft fly right.
 """
 
-import os
-
+import artfiles
 from make_weapon_sprites import INK, S, icon, svg, write
-
-ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "assets", "sprites")
 
 # The bow: 90 x 400 px for 0.45 x 2.0 units, limbs curving out to the right, grip in the middle.
 BOW = (f'<path d="M22 8 C70 60 86 140 84 200 C86 260 70 340 22 392 L10 380 C52 330 66 260 64 200 C66 140 52 70 10 20 Z" '
@@ -116,15 +113,20 @@ ART = {
 }
 
 
-def main():
-    weapons = os.path.join(ROOT, "weapons")
+def build():
+    files = {}
     for name, (w, h, comment, body) in ART.items():
-        write(weapons, name, svg(w, h, comment, body))
-    write(weapons, "icon_bow_and_arrow", icon("bow_and_arrow", 220, 400, BOW_ICON))
-    write(weapons, "icon_bomber", icon("bomber", 360, 320, BOMBER_ICON))
-    write(weapons, "icon_sickle", icon("sickle", 130, 190, SICKLE))
-    write(weapons, "icon_world_cup_trophy", icon("world_cup_trophy", 100, 170, TROPHY))
-    write(weapons, "icon_mjolnir", icon("mjolnir", 130, 190, HAMMER))
+        write(files, "weapons", name, svg(w, h, comment, body))
+    write(files, "weapons", "icon_bow_and_arrow", icon("bow_and_arrow", 220, 400, BOW_ICON))
+    write(files, "weapons", "icon_bomber", icon("bomber", 360, 320, BOMBER_ICON))
+    write(files, "weapons", "icon_sickle", icon("sickle", 130, 190, SICKLE))
+    write(files, "weapons", "icon_world_cup_trophy", icon("world_cup_trophy", 100, 170, TROPHY))
+    write(files, "weapons", "icon_mjolnir", icon("mjolnir", 130, 190, HAMMER))
+    return files
+
+
+def main():
+    artfiles.write(build())
 
 
 if __name__ == "__main__":

@@ -1,17 +1,19 @@
 #!/usr/bin/env python3
-"""Draws each room's floor strip, ceiling band and shop icon into assets/sprites/rooms/.
+"""Draws each room's wall, floor strip, ceiling band and shop icon, the rooms' toys and the plain room the room
+builder starts from, into assets/sprites/rooms/ and assets/sprites/room/.
 
 Run from anywhere: python3 tools/sprites/make_room_art.py
-Writes <id>_floor.svg (1300 x 560, its top edge is the floor the character stands over), <id>_ceiling.svg
-(1300 x 150, its bottom edge is where the rope hangs from) and <id>_icon.svg (a square picture of the room as
-the game draws it: its wall, floor and ceiling). Rooms whose wall is drawn here too (the stadium) also get
-<id>.svg. The strips are wider than the screen so a camera shake never shows their ends. Flat cartoon shapes,
-bold dark outlines, warm saturated colours.
+Writes <id>.svg (the 1080 x 1920 wall), <id>_floor.svg (1300 x 560, its top edge is the floor the character
+stands over), <id>_ceiling.svg (1300 x 150, its bottom edge is where the rope hangs from) and <id>_icon.svg (a
+square picture of the room as the game draws it: its wall, floor and ceiling). The strips are wider than the
+screen so a camera shake never shows their ends. Flat cartoon shapes, bold dark outlines, warm saturated colours.
 """
-import os
+import random
 import re
 
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "assets", "sprites", "rooms")
+import artfiles
+from artfiles import sprite
+
 INK = "#2b1d14"
 FW, FH = 1300, 560
 CW, CH = 1300, 150
@@ -145,7 +147,95 @@ def ceiling_stadium():
 {lamps}'''
 
 
-# ---- walls drawn here (the other rooms keep their own hand-made wall) ----
+# ---- walls: 1080 x 1920, the whole screen behind the room ----
+
+def wall_cosy():
+    stripes = repeat(135, 8, lambda x, i: f'<rect x="{x}" y="0" width="68" height="1920"/>')
+    dots = "\n".join(f'<circle cx="{x}" cy="{y}" r="10"/>' for y in range(150, 1351, 300) for x in range(100, 911, 270))
+    return f'''  <rect width="1080" height="1920" fill="#f08a4b"/>
+  <g fill="#f5a462">{stripes}</g>
+  <g fill="#ffd27a">{dots}</g>
+  <rect x="0" y="1560" width="1080" height="360" fill="#b8562c" stroke="{INK}" stroke-width="10"/>
+  <rect x="0" y="1540" width="1080" height="34" fill="#e0c090" stroke="{INK}" stroke-width="8"/>
+  <rect x="600" y="260" width="360" height="460" rx="24" fill="#8fd3ff" stroke="{INK}" stroke-width="14"/>
+  <path d="M600 490 H960 M780 260 V720" stroke="{INK}" stroke-width="12"/>
+  <circle cx="690" cy="350" r="42" fill="#fff6c8"/>
+  <rect x="580" y="700" width="400" height="40" rx="12" fill="#c9773f" stroke="{INK}" stroke-width="10"/>
+  <rect x="120" y="340" width="300" height="230" rx="14" fill="#ffe39a" stroke="{INK}" stroke-width="14"/>
+  <path d="M150 540 L240 420 L300 500 L340 450 L395 540 Z" fill="#6fbf5a" stroke="{INK}" stroke-width="8" stroke-linejoin="round"/>
+  <circle cx="340" cy="400" r="26" fill="#ff7a59" stroke="{INK}" stroke-width="6"/>'''
+
+
+def wall_kitchen():
+    # A chequer of tiles from top to bottom, every other one coloured.
+    tiles = "\n".join(f'<rect x="{x}" y="{y}" width="120" height="120"/>'
+                      for y in range(0, 1920, 120) for x in range(120 if y % 240 else 0, 1080, 240))
+    cupboards = repeat(360, 3, lambda x, i: f'<rect x="{x}" y="1570" width="280" height="300" rx="16"/>'
+                       f'<circle cx="{x + 240}" cy="1720" r="14" fill="{INK}"/>', start=40)
+    return f'''  <rect width="1080" height="1920" fill="#fdf0cf"/>
+  <g fill="#7fd1b9" stroke="{INK}" stroke-width="4">{tiles}</g>
+  <rect x="60" y="300" width="960" height="60" rx="10" fill="#c47a3a" stroke="{INK}" stroke-width="12"/>
+  <rect x="110" y="190" width="90" height="110" rx="14" fill="#ff6b57" stroke="{INK}" stroke-width="10"/>
+  <rect x="240" y="160" width="70" height="140" rx="30" fill="#ffd166" stroke="{INK}" stroke-width="10"/>
+  <circle cx="420" cy="245" r="55" fill="#f4f1e8" stroke="{INK}" stroke-width="10"/>
+  <rect x="760" y="200" width="180" height="100" rx="18" fill="#4ea3d8" stroke="{INK}" stroke-width="10"/>
+  <rect x="0" y="1500" width="1080" height="420" fill="#e8d3a8" stroke="{INK}" stroke-width="12"/>
+  <rect x="0" y="1480" width="1080" height="50" fill="#a0694a" stroke="{INK}" stroke-width="10"/>
+  <g fill="#d9bd86" stroke="{INK}" stroke-width="8">{cupboards}</g>'''
+
+
+def wall_garden():
+    pickets = repeat(110, 10, lambda x, i: f'<path d="M{x} 1600 V1420 l35 -40 l35 40 V1600 Z"/>', start=20)
+    flowers = "\n".join(f'<circle cx="{x}" cy="1680" r="20"/>' for x in (90, 300, 520, 760, 980))
+    return f'''  <defs><linearGradient id="sky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#5bb8f0"/><stop offset="1" stop-color="#bfe8ff"/></linearGradient></defs>
+  <rect width="1080" height="1920" fill="url(#sky)"/>
+  <circle cx="860" cy="260" r="110" fill="#ffd23f" stroke="{INK}" stroke-width="14"/>
+  <g fill="#ffffff" stroke="{INK}" stroke-width="10">
+    <path d="M120 420 a70 70 0 0 1 130 -30 a60 60 0 0 1 110 40 a50 50 0 0 1 -20 90 h-200 a55 55 0 0 1 -20 -100 z"/>
+    <path d="M540 640 a55 55 0 0 1 100 -20 a50 50 0 0 1 90 30 a40 40 0 0 1 -15 75 h-165 a45 45 0 0 1 -10 -85 z"/>
+  </g>
+  <path d="M0 1250 Q270 1130 540 1240 T1080 1220 V1920 H0 Z" fill="#7cc95a" stroke="{INK}" stroke-width="14"/>
+  <path d="M0 1420 Q300 1330 620 1420 T1080 1400 V1920 H0 Z" fill="#5aae42" stroke="{INK}" stroke-width="14"/>
+  <g fill="#f6e2b3" stroke="{INK}" stroke-width="8">{pickets}</g>
+  <rect x="0" y="1480" width="1080" height="30" fill="#f6e2b3" stroke="{INK}" stroke-width="8"/>
+  <g fill="#ff6b8a" stroke="{INK}" stroke-width="6">{flowers}</g>'''
+
+
+def wall_lab():
+    panels = "\n".join(f'<rect x="{x}" y="{y}" width="480" height="260" rx="18"/>' for y in range(40, 1541, 300) for x in (40, 560))
+    rivets = "\n".join(f'<circle cx="{x}" cy="{y}" r="9"/>' for y in range(60, 1561, 300) for x in (60, 500, 580, 1020))
+    buttons = repeat(70, 3, lambda x, i: f'<circle cx="{x}" cy="950" r="24" fill="#ff6b57"/>', start=760)
+    stripes = repeat(160, 8, lambda x, i: f'<path d="M{x} 1500 h80 l-60 60 h-80 z"/>', start=-40)
+    return f'''  <rect width="1080" height="1920" fill="#3f8f8c"/>
+  <g fill="#4fa6a2" stroke="#24504e" stroke-width="6">{panels}</g>
+  <g fill="#24504e">{rivets}</g>
+  <path d="M0 200 H300 V520 H1080" fill="none" stroke="{INK}" stroke-width="46"/>
+  <path d="M0 200 H300 V520 H1080" fill="none" stroke="#ffb347" stroke-width="28"/>
+  <rect x="700" y="700" width="260" height="360" rx="20" fill="#2e3b4e" stroke="{INK}" stroke-width="14"/>
+  <rect x="730" y="730" width="200" height="140" rx="10" fill="#7dff9b" stroke="{INK}" stroke-width="8"/>
+  <path d="M745 820 l30 -40 l30 60 l30 -70 l30 50 l35 -20" fill="none" stroke="#1c6b35" stroke-width="8" stroke-linejoin="round"/>
+  <g stroke="{INK}" stroke-width="8">{buttons}</g>
+  <rect x="0" y="1500" width="1080" height="420" fill="#5c6b73" stroke="{INK}" stroke-width="12"/>
+  <g fill="#ffd23f" stroke="{INK}" stroke-width="6">{stripes}</g>'''
+
+
+def wall_space():
+    # A seeded scatter of stars over the sky above the floor, the same on every run.
+    rng = random.Random(7)
+    stars = "".join(f'<circle cx="{rng.randint(0, 1080)}" cy="{rng.randint(0, 1500)}" r="{rng.choice([3, 4, 5, 7])}"/>' for _ in range(120))
+    craters = "\n".join(f'<ellipse cx="{x}" cy="1560" rx="90" ry="26"/>' for x in (120, 430, 800))
+    return f'''  <defs><radialGradient id="neb" cx="0.3" cy="0.35" r="0.8"><stop offset="0" stop-color="#7b3fa0"/><stop offset="1" stop-color="#1d1240"/></radialGradient></defs>
+  <rect width="1080" height="1920" fill="url(#neb)"/>
+  <g fill="#fff6c8">{stars}</g>
+  <g fill="#ffd23f" stroke="{INK}" stroke-width="6">
+    <path d="M180 300 l18 40 l44 6 l-32 30 l8 44 l-38 -22 l-38 22 l8 -44 l-32 -30 l44 -6 z"/>
+    <path d="M900 900 l12 28 l30 4 l-22 20 l6 30 l-26 -15 l-26 15 l6 -30 l-22 -20 l30 -4 z"/>
+  </g>
+  <circle cx="160" cy="1150" r="70" fill="#ff8f5a" stroke="{INK}" stroke-width="12"/>
+  <circle cx="140" cy="1130" r="14" fill="#d96a3a"/>
+  <rect x="0" y="1500" width="1080" height="420" fill="#8c8aa8" stroke="{INK}" stroke-width="12"/>
+  <g fill="#6f6d8c" stroke="{INK}" stroke-width="6">{craters}</g>'''
+
 
 # Seven-segment digits for the scoreboard (drawn, as the sprite loader draws no text).
 SEGMENTS = {0: "abcdef", 1: "bc", 2: "abged", 3: "abgcd", 4: "fgbc", 5: "afgcd", 6: "afgedc", 7: "abc", 8: "abcdefg", 9: "abcfgd"}
@@ -193,7 +283,8 @@ def wall_stadium():
 
 
 # Room ids of the catalogue: the cosy room, the kitchen, the garden, the lab, space, the football stadium.
-WALLS = {"room_7": wall_stadium}
+WALLS = {"room_1": wall_cosy, "room_2": wall_kitchen, "room_3": wall_garden, "room_4": wall_lab, "room_5": wall_space,
+         "room_7": wall_stadium}
 
 ROOMS = {
     "room_1": (floor_cosy, ceiling_cosy),
@@ -233,22 +324,85 @@ def icon(room_id, wall, floor, ceiling):
   <rect x="6" y="6" width="244" height="244" rx="34" fill="none" stroke="{INK}" stroke-width="10"/>''')
 
 
-def write(name, text):
-    with open(os.path.join(ROOT, name), "w") as f:
-        f.write(text)
+# ---- the rooms' own toys: (width, height, body) ----
+
+DECORATIONS = {
+    # The cosy room's standard lamp.
+    "deco_lamp": (260, 620, f'''  <path d="M40 200 L80 40 H180 L220 200 Z" fill="#ffd166" stroke="{INK}" stroke-width="12" stroke-linejoin="round"/>
+  <path d="M60 190 H200" stroke="#f0a93b" stroke-width="14"/>
+  <rect x="118" y="200" width="24" height="340" fill="#7a4a2a" stroke="{INK}" stroke-width="10"/>
+  <ellipse cx="130" cy="570" rx="100" ry="34" fill="#a0694a" stroke="{INK}" stroke-width="12"/>'''),
+    # The planet turning slowly in space.
+    "deco_planet": (560, 400, f'''  <ellipse cx="280" cy="200" rx="260" ry="70" fill="none" stroke="{INK}" stroke-width="38"/>
+  <circle cx="280" cy="200" r="150" fill="#4ec3e0" stroke="{INK}" stroke-width="14"/>
+  <path d="M160 150 Q240 120 300 170 T420 170" fill="none" stroke="#2f8fb0" stroke-width="22" stroke-linecap="round"/>
+  <path d="M170 250 Q260 220 340 260" fill="none" stroke="#2f8fb0" stroke-width="18" stroke-linecap="round"/>
+  <path d="M20 200 A260 70 0 0 0 540 200" fill="none" stroke="#ffb347" stroke-width="22"/>'''),
+    # The garden's tree (the fan beside it is drawn with the catchers' art).
+    "deco_tree": (520, 820, f'''  <path d="M220 800 V480 Q200 420 150 400 M260 800 V500 Q300 420 360 410" fill="none" stroke="{INK}" stroke-width="70" stroke-linecap="round"/>
+  <path d="M220 800 V480 Q200 420 150 400 M260 800 V500 Q300 420 360 410" fill="none" stroke="#8a5a34" stroke-width="50" stroke-linecap="round"/>
+  <g fill="#5aae42" stroke="{INK}" stroke-width="14">
+    <circle cx="150" cy="300" r="130"/><circle cx="370" cy="290" r="130"/><circle cx="260" cy="170" r="150"/>
+  </g>
+  <g fill="#ff5a5a" stroke="{INK}" stroke-width="6"><circle cx="200" cy="220" r="20"/><circle cx="330" cy="330" r="20"/><circle cx="120" cy="340" r="20"/><circle cx="300" cy="120" r="20"/></g>'''),
+}
+
+
+# ---- the plain room the room builder lays first, before the chosen room's pictures replace it ----
+
+PLAIN_INK = "#2b1a12"
+
+
+def plain_wall():
+    stripes = "".join(f'<rect x="{x}" y="0" width="60" height="1920" fill="#f6d9a8"/>' for x in range(0, 1080, 120))
+    panels = "".join(f'<rect x="{x}" y="1330" width="150" height="400" rx="10" fill="none" stroke="#a85d30" stroke-width="8"/>'
+                     for x in range(40, 1080, 200))
+    return f'''  <rect width="1080" height="1920" fill="#f3c98f"/>
+  {stripes}
+  <rect x="0" y="1240" width="1080" height="60" fill="#b86a3c" stroke="{PLAIN_INK}" stroke-width="8"/>
+  <rect x="0" y="1300" width="1080" height="460" fill="#c97b48"/>
+  {panels}
+  <rect x="140" y="300" width="300" height="360" rx="14" fill="#8fd3ff" stroke="{PLAIN_INK}" stroke-width="12"/>
+  <path d="M290 300 L290 660 M140 480 L440 480" stroke="{PLAIN_INK}" stroke-width="10"/>
+  <path d="M160 320 L240 320 L160 420 Z" fill="#ffffff" opacity="0.5"/>
+  <rect x="700" y="420" width="220" height="160" rx="8" fill="#ffe7b8" stroke="{PLAIN_INK}" stroke-width="10"/>
+  <circle cx="780" cy="500" r="36" fill="#ff9d5c" stroke="{PLAIN_INK}" stroke-width="6"/>
+  <path d="M720 570 L800 520 L860 560 L900 530" fill="none" stroke="#6bb36b" stroke-width="10" stroke-linejoin="round"/>'''
+
+
+def plain_floor():
+    planks = "".join(f'<path d="M{x} 30 L{x} 200" stroke="#7d4526" stroke-width="6"/>' for x in range(90, 1080, 180))
+    return f'''  <rect x="0" y="0" width="1080" height="200" fill="#9c5a33"/>
+  <rect x="0" y="0" width="1080" height="26" fill="#c47b4a" stroke="{PLAIN_INK}" stroke-width="8"/>
+  {planks}
+  <path d="M0 110 L1080 110" stroke="#7d4526" stroke-width="6"/>'''
+
+
+def plain_ceiling():
+    return (f'  <rect x="0" y="0" width="1080" height="60" fill="#e6b07a"/>'
+            f'<rect x="0" y="40" width="1080" height="20" fill="#c98a55" stroke="{PLAIN_INK}" stroke-width="6"/>')
+
+
+def build():
+    files = {}
+    for room_id, (floor_fn, ceiling_fn) in ROOMS.items():
+        wall = svg(1080, 1920, WALLS[room_id]())
+        floor = svg(FW, FH, floor_fn())
+        ceiling = svg(CW, CH, ceiling_fn())
+        files[sprite("rooms", f"{room_id}.svg")] = wall
+        files[sprite("rooms", f"{room_id}_floor.svg")] = floor
+        files[sprite("rooms", f"{room_id}_ceiling.svg")] = ceiling
+        files[sprite("rooms", f"{room_id}_icon.svg")] = icon(room_id, wall, floor, ceiling)
+    for name, (w, h, body) in DECORATIONS.items():
+        files[sprite("rooms", f"{name}.svg")] = svg(w, h, body)
+    files[sprite("room", "wall.svg")] = svg(1080, 1920, plain_wall())
+    files[sprite("room", "floor.svg")] = svg(1080, 200, plain_floor())
+    files[sprite("room", "ceiling.svg")] = svg(1080, 60, plain_ceiling())
+    return files
 
 
 def main():
-    for room_id, (floor_fn, ceiling_fn) in ROOMS.items():
-        floor = svg(FW, FH, floor_fn())
-        ceiling = svg(CW, CH, ceiling_fn())
-        if room_id in WALLS:
-            write(f"{room_id}.svg", svg(1080, 1920, WALLS[room_id]()))
-        with open(os.path.join(ROOT, f"{room_id}.svg")) as f:
-            wall = f.read()
-        write(f"{room_id}_floor.svg", floor)
-        write(f"{room_id}_ceiling.svg", ceiling)
-        write(f"{room_id}_icon.svg", icon(room_id, wall, floor, ceiling))
+    artfiles.write(build())
 
 
 if __name__ == "__main__":

@@ -4,11 +4,8 @@ Run from anywhere: python3 tools/sprites/make_thrown_sprites.py. Same look as th
 outlines, soft shading, a warm palette; blades are drawn point up.
 """
 
-import os
-
+import artfiles
 from make_weapon_sprites import INK, S, icon, svg, write
-
-ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "assets", "sprites")
 
 
 def kunai(wrap, wrap_dark, steel="#d9dde3", steel_dark="#aab2bd"):
@@ -65,18 +62,22 @@ BALLS = {
     "colored_ball_04": (120, 120, "Toy ball: orange with a purple band and a star.", ball("#ff9a2e", "#9b6bd6", STAR)),
 }
 
-def main():
-    weapons = os.path.join(ROOT, "weapons")
+def build():
+    files = {}
     for name, (w, h, comment, body) in BLADES.items():
-        write(weapons, name, svg(w, h, comment, body))
+        write(files, "weapons", name, svg(w, h, comment, body))
     for name, source in (("kunai", "kunai_01"), ("shuriken", "shuriken"), ("pencil", "pencil")):
         w, h, _, body = BLADES[source]
-        write(weapons, "icon_" + name, icon(name, w, h, body))
-    toys = os.path.join(ROOT, "toys")
+        write(files, "weapons", "icon_" + name, icon(name, w, h, body))
     for name, (w, h, comment, body) in BALLS.items():
-        write(toys, name, svg(w, h, comment, body))
+        write(files, "toys", name, svg(w, h, comment, body))
     w, h, _, body = BALLS["colored_ball_01"]
-    write(toys, "icon_colored_ball", icon("colored_ball", w, h, body))
+    write(files, "toys", "icon_colored_ball", icon("colored_ball", w, h, body))
+    return files
+
+
+def main():
+    artfiles.write(build())
 
 
 if __name__ == "__main__":

@@ -1,11 +1,10 @@
 #!/usr/bin/env python3
-"""Writes the weapons' sprites and shop icons into assets/sprites/weapons/ and the effect sprites into
-assets/sprites/effects/. Flat cartoon shapes with bold dark outlines in a warm palette; run it again after
-changing a drawing."""
-import os
-import re
+"""Writes the weapons' sprites and shop icons into assets/sprites/weapons/, the test items and the recycle bin
+into assets/sprites/items/ and the effect sprites into assets/sprites/effects/. Flat cartoon shapes with bold
+dark outlines in a warm palette; run it again after changing a drawing."""
+import artfiles
+from artfiles import sprite
 
-ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "assets", "sprites")
 INK = "#2a1a12"
 S = f'stroke="{INK}" stroke-width="5" stroke-linejoin="round"'
 
@@ -241,44 +240,78 @@ def icon(name, w, h, body):
     return badge(name, w, h, body, tilt, scale)
 
 
-def write(folder, name, text):
-    os.makedirs(folder, exist_ok=True)
-    with open(os.path.join(folder, name + ".svg"), "w") as f:
-        f.write(text)
+# The framework's test items (the throwing knife, the charge) and the recycle bin, drawn in the same style.
+ITEMS = {
+    "knife": (60, 220, "Throwing knife, point up: steel blade with a bevel, brass guard, red wrapped grip.", f'''
+  <path d="M30 6 C44 40 46 80 44 128 L16 128 C14 80 16 40 30 6 Z" fill="#d9dde3" {S}/>
+  <path d="M30 14 C38 44 40 82 39 124 L30 124 Z" fill="#aab2bd"/>
+  <path d="M24 40 C23 70 23 96 24 120" stroke="#ffffff" stroke-width="4" stroke-linecap="round" fill="none" opacity="0.8"/>
+  <rect x="6" y="126" width="48" height="14" rx="6" fill="#f2b632" stroke="{INK}" stroke-width="5"/>
+  <rect x="18" y="140" width="24" height="62" rx="8" fill="#d8432e" stroke="{INK}" stroke-width="5"/>
+  <path d="M20 152 L40 160 M20 166 L40 174 M20 180 L40 188" stroke="#8e2617" stroke-width="4" stroke-linecap="round"/>
+  <circle cx="30" cy="208" r="8" fill="#f2b632" stroke="{INK}" stroke-width="5"/>'''),
+    "charge": (140, 140, "A round charge with a cap, a short fuse and a red warning light.", f'''
+  <path d="M84 30 C96 14 110 12 118 20" stroke="{INK}" stroke-width="9" fill="none" stroke-linecap="round"/>
+  <path d="M84 30 C96 14 110 12 118 20" stroke="#a8742c" stroke-width="4" fill="none" stroke-linecap="round"/>
+  <circle cx="120" cy="18" r="9" fill="#ffd23f" stroke="{INK}" stroke-width="4"/>
+  <circle cx="120" cy="18" r="4" fill="#ff7b2e"/>
+  <circle cx="66" cy="80" r="50" fill="#3b3f58" stroke="{INK}" stroke-width="7"/>
+  <path d="M30 70 A40 40 0 0 1 62 36" stroke="#6f7597" stroke-width="10" fill="none" stroke-linecap="round"/>
+  <rect x="66" y="26" width="30" height="20" rx="5" transform="rotate(35 81 36)" fill="#8e94b5" stroke="{INK}" stroke-width="6"/>
+  <rect x="34" y="74" width="64" height="26" rx="8" fill="#f2b632" stroke="{INK}" stroke-width="5"/>
+  <circle cx="50" cy="87" r="7" fill="#e23b2a" stroke="{INK}" stroke-width="3"/>
+  <path d="M64 81 L90 81 M64 93 L84 93" stroke="{INK}" stroke-width="4" stroke-linecap="round"/>'''),
+    "recycle_bin": (200, 250, "The recycle bin: a green tapered can with a lid, handle and the three-arrow loop.", f'''
+  <path d="M26 70 L174 70 L158 238 L42 238 Z" fill="#3fae5a" stroke="{INK}" stroke-width="8" stroke-linejoin="round"/>
+  <path d="M46 84 L58 226" stroke="#7fd28f" stroke-width="10" stroke-linecap="round"/>
+  <path d="M100 84 L100 226 M140 84 L134 226" stroke="#2f8446" stroke-width="7" stroke-linecap="round" opacity="0.6"/>
+  <rect x="12" y="44" width="176" height="30" rx="12" fill="#57c46f" stroke="{INK}" stroke-width="8"/>
+  <path d="M74 44 L80 20 L120 20 L126 44" fill="none" stroke="{INK}" stroke-width="8" stroke-linejoin="round"/>
+  <g transform="translate(100 156)" fill="#ffffff" stroke="{INK}" stroke-width="4" stroke-linejoin="round">
+    <path d="M-6 -44 L14 -44 L30 -16 L40 -22 L34 4 L10 0 L20 -6 L6 -30 L-12 -30 Z"/>
+    <path d="M38 12 L28 30 L-2 30 L-2 42 L-22 24 L-2 6 L-2 18 L22 18 L30 4 Z"/>
+    <path d="M-34 22 L-44 4 L-30 -22 L-40 -28 L-16 -36 L-10 -12 L-20 -16 L-30 4 L-20 22 Z"/>
+  </g>'''),
+}
 
 
-def main():
-    weapons = os.path.join(ROOT, "weapons")
+def write(files, folder, name, text):
+    files[sprite(folder, name + ".svg")] = text
+
+
+def build():
+    files = {}
     for name, (w, h, comment, body) in ART.items():
-        write(weapons, name, svg(w, h, comment, body))
+        write(files, "weapons", name, svg(w, h, comment, body))
     for name in ICONS:
         w, h, _, body = ART[name]
-        write(weapons, "icon_" + name, icon(name, w, h, body))
+        write(files, "weapons", "icon_" + name, icon(name, w, h, body))
     for name, (w, h, body) in ICON_ONLY.items():
         if not body:
             # The gun raid: three rifles fanned out.
             _, _, _, rifle = ART["m16"]
             body = "".join(f'<g transform="translate(100 {y}) rotate({a}) scale(0.85) translate(-110 -40)">{rifle}</g>'
                            for y, a in ((52, -18), (100, 0), (148, 18)))
-        write(weapons, "icon_" + name, icon(name, w, h, body))
-    # The framework's test items (the throwing knife, the charge) get the same badge as the weapons, from
-    # their own sprites, so every card of the shop reads alike.
-    items = os.path.join(ROOT, "items")
+        write(files, "weapons", "icon_" + name, icon(name, w, h, body))
+    for name, (w, h, comment, body) in ITEMS.items():
+        write(files, "items", name, svg(w, h, comment, body))
+    # The test items get the same badge as the weapons, from their whole drawing (its comment too), so every
+    # card of the shop reads alike.
     for name in ("knife", "charge"):
-        with open(os.path.join(items, name + ".svg")) as f:
-            text = f.read()
-        size = re.search(r'width="([0-9.]+)" height="([0-9.]+)"', text)
-        body = re.sub(r"^\s*<svg[^>]*>", "", text.strip())
-        body = re.sub(r"</svg>\s*$", "", body)
-        write(weapons, "icon_" + name, icon(name, float(size.group(1)), float(size.group(2)), body))
+        w, h, comment, body = ITEMS[name]
+        write(files, "weapons", "icon_" + name, icon(name, w, h, f"\n  <!-- {comment} -->{body}\n"))
     for i, segments in enumerate(DIGITS):
-        with open(os.path.join(weapons, f"digit_{i}.svg"), "w") as f:
-            f.write(glyph(segments))
-    with open(os.path.join(weapons, "digit_colon.svg"), "w") as f:
-        f.write('<svg xmlns="http://www.w3.org/2000/svg" width="32" height="46" viewBox="0 0 32 46">\n  <!-- Read-out colon. -->\n'
-                '  <circle cx="16" cy="15" r="3.5" fill="#ff4a3a"/><circle cx="16" cy="31" r="3.5" fill="#ff4a3a"/>\n</svg>\n')
+        write(files, "weapons", f"digit_{i}", glyph(segments))
+    write(files, "weapons", "digit_colon",
+          '<svg xmlns="http://www.w3.org/2000/svg" width="32" height="46" viewBox="0 0 32 46">\n  <!-- Read-out colon. -->\n'
+          '  <circle cx="16" cy="15" r="3.5" fill="#ff4a3a"/><circle cx="16" cy="31" r="3.5" fill="#ff4a3a"/>\n</svg>\n')
     for name, (w, h, comment, body) in EFFECTS.items():
-        write(os.path.join(ROOT, "effects"), name, svg(w, h, comment, body))
+        write(files, "effects", name, svg(w, h, comment, body))
+    return files
+
+
+def main():
+    artfiles.write(build())
 
 
 if __name__ == "__main__":

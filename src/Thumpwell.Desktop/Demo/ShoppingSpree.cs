@@ -46,6 +46,8 @@ internal sealed class ShoppingSpree : Behaviour
             case "room": ui.OnButtonSwitchRoom(id); break;
             default: ui.OnButtonSwitchStuff(id); break;
         }
+        // The kill test counts these against what the record holds: what a kill took of what was bought.
+        Debug.Log($"Shopping: bought {kind} {id}.");
     }
 
     private void Add(string kind, List<GameItemData> records)

@@ -34,6 +34,17 @@ public sealed class DesktopInputReader
 
     private Vector2 _mouse;
     private bool _previousLeft;
+
+    // What the mouse watch heard since the last frame: where the mouse last was, and the left button's presses
+    // and releases, so a click between two frames still counts, and a drag moves though the polled state stands still.
+    private bool _watched;
+    private Point _watchedAt;
+    private bool _watchedDown;
+    private int _downsHeard;
+    private Point _upHeardAt;
+    private bool _upHeard;
+    private bool _releaseTap;
+    private Vector2 _tapUpAt;
     private bool _mouseFinger;
     private bool _pinned;
     private bool _ctrlGesture;
@@ -48,6 +59,30 @@ public sealed class DesktopInputReader
     public DesktopInputReader(Func<Point, Vector2?> windowToScreen)
     {
         _windowToScreen = windowToScreen ?? throw new ArgumentNullException(nameof(windowToScreen));
+    }
+
+    /// <summary>
+    /// The mouse moved to <paramref name="window"/> (window pixels, from the top-left), as the window heard it.
+    /// Once this has been called, the reader takes the mouse's position from these notes, not the polled state.
+    /// </summary>
+    public void NoteMotion(Point window)
+    {
+        _watched = true;
+        _watchedAt = window;
+    }
+
+    /// <summary>The left button went down (or up) at <paramref name="window"/>, as the window heard it.</summary>
+    public void NoteButton(bool down, Point window)
+    {
+        _watched = true;
+        _watchedAt = window;
+        _watchedDown = down;
+        if (down) _downsHeard++;
+        else
+        {
+            _upHeard = true;
+            _upHeardAt = window;
+        }
     }
 
     /// <summary>True while finger 1 is pinned down.</summary>
@@ -78,13 +113,40 @@ public sealed class DesktopInputReader
         _pinned = false;
         _ctrlGesture = false;
         _previousLeft = false;
+        _releaseTap = false;
+        _downsHeard = 0;
+        _upHeard = false;
+        _watchedDown = false;
     }
 
     private void ReadMouse(MouseState state, bool ctrl, bool touching)
     {
-        var inside = ToScreen(new Point(state.X, state.Y));
+        var inside = ToScreen(_watched ? _watchedAt : new Point(state.X, state.Y));
         if (inside is { } p) _mouse = p;
-        var left = state.LeftButton == ButtonState.Pressed;
+        var left = _watched ? _watchedDown : state.LeftButton == ButtonState.Pressed;
+        // A press and its release both between two frames: a tap, down this frame and up the next.
+        var tap = !left && !_previousLeft && _downsHeard > 0 && _upHeard && !_releaseTap;
+        var tapUp = tap ? ToScreen(_upHeardAt) : null;
+        _downsHeard = 0;
+        _upHeard = false;
+        if (_releaseTap)
+        {
+            _releaseTap = false;
+            if (_mouseFinger && !left)
+            {
+                InputSystem.ReleaseFinger(0, _tapUpAt);
+                _mouseFinger = false;
+                _previousLeft = false;
+                InputSystem.SetMouse(_mouse, false, state.RightButton == ButtonState.Pressed, state.MiddleButton == ButtonState.Pressed);
+                return;
+            }
+        }
+        if (tap && inside.HasValue)
+        {
+            left = true;
+            _releaseTap = true;
+            _tapUpAt = tapUp ?? _mouse;
+        }
         var pressed = left && !_previousLeft;
         _previousLeft = left;
 

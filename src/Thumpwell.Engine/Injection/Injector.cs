@@ -19,6 +19,7 @@ public static class Injector
         public required Action<object, object> Set;
     }
 
+    [RunWide("what a type injects is the same all run")]
     private static readonly ConcurrentDictionary<Type, Member[]> Members = new();
 
     /// <summary>Fills every injected member of <paramref name="target"/> from <paramref name="scope"/>.</summary>

@@ -35,10 +35,14 @@ public static class InputSystem
         public readonly PointerEventData EventData = new();
     }
 
+    static InputSystem() => SceneManager.ResetWithScene(ForgetTaps);
+
     private static readonly List<RawFinger> Raw = new();
+    [RunWide("a pool of spent records, reused by every scene")]
     private static readonly Stack<RawFinger> RawPool = new();
     private static readonly List<Touch> Touches = new();
     private static readonly List<PointerState> Pointers = new();
+    [RunWide("a pool of spent records, reused by every scene")]
     private static readonly Stack<PointerState> PointerPool = new();
     private static readonly List<Behaviour> Receivers = new();
 
@@ -52,6 +56,7 @@ public static class InputSystem
     private static readonly bool[] ButtonDown = new bool[MouseButtons];
     private static readonly bool[] ButtonUp = new bool[MouseButtons];
     private static Vector2 _rawMousePosition;
+    [RunWide("the mouse stays where it is when a scene loads")]
     private static Vector2 _pointerPosition;
     private static int _primaryFinger = -1;
 
@@ -267,6 +272,14 @@ public static class InputSystem
         }
     }
 
+    /// <summary>A tap in the scene before never counts toward a double tap in the next one.</summary>
+    private static void ForgetTaps()
+    {
+        _lastTapTime = float.NegativeInfinity;
+        _lastTapPosition = Vector2.Zero;
+        _lastTapCount = 0;
+    }
+
     /// <summary>Back to a fresh run (tests, scene resets).</summary>
     internal static void Reset()
     {
@@ -285,8 +298,7 @@ public static class InputSystem
         _rawMousePosition = Vector2.Zero;
         _pointerPosition = Vector2.Zero;
         _primaryFinger = -1;
-        _lastTapTime = float.NegativeInfinity;
-        _lastTapCount = 0;
+        ForgetTaps();
         pointerSource = PointerSource.Touches;
         multiTouchEnabled = true;
         touchSupported = true;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 
 namespace Thumpwell.Engine;
@@ -19,16 +21,49 @@ public sealed class TouchScript
 
     private static readonly string[] Fields = { "at", "finger", "phase", "x", "y" };
 
-    private TouchScript(IReadOnlyList<TouchScriptStep> steps, int? seed)
+    private TouchScript(IReadOnlyList<TouchScriptStep> steps, int? seed, string? version, string? checksum)
     {
         this.steps = steps;
         this.seed = seed;
+        this.version = version;
+        this.checksum = checksum;
     }
 
     public IReadOnlyList<TouchScriptStep> steps { get; }
 
     /// <summary>The random seed of the run a record was made from (<c>"seed"</c> beside the steps), if it says.</summary>
     public int? seed { get; }
+
+    /// <summary>The version of the game that made a record (<c>"version"</c>), if it says.</summary>
+    public string? version { get; }
+
+    /// <summary>The checksum a record was written with (<c>"checksum"</c>); null in a script written by hand.</summary>
+    public string? checksum { get; }
+
+    /// <summary>True when the file carries a checksum that no longer matches its seed, version and steps: it was altered since.</summary>
+    public bool isAltered => checksum != null && !string.Equals(checksum, Checksum(seed, version, steps), StringComparison.Ordinal);
+
+    /// <summary>
+    /// The checksum of a record: SHA-256, in hexadecimal, of its seed, version and every step in a canonical form,
+    /// so a changed seed, digit or step shows, while spacing and line breaks do not count.
+    /// </summary>
+    public static string Checksum(int? seed, string? version, IReadOnlyList<TouchScriptStep> steps)
+    {
+        var text = new StringBuilder();
+        text.Append("seed ").Append(seed?.ToString(CultureInfo.InvariantCulture) ?? "-").Append('\n');
+        text.Append("version ").Append(version ?? "-").Append('\n');
+        foreach (var step in steps)
+        {
+            text.Append(step.at.ToString("R", CultureInfo.InvariantCulture)).Append(' ');
+            if (step.isKey) text.Append("key ").Append(step.key.ToString()).Append(' ').Append(step.phase == TouchPhase.Began ? "down" : "up");
+            else
+                text.Append(step.finger.ToString(CultureInfo.InvariantCulture)).Append(' ').Append((int)step.phase)
+                    .Append(' ').Append(step.x.ToString("R", CultureInfo.InvariantCulture))
+                    .Append(' ').Append(step.y.ToString("R", CultureInfo.InvariantCulture));
+            text.Append('\n');
+        }
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+    }
 
     /// <summary>Reads a script file; throws <see cref="InvalidDataException"/> naming the file and the step.</summary>
     public static TouchScript Load(string path)
@@ -70,6 +105,8 @@ public sealed class TouchScript
                     throw Fail(source, "\"seed\" must be a whole number");
                 seed = s;
             }
+            var version = Text(root, "version", source);
+            var checksum = Text(root, "checksum", source);
 
             var steps = new List<TouchScriptStep>(list.GetArrayLength());
             var down = new HashSet<int>();
@@ -108,8 +145,15 @@ public sealed class TouchScript
                 previousAt = step.at;
                 steps.Add(step);
             }
-            return new TouchScript(steps, seed);
+            return new TouchScript(steps, seed, version, checksum);
         }
+    }
+
+    private static string? Text(JsonElement root, string field, string source)
+    {
+        if (!root.TryGetProperty(field, out var element)) return null;
+        if (element.ValueKind != JsonValueKind.String) throw Fail(source, $"\"{field}\" must be text");
+        return element.GetString();
     }
 
     private static TouchScriptStep ReadStep(JsonElement e, string source, int number)

@@ -11,11 +11,17 @@ namespace Thumpwell.Engine;
 /// </summary>
 public sealed class TouchScriptRecorder
 {
+    // A version such as "1.0.0+3f2a" stays readable in the file ('+' is not written as \u002B).
+    private static readonly System.Text.Json.JsonSerializerOptions ReadableText = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly List<TouchScriptStep> _steps = new();
     private float _elapsed;
 
     /// <summary>The seed the recorded run used, written into the record so a replay can use it too.</summary>
     public int? seed { get; set; }
+
+    /// <summary>The version of the game making the record, written into it so a replay by another version can say so.</summary>
+    public string? version { get; set; }
 
     public IReadOnlyList<TouchScriptStep> steps => _steps;
 
@@ -57,7 +63,9 @@ public sealed class TouchScriptRecorder
     {
         var text = new StringBuilder();
         text.Append('{');
+        if (version != null) text.Append("\"version\":").Append(System.Text.Json.JsonSerializer.Serialize(version, ReadableText)).Append(',');
         if (seed is { } s) text.Append("\"seed\":").Append(s.ToString(CultureInfo.InvariantCulture)).Append(',');
+        text.Append("\"checksum\":\"").Append(TouchScript.Checksum(seed, version, _steps)).Append("\",");
         text.Append("\"steps\":[");
         for (var i = 0; i < _steps.Count; i++)
         {
@@ -77,6 +85,20 @@ public sealed class TouchScriptRecorder
         }
         text.Append("\n]}\n");
         return text.ToString();
+    }
+
+    /// <summary>
+    /// Removes the temporary file a run killed while writing its record to <paramref name="path"/> left behind;
+    /// returns its size in bytes, or -1 when there was none.
+    /// </summary>
+    public static long TidyLeftover(string path)
+    {
+        var temporary = Path.GetFullPath(path) + ".tmp";
+        var file = new FileInfo(temporary);
+        if (!file.Exists) return -1;
+        var size = file.Length;
+        file.Delete();
+        return size;
     }
 
     /// <summary>Writes the record to <paramref name="path"/>, whole or not at all (a temporary file is moved over it).</summary>

@@ -13,8 +13,11 @@ public static class Debug
 {
     private static readonly LoggingLevelSwitch Level = new(LogEventLevel.Information);
     private static Logger _logger = CreateLogger(null);
+    [RunWide("the run report counts the whole run")]
     private static int _warnings;
+    [RunWide("the run report counts the whole run")]
     private static int _errors;
+    [RunWide("the run report counts the whole run")]
     private static int _diagnostics;
 
     /// <summary>Warnings logged since start-up (or the last <see cref="ResetCounts"/>).</summary>

@@ -92,7 +92,7 @@ public sealed class BuoyancyEffector2D : Behaviour
     private void ApplyThrough(PhysicsWorld2D world, Fixture area)
     {
         var box = Collider2D.ComputeAabb(area);
-        var fixtures = world.Query(ref box);
+        var fixtures = world.Queries.Query(ref box);
         var surface = surfaceY;
         var gravity = Physics2D.gravity;
         var mask = useColliderMask ? colliderMask : Physics2D.GetLayerCollisionMask(gameObject.layer);

@@ -12,6 +12,7 @@ namespace Thumpwell.Engine;
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
+    [RunWide("an id is never given twice in a run")]
     private static int _nextId;
 
     private IColliderHost? _host;

@@ -85,13 +85,13 @@ internal sealed class ContactBook
         // So has a body taken out of the simulation (an item flying to the bin).
         if (pair.BodyA is { IsInWorld: false } || pair.BodyB is { IsInWorld: false }) return false;
         if (pair.HeldStamp >= _stamp) return true;
-        if (pair.BodyA is { } a && a.ThawStamp >= _stamp) return true;
-        if (pair.BodyB is { } b && b.ThawStamp >= _stamp) return true;
+        if (pair.BodyA is { } a && a.LetGoStamp >= _stamp) return true;
+        if (pair.BodyB is { } b && b.LetGoStamp >= _stamp) return true;
         return !Simulated(pair.BodyA) && !Simulated(pair.BodyB);
     }
 
     private static bool Simulated(Rigidbody2D? body) =>
-        body is not null && !body.IsDestroyed && !body.Frozen && body.bodyType == RigidbodyType2D.Dynamic;
+        body is not null && !body.IsDestroyed && !body.Held && body.bodyType == RigidbodyType2D.Dynamic;
 
     /// <summary>The stamp a body let go of now carries, so its held pairs wait for the next step to make their contacts again.</summary>
     internal int NextStamp => _stamp + 1;
@@ -197,6 +197,9 @@ internal sealed class ContactBook
         {
             var t = targets[i];
             if (t.IsDestroyed) continue;
+            // Put away by an earlier handler of this very dispatch: it has left the world, so it touches nothing
+            // more (its exit still comes, as for any object switched off).
+            if (phase != Phase.Exit && !t.gameObject.activeInHierarchy) continue;
             if (pair.IsTrigger)
             {
                 switch (phase)
@@ -265,7 +268,7 @@ internal sealed class ContactBook
         for (var i = 0; i < _active.Count; i++) ReadPoints(_active[i]);
     }
 
-    private static Vector2 ReadRelativeVelocity(Contact contact, ContactPair pair)
+    private Vector2 ReadRelativeVelocity(Contact contact, ContactPair pair)
     {
         var ba = contact.FixtureA.Body;
         var bb = contact.FixtureB.Body;
@@ -279,10 +282,23 @@ internal sealed class ContactBook
         {
             at = (ba.WorldCenter + bb.WorldCenter) * 0.5f;
         }
-        var va = ba.GetLinearVelocityFromWorldPoint(at);
-        var vb = bb.GetLinearVelocityFromWorldPoint(at);
+        var va = ApproachVelocity(ba, at);
+        var vb = ApproachVelocity(bb, at);
         var rel = vb - va;
         return ReferenceEquals(contact.FixtureA.Tag, pair.A) ? rel : -rel;
+    }
+
+    /// <summary>
+    /// The velocity of a body's point as it came into the step: Aether begins some contacts in its continuous
+    /// pass, after the step's solve, and a body's own sweep shortens its velocity for the step it meets a surface
+    /// in; either way the contact is met at the speed the body was flying at.
+    /// </summary>
+    private Vector2 ApproachVelocity(Body body, Vector2 at)
+    {
+        if (!_world.IsStepping || body.Tag is not Rigidbody2D rb || body.BodyType == BodyType.Static) return body.GetLinearVelocityFromWorldPoint(at);
+        var r = at - body.WorldCenter;
+        var w = rb.StepStartAngularVelocity;
+        return rb.StepStartVelocity + new Vector2(-w * r.Y, w * r.X);
     }
 
     /// <summary>One key per pair and kind, so a collider switched to or from a trigger starts a fresh pair.</summary>

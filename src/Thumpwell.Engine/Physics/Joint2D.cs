@@ -168,8 +168,8 @@ public abstract class Joint2D : Behaviour
         }
         var world = gameObject.scene.physics;
         // A joint needs both bodies simulated; a body held still in a heap is given back first.
-        own.Thaw();
-        _connectedBody?.Thaw();
+        own.LetGo();
+        _connectedBody?.LetGo();
         var ownBody = own.Body;
         Body otherBody;
         if (_connectedBody != null)

@@ -21,6 +21,7 @@ public static class Physics2D
     }
 
     /// <summary>Bumped whenever the collision matrix changes; worlds re-filter their fixtures on the next step.</summary>
+    [RunWide("a version is never given twice in a run, so no collider mistakes an old matrix for the new")]
     internal static int MatrixVersion { get; private set; }
 
     /// <summary>Metres per second squared; (0, −9.81) by default.</summary>
@@ -115,7 +116,7 @@ public static class Physics2D
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
     {
         if (!CheckPoint(point, nameof(OverlapPoint))) return null;
-        World.OverlapPoint(point, layerMask, null, out var first);
+        World.Queries.OverlapPoint(point, layerMask, null, out var first);
         return first;
     }
 
@@ -123,14 +124,14 @@ public static class Physics2D
     public static int OverlapPointNonAlloc(Vector2 point, Collider2D[] results, int layerMask = AllLayers)
     {
         if (!CheckPoint(point, nameof(OverlapPointNonAlloc)) || results == null) return 0;
-        return World.OverlapPoint(point, layerMask, results, out _);
+        return World.Queries.OverlapPoint(point, layerMask, results, out _);
     }
 
     /// <summary>The first collider that overlaps the circle, or null.</summary>
     public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers)
     {
         if (!CheckCircle(point, radius, nameof(OverlapCircle))) return null;
-        World.OverlapCircle(point, radius, layerMask, null, null, out var first);
+        World.Queries.OverlapCircle(point, radius, layerMask, null, null, out var first);
         return first;
     }
 
@@ -139,7 +140,7 @@ public static class Physics2D
     {
         if (!CheckCircle(point, radius, nameof(OverlapCircleAll))) return Array.Empty<Collider2D>();
         var list = new List<Collider2D>();
-        World.OverlapCircle(point, radius, layerMask, null, list, out _);
+        World.Queries.OverlapCircle(point, radius, layerMask, null, list, out _);
         return list.ToArray();
     }
 
@@ -147,23 +148,23 @@ public static class Physics2D
     public static int OverlapCircleNonAlloc(Vector2 point, float radius, Collider2D[] results, int layerMask = AllLayers)
     {
         if (!CheckCircle(point, radius, nameof(OverlapCircleNonAlloc)) || results == null) return 0;
-        return World.OverlapCircle(point, radius, layerMask, results, null, out _);
+        return World.Queries.OverlapCircle(point, radius, layerMask, results, null, out _);
     }
 
     /// <summary>The nearest collider along the ray; the hit converts to false when there is none.</summary>
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers) =>
-        World.Raycast(origin, direction, distance, layerMask);
+        World.Queries.Raycast(origin, direction, distance, layerMask);
 
     /// <summary>Hits along the ray, nearest first, written into <paramref name="results"/>; returns how many.</summary>
     public static int RaycastNonAlloc(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = AllLayers) =>
-        results == null ? 0 : World.RaycastAll(origin, direction, results, distance, layerMask);
+        results == null ? 0 : World.Queries.RaycastAll(origin, direction, results, distance, layerMask);
 
     /// <summary>
     /// Colliders under a camera ray (a screen point): the ray meets the z = 0 plane and every collider containing
     /// that point is reported, nearest to the ray's origin first. Returns how many were written.
     /// </summary>
     public static int GetRayIntersectionNonAlloc(Ray ray, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = AllLayers) =>
-        results == null ? 0 : World.RayIntersection(ray, results, distance, layerMask);
+        results == null ? 0 : World.Queries.RayIntersection(ray, results, distance, layerMask);
 
     /// <summary>Back to the start-of-run settings: gravity, iterations, triggers in queries, a full matrix.</summary>
     internal static void ResetSettings()

@@ -35,10 +35,10 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     /// <summary>This body's slot in the world's sleep grouping, and how long it has been still by the game's tolerance.</summary>
     internal int GroupSlot = -1;
     internal float StillTime;
-    /// <summary>Asleep in a heap: Aether holds the body as static until something moves against it (see <see cref="Freeze"/>).</summary>
-    internal bool Frozen { get; private set; }
+    /// <summary>Asleep in a heap: Aether holds the body as static until something moves against it (see <see cref="Hold"/>).</summary>
+    internal bool Held { get; private set; }
     /// <summary>The contact dispatch by which the contacts this body had while held are made again.</summary>
-    internal int ThawStamp = int.MinValue;
+    internal int LetGoStamp = int.MinValue;
     private bool _hasSweepStop;
     private Vector2 _velocityBeforeSweep;
     private Vector2 _sweepStopVelocity;
@@ -68,7 +68,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         set
         {
             if (_bodyType == value) return;
-            Thaw();
+            LetGo();
             _bodyType = value;
             if (_body == null) return;
             _body.BodyType = ToAether(value);
@@ -102,7 +102,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         {
             if (!value.IsFinite()) { Refuse(nameof(velocity)); return; }
             if (_body == null) return;
-            if (value != Vector2.Zero) Thaw();
+            if (value != Vector2.Zero) LetGo();
             _body.LinearVelocity = value;
             if (value != Vector2.Zero) Wake();
         }
@@ -116,7 +116,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         {
             if (!float.IsFinite(value)) { Refuse(nameof(angularVelocity)); return; }
             if (_body == null) return;
-            if (value != 0f) Thaw();
+            if (value != 0f) LetGo();
             _body.AngularVelocity = value * Mathf.Deg2Rad;
             if (value != 0f) Wake();
         }
@@ -202,7 +202,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         {
             _constraints = value;
             if (_body == null) return;
-            Thaw();
+            LetGo();
             _body.FixedRotation = (value & RigidbodyConstraints2D.FreezeRotation) != 0;
             ApplyMass();
             _frozenPosition = _body.Position;
@@ -271,13 +271,13 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         return results.Count;
     }
 
-    public bool IsSleeping() => _body != null && (Frozen || !_body.Awake);
+    public bool IsSleeping() => _body != null && (Held || !_body.Awake);
 
-    public bool IsAwake() => _body != null && !Frozen && _body.Awake;
+    public bool IsAwake() => _body != null && !Held && _body.Awake;
 
     public void WakeUp()
     {
-        Thaw();
+        LetGo();
         if (_body != null && _bodyType != RigidbodyType2D.Static) _body.Awake = true;
     }
 
@@ -290,10 +290,10 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     /// Whether the body may be held still in a heap: an awake dynamic body with no joints, not under another
     /// body and not being moved.
     /// </summary>
-    internal bool CanFreeze()
+    internal bool CanHold()
     {
         var body = _body;
-        if (body == null || Frozen || _bodyType != RigidbodyType2D.Dynamic || !body.Enabled || !body.Awake) return false;
+        if (body == null || Held || _bodyType != RigidbodyType2D.Dynamic || !body.Enabled || !body.Awake) return false;
         return !_nested && _joints.Count == 0 && body.JointList == null && !_hasMovePosition && !_hasMoveRotation;
     }
 
@@ -301,29 +301,29 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     /// Holds a still body of a heap as static, so bodies still moving against it (a character pressing on the
     /// heap) neither join its island nor keep it awake. Aether drops the body's contacts: the world makes those
     /// with moving bodies again at once, and the contact book keeps the pairs, so no one hears them end. Any
-    /// push, move or joint, or a body moving into it, thaws it.
+    /// push, move or joint, or a body moving into it, lets it go.
     /// </summary>
-    internal void Freeze()
+    internal void Hold()
     {
-        if (_body == null || Frozen) return;
-        Frozen = true;
+        if (_body == null || Held) return;
+        Held = true;
         StillTime = 0f;
-        _world?.KeepManifolds(_body);
+        _world?.Sleep.KeepManifolds(_body);
         SetHeldType(BodyType.Static);
-        _world?.FrozenChanged(1);
+        _world?.Sleep.HeldChanged(1);
     }
 
     // Aether drops the body's contacts on a change of type; their ends must not read as a body moving away.
     private void SetHeldType(BodyType type)
     {
-        if (_world != null) _world.ChangingHold = true;
+        if (_world != null) _world.Sleep.ChangingHold = true;
         try
         {
             _body!.BodyType = type;
         }
         finally
         {
-            if (_world != null) _world.ChangingHold = false;
+            if (_world != null) _world.Sleep.ChangingHold = false;
         }
     }
 
@@ -335,32 +335,32 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     {
         LetGoAround();
         _body!.SetTransform(position, angle);
-        _world?.ThawAround(_body);
+        _world?.Sleep.LetGoAround(_body);
     }
 
     /// <summary>Lets the body go if held, and the held bodies about it, one of which may be lying on it.</summary>
     private void LetGoAround()
     {
-        Thaw();
-        if (_body != null) _world?.ThawAround(_body);
+        LetGo();
+        if (_body != null) _world?.Sleep.LetGoAround(_body);
     }
 
     /// <summary>Gives a held body back to the simulation, awake.</summary>
-    internal void Thaw()
+    internal void LetGo()
     {
-        if (!Frozen || _body == null) return;
-        Frozen = false;
+        if (!Held || _body == null) return;
+        Held = false;
         StillTime = 0f;
         if (_world != null)
         {
-            _world.FrozenChanged(-1);
-            ThawStamp = _world.Contacts.NextStamp;
+            _world.Sleep.HeldChanged(-1);
+            LetGoStamp = _world.Contacts.NextStamp;
         }
-        _world?.KeepManifolds(_body);
+        _world?.Sleep.KeepManifolds(_body);
         SetHeldType(ToAether(_bodyType));
         ApplyMass();
         if (_body.Enabled) _body.Awake = true;
-        _world?.FindNewContacts();
+        _world?.Sleep.FindNewContacts();
     }
 
     /// <summary>Pushes the body: <see cref="ForceMode2D.Force"/> acts over the next step, an impulse at once.</summary>
@@ -405,7 +405,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         if (!target.IsFinite()) { Refuse(nameof(MovePosition)); return; }
         _movePosition = target;
         _hasMovePosition = true;
-        Thaw();
+        LetGo();
         Wake();
     }
 
@@ -415,7 +415,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         if (!float.IsFinite(angle)) { Refuse(nameof(MoveRotation)); return; }
         _moveRotation = angle * Mathf.Deg2Rad;
         _hasMoveRotation = true;
-        Thaw();
+        LetGo();
         Wake();
     }
 
@@ -514,7 +514,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
 
     internal void AddJoint(Joint2D joint)
     {
-        Thaw();
+        LetGo();
         if (!_joints.Contains(joint)) _joints.Add(joint);
     }
 
@@ -556,6 +556,8 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
             body.ApplyForce(Physics2D.gravity * (_gravityScale * body.Mass), body.WorldCenter);
         if ((_constraints & RigidbodyConstraints2D.FreezePosition) != 0) FreezeVelocity(body);
         if (_collisionMode == CollisionDetectionMode2D.Continuous && _bodyType == RigidbodyType2D.Dynamic) PrepareSweep(body, dt);
+        StepStartVelocity = _hasSweepStop ? _velocityBeforeSweep : body.LinearVelocity;
+        StepStartAngularVelocity = body.AngularVelocity;
     }
 
     /// <summary>
@@ -571,7 +573,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         {
             var velocity = body.LinearVelocity;
             var travel = velocity * dt;
-            if (_world!.RoundSweep(body, travel, out var allowed))
+            if (_world!.Queries.RoundSweep(body, travel, out var allowed))
             {
                 sweep = false;
                 var length = travel.Length();
@@ -585,12 +587,22 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
             }
             else
             {
-                sweep = _world.CouldMeetAlong(body, travel, body.AngularVelocity * dt);
+                sweep = _world.Queries.CouldMeetAlong(body, travel, body.AngularVelocity * dt);
             }
         }
         body.IsBullet = sweep;
         body.IgnoreCCD = !sweep;
     }
+
+    /// <summary>
+    /// The velocity the body came into the step under way with, as it flies (a sweep that ends the step at a
+    /// surface shortens only the step): what a contact that begins in the step is met at, even when it begins
+    /// in the continuous pass, after the solver has already slowed the body against something else.
+    /// </summary>
+    internal Vector2 StepStartVelocity { get; private set; }
+
+    /// <summary>The angular velocity, in radians a second, the body came into the step under way with.</summary>
+    internal float StepStartAngularVelocity { get; private set; }
 
     internal void AfterStep()
     {
@@ -626,7 +638,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     internal void WriteTransform()
     {
         var body = _body;
-        if (body == null || !body.Enabled || _bodyType == RigidbodyType2D.Static || Frozen) return;
+        if (body == null || !body.Enabled || _bodyType == RigidbodyType2D.Static || Held) return;
         if (!body.Awake && !_nested) return;
         transform.SetWorldPoseFromPhysics(body.Position, body.Rotation);
     }
@@ -635,7 +647,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     internal void MoveTo(PhysicsWorld2D other)
     {
         if (_body == null || _world == null) return;
-        Thaw();
+        LetGo();
         _world.World.Remove(_body);
         _world.Unregister(this);
         other.World.Add(_body);
@@ -663,7 +675,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     private bool ReadyForPush()
     {
         if (_body == null || IsDestroyed) return false;
-        Thaw();
+        LetGo();
         return _bodyType == RigidbodyType2D.Dynamic && _body.Enabled;
     }
 
@@ -698,7 +710,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     private void ApplyMass()
     {
         var body = _body;
-        if (body == null || _bodyType != RigidbodyType2D.Dynamic || Frozen) return;
+        if (body == null || _bodyType != RigidbodyType2D.Dynamic || Held) return;
         body.ResetMassData();
         var shapeMass = body.Mass;
         var center = body.LocalCenter;

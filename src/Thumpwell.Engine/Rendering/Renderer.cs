@@ -7,6 +7,7 @@ namespace Thumpwell.Engine;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
+    [RunWide("a serial is never given twice in a run")]
     private static long _nextSerial;
 
     private string _sortingLayerName = SortingLayer.DefaultName;

@@ -12,6 +12,7 @@ internal static class RoutineScheduler
     private const int MaxDepth = 64;
 
     private static readonly List<RoutineRecord> Active = new(256);
+    [RunWide("a pool of spent records, reused by every scene")]
     private static readonly Stack<RoutineRecord> Pool = new();
     private static readonly Dictionary<Behaviour, int> LiveCountByHost = new(ReferenceEqualityComparer.Instance);
     private static int _deadCount;

@@ -6,6 +6,7 @@ namespace Thumpwell.Engine;
 /// <summary>Which engine calls a behaviour type really overrides, found once per type.</summary>
 internal sealed class BehaviourTypeInfo
 {
+    [RunWide("which calls a type overrides is the same all run")]
     private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> Cache = new();
 
     public bool HasStart { get; }

@@ -3,7 +3,7 @@ namespace Thumpwell.Engine;
 /// <summary>
 /// The frame, written down in one place. Each <see cref="Tick"/> runs, in this order:
 /// <list type="number">
-/// <item>time advances (game time scaled, clamped to <see cref="Time.MaximumDeltaTime"/>; unscaled follows the clock);</item>
+/// <item>time advances (game time scaled, clamped to <see cref="Time.MaximumDeltaTime"/>, still in a frame of a <see cref="Time.Hold"/>; unscaled follows the clock);</item>
 /// <item>input is read;</item>
 /// <item>work posted to the main thread from other threads;</item>
 /// <item>pending <c>Start</c> calls;</item>
@@ -18,7 +18,7 @@ namespace Thumpwell.Engine;
 /// </summary>
 public sealed class SceneLoop
 {
-    private float _accumulator;
+    private double _accumulator;
 
     /// <summary>Most fixed steps one frame may run, so a slow frame cannot spiral.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
@@ -45,12 +45,15 @@ public sealed class SceneLoop
 
         Time.frameCount++;
         Time.unscaledDeltaTime = realDeltaSeconds;
-        Time.unscaledTime += realDeltaSeconds;
+        Time.unscaledTimeExact += realDeltaSeconds;
         // A single step asked for while time stands still is one fixed step, whatever the accumulator holds.
         var singleStep = Time.singleStepPending && Time.timeScale == 0f;
         Time.singleStepPending = false;
         var step = Time.fixedDeltaTime;
         var scaled = singleStep ? step : MathF.Min(realDeltaSeconds, Time.MaximumDeltaTime) * Time.timeScale;
+        // A hold stops game time for whole frames without touching the time scale.
+        Time.isHeld = !singleStep && scaled > 0f && Time.TakeHeldFrame();
+        if (Time.isHeld) scaled = 0f;
 
         ReadInput?.Invoke();
         InputSystem.BeginFrame();
@@ -58,7 +61,7 @@ public sealed class SceneLoop
 
         Scene.RunPendingStarts();
 
-        var frameStartTime = Time.time;
+        var frameStartTime = Time.timeExact;
         if (singleStep && step > 0f)
         {
             FixedStep(scene, step);
@@ -73,14 +76,14 @@ public sealed class SceneLoop
                 if (++steps > MaxFixedStepsPerFrame)
                 {
                     // Drop the backlog rather than run ever longer frames.
-                    _accumulator = 0f;
+                    _accumulator = 0d;
                     break;
                 }
                 FixedStep(scene, step);
             }
         }
 
-        Time.time = frameStartTime + scaled;
+        Time.timeExact = frameStartTime + scaled;
         Time.deltaTime = scaled;
 
         Scene.RunPendingStarts();
@@ -97,8 +100,8 @@ public sealed class SceneLoop
     private void FixedStep(Scene scene, float step)
     {
         Time.inFixedTimeStep = true;
-        Time.fixedTime += step;
-        Time.time = Time.fixedTime;
+        Time.fixedTimeExact += step;
+        Time.timeExact = Time.fixedTimeExact;
         Time.deltaTime = step;
         if (CountPhysicsBytes)
         {

@@ -5,6 +5,7 @@ public static class SceneManager
 {
     private static Scene _active = new("Untitled");
     private static readonly List<Action> StaticResets = new();
+    private static readonly List<Action> RunResets = new();
 
     /// <summary>The scene new objects join and every lookup searches.</summary>
     public static Scene activeScene => _active;
@@ -22,6 +23,16 @@ public static class SceneManager
     {
         ArgumentNullException.ThrowIfNull(reset);
         lock (StaticResets) StaticResets.Add(reset);
+    }
+
+    /// <summary>
+    /// Registers the reset of static state that lives for the whole run (<see cref="RunWideAttribute"/>): a scene
+    /// load keeps it, <see cref="ResetAll"/> clears it. Registered once, from the type's static constructor.
+    /// </summary>
+    public static void ResetWithRun(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        lock (StaticResets) RunResets.Add(reset);
     }
 
     /// <summary>
@@ -84,13 +95,16 @@ public static class SceneManager
         _active = new Scene(name);
         sceneLoaded = null;
         RunStaticResets();
+        Run(RunResets);
         return _active;
     }
 
-    private static void RunStaticResets()
+    private static void RunStaticResets() => Run(StaticResets);
+
+    private static void Run(List<Action> list)
     {
         Action[] resets;
-        lock (StaticResets) resets = StaticResets.ToArray();
+        lock (StaticResets) resets = list.ToArray();
         foreach (var reset in resets)
         {
             try

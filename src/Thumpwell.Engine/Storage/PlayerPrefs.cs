@@ -73,6 +73,9 @@ public static class PlayerPrefs
 
     public static bool HasKey(string key) => Store.HasKey(key);
 
+    /// <summary>Every key that holds a value, in ordinal order.</summary>
+    public static IReadOnlyList<string> Keys() => Store.Keys();
+
     /// <summary>Moves a value of any kind, exactly as it is, to another key.</summary>
     public static bool MoveKey(string key, string newKey) => Store.MoveKey(key, newKey);
 
@@ -82,6 +85,15 @@ public static class PlayerPrefs
 
     /// <summary>Hands the changed settings to the writer and returns at once; failed writes are tried again.</summary>
     public static void Save() => Store.Save();
+
+    /// <summary>The number of the latest save that handed changes to the writer (see <see cref="IsStored"/>).</summary>
+    public static long lastSave => Store.lastSave;
+
+    /// <summary>True once save number <paramref name="save"/> is on disk (at once in a run that stores nothing).</summary>
+    public static bool IsStored(long save) => Store.IsStored(save);
+
+    /// <summary>True while writes fail and are being tried again.</summary>
+    public static bool isWriteFailing => Store.isWriteFailing;
 
     /// <summary>Waits until every saved change is on disk; false when that took longer than <paramref name="timeout"/>.</summary>
     public static bool Flush(TimeSpan timeout) => Store.Flush(timeout);

@@ -80,6 +80,7 @@ public sealed class SettingsStore : IDisposable
     private bool _pendingClear;
     private long _queued;
     private long _written;
+    private bool _failing;
     private Thread? _writer;
 
     /// <summary>Opens (or creates) the store in <paramref name="folder"/> and reads every stored value.</summary>
@@ -296,6 +297,30 @@ public sealed class SettingsStore : IDisposable
             Monitor.PulseAll(_gate);
             return true;
         }
+    }
+
+    /// <summary>
+    /// The number of the latest <see cref="Save"/> that handed changes to the writer; <see cref="IsStored"/> tells
+    /// when it is on disk. Saves that come while a write is in flight are stored together by the next write.
+    /// </summary>
+    public long lastSave
+    {
+        get { lock (_gate) return _queued; }
+    }
+
+    /// <summary>
+    /// True once save number <paramref name="save"/> (see <see cref="lastSave"/>) is on disk, and at once in a run
+    /// that stores nothing, where no save will ever be.
+    /// </summary>
+    public bool IsStored(long save)
+    {
+        lock (_gate) return _written >= save || !isPersistent || _disposed;
+    }
+
+    /// <summary>True while writes fail (the file locked by another program, the disk full) and are being tried again.</summary>
+    public bool isWriteFailing
+    {
+        get { lock (_gate) return _failing; }
     }
 
     /// <summary>Waits until everything saved so far is on disk. False if that took longer than <paramref name="timeout"/>.</summary>
@@ -646,6 +671,7 @@ public sealed class SettingsStore : IDisposable
                 {
                     if (failing) Debug.Log($"The settings are stored in {filePath} again.");
                     failing = false;
+                    _failing = false;
                     delay = RetryFirst;
                     _written = upTo;
                     Monitor.PulseAll(_gate);
@@ -659,6 +685,7 @@ public sealed class SettingsStore : IDisposable
                 }
                 if (!failing) Debug.LogError(problem);
                 failing = true;
+                _failing = true;
                 if (_disposed) return;
                 Monitor.Wait(_gate, delay);
                 delay = delay * 2 < RetryLongest ? delay * 2 : RetryLongest;

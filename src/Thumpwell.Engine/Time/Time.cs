@@ -4,16 +4,38 @@ namespace Thumpwell.Engine;
 /// Frame time as the game sees it. Written only by <see cref="SceneLoop"/>; read by everyone.
 /// Game time runs at <see cref="timeScale"/>; unscaled time always follows the wall clock.
 /// </summary>
+[RunWide("the clock of the run: game time runs on through a scene load")]
 public static class Time
 {
     /// <summary>The longest game-time step one frame may take, so a stall does not fling bodies.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
-    public static float time { get; internal set; }
+    // The clocks add up in double: a float sum of sixtieths loses whole minutes over a day of play.
+    private static double _time;
+    private static double _unscaledTime;
+    private static double _fixedTime;
+
+    public static float time
+    {
+        get => (float)_time;
+        internal set => _time = value;
+    }
+
     public static float deltaTime { get; internal set; }
-    public static float unscaledTime { get; internal set; }
+
+    public static float unscaledTime
+    {
+        get => (float)_unscaledTime;
+        internal set => _unscaledTime = value;
+    }
+
     public static float unscaledDeltaTime { get; internal set; }
-    public static float fixedTime { get; internal set; }
+
+    public static float fixedTime
+    {
+        get => (float)_fixedTime;
+        internal set => _fixedTime = value;
+    }
     public static float fixedDeltaTime { get; set; } = 1f / 60f;
     public static int frameCount { get; internal set; }
 
@@ -35,6 +57,50 @@ public static class Time
             }
             _timeScale = value;
         }
+    }
+
+    /// <summary>Frames of a hold still to come (see <see cref="Hold"/>).</summary>
+    public static int heldFrames { get; private set; }
+
+    /// <summary>True in a frame that a hold kept game time still in.</summary>
+    public static bool isHeld { get; internal set; }
+
+    /// <summary>
+    /// Holds game time still for the next <paramref name="frames"/> frames in which it would run (a hit-stop):
+    /// physics, routines, scaled tweens, animators and particles wait, while the time scale keeps its value and
+    /// unscaled time, sound and the interface go on. A longer hold already under way is kept, never shortened;
+    /// frames in which time stands still anyway (a time scale of 0) do not count, and a single step still steps.
+    /// </summary>
+    public static void Hold(int frames)
+    {
+        if (frames > heldFrames) heldFrames = frames;
+    }
+
+    /// <summary>Takes one frame of the hold, if one is due; true when this frame is held.</summary>
+    internal static bool TakeHeldFrame()
+    {
+        if (heldFrames <= 0) return false;
+        heldFrames--;
+        return true;
+    }
+
+    /// <summary>Game time in full precision, for the loop that advances it.</summary>
+    internal static double timeExact
+    {
+        get => _time;
+        set => _time = value;
+    }
+
+    internal static double unscaledTimeExact
+    {
+        get => _unscaledTime;
+        set => _unscaledTime = value;
+    }
+
+    internal static double fixedTimeExact
+    {
+        get => _fixedTime;
+        set => _fixedTime = value;
     }
 
     /// <summary>Set by <see cref="StepOnce"/>; the next frame consumes it.</summary>
@@ -69,6 +135,8 @@ public static class Time
         frameCount = 0;
         inFixedTimeStep = false;
         singleStepPending = false;
+        heldFrames = 0;
+        isHeld = false;
         _timeScale = 1f;
         Clock.Restart();
     }

@@ -8,6 +8,7 @@ namespace Thumpwell.Engine;
 public sealed class Canvas : Behaviour
 {
     private static readonly List<Canvas> Enabled = new();
+    [RunWide("a serial is never given twice in a run")]
     private static long _nextSerial;
 
     private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;

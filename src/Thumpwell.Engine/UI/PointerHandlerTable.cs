@@ -6,6 +6,7 @@ namespace Thumpwell.Engine;
 /// <summary>Finds, once per type, which pointer calls a behaviour handles.</summary>
 internal static class PointerHandlerTable
 {
+    [RunWide("which pointer calls a type handles is the same all run")]
     private static readonly ConcurrentDictionary<Type, PointerHandlers> Cache = new();
 
     public static PointerHandlers Of(Type type) => Cache.GetOrAdd(type, Find);

@@ -1,5 +1,3 @@
-using System.Reactive.Disposables;
-
 namespace Thumpwell;
 
 /// <summary>
@@ -8,61 +6,44 @@ namespace Thumpwell;
 /// advertisement closed before its reward ends the stream with nothing completed. Only the latest rewarded
 /// stream reacts to the SDK's displayed and reward callbacks.
 /// </summary>
-public class AppLovinRewared : IObservable<AdsEvent>
+public class AppLovinRewared : AppLovinAdStream
 {
     /// <summary>The id of the newest rewarded stream.</summary>
     public static int LatestObservableId;
 
-    public IObserver<AdsEvent>? cb;
-    public readonly string placementName;
-    public float startTime;
     public readonly string adUnitId_Rewarded;
-    public readonly int ObservableId;
-
-    private bool _displayed;
 
     public AppLovinRewared(string placement, string adUnitId)
+        : base(placement)
     {
-        placementName = placement ?? string.Empty;
         adUnitId_Rewarded = adUnitId;
-        ObservableId = AdStreamIds.Next();
         LatestObservableId = ObservableId;
     }
 
-    private bool IsLatest => ObservableId == LatestObservableId;
+    protected override string AdUnitId => adUnitId_Rewarded;
 
-    public IDisposable Subscribe(IObserver<AdsEvent> observer)
+    protected override MediationFormatEvents Events => MediationCallbacks.Rewarded;
+
+    protected override bool IsLatest => ObservableId == LatestObservableId;
+
+    protected override void StartLoad() => LoadAppLovinRewardedVideo.StartLoad(adUnitId_Rewarded, true);
+
+    protected override bool IsReady() => MediationSdk.IsRewardedAdReady(adUnitId_Rewarded);
+
+    protected override void Show(string placement) => MediationSdk.ShowRewardedAd(adUnitId_Rewarded, placement);
+
+    protected override void AddCallbacks(MediationFormatEvents events)
     {
-        LoadAppLovinRewardedVideo.StartLoad(adUnitId_Rewarded, true);
-        var events = MediationCallbacks.Rewarded;
+        base.AddCallbacks(events);
         events.OnAdReceivedRewardEvent += OnReward;
-        events.OnAdDisplayFailedEvent += OnDisplayFailed;
-        events.OnAdHiddenEvent += OnHidden;
-        events.OnAdLoadFailedEvent += OnLoadFailed;
-        events.OnAdDisplayedEvent += OnDisplayed;
-        cb = observer;
-        startTime = Time.unscaledTime;
-
-        observer.OnNext(new AdsEventAppLovin().Initialized_AppLovin(AdsEvent.OPENED, placementName, string.Empty, 0, 0f, null));
-        if (MediationSdk.IsRewardedAdReady(adUnitId_Rewarded))
-        {
-            var shown = placementName.ToLowerInvariant();
-            Debug.LogDiagnostic(shown);
-            MediationSdk.ShowRewardedAd(adUnitId_Rewarded, shown);
-        }
-        else
-        {
-            RemoveCallbacks();
-            observer.OnError(new Exception(AdStreamIds.NoAds));
-        }
-        return Disposable.Create(RemoveCallbacks);
     }
 
-    private void OnDisplayed(string unit, AdInfo info)
+    /// <summary>Also forgets the observer, so a late callback reaches no one.</summary>
+    protected override void RemoveCallbacks()
     {
-        if (!Mine(unit) || !IsLatest) return;
-        _displayed = true;
-        LoadAppLovinRewardedVideo.StartLoad(adUnitId_Rewarded, true);
+        base.RemoveCallbacks();
+        Events.OnAdReceivedRewardEvent -= OnReward;
+        cb = null;
     }
 
     private void OnReward(string unit, MediationReward reward, AdInfo info)
@@ -75,7 +56,7 @@ public class AppLovinRewared : IObservable<AdsEvent>
     }
 
     // Closed before the reward: the stream ends with nothing completed.
-    private void OnHidden(string unit, AdInfo info)
+    protected override void OnHidden(string unit, AdInfo info)
     {
         if (!Mine(unit)) return;
         var observer = cb;
@@ -83,38 +64,9 @@ public class AppLovinRewared : IObservable<AdsEvent>
         observer?.OnCompleted();
     }
 
-    // The load started for the next advertisement can fail while this one is on screen; that failure
-    // belongs to the loader, which retries it, not to the advertisement being watched.
-    private void OnLoadFailed(string unit, MediationErrorInfo error)
-    {
-        if (!Mine(unit) || _displayed) return;
-        Fail(ErrorMessageAppLovin.From(error, error.WaterfallInfo));
-    }
-
-    private void OnDisplayFailed(string unit, MediationErrorInfo error, AdInfo info)
+    protected override void OnDisplayFailed(string unit, MediationErrorInfo error, AdInfo info)
     {
         if (!Mine(unit)) return;
         Fail(ErrorMessageAppLovin.From(error, info.WaterfallInfo));
-    }
-
-    private void Fail(ErrorMessageAppLovin error)
-    {
-        var observer = cb;
-        RemoveCallbacks();
-        observer?.OnError(new Exception(error.ToJson()));
-    }
-
-    private bool Mine(string unit) => string.Equals(unit, adUnitId_Rewarded, StringComparison.Ordinal);
-
-    /// <summary>Also forgets the observer, so a late callback reaches no one.</summary>
-    private void RemoveCallbacks()
-    {
-        var events = MediationCallbacks.Rewarded;
-        events.OnAdReceivedRewardEvent -= OnReward;
-        events.OnAdDisplayFailedEvent -= OnDisplayFailed;
-        events.OnAdHiddenEvent -= OnHidden;
-        events.OnAdLoadFailedEvent -= OnLoadFailed;
-        events.OnAdDisplayedEvent -= OnDisplayed;
-        cb = null;
     }
 }

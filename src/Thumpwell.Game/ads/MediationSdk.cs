@@ -83,31 +83,32 @@ public static class MediationSdk
     internal static IReadOnlyList<double> RequestTimes(string adUnitId) => Service.RequestTimes(adUnitId);
 
     /// <summary>
-    /// The "Ads" section of <paramref name="settings"/>, with chances clamped to 0..1 and times to zero or more.
-    /// A key or unit id of the wrong shape is reported by the setting's name only.
+    /// The "Ads" section of <paramref name="settings"/>, read value by value: one that is not a number of its
+    /// kind is reported by name and its default kept, one out of its range is reported and the nearer bound
+    /// used, and the rest of the section still holds. A key or unit id of the wrong shape is reported by the
+    /// setting's name only.
     /// </summary>
     public static MediationSettings ReadSettings(GameSettings settings)
     {
-        MediationSettings read;
-        try
+        var d = new MediationSettings();
+        var read = new MediationSettings
         {
-            read = settings.Bind<MediationSettings>(MediationSettings.Section);
-        }
-        catch (InvalidOperationException e)
-        {
-            Debug.LogWarning($"The {MediationSettings.Section} settings cannot be read ({e.GetBaseException().GetType().Name}); the house network's defaults are used.");
-            read = new MediationSettings();
-        }
-        read.FillRate = Clamp01(read.FillRate);
-        read.LoadFailureRate = Clamp01(read.LoadFailureRate);
-        read.LoadTimeoutRate = Clamp01(read.LoadTimeoutRate);
-        read.DisplayFailureRate = Clamp01(read.DisplayFailureRate);
-        read.LoadLatencySeconds = NonNegative(read.LoadLatencySeconds);
-        read.InterstitialCloseSeconds = NonNegative(read.InterstitialCloseSeconds);
-        read.RewardedSeconds = NonNegative(read.RewardedSeconds);
-        read.BannerHeight = NonNegative(read.BannerHeight);
-        read.LoadFailures = Math.Max(0, read.LoadFailures);
-        read.LoadTimeouts = Math.Max(0, read.LoadTimeouts);
+            SdkKey = settings.GetString(Key(nameof(MediationSettings.SdkKey))),
+            BannerAdUnitId = settings.GetString(Key(nameof(MediationSettings.BannerAdUnitId))),
+            InterstitialAdUnitId = settings.GetString(Key(nameof(MediationSettings.InterstitialAdUnitId))),
+            RewardedAdUnitId = settings.GetString(Key(nameof(MediationSettings.RewardedAdUnitId))),
+            FillRate = settings.GetDouble(Key(nameof(MediationSettings.FillRate)), d.FillRate, 0.0, 1.0),
+            LoadLatencySeconds = settings.GetDouble(Key(nameof(MediationSettings.LoadLatencySeconds)), d.LoadLatencySeconds, 0.0, MediationSettings.LongestLatencySeconds),
+            LoadFailures = settings.GetInt(Key(nameof(MediationSettings.LoadFailures)), d.LoadFailures, 0, MediationSettings.MostScriptedRequests),
+            LoadTimeouts = settings.GetInt(Key(nameof(MediationSettings.LoadTimeouts)), d.LoadTimeouts, 0, MediationSettings.MostScriptedRequests),
+            LoadFailureRate = settings.GetDouble(Key(nameof(MediationSettings.LoadFailureRate)), d.LoadFailureRate, 0.0, 1.0),
+            LoadTimeoutRate = settings.GetDouble(Key(nameof(MediationSettings.LoadTimeoutRate)), d.LoadTimeoutRate, 0.0, 1.0),
+            DisplayFailureRate = settings.GetDouble(Key(nameof(MediationSettings.DisplayFailureRate)), d.DisplayFailureRate, 0.0, 1.0),
+            InterstitialCloseSeconds = settings.GetDouble(Key(nameof(MediationSettings.InterstitialCloseSeconds)), d.InterstitialCloseSeconds, 0.0, MediationSettings.LongestCloseSeconds),
+            RewardedSeconds = settings.GetDouble(Key(nameof(MediationSettings.RewardedSeconds)), d.RewardedSeconds, 0.0, MediationSettings.LongestRewardedSeconds),
+            BannerHeight = settings.GetDouble(Key(nameof(MediationSettings.BannerHeight)), d.BannerHeight, 0.0, MediationSettings.TallestBanner),
+            Seed = settings.GetInt(Key(nameof(MediationSettings.Seed)), d.Seed),
+        };
         if (read.SdkKey.Length > 0 && read.SdkKey.Trim().Length != 86)
             Debug.LogWarning($"Setting {MediationSettings.Section}:{nameof(MediationSettings.SdkKey)} is not 86 characters long.");
         CheckUnit(read.BannerAdUnitId, nameof(MediationSettings.BannerAdUnitId));
@@ -116,14 +117,12 @@ public static class MediationSdk
         return read;
     }
 
+    private static string Key(string name) => MediationSettings.Section + ":" + name;
+
     private static void CheckUnit(string id, string name)
     {
         var ok = id.Length == 16;
         foreach (var c in id) ok &= Uri.IsHexDigit(c);
         if (!ok) Debug.LogWarning($"Setting {MediationSettings.Section}:{name} is not 16 hexadecimal digits.");
     }
-
-    private static double Clamp01(double value) => double.IsFinite(value) ? Math.Clamp(value, 0.0, 1.0) : 0.0;
-
-    private static double NonNegative(double value) => double.IsFinite(value) ? Math.Max(0.0, value) : 0.0;
 }

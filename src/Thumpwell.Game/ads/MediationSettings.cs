@@ -9,6 +9,14 @@ public sealed class MediationSettings
 {
     public const string Section = "Ads";
 
+    // The ranges a setting may take: past them an advertisement would never load, close or reward, or the
+    // banner would cover the game.
+    public const double LongestLatencySeconds = 60.0;
+    public const int MostScriptedRequests = 1000;
+    public const double LongestCloseSeconds = 30.0;
+    public const double LongestRewardedSeconds = 60.0;
+    public const double TallestBanner = 300.0;
+
     /// <summary>The mediation SDK key (secret: never logged).</summary>
     public string SdkKey { get; set; } = string.Empty;
 

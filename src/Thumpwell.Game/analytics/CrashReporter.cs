@@ -12,10 +12,28 @@ public static class CrashReporter
     public const string FolderName = "crashes";
 
     private static readonly object Gate = new();
+
+    [RunWide("reports go to the run's data folder whatever scene is loaded")]
     private static string? _folder;
+
+    [RunWide("the run's settings")]
     private static GameSettings? _settings;
+
+    [RunWide("the run's settings")]
     private static int _kept = 10;
+
+    [RunWide("the process's handler is added once; it writes only while a folder is installed")]
     private static bool _hooked;
+
+    static CrashReporter() => SceneManager.ResetWithRun(static () =>
+    {
+        lock (Gate)
+        {
+            _folder = null;
+            _settings = null;
+            _kept = 10;
+        }
+    });
 
     /// <summary>Starts writing reports into <paramref name="dataFolder"/>; the last call wins.</summary>
     public static void Install(string dataFolder, GameSettings settings)
@@ -24,7 +42,7 @@ public static class CrashReporter
         {
             _folder = Path.Combine(dataFolder, FolderName);
             _settings = settings;
-            _kept = Math.Clamp(settings.GetInt(GameSettings.CrashReportsKept, 10), 1, 1000);
+            _kept = settings.GetInt(GameSettings.CrashReportsKept, 10, 1, 1000);
             if (_hooked) return;
             _hooked = true;
         }

@@ -18,6 +18,9 @@ public sealed class EventLog
     public const string ServiceAnalytics = "analytics";
     public const string ServiceAttribution = "attribution";
 
+    /// <summary>Files kept at most: each roll-over walks them all.</summary>
+    public const int MostFilesKept = 100;
+
     // Both services write the same files, so one lock covers every log of the process.
     private static readonly object FileGate = new();
 
@@ -34,7 +37,7 @@ public sealed class EventLog
     }
 
     public EventLog(string folder, GameSettings settings)
-        : this(folder, settings.GetLong(GameSettings.EventLogMaxBytes, 1 << 20), settings.GetInt(GameSettings.EventLogFiles, 3))
+        : this(folder, settings.GetLong(GameSettings.EventLogMaxBytes, 1 << 20, 4096, 1L << 30), settings.GetInt(GameSettings.EventLogFiles, 3, 1, MostFilesKept))
     {
     }
 
@@ -43,8 +46,12 @@ public sealed class EventLog
     /// <summary>The current file; older ones are <c>events.1.jsonl</c>, <c>events.2.jsonl</c>…</summary>
     public string path { get; }
 
-    /// <summary>Raised with every line written (without its line break), on the writing thread.</summary>
-    public event Action<string>? LineWritten;
+    /// <summary>
+    /// Raised with the folder and every line written there by any event log of the process (without its line
+    /// break), on the writing thread: the analytics and attribution services keep logs of their own, and the
+    /// collector takes the lines of both.
+    /// </summary>
+    public static event Action<string, string>? LineWritten;
 
     /// <summary>Writes an event of <paramref name="service"/> named <paramref name="name"/>.</summary>
     public void WriteEvent(string service, string name, IReadOnlyList<AnalyticsParameter> parameters) =>
@@ -120,7 +127,7 @@ public sealed class EventLog
                 return;
             }
         }
-        LineWritten?.Invoke(line);
+        LineWritten?.Invoke(folder, line);
     }
 
     private void Roll()

@@ -15,7 +15,10 @@ public class TrackingManager : Behaviour
     public const string KEY_SESSION = "af_session";
 
     /// <summary>The number of this launch: 1 on a first install.</summary>
+    [RunWide("the launch number: counted once a launch, never again by a scene reload")]
     public static int session;
+
+    static TrackingManager() => SceneManager.ResetWithRun(static () => session = 0);
 
     /// <summary>The attribution service's identifier of this installation; empty until that service has started.</summary>
     public string appsflyerId = string.Empty;

@@ -6,6 +6,9 @@ namespace Thumpwell;
 /// </summary>
 public class CustomTaskManager : Behaviour
 {
+    // The host dies with its scene; the next scene makes its own.
+    static CustomTaskManager() => SceneManager.ResetWithScene(static () => singleton = null);
+
     public static CustomTaskManager? singleton;
 
     /// <summary>A routine wrapped as a task, not started.</summary>

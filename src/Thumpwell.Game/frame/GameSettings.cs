@@ -8,8 +8,8 @@ namespace Thumpwell;
 /// <c>assets/data/settings.json</c>, the player's <c>settings.json</c> in the data folder, and environment
 /// variables named <c>THUMPWELL_</c> + the key with <c>__</c> between its parts (<c>THUMPWELL_Conversion__AccessKey</c>).
 /// Keys, access keys and service addresses live here, never in code. Values of keys whose name ends in "Key"
-/// or "UnitId" are secrets and addresses are shown by host only: <see cref="Scrub"/> takes both out of any text before it is
-/// logged or written.
+/// are secrets, and addresses are shown by host only: <see cref="Scrub"/> takes both out of any text before it
+/// is logged or written. It masks unit ids ("UnitId") too, though they are no secrets (analytics reports them).
 /// </summary>
 public sealed class GameSettings
 {
@@ -35,12 +35,20 @@ public sealed class GameSettings
     public const string HttpTimeoutSeconds = "Http:TimeoutSeconds";
     public const string HttpMaxReplyBytes = "Http:MaxReplyBytes";
     public const string RewardGems = "Rewards:Gems";
+    public const string ClipsEnabled = "Clips:Enabled";
+    public const string PhysicsGravity = "Physics:Gravity";
 
     private const string Hidden = "***";
 
     private static readonly object Gate = new();
+
+    [RunWide("the settings are read once a run; a scene reload plays on the same")]
     private static GameSettings? _current;
+
+    [RunWide("a host's or test's own settings hold for its whole run")]
     private static bool _pinned;
+
+    static GameSettings() => SceneManager.ResetWithRun(static () => Use(null));
 
     private readonly IConfiguration _configuration;
     private readonly List<(string Value, string Shown)> _masks = new();
@@ -85,32 +93,60 @@ public sealed class GameSettings
 
     /// <summary>
     /// Reads the three layers for <paramref name="dataFolder"/>; <paramref name="overrides"/> (tests) win over all
-    /// of them. A settings file that does not parse is reported and left out, so the game still starts.
+    /// of them. A settings file that does not parse is reported by name and left out, so the game still starts:
+    /// a damaged shipped file gives way to the copy of it built into the game.
     /// </summary>
     public static GameSettings Load(string dataFolder, IEnumerable<KeyValuePair<string, string?>>? overrides = null)
     {
+        var defaults = Assets.FullPath(DefaultsAsset);
+        var shipped = File.Exists(defaults) ? defaults : null;
+        if (shipped == null)
+            Debug.LogWarning($"The shipped settings {defaults} are missing; the game plays on the defaults built into it.");
+        else if (Unreadable(shipped) is { } why)
+        {
+            Debug.LogError($"The shipped settings {shipped} are damaged ({why}); the game plays on the defaults built into it.");
+            shipped = null;
+        }
+
         var userFile = Path.Combine(dataFolder, FileName);
+        if (File.Exists(userFile) && Unreadable(userFile) is { } bad)
+        {
+            Debug.LogError($"The settings file {userFile} cannot be read ({bad}); the game runs without it.");
+            userFile = string.Empty;
+        }
+        return new GameSettings(Build(shipped, userFile.Length > 0 ? userFile : null, overrides), dataFolder);
+    }
+
+    /// <summary>Why a settings file cannot be read, or null when it can.</summary>
+    private static string? Unreadable(string file)
+    {
         try
         {
-            return new GameSettings(Build(userFile, overrides), dataFolder);
+            new ConfigurationBuilder().AddJsonFile(file, optional: true, reloadOnChange: false).Build();
+            return null;
         }
         catch (Exception e) when (e is InvalidDataException or FormatException or IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"The settings file {userFile} cannot be read ({e.GetBaseException().Message}); the game runs without it.");
-            return new GameSettings(Build(null, overrides), dataFolder);
+            return e.GetBaseException().Message;
         }
     }
 
-    private static IConfiguration Build(string? userFile, IEnumerable<KeyValuePair<string, string?>>? overrides)
+    private static IConfiguration Build(string? shipped, string? userFile, IEnumerable<KeyValuePair<string, string?>>? overrides)
     {
         var builder = new ConfigurationBuilder();
-        var defaults = Assets.FullPath(DefaultsAsset);
-        if (File.Exists(defaults)) builder.AddJsonFile(defaults, optional: true, reloadOnChange: false);
+        using var builtIn = shipped == null ? BuiltInDefaults() : null;
+        if (shipped != null) builder.AddJsonFile(shipped, optional: true, reloadOnChange: false);
+        else if (builtIn != null) builder.AddJsonStream(builtIn);
         if (userFile != null) builder.AddJsonFile(userFile, optional: true, reloadOnChange: false);
         builder.AddEnvironmentVariables(EnvironmentPrefix);
         if (overrides != null) builder.AddInMemoryCollection(overrides);
         return builder.Build();
     }
+
+    /// <summary>The shipped settings file as it was when the game was built (a resource of this assembly).</summary>
+    private static Stream? BuiltInDefaults() => typeof(GameSettings).Assembly.GetManifestResourceStream(BuiltInDefaultsResource);
+
+    internal const string BuiltInDefaultsResource = "Thumpwell.settings.json";
 
     /// <summary>The text of <paramref name="key"/>, trimmed; empty when unset.</summary>
     public string GetString(string key) => _configuration[key]?.Trim() ?? string.Empty;
@@ -125,17 +161,38 @@ public sealed class GameSettings
         return fallback;
     }
 
-    public int GetInt(string key, int fallback) => (int)Math.Clamp(GetLong(key, fallback), int.MinValue, int.MaxValue);
+    public int GetInt(string key, int fallback) => (int)GetLong(key, fallback, int.MinValue, int.MaxValue);
 
-    /// <summary>A finite number; a value that is not one is reported and <paramref name="fallback"/> used.</summary>
+    /// <summary>
+    /// A whole number from <paramref name="min"/> to <paramref name="max"/>: one that is not a whole number is
+    /// reported and <paramref name="fallback"/> used; one outside the range is reported and the nearer bound used.
+    /// </summary>
+    public long GetLong(string key, long fallback, long min, long max) => InRange(key, GetLong(key, fallback), min, max);
+
+    public int GetInt(string key, int fallback, int min, int max) => (int)GetLong(key, fallback, min, max);
+
+    /// <summary>A finite number; a value that is not one (NaN and infinities too) is reported and <paramref name="fallback"/> used.</summary>
     public double GetDouble(string key, double fallback)
     {
         var text = GetString(key);
         if (text.Length == 0) return fallback;
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value)) return value;
-        Debug.LogWarning($"Setting {key} is not a number; {fallback} is used.");
+        Debug.LogWarning($"Setting {key} is not a number; {fallback.ToString(CultureInfo.InvariantCulture)} is used.");
         return fallback;
     }
+
+    /// <summary>As <see cref="GetLong(string, long, long, long)"/>, for a number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public double GetDouble(string key, double fallback, double min, double max) => InRange(key, GetDouble(key, fallback), min, max);
+
+    private static T InRange<T>(string key, T value, T min, T max) where T : System.Numerics.INumber<T>
+    {
+        if (value >= min && value <= max) return value;
+        var bound = value < min ? min : max;
+        Debug.LogWarning($"Setting {key} = {Text(value)} is outside {Text(min)} to {Text(max)}; {Text(bound)} is used.");
+        return bound;
+    }
+
+    private static string Text<T>(T number) where T : System.Numerics.INumber<T> => number.ToString(null, CultureInfo.InvariantCulture);
 
     public bool GetBool(string key, bool fallback)
     {
@@ -202,7 +259,7 @@ public sealed class GameSettings
         _masks.Sort((a, b) => b.Value.Length.CompareTo(a.Value.Length));
     }
 
-    // Advertisement unit ids are as private as keys: they identify the account that is paid.
+    // Unit ids name placements and go to analytics as they are; the log has no use for them, so it masks them as well.
     private static bool IsSecret(string name) =>
         name.EndsWith("Key", StringComparison.OrdinalIgnoreCase) || name.EndsWith("UnitId", StringComparison.OrdinalIgnoreCase);
 

@@ -8,4 +8,10 @@ public static class GameTag
 
     /// <summary>The room's floor and walls.</summary>
     public const string CUBE = "Cube";
+
+    /// <summary>A portal's mouth: what flies into it comes out of the other, whole.</summary>
+    public const string PORTAL = "Portal";
+
+    /// <summary>The vise's jaws, which crush the flying saws caught between them.</summary>
+    public const string VISE = "Vise";
 }

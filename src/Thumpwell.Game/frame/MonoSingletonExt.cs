@@ -10,10 +10,14 @@ public abstract class MonoSingletonExt<T> : Behaviour where T : MonoSingletonExt
     public const string STR_TempInstanceOf = "Temp Instance of ";
     public const string STR_ProblemDuringTheCreationOf = "Problem during the creation of {0}";
 
+    [RunWide("the single component outlives scene loads")]
     protected static T? m_Instance;
 
-    /// <summary>Set when the run ends; from then on <see cref="Instance"/> yields nothing.</summary>
+    /// <summary>Set when the run ends; from then on <see cref="Instance"/> yields nothing. A new run starts without it.</summary>
+    [RunWide("the end of the run")]
     public static bool IsShuttingDown;
+
+    static MonoSingletonExt() => SceneManager.ResetWithRun(static () => IsShuttingDown = false);
 
     protected bool _enabledDontDestroyOnLoad = true;
 

@@ -10,6 +10,7 @@ public static class SoundBank
         "sounds/voice/commentator_04.wav", "sounds/voice/commentator_05.wav",
     };
 
+    [RunWide("a sound read once serves every scene")]
     private static readonly Dictionary<string, AudioClip?> Clips = new(StringComparer.Ordinal);
 
     public static AudioClip? Load(string relativePath)

@@ -6,7 +6,7 @@ namespace Thumpwell;
 /// </summary>
 public class BerettaBullet : Stuff
 {
-    public const string PortalTag = "Portal";
+    public const string PortalTag = GameTag.PORTAL;
 
     public int damage = 100;
 

@@ -6,7 +6,7 @@ namespace Thumpwell;
 /// </summary>
 public class Projectile : Behaviour
 {
-    public const string PortalTag = "Portal";
+    public const string PortalTag = GameTag.PORTAL;
     public const float MaxLifeSeconds = 5f;
 
     public int damage = 20;

@@ -55,7 +55,7 @@ public class RecycleBin : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(clearKey)) RemoveAllStuffs();
+        if (KeyChords.Bare(clearKey)) RemoveAllStuffs();
         if (!Input.GetMouseButtonDown(0)) return;
         // A press the interface claims (the shop bar, a dimmed panel over the room) never reaches the bin.
         var ui = EventSystem.current;
@@ -103,8 +103,9 @@ public class RecycleBin : Behaviour
     {
         var p = transform.position;
         var bin = new Vector3(p.X, p.Y, 0f);
+        // An item inside another (the air raid's escorts) flies in with the one it belongs to, not on its own.
         foreach (var stuff in Stuff.ActiveStuffs)
-            if (stuff != null && stuff.isActiveAndEnabled) stuff.Recycle(bin);
+            if (stuff != null && stuff.isActiveAndEnabled && ReferenceEquals(stuff.Root(), stuff)) stuff.Recycle(bin);
         if (wobbo != null) wobbo.Recycle(new Vector2(bin.X, bin.Y), WobboRecycleDelay);
         if (audioManager != null) audioManager.PlayerAudio(audioRecycle);
         RaiseRecycle();

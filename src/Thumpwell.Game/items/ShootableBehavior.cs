@@ -106,7 +106,11 @@ public class ShootableBehavior : StuffBehavior
         {
             var bullet = PoolManager.Spawn<BerettaBullet>(bulletPrefab, muzzle, Quaternion.Identity);
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, SpreadAngle(i) * (MathF.PI / 180f));
-            if (bullet != null) bullet.Fire(Vector3.Transform(axis, turn));
+            if (bullet != null)
+            {
+                bullet.SpawnedBy = GetComponentInParent<Stuff>();
+                bullet.Fire(Vector3.Transform(axis, turn));
+            }
             OnFinishShooting?.Invoke();
         }
         if (muzzleVfx != null) muzzleVfx.Play();

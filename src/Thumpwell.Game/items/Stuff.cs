@@ -25,7 +25,16 @@ public class Stuff : Behaviour
     /// <summary>The handler that spawned it, where the spawner records it.</summary>
     public StuffHandler? Handler { get; set; }
 
+    /// <summary>
+    /// The item that made this one (a gun its bullet, the trophy its football), set by the spawner after the
+    /// spawn; the run report names an item by the kind that made it.
+    /// </summary>
+    public Stuff? SpawnedBy { get; set; }
+
     public bool Stationary => stationary;
+
+    /// <summary>Counts this instance's spawns, so a record of one spawn never mistakes the next for it.</summary>
+    public int Life { get; private set; }
 
     /// <summary>A copy of the enabled instances, so callers may despawn while walking it.</summary>
     public static Stuff[] ActiveStuffs
@@ -49,11 +58,20 @@ public class Stuff : Behaviour
 
     protected override void OnEnable()
     {
+        SpawnedBy = null;
+        Life++;
         activeStuffs.Add(this);
         LandFromFlight();
+        SpawnHistory.Note(this);
     }
 
-    protected override void OnDisable() => activeStuffs.Remove(this);
+    protected override void OnDisable()
+    {
+        activeStuffs.Remove(this);
+        // Put away before its flight to the bin landed: the flight must not land on the next spawn and put that away.
+        _flight?.Kill();
+        _flight = null;
+    }
 
     protected override void OnDestroy() => activeStuffs.Remove(this);
 
@@ -62,8 +80,14 @@ public class Stuff : Behaviour
     {
         TakeOffForFlight();
         var go = gameObject;
-        transform.DOMove(pos, RecycleSeconds).OnComplete(() => DespawnIfOut(go));
+        _flight = transform.DOMove(pos, RecycleSeconds).OnComplete(() =>
+        {
+            _flight = null;
+            DespawnIfOut(go);
+        });
     }
+
+    private Tween? _flight;
 
     /// <summary>
     /// The recycle of items whose parts are children: every direct child flies into <paramref name="pos"/> and
@@ -115,6 +139,14 @@ public class Stuff : Behaviour
         if (go == null) return;
         if (PoolManager.PoolOf(go) != null && !PoolManager.IsSpawned(go)) return;
         PoolManager.Despawn(go);
+    }
+
+    /// <summary>
+    /// Adds the parts of this item that move about on their own and count as items of its kind (a hive's bees out
+    /// of the hive); the run report lists each.
+    /// </summary>
+    public virtual void CollectCompanions(List<Transform> into)
+    {
     }
 
     /// <summary>Whether touching this item sets a charge off now (a running saw blade).</summary>

@@ -12,6 +12,9 @@ public sealed class RunReport
     public string? currentItem { get; init; }
     public int? gems { get; init; }
     public Dictionary<string, int> activeItems { get; init; } = new();
+
+    /// <summary>Every live item, by the catalogue id of the kind that made it, with its place.</summary>
+    public List<ItemReport> items { get; init; } = new();
     public LogReport log { get; init; } = new();
 
     public sealed class WobboReport
@@ -30,6 +33,16 @@ public sealed class RunReport
         public int hp { get; init; }
         public int maxHp { get; init; }
         public bool linked { get; init; }
+        public float x { get; init; }
+        public float y { get; init; }
+    }
+
+    public sealed class ItemReport
+    {
+        /// <summary>The catalogue id of the kind that made the item (a bullet carries its gun's, a bee its hive's).</summary>
+        public string id { get; init; } = string.Empty;
+        public float x { get; init; }
+        public float y { get; init; }
     }
 
     public sealed class LogReport
@@ -49,10 +62,18 @@ public sealed class RunReport
         var items = new Dictionary<string, int>(StringComparer.Ordinal);
         var stuffs = new List<Stuff>();
         SceneManager.FindObjectsOfType(stuffs);
+        var live = new List<ItemReport>();
+        var kinds = KindsByTemplate();
+        var companions = new List<Transform>();
         foreach (var stuff in stuffs)
         {
             var name = TemplateName(stuff.transform);
             items[name] = items.TryGetValue(name, out var n) ? n + 1 : 1;
+            var id = KindOf(stuff, kinds) ?? name;
+            live.Add(Place(id, stuff.transform));
+            companions.Clear();
+            stuff.CollectCompanions(companions);
+            foreach (var companion in companions) live.Add(Place(id, companion));
         }
         var manager = StuffManager.Instance;
         var data = DataManager.Existing;
@@ -64,19 +85,57 @@ public sealed class RunReport
             currentItem = manager != null ? manager.CurrentStuffId : null,
             gems = data != null ? data.Gems : null,
             activeItems = items,
+            items = live,
             log = new LogReport { warnings = Debug.WarningCount, errors = Debug.ErrorCount, diagnostics = Debug.DiagnosticCount },
         };
     }
 
     /// <summary>The pool an item came from; a stuck knife sits under a body part, so look up the hierarchy.</summary>
-    private static string TemplateName(Transform item)
+    private static string TemplateName(Transform item) => PoolTemplate(item)?.name ?? item.gameObject.name;
+
+    private static Template? PoolTemplate(Transform item)
     {
         for (var t = item; t != null; t = t.parent)
         {
             var pool = PoolManager.PoolOf(t.gameObject);
-            if (pool != null) return pool.template.name;
+            if (pool != null) return pool.template;
         }
-        return item.gameObject.name;
+        return null;
+    }
+
+    private static Dictionary<Template, string> KindsByTemplate()
+    {
+        var kinds = new Dictionary<Template, string>();
+        foreach (var kind in ItemKinds.All)
+            foreach (var template in kind.Templates)
+                kinds.TryAdd(template, kind.Id);
+        return kinds;
+    }
+
+    /// <summary>The kind that made <paramref name="stuff"/>: its maker's, else its template's, else its handler's, else its holder's.</summary>
+    private static string? KindOf(Stuff stuff, Dictionary<Template, string> kinds)
+    {
+        var s = stuff;
+        // A chain of makers is short (a gun and its bullet); the bound guards against a loop of them.
+        for (var steps = 0; s != null && steps < 16; steps++)
+        {
+            if (s.SpawnedBy != null && s.SpawnedBy != s)
+            {
+                s = s.SpawnedBy;
+                continue;
+            }
+            if (PoolTemplate(s.transform) is { } template && kinds.TryGetValue(template, out var id)) return id;
+            if (s.Handler != null) return s.Handler.id;
+            var parent = s.transform.parent;
+            s = parent != null ? parent.GetComponentInParent<Stuff>() : null;
+        }
+        return null;
+    }
+
+    private static ItemReport Place(string id, Transform at)
+    {
+        var p = at.position;
+        return new ItemReport { id = id, x = p.X, y = p.Y };
     }
 
     private static WobboReport? CollectWobbo()
@@ -87,7 +146,11 @@ public sealed class RunReport
         foreach (var part in wobbo.Parts)
         {
             if (part == null) continue;
-            parts.Add(new PartReport { type = part.BodyPartType.ToString(), hp = part.CurHP, maxHp = part.MaxHP, linked = part.Linked });
+            var at = part.transform.position;
+            parts.Add(new PartReport
+            {
+                type = part.BodyPartType.ToString(), hp = part.CurHP, maxHp = part.MaxHP, linked = part.Linked, x = at.X, y = at.Y,
+            });
         }
         var emotion = wobbo.Emotion;
         var head = wobbo.Head;

@@ -32,6 +32,12 @@ public class DataManager : MonoSingletonExt<DataManager>
 
     private bool _loading;
 
+    // A purchase's report waits until the write that holds it is on disk, so nothing is reported that a kill
+    // could still take back; the shop's reports after it wait their turn behind it, so the event log keeps the
+    // order things happened in. Play itself never waits: the purchase is made, and answered, at once.
+    private readonly Queue<(long Save, Action Then)> _afterStored = new();
+    private static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(2);
+
     public event Action? onRemoteConfigUpdate;
     public event Action<int>? onGemsUpdated;
 
@@ -133,6 +139,61 @@ public class DataManager : MonoSingletonExt<DataManager>
         }
     }
 
+    /// <summary>
+    /// Gives every item of the catalogue that has no unlock record yet (a player's mod added while the game runs)
+    /// the record a new entry gets, and saves.
+    /// </summary>
+    public void AddMissingItemRecords()
+    {
+        Reconcile(PlayerData.stuffs, StuffCatalogue());
+        SaveData();
+    }
+
+    protected override void Update() => RunStored();
+
+    // The host waits for the writes at quit; what they held is reported while the services are still there.
+    protected override void OnApplicationQuit()
+    {
+        if (_afterStored.Count > 0) PlayerPrefs.Flush(QuitWait);
+        RunStored();
+        base.OnApplicationQuit();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="then"/> (a report) once everything saved so far is on disk and whatever waits before
+    /// it has run; at once when nothing waits. A run that stores nothing, or whose writes are failing (said in
+    /// the log), does not wait, so reports are never held for good.
+    /// </summary>
+    private void WhenStored(Action then) => WhenStored(PlayerPrefs.lastSave, then);
+
+    /// <summary>Runs the report <paramref name="then"/> after whatever still waits for the disk: at once when nothing does.</summary>
+    private void InTurn(Action then) => WhenStored(0, then);
+
+    /// <summary>Sends a report of the shop in its turn behind the purchases still on their way to the disk.</summary>
+    public static void Report(Action report)
+    {
+        var data = Existing;
+        if (data != null) data.InTurn(report);
+        else report();
+    }
+
+    private void WhenStored(long save, Action then)
+    {
+        if (_afterStored.Count == 0 && Stored(save))
+        {
+            then();
+            return;
+        }
+        _afterStored.Enqueue((save, then));
+    }
+
+    private static bool Stored(long save) => PlayerPrefs.IsStored(save) || PlayerPrefs.isWriteFailing;
+
+    private void RunStored()
+    {
+        while (_afterStored.Count > 0 && Stored(_afterStored.Peek().Save)) _afterStored.Dequeue().Then();
+    }
+
     /// <summary>Hands the whole record to the settings store, which writes it off the frame.</summary>
     public void SaveData()
     {
@@ -146,17 +207,21 @@ public class DataManager : MonoSingletonExt<DataManager>
 
     /// <summary>
     /// The balance change, with whatever the caller changes along with it (a purchase's unlock) made before
-    /// the one save, so no crash can keep the one without the other.
+    /// the one save, so no crash can keep the one without the other. The change is reported once that save
+    /// is on disk.
     /// </summary>
     private void ChangeGems(int count, string source, Action? alongside)
     {
         var data = PlayerData;
-        data.gems += count;
-        onGemsUpdated?.Invoke(data.gems);
+        var before = data.gems;
+        // The balance stops at the bounds of its 32 bits rather than wrapping round to the other sign.
+        data.gems = (int)Math.Clamp((long)before + count, int.MinValue, int.MaxValue);
+        var after = data.gems;
+        onGemsUpdated?.Invoke(after);
         alongside?.Invoke();
         SaveData();
         var tracker = Tracking();
-        if (tracker != null) tracker.LogResourceChange(count > 0 ? FLOW_EARN : FLOW_SPEND, source, data.gems - count, data.gems);
+        if (tracker != null) WhenStored(() => tracker.LogResourceChange(count > 0 ? FLOW_EARN : FLOW_SPEND, source, before, after));
     }
 
     public void UnlockStuffItem(string id, Action<GameItemData>? onCompleted) =>

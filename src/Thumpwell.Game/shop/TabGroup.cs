@@ -65,7 +65,7 @@ public class TabGroup : Behaviour
             Debug.LogWarning($"OnTabSelected({tabIndex}) refused: the group has {tabs.Length} tabs.");
             return;
         }
-        if (selectedTab != null && tracking != null) tracking.LogCategoryChange(selectedTab.tabName, tabs[tabIndex].tabName);
+        if (selectedTab != null && tracking != null) ReportCategoryChange(tracking, selectedTab.tabName, tabs[tabIndex].tabName);
         selectedTab = tabs[tabIndex];
         ResetTabs();
         selectedTab.Select();
@@ -86,4 +86,8 @@ public class TabGroup : Behaviour
             if (i < pages.Length) pages[i].SetActive(false);
         }
     }
+
+    // Behind a purchase still on its way to the disk, so the event log keeps the order the player acted in.
+    private static void ReportCategoryChange(TrackingManager tracking, string before, string after) =>
+        DataManager.Report(() => tracking.LogCategoryChange(before, after));
 }

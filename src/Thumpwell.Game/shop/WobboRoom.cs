@@ -22,6 +22,8 @@ public class WobboRoom : Behaviour
 
     public static int RoomCount { get; private set; }
 
+    static WobboRoom() => SceneManager.ResetWithScene(static () => RoomCount = 0);
+
     public RoomSkin[] Skins => skins;
 
     public string CurrentRoomId { get; private set; } = string.Empty;

@@ -3,7 +3,6 @@
 
 using Autofac;
 using Thumpwell.Engine;
-using Thumpwell.Engine.Tests.Pooling;
 
 namespace Thumpwell.Engine.Tests.Injection;
 

@@ -100,6 +100,46 @@ public sealed class TouchScriptRecorderTests : EngineTest
         }
     }
 
+    // A record altered by hand but still valid JSON used to play as if it were the original.
+    [Theory]
+    [InlineData("as written", false)]
+    [InlineData("spaced and broken into other lines", false)]
+    [InlineData("seed changed", true)]
+    [InlineData("a digit changed", true)]
+    [InlineData("a step removed", true)]
+    [InlineData("version changed", true)]
+    [InlineData("checksum changed", true)]
+    public void ARecord_CarriesItsVersionAndAChecksum_AndAnAlterationShows(string alteration, bool altered)
+    {
+        var recorder = new TouchScriptRecorder { seed = 77, version = "1.2.3+abc" };
+        Run(frame =>
+        {
+            if (frame == 1) recorder.Start();
+            Feed(frame);
+        });
+        recorder.Stop();
+        var text = recorder.ToJson();
+        var lines = text.Split('\n').ToList();
+        var firstStep = lines.FindIndex(l => l.Contains("\"finger\":0", StringComparison.Ordinal));
+        text = alteration switch
+        {
+            "spaced and broken into other lines" => text.Replace(",", ",\n    ", StringComparison.Ordinal),
+            "seed changed" => text.Replace("\"seed\":77", "\"seed\":78", StringComparison.Ordinal),
+            "a digit changed" => text.Replace("\"x\":0.3", "\"x\":0.4", StringComparison.Ordinal),
+            "a step removed" => string.Join('\n', lines.Where((_, i) => i != firstStep + 1)),
+            "version changed" => text.Replace("1.2.3+abc", "1.2.4+abc", StringComparison.Ordinal),
+            "checksum changed" => text.Replace("\"checksum\":\"", "\"checksum\":\"0", StringComparison.Ordinal),
+            _ => text,
+        };
+        Assert.True(alteration == "as written" || text != recorder.ToJson(), "the alteration changed the text");
+
+        var script = TouchScript.Parse(text, "record.json");
+
+        Assert.Equal(alteration == "version changed" ? "1.2.4+abc" : "1.2.3+abc", script.version);
+        Assert.NotNull(script.checksum);
+        Assert.Equal(altered, script.isAltered);
+    }
+
     [Theory]
     [InlineData("""{"steps":[{"at":0.5,"key":"Q9","phase":"down"}]}""", "key \"Q9\" is not a key name")]
     [InlineData("""{"steps":[{"at":0.5,"key":"5","phase":"down"}]}""", "key \"5\" is not a key name")]

@@ -139,7 +139,7 @@ public sealed class TouchScriptTests : EngineTest
         }
         var player = new TouchScriptPlayer(TouchScript.Parse("{\"steps\":[" + string.Join(",", steps) + "]}"));
         var seen = new GameObject("log").AddComponent<TouchLog>();
-        using var captured = new Pooling.CapturedLog();
+        using var captured = new CapturedLog();
 
         player.Play();
         Frames(7000);

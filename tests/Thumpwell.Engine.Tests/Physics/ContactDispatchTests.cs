@@ -104,6 +104,48 @@ public sealed class ContactDispatchTests : EngineTest
         Assert.Equal(3f, ball.position.Y, 0);
     }
 
+    private sealed class TriggerProbe : Behaviour
+    {
+        public readonly List<string> Heard = new();
+        public Action<Collider2D>? OnEnter;
+
+        protected internal override void OnTriggerEnter2D(Collider2D other)
+        {
+            Heard.Add((gameObject.activeInHierarchy ? "" : "inactive ") + "Enter:" + other.gameObject.name);
+            OnEnter?.Invoke(other);
+        }
+
+        protected internal override void OnTriggerStay2D(Collider2D other) =>
+            Heard.Add((gameObject.activeInHierarchy ? "" : "inactive ") + "Stay:" + other.gameObject.name);
+    }
+
+    // A taser touching two parts at once was put away by the first contact's handler (the room's edge, the bin);
+    // the second contact still reached it, and it buzzed from its pool: "AudioSource.Play refused on Taser".
+    [Theory]
+    [InlineData("first")]
+    [InlineData("second")]
+    public void AnObjectPutAwayMidDispatch_HearsNoFurtherEnterOrStay(string putAwayBy)
+    {
+        var probe = PhysicsScene.Box(new Vector2(0f, 5f), new Vector2(4f, 1f), name: "probe");
+        probe.bodyType = RigidbodyType2D.Kinematic;
+        probe.gameObject.GetComponent<BoxCollider2D>()!.isTrigger = true;
+        var heard = probe.gameObject.AddComponent<TriggerProbe>();
+        var first = PhysicsScene.Ball(new Vector2(-1f, 5f), name: "first");
+        var second = PhysicsScene.Ball(new Vector2(1f, 5f), name: "second");
+        first.gravityScale = 0f;
+        second.gravityScale = 0f;
+        heard.OnEnter = c =>
+        {
+            if (c.gameObject.name == putAwayBy) probe.gameObject.SetActive(false);
+        };
+
+        Frames(3);
+
+        Assert.DoesNotContain(heard.Heard, h => h.StartsWith("inactive", StringComparison.Ordinal));
+        Assert.Contains("Enter:" + putAwayBy, heard.Heard);
+        Assert.False(probe.gameObject.activeSelf);
+    }
+
     [Fact]
     public void DeactivatingAnObject_SendsTheExitToTheOtherSide()
     {

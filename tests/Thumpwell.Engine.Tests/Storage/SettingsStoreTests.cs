@@ -1,6 +1,5 @@
 using Microsoft.Data.Sqlite;
 using Thumpwell.Engine;
-using Thumpwell.Engine.Tests.Pooling;
 
 namespace Thumpwell.Engine.Tests.Storage;
 

@@ -1,5 +1,4 @@
 using Thumpwell.Engine;
-using Thumpwell.Engine.Tests.Pooling;
 
 namespace Thumpwell.Engine.Tests.Threading;
 

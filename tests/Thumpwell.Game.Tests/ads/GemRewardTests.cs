@@ -29,6 +29,7 @@ public sealed class GemRewardTests : AdTest
         Assert.Equal(100, DataManager.Instance!.Gems);
         RunSeconds(10.2);
         CloseAd();
+        UntilStored();
 
         Assert.Equal(150, DataManager.Instance.Gems);
         var change = Events(EventLog.ServiceAnalytics, "fb_resource_change").Single();

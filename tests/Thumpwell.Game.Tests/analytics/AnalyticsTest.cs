@@ -48,13 +48,8 @@ public abstract class AnalyticsTest : GameTest
         Boot();
     }
 
-    /// <summary>Ends the run as the host does; the singletons' end-of-run flag is put back so the next run can make them.</summary>
-    protected void Quit()
-    {
-        Loop.Shutdown();
-        DataManager.IsShuttingDown = false;
-        Runner.IsShuttingDown = false;
-    }
+    /// <summary>Ends the run as the host does; the singletons' end-of-run flag goes with the run's reset.</summary>
+    protected void Quit() => Loop.Shutdown();
 
     protected FirebaseManager Firebase => FirebaseManager.Instance!;
 

@@ -18,6 +18,7 @@ public sealed class EventTrackingTests : AnalyticsTest
         // The script taps once the shop bar has made room for the banner under it.
         new TouchScriptPlayer(TouchScript.Load(Script("shop_analytics.json"))).Play();
         Frames(420);
+        UntilStored();
 
         Assert.Equal("katana", StuffManager.Instance!.CurrentStuffId);
         Assert.Equal(50, DataManager.Instance!.Gems);

@@ -50,6 +50,7 @@ public sealed class TrackingManagerTests : GameTest
         data.PlayerData.gems = start;
 
         data.AddGems(count, "SRC");
+        UntilStored();
 
         Assert.Equal(new[] { (flow, "SRC", before, after) }, reports);
     }

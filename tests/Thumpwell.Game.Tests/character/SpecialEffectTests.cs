@@ -46,8 +46,8 @@ public sealed class SpecialEffectTests : GameTest
         var seen = ShockedAt(rig, 0.5f, 1.05f, 1.18f, 1.3f, 1.45f, 2.1f, 2.3f);
         Assert.Equal(new[] { true, false, true, false, true, true, false }, seen);
         Assert.Equal(2, _lingers.Count);
-        Assert.Equal(1.12f, _lingers[0] - start, 1);
-        Assert.Equal(1.36f, _lingers[1] - start, 1);
+        Assert.Equal(1.12f, _lingers[0] - start, 0.06f);
+        Assert.Equal(1.36f, _lingers[1] - start, 0.06f);
         Assert.False(rig.Wobbo.ShockPending);
     }
 

@@ -65,6 +65,39 @@ public sealed class SceneStateTests : GameTest
         var reports = 0;
         tracking.ResourceChanged += (_, _, _, _) => reports++;
         DataManager.Instance!.AddGems(5, "test");
+        UntilStored();
         Assert.Equal(1, reports);
+    }
+
+    /// <summary>Play that touches the game's static state: items of several kinds, the shop, a room and a skin.</summary>
+    private void PlayAWhile()
+    {
+        var items = StuffManager.Instance!;
+        foreach (var id in new[] { "knife", "beretta", "bomb", "beehive" })
+        {
+            items.ChangeStuff(id);
+            InputSystem.SetFinger(0, new Vector2(300f, 1200f));
+            Frames(20);
+            InputSystem.ReleaseFinger(0, new Vector2(300f, 1200f));
+            Frames(10);
+        }
+        var ui = UIManager.Instance!;
+        ui.wobboRoom!.ChangeRoom("room_2");
+        LeaveStateBehind();
+        Frames(60);
+    }
+
+    [Fact]
+    public void EveryStatic_ASecondLoadOfThePlayScene_StartsWhereTheFirstDid_ButRunWideState()
+    {
+        GameBoot.Start();
+        Frames(2);
+        var first = StaticState.Take();
+        PlayAWhile();
+
+        PlayScene.Load();
+        Frames(2);
+        var differences = StaticState.LeftBehind(first, StaticState.Take());
+        Assert.True(differences.Count == 0, "Static state the scene left behind:\n" + string.Join("\n", differences));
     }
 }

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Thumpwell.Engine;
 
-namespace Thumpwell.Game.Tests.content;
+namespace Thumpwell.Game.Tests.scene;
 
 /// <summary>The registry of item kinds agrees with the catalogue, the shop, the art and the README.</summary>
 public sealed class ItemKindTests : GameTest

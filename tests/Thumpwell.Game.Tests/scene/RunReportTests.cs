@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Thumpwell.Engine;
 
-namespace Thumpwell.Game.Tests.content;
+namespace Thumpwell.Game.Tests.scene;
 
 public sealed class RunReportTests : GameTest
 {
@@ -55,5 +55,52 @@ public sealed class RunReportTests : GameTest
         var log = json.RootElement.GetProperty("log");
         Assert.Equal(before.errors, log.GetProperty("errors").GetInt32());
         Assert.Equal(before.diagnostics + 2, log.GetProperty("diagnostics").GetInt32());
+    }
+
+    [Fact]
+    public void Report_ListsEveryLiveItem_ByTheKindThatMadeIt_WithItsPlace()
+    {
+        var play = PlaySceneFixture.WithKind("beretta", Loop);
+        // A gun held down fires: the gun and each bullet in flight are items of the pistol.
+        var spot = play.BodyAt + new Vector2(-3.5f, 2f);
+        List<GameObject> bullets = new();
+        for (var frame = 0; frame < 120 && bullets.Count == 0; frame++)
+        {
+            play.Press(spot);
+            bullets = play.Spawned(GunKinds.PistolBullet).Where(b => b.activeInHierarchy).ToList();
+        }
+        Assert.NotEmpty(bullets);
+        var report = RunReport.Collect();
+        var guns = play.Spawned(GunKinds.Beretta);
+        Assert.Equal(guns.Count + bullets.Count, report.items.Count);
+        Assert.All(report.items, item => Assert.Equal("beretta", item.id));
+        foreach (var bullet in bullets)
+            Assert.Contains(report.items, i => Math.Abs(i.x - bullet.transform.position.X) < 1e-4f && Math.Abs(i.y - bullet.transform.position.Y) < 1e-4f);
+
+        // Each part of the character is where its body is.
+        foreach (var part in play.Wobbo.Parts)
+        {
+            var entry = report.wobbo!.parts.Single(p => p.type == part.BodyPartType.ToString());
+            Assert.Equal(part.transform.position.X, entry.x, 4);
+            Assert.Equal(part.transform.position.Y, entry.y, 4);
+        }
+        using var json = JsonDocument.Parse(report.ToJson());
+        var first = json.RootElement.GetProperty("items")[0];
+        Assert.Equal("beretta", first.GetProperty("id").GetString());
+        Assert.True(json.RootElement.GetProperty("wobbo").GetProperty("parts")[0].TryGetProperty("x", out _));
+    }
+
+    [Fact]
+    public void Report_ListsABeeOutOfItsHive_AsTheHivesItem()
+    {
+        var play = PlaySceneFixture.WithKind("beehive", Loop);
+        play.Press(play.BodyAt + new Vector2(-3f, 3f), frames: 3);
+        var hive = Assert.Single(play.Spawned(CreatureKinds.Beehive)).GetComponent<Beehive>()!;
+        hive.EnableSpawnBee();
+        play.Frames(30);
+        Assert.True(hive.BeesOut > 0);
+
+        var report = RunReport.Collect();
+        Assert.Equal(1 + hive.BeesOut, report.items.Count(i => i.id == "beehive"));
     }
 }

@@ -101,6 +101,7 @@ public sealed class DataManagerTests : ShopTest
 
         data.UnlockStuffItem("saw", _ => calls++);
         data.UnlockStuffItem("saw", _ => calls++);
+        UntilStored();
 
         Assert.True(data.GetStuffData("saw").Unlocked);
         Assert.Equal(3, data.GetStuffData("saw").adsWatched);
@@ -126,10 +127,12 @@ public sealed class DataManagerTests : ShopTest
     {
         var data = Data();
         data.AddGems(gems - data.Gems, "SETUP");
+        UntilStored();
         ResourceReports.Clear();
         GameItemData? seen = null;
 
         data.UnlockStuffItem("rifle", r => seen = r);
+        UntilStored();
 
         Assert.Same(data.GetStuffData("rifle"), seen);
         Assert.Equal(unlocks, seen!.Unlocked);
@@ -160,10 +163,34 @@ public sealed class DataManagerTests : ShopTest
         data.onGemsUpdated += raised.Add;
 
         data.AddGems(count, "TEST");
+        UntilStored();
 
         Assert.Equal(new[] { after }, raised);
         Assert.Equal(after, Stored().gems);
         Assert.Equal((flow, "TEST", before, after), ResourceReports.Single());
+    }
+
+    // 2,147,483,600 + 50 used to wrap round to -2,147,483,646 (and the next start set it to 0).
+    [Theory]
+    [InlineData(2_147_483_600, 50, "EARN", int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, "EARN", int.MaxValue)]
+    [InlineData(-2_147_483_600, -50, "SPEND", int.MinValue)]
+    [InlineData(5, -10, "SPEND", -5)]
+    public void TheBalance_StopsAtThe32BitBounds_AndTheReportTellsTheRealBeforeAndAfter(int start, int count, string flow, int after)
+    {
+        var data = Data();
+        data.PlayerData.gems = start;
+        data.SaveData();
+        var raised = new List<int>();
+        data.onGemsUpdated += raised.Add;
+
+        data.AddGems(count, "TEST");
+        UntilStored();
+
+        Assert.Equal(after, data.Gems);
+        Assert.Equal(new[] { after }, raised);
+        Assert.Equal(after, Stored().gems);
+        Assert.Equal((flow, "TEST", start, after), ResourceReports.Single());
     }
 
     [Fact]

@@ -106,28 +106,142 @@ public sealed class SaveRecordTests : ShopTest
         _log.ExpectOnly("Waiting for the settings file");
     }
 
-    [Fact]
-    public void Purchase_StoresTheSpendAndTheUnlockInOneWrite_BeforeItIsReported()
+    /// <summary>What the file on disk holds now, read past the game's own store: the record's gems and whether the rifle is bought.</summary>
+    private (int Gems, bool Rifle) OnDisk()
+    {
+        var row = Row(DataManager.KEY_PLAYER_DATA);
+        if (row == null) return (-1, false);
+        var text = row[(row.IndexOf('|') + 2)..^1].Replace("''", "'", StringComparison.Ordinal);
+        var stored = JsonUtility.FromJson<GameData>(text);
+        return (stored.gems, stored.stuffs.SingleOrDefault(r => r.id == "rifle")?.unlocked ?? false);
+    }
+
+    private void UntilCalledBack(Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < Shortly, "the purchase completed");
+            Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    // A purchase used to be reported before its write was on disk: a kill then took back what had been reported
+    // spent. The purchase is made and answered at once; its report waits for the write that holds it.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(300)]
+    public void Purchase_IsStoredInOneWrite_BeforeItIsReported(int slowDiskMs)
     {
         var data = Data();
         data.AddGems(400, "SETUP");
+        UntilStored();
+        ResourceReports.Clear();
         var order = new List<string>();
-        var storedAtEachEvent = new List<(int Gems, bool Unlocked)>();
-        void Look(string what)
+        var onDiskWhenReported = (Gems: 0, Unlocked: false);
+        Tracking.ResourceChanged += (_, _, _, _) =>
         {
-            order.Add(what);
-            var stored = JsonUtility.FromJson<GameData>(PlayerPrefs.GetString(DataManager.KEY_PLAYER_DATA));
-            storedAtEachEvent.Add((stored.gems, stored.stuffs.Single(r => r.id == "rifle").unlocked));
-        }
-        Tracking.ResourceChanged += (_, _, _, _) => Look("resource change");
+            order.Add("resource change");
+            onDiskWhenReported = OnDisk();
+        };
         data.onGemsUpdated += _ => order.Add("gems updated");
+        SettingsStore.simulatedWriteDelay = TimeSpan.FromMilliseconds(slowDiskMs);
+        try
+        {
+            data.UnlockStuffItem("rifle", _ => order.Add("completed"));
+            if (slowDiskMs > 0)
+            {
+                Frames(3);
+                Assert.Equal(new[] { "gems updated", "completed" }, order);
+                Assert.Empty(ResourceReports);
+            }
+            UntilCalledBack(() => order.Contains("resource change"));
+        }
+        finally
+        {
+            SettingsStore.simulatedWriteDelay = TimeSpan.Zero;
+        }
 
-        data.UnlockStuffItem("rifle", _ => Look("completed"));
-
-        Assert.Equal(new[] { "gems updated", "resource change", "completed" }, order);
-        Assert.All(storedAtEachEvent, s => Assert.Equal((400, true), s));
-        Assert.Equal((400, true), (StoredInFile().gems, StoredInFile().stuffs.Single(r => r.id == "rifle").unlocked));
+        Assert.Equal(new[] { "gems updated", "completed", "resource change" }, order);
+        Assert.Equal((400, true), onDiskWhenReported);
+        Assert.Equal(("SPEND", "UNLOCK_WEAPON_RIFLE", 500, 400), ResourceReports.Single());
         _log.ExpectOnly();
+    }
+
+    // While one write is on its slow way to the disk, the purchases after it gather into the next write, of the
+    // latest record: two writes for five purchases, reported in the order they were made, behind which the
+    // item changes made between them are reported too.
+    [Fact]
+    public void PurchasesDuringASlowWrite_GatherIntoTheNextWriteOfTheLatestRecord_AndAreAnsweredInOrder()
+    {
+        Items.stuffs = new[]
+        {
+            Handler("pistol", UnlockType.Free, 0, 0), Handler("rifle", UnlockType.Gems, 100, 0), Handler("bow", UnlockType.Gems, 10, 0),
+            Handler("bat", UnlockType.Gems, 20, 0), Handler("axe", UnlockType.Gems, 30, 0), Handler("mace", UnlockType.Gems, 40, 0),
+        };
+        var data = Data();
+        data.AddGems(900, "SETUP");
+        UntilStored();
+        ResourceReports.Clear();
+        var answered = new List<string>();
+        var reported = new List<string>();
+        Tracking.ResourceChanged += (_, source, _, _) => reported.Add(source);
+        Tracking.WeaponChanged += (_, after, _, _) => reported.Add(after);
+        var writes = StoreWrites();
+        SettingsStore.simulatedWriteDelay = TimeSpan.FromMilliseconds(300);
+        try
+        {
+            foreach (var id in new[] { "rifle", "bow", "bat", "axe", "mace" })
+            {
+                data.UnlockStuffItem(id, r => answered.Add(r.id));
+                DataManager.Report(() => Tracking.LogWeaponChange_AppLovin("pistol", id, 1, 0));
+            }
+            Assert.Equal(new[] { "rifle", "bow", "bat", "axe", "mace" }, answered);
+            UntilCalledBack(() => reported.Count == 10);
+        }
+        finally
+        {
+            SettingsStore.simulatedWriteDelay = TimeSpan.Zero;
+        }
+
+        Assert.Equal(new[]
+        {
+            "UNLOCK_WEAPON_RIFLE", "rifle", "UNLOCK_WEAPON_BOW", "bow", "UNLOCK_WEAPON_BAT", "bat", "UNLOCK_WEAPON_AXE", "axe", "UNLOCK_WEAPON_MACE", "mace",
+        }, reported);
+        Assert.InRange(StoreWrites() - writes, 1, 2);
+        Assert.Equal(new[] { 1000, 900, 890, 870, 840 }, ResourceReports.Select(r => r.Before));
+        Assert.Equal(800, StoredInFile().gems);
+        Assert.True(StoredInFile().stuffs.Where(r => r.unlockType == UnlockType.Gems).All(r => r.unlocked));
+        _log.ExpectOnly();
+    }
+
+    // Saving follows changes only: a minute of play after a purchase writes nothing more.
+    [Fact]
+    public void NothingIsWrittenOnATimer()
+    {
+        var data = Data();
+        data.AddGems(400, "SETUP");
+        data.UnlockStuffItem("rifle", _ => { });
+        UntilStored();
+        var writes = StoreWrites();
+
+        Frames(3600);
+
+        Assert.True(PlayerPrefs.Flush(Shortly));
+        Assert.Equal(writes, StoreWrites());
+        _log.ExpectOnly();
+    }
+
+    /// <summary>Writes the store in use has completed (through its file's change counter, which every commit raises).</summary>
+    private long StoreWrites()
+    {
+        Assert.True(PlayerPrefs.Flush(Shortly));
+        using var header = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bytes = new byte[4];
+        header.Seek(24, SeekOrigin.Begin);
+        header.ReadExactly(bytes);
+        return System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes);
     }
 
     [Fact]

@@ -186,6 +186,7 @@ public sealed class ShopInterfaceTests : ShopTest
         data.AddGems(gems - data.Gems, "SETUP");
 
         ui.OnButtonSwitchStuff("rifle");
+        UntilStored();
 
         Assert.Equal(bought, data.GetStuffData("rifle").Unlocked);
         Assert.Equal(bought ? "rifle" : "pistol", Items.CurrentStuffId);

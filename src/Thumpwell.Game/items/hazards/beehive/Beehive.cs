@@ -90,6 +90,12 @@ public class Beehive : Stuff
         }
     }
 
+    public override void CollectCompanions(List<Transform> into)
+    {
+        foreach (var bee in _beeList)
+            if (bee != null && bee.gameObject.activeInHierarchy) into.Add(bee.transform);
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();

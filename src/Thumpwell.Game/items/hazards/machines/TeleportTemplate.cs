@@ -27,7 +27,7 @@ public sealed class TeleportTemplate : Template
     {
         var go = HazardParts.Child(root, name, at);
         go.transform.localEulerAngles = new Vector3(0f, 0f, angle);
-        go.tag = BerettaBullet.PortalTag;
+        go.tag = GameTag.PORTAL;
         var mouth = go.AddComponent<BoxCollider2D>();
         mouth.isTrigger = true;
         mouth.size = Mouth;

@@ -59,7 +59,7 @@ public sealed class ViseTemplate : Template
     private static Transform Jaw(GameObject root, string name, float face, string sprite, float artOffset, float boxOffset)
     {
         var go = HazardParts.Child(root, name, new Vector2(0f, face));
-        go.tag = MovingSaw.ViseTag;
+        go.tag = GameTag.VISE;
         var rb = go.AddComponent<Rigidbody2D>();
         rb.bodyType = RigidbodyType2D.Kinematic;
         var box = go.AddComponent<BoxCollider2D>();

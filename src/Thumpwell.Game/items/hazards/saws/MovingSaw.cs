@@ -7,7 +7,7 @@ namespace Thumpwell;
 /// </summary>
 public class MovingSaw : Stuff
 {
-    public const string ViseTag = "Vise";
+    public const string ViseTag = GameTag.VISE;
     private const float SoundCooldownSeconds = 0.2f;
     private const float BounceScatterDegrees = 15f;
     private const float SmokeScale = 0.3f;

@@ -65,6 +65,7 @@ public class WorldcupTrophy : MeleeWeapon
         var go = PoolManager.Spawn(_deadlyBallPrefab, start, QuaternionUtil.FromUp(new Vector2(start.X, start.Y)));
         var ball = go != null ? go.GetComponent<DeadlyBall>() : null;
         if (ball == null) return;
+        ball.SpawnedBy = this;
         _ball = ball;
         ball.OnCollidePlayer += Handle_OnCollidePlayer;
         ball.OnDespawn += Handle_OnBallDespawn;

@@ -32,7 +32,7 @@ public sealed class AntHiveScriptTests : SpecialSceneTest
         // 2 s of sliding in, then 5 s later the ants are on him.
         RunUntil(() => AntSystemsShown() >= 2, 8f);
         Assert.InRange(Time.time, 7.2f, 7.6f);
-        RunUntil(() => AntSystemsShown() == 6, 3f);
+        RunUntil(() => AntSystemsShown() == 6, 3.1f);
         Assert.True(Wobbo._antParticles.All(p => p.particleCount > 0 || p.isPlaying));
         var corner = AttackerKinds.ScareCorner;
         Assert.True(Vector2.Distance(Flat(Wobbo.Body!.transform.position), corner) < 1.5f, "the character fled into the corner");

@@ -65,6 +65,42 @@ public sealed class AirRaidScriptTests : GameTest
         Assert.False(handler.flying);
     }
 
+    // The bin recycled each escort on its own as well as the bomber they belong to: "Despawn of Escort N: no
+    // pool knows it", the escort destroyed, and the next raid flew with one fighter fewer.
+    [Fact]
+    public void ARaidSentToTheBin_GoesWhole_AndTheNextRaidHasBothEscorts()
+    {
+        Boot();
+        var at = _play.BodyAt + new Vector2(0f, 3.5f);
+        InputSystem.SetFinger(0, Screen(at));
+        Frames(1);
+        var plane = Plane()!;
+        RunUntil(() => plane.DropBomb, 1.2f);
+
+        InputSystem.ReleaseFinger(0, Screen(at));
+        Frames(1);
+        // Sent to the bin while it flies off.
+        var bin = _play.Bin.transform.position;
+        var onBin = Camera.main!.WorldToScreenPoint(new Vector3(bin.X - 1f, bin.Y + 1.2f, 0f));
+        for (var tap = 0; tap < 2; tap++)
+        {
+            if (tap > 0) Frames(40);
+            InputSystem.SetFinger(0, new Vector2(onBin.X, onBin.Y));
+            Frames(1);
+            InputSystem.ReleaseFinger(0);
+            Frames(1);
+        }
+        Assert.Equal(RecycleBinState.Recycling, _play.Bin.state);
+        RunUntil(() => Plane() == null, 3f);
+        Frames(10);
+
+        InputSystem.SetFinger(0, Screen(at));
+        Frames(90);
+        var again = Plane()!;
+        Assert.Equal(new[] { "Escort 1", "Escort 2" }, again.gameObject.GetComponentsInChildren<AirFighter>(includeInactive: true).Select(f => f.name).OrderBy(n => n));
+        Assert.All(again.gameObject.GetComponentsInChildren<AirFighter>(includeInactive: true), f => Assert.True(f.gameObject.activeSelf, $"{f.name} flies with the bomber"));
+    }
+
     [Fact]
     public void ABomberTrailsAFastFinger_AtOneUnitASecond()
     {
