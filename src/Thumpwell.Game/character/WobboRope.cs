@@ -40,6 +40,16 @@ public class WobboRope : Behaviour
 
     public void Show() => SetShown(true);
 
+    /// <summary>
+    /// Lets the rope out <paramref name="extra"/> units past the length it took hold at, so something pressing
+    /// the head down (a vise's jaw) can lower him; 0 takes it in again.
+    /// </summary>
+    public void LetOut(float extra)
+    {
+        foreach (var joint in holdJoints)
+            if (joint is DistanceJoint2D rope && _heldLength > 0f) rope.distance = _heldLength + MathF.Max(0f, extra);
+    }
+
     public void Hide() => SetShown(false);
 
     private void SetShown(bool shown)
@@ -54,6 +64,7 @@ public class WobboRope : Behaviour
 
     private float _ceiling = float.NaN;
     private float _length;
+    private float _heldLength;
     private float _linkSpacing;
     private Vector3[] _linkScales = Array.Empty<Vector3>();
 
@@ -90,6 +101,7 @@ public class WobboRope : Behaviour
                 var moved = Vector2.DistanceSquared(from, rope.connectedAnchor) > 1e-4f;
                 rope.connectedAnchor = from;
                 if (moved && bottom != null && _length > 0f) rope.distance = MathF.Max(_length, Vector3.Distance(p, bottom.position));
+                _heldLength = rope.distance;
             }
             if (joint.enabled != on) joint.enabled = on;
         }
