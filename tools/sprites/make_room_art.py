@@ -190,7 +190,7 @@ def wall_garden():
     # The sun shines clear of the top bar (the gear and the round buttons), however the view frames the wall.
     return f'''  <defs><linearGradient id="sky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#5bb8f0"/><stop offset="1" stop-color="#bfe8ff"/></linearGradient></defs>
   <rect width="1080" height="1920" fill="url(#sky)"/>
-  <circle cx="820" cy="390" r="110" fill="#ffd23f" stroke="{INK}" stroke-width="14"/>
+  <circle cx="790" cy="450" r="110" fill="#ffd23f" stroke="{INK}" stroke-width="14"/>
   <g fill="#ffffff" stroke="{INK}" stroke-width="10">
     <path d="M120 420 a70 70 0 0 1 130 -30 a60 60 0 0 1 110 40 a50 50 0 0 1 -20 90 h-200 a55 55 0 0 1 -20 -100 z"/>
     <path d="M540 640 a55 55 0 0 1 100 -20 a50 50 0 0 1 90 30 a40 40 0 0 1 -15 75 h-165 a45 45 0 0 1 -10 -85 z"/>
