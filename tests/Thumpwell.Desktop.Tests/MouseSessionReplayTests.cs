@@ -47,8 +47,8 @@ public sealed class MouseSessionReplayTests : LoggedTest
         using (var game = new GameProcess(In("window"), display.Variables,
                    "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--mute", "--record", In("record.json"), "--report", In("window.json")))
         {
-            var window = display.Xdotool("search", "--sync", "--name", "^Thumpwell$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
             Assert.True(game.WaitForLine("First frame on screen", TimeSpan.FromSeconds(60)), $"the window showed no frame:\n{game.Output}");
+            var window = display.Xdotool("search", "--sync", "--name", "^Thumpwell$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
             var mouse = new Mouse(display, window);
 
             // Wobbo by his right hand, pulled up and to the right, and let go.
