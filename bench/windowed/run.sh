@@ -3,7 +3,8 @@
 # a drawn frame (wall time, updates per draw, render, present) idle, in the stress demo and with piles of
 # 100, 300 and 500 knives; "restart" starts again and again on one data folder; "tabs" opens every shop tab for
 # the first time (bench/windowed/tabs.json, from 3 s on, tapping the tab row where it stands once the
-# advertisement banner is up), so its worst frame is the worst first opening. Each case runs RUNS times (3 by default). Run from the repository root:
+# advertisement banner is up), so its worst frame is the worst first opening; "idle" keeps the last seconds for
+# clips as play does, "clipsoff" the same with clips switched off, "clipsave" presses F9 at 6 s (bench/windowed/clip.json). Each case runs RUNS times (3 by default). Run from the repository root:
 #   bash bench/windowed/run.sh            (or CASES="idle pile500" bash bench/windowed/run.sh)
 set -euo pipefail
 RUNS=${RUNS:-3}
@@ -55,6 +56,8 @@ for c in $CASES; do
     restart) restart ;;
     idle) one idle 0 ;;
     tabs) one tabs 0 --script bench/windowed/tabs.json ;;
+    clipsoff) THUMPWELL_Clips__Enabled=false one clipsoff 0 ;;
+    clipsave) one clipsave 0 --script bench/windowed/clip.json ;;
     stress) one stress 0 --demo stress ;;
     pile*) one "$c" "${c#pile}" --demo pile ;;
   esac

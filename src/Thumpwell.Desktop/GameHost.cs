@@ -28,6 +28,7 @@ public static class GameHost
             return ExitCodes.BadOptions;
         }
         Application.persistentDataPath = dataDir;
+        ModFolder.chosen = options.Mods;
         // The code compiled while starting is listed here, and at the next start compiled ahead of need on another
         // core (a fifth of a second sooner to the first frame); a missing or stale list only costs that.
         ProfileOptimization.SetProfileRoot(dataDir);

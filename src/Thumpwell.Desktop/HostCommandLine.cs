@@ -14,7 +14,8 @@ internal sealed class HostCommandLine
     private const string Keys =
         """
         Keys: T slow motion, F freeze, G one physics step while frozen, C clears the room, F12 saves a screenshot,
-        F11 or Alt+Enter toggles full screen, F3 the physics overlay, Esc quits.
+        F9 a clip of the last 6 seconds, Ctrl+S saves the room, Ctrl+O opens a saved one, Ctrl+Z takes back the
+        last item, right-click an item for its menu, F11 or Alt+Enter toggles full screen, F3 the physics overlay, Esc quits.
         """;
 
     // A value is only ever a value: "@run.json" is a file name, not a list of more arguments to read, and a
@@ -26,7 +27,11 @@ internal sealed class HostCommandLine
     private readonly Option<int?> _frames;
     private readonly Option<float?> _seconds;
     private readonly Option<string?> _screenshot;
+    private readonly Option<string?> _clip;
+    private readonly Option<int[]?> _shots;
+    private readonly Option<string?> _shotsDir;
     private readonly Option<string?> _dataDir;
+    private readonly Option<string?> _mods;
     private readonly Option<int?> _seed;
     private readonly Option<string?> _script;
     private readonly Option<string?> _record;
@@ -50,7 +55,13 @@ internal sealed class HostCommandLine
             "needs a number above 0");
         _screenshot = Value("--screenshot", "FILE", "save the last frame as a PNG when the run ends (needs a window)",
             EndingIn(".png"), "saves a PNG: give a file name ending in .png");
+        _clip = Value("--clip", "FILE.gif", "save the run's last 6 seconds as an animated GIF when it ends (needs a window; with --script, a clip of a scripted run)",
+            EndingIn(".gif"), "saves a GIF: give a file name ending in .gif");
+        _shots = Value("--shots", "LIST", "save these frames as PNGs too, e.g. 30,60,90 or 100-140 (needs a window); every frame is then drawn, each 1/60 s of play however long it takes to draw",
+            ReadFrames, "takes frame numbers above 0 and ranges, such as 30,60,90 or 100-140");
+        _shotsDir = Text("--shots-dir", "DIR", "where --shots go, as frame_00030.png ... (default: shots)");
         _dataDir = Text("--data-dir", "DIR", "keep settings and the log in DIR (default: the user's data folder)");
+        _mods = Text("--mods", "DIR", "read players' mods from DIR (default: mods/ in the data folder)");
         _seed = Value<int?>("--seed", "N", "seed the game's random numbers, for a repeatable run",
             text => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : null,
             "needs a whole number");
@@ -90,7 +101,11 @@ internal sealed class HostCommandLine
             Frames = parse.GetValue(_frames),
             Seconds = parse.GetValue(_seconds),
             Screenshot = parse.GetValue(_screenshot),
+            Clip = parse.GetValue(_clip),
+            Shots = parse.GetValue(_shots) is { Length: > 0 } shots ? shots : Array.Empty<int>(),
+            ShotsDir = parse.GetValue(_shotsDir) ?? "shots",
             DataDir = parse.GetValue(_dataDir),
+            Mods = parse.GetValue(_mods),
             Seed = parse.GetValue(_seed),
             Script = parse.GetValue(_script),
             Record = parse.GetValue(_record),
@@ -122,7 +137,29 @@ internal sealed class HostCommandLine
             return "--record would write over the --script it plays: give it another file.";
         if (options.Headless && options.Screenshot != null)
             return "--screenshot needs a window: drop --headless (under no display, run through xvfb-run).";
+        if (options.Headless && options.Clip != null)
+            return "--clip needs a window: a headless run draws nothing to capture; drop --headless (under no display, run through xvfb-run).";
+        if (options.Headless && options.Shots.Count > 0)
+            return "--shots needs a window: drop --headless (under no display, run through xvfb-run).";
         return null;
+    }
+
+    /// <summary>"30,60,90" or "100-140" or both mixed: frame numbers above 0, in order, without repeats; null for anything else.</summary>
+    private static int[]? ReadFrames(string text)
+    {
+        var set = new SortedSet<int>();
+        foreach (var part in text.Split(','))
+        {
+            var ends = part.Split('-');
+            if (ends.Length > 2) return null;
+            if (!int.TryParse(ends[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from) || from < 1) return null;
+            var to = from;
+            if (ends.Length == 2 && (!int.TryParse(ends[1], NumberStyles.None, CultureInfo.InvariantCulture, out to) || to < from)) return null;
+            // A sequence of pictures, not a film: a range of more than ten thousand frames is surely a slip.
+            if (to - from > 10_000) return null;
+            for (var f = from; f <= to; f++) set.Add(f);
+        }
+        return set.ToArray();
     }
 
     /// <summary>Words on the line that no option took, said in the game's own terms.</summary>

@@ -9,7 +9,14 @@ public sealed record HostOptions
     public int? Frames { get; init; }
     public float? Seconds { get; init; }
     public string? Screenshot { get; init; }
+    public string? Clip { get; init; }
+
+    /// <summary>Frames to save as pictures while the game runs, in order, without repeats.</summary>
+    public IReadOnlyList<int> Shots { get; init; } = Array.Empty<int>();
+
+    public string ShotsDir { get; init; } = "shots";
     public string? DataDir { get; init; }
+    public string? Mods { get; init; }
     public int? Seed { get; init; }
     public string? Script { get; init; }
     public string? Record { get; init; }

@@ -70,7 +70,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
         if (texture == null) return;
         var sampler = quad.uvOffset == Vector2.Zero ? SamplerState.LinearClamp : SamplerState.LinearWrap;
         Use(texture, sampler, 4, 6);
-        var color = Premultiply(quad.color);
+        var color = quad.additive ? Additive(quad.color) : Premultiply(quad.color);
         var first = _vertexCount;
         for (var corner = 0; corner < 4; corner++)
         {
@@ -256,6 +256,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
             return null;
         }
     }
+
+    // Premultiplied blending adds a source of no alpha to the picture under it.
+    private static Color Additive(Color c) => new(c.R * c.A / 255, c.G * c.A / 255, c.B * c.A / 255, 0);
 
     private static Color Premultiply(Color c) =>
         c.A == 255 ? c : new Color(c.R * c.A / 255, c.G * c.A / 255, c.B * c.A / 255, c.A);

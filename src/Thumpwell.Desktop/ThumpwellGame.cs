@@ -47,7 +47,8 @@ internal sealed class ThumpwellGame : Game
         Window.AllowUserResizing = true;
         Window.Title = "Thumpwell";
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        // A frame sequence wants every frame drawn: each update is then one frame of its own length, drawn.
+        IsFixedTimeStep = options.Shots.Count == 0;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
         Window.ClientSizeChanged += OnClientSizeChanged;
     }
@@ -60,6 +61,7 @@ internal sealed class ThumpwellGame : Game
     private bool _startupCompacted;
     private MonoGameAudioBackend? _audio;
     private DesktopInputReader? _input;
+    private ClipRecorder? _clips;
     private SdlMouseWatch? _mouseWatch;
 
     /// <summary>Where the virtual screen sits in the window now; the input reader maps the mouse through it.</summary>
@@ -148,6 +150,7 @@ internal sealed class ThumpwellGame : Game
             0, RenderTargetUsage.PreserveContents);
         _present = new SpriteBatch(GraphicsDevice);
         _backend = new MonoGameRenderBackend(GraphicsDevice, Assets.TryLoadFont("fonts/DejaVuSans.ttf"));
+        StartClips();
         _startup.BuildScene(_options);
         // The first frame's pictures are drawn on another core while this one runs the first update.
         RenderPipeline.PrepareSprites();
@@ -176,7 +179,11 @@ internal sealed class ThumpwellGame : Game
         // counts as a whole frame too. So a record of this session replays headless to the very same times.
         var elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;
         if (IsFixedTimeStep && (_framesRun == 0 || gameTime.ElapsedGameTime == TargetElapsedTime)) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
+        // A frame sequence: every update one frame of the target rate, however long it took to draw the last.
+        if (!IsFixedTimeStep) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
         _cost.BeginUpdate();
+        // A clip of a scripted run is a recording: every update is a frame of 1/60 s and is drawn, however slow.
+        if (_options.Clip != null) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
         _loop.Tick(elapsed);
         _cost.EndUpdate();
         _framesRun++;
@@ -206,6 +213,7 @@ internal sealed class ThumpwellGame : Game
         GraphicsDevice.SetRenderTarget(_target);
         RenderPipeline.Render(_backend);
         GraphicsDevice.SetRenderTarget(null);
+        _clips?.AfterDraw(_target, _framesRun);
 
         GraphicsDevice.Clear(Color.Black);
         _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
@@ -214,6 +222,7 @@ internal sealed class ThumpwellGame : Game
         _cost.EndRender();
         // Outside the frame's measured cost: writing a PNG is the player's wait, not the game's.
         if (_screenshotAsked) SaveScreenshot(_target);
+        SaveShot(_target);
         _framesDrawn++;
         base.Draw(gameTime);
 
@@ -231,6 +240,8 @@ internal sealed class ThumpwellGame : Game
 
     protected override void UnloadContent()
     {
+        Clips.recorder = null;
+        _clips?.Dispose();
         _mouseWatch?.Dispose();
         _mouseWatch = null;
         _backend?.Dispose();
@@ -260,6 +271,55 @@ internal sealed class ThumpwellGame : Game
         }
     }
 
+    /// <summary>The last seconds of play are kept for F9 and the pause panel's clip button, unless switched off.</summary>
+    private void StartClips()
+    {
+        if (!GameSettings.Current.GetBool(GameSettings.ClipsEnabled, true))
+        {
+            Debug.Log($"Clips are switched off ({GameSettings.ClipsEnabled}).");
+            return;
+        }
+        _clips = new ClipRecorder(GraphicsDevice, Application.persistentDataPath, Tell);
+        Clips.recorder = _clips;
+        if (_options.Clip != null) IsFixedTimeStep = false;
+    }
+
+    /// <summary>--clip: the run's last seconds go to the file named, written before the game exits.</summary>
+    private void SaveRunClip(string path)
+    {
+        if (_clips == null)
+        {
+            Debug.LogError($"The clip {path} was not made: clips are switched off ({GameSettings.ClipsEnabled}).");
+            ExitCode = ExitCodes.Failed;
+            return;
+        }
+        if (_clips.SaveClipAndWait(path, TimeSpan.FromMinutes(2)) == null || !File.Exists(path))
+        {
+            Debug.LogError($"The clip {path} could not be made.");
+            ExitCode = ExitCodes.Failed;
+        }
+    }
+
+    private int _nextShot;
+
+    /// <summary>--shots: the frame just drawn, when it is one of those asked for, goes to the shots folder.</summary>
+    private void SaveShot(RenderTarget2D target)
+    {
+        var shots = _options.Shots;
+        while (_nextShot < shots.Count && shots[_nextShot] < _framesRun) _nextShot++;
+        if (_nextShot >= shots.Count || shots[_nextShot] != _framesRun) return;
+        _nextShot++;
+        var path = Path.Combine(_options.ShotsDir, $"frame_{_framesRun:00000}.png");
+        try
+        {
+            Screenshot.Save(target, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The frame {_framesRun} could not be saved to {path}: {e.Message}");
+        }
+    }
+
     private static void Tell(string message)
     {
         var toast = Toast.Instance;
@@ -271,6 +331,7 @@ internal sealed class ThumpwellGame : Game
     {
         StorePlacement();
         _cost.Report();
+        if (_options.Clip != null) SaveRunClip(_options.Clip);
         if (_options.Screenshot != null && _target != null)
         {
             try
@@ -298,7 +359,8 @@ internal sealed class ThumpwellGame : Game
         _keys = Keyboard.GetState();
         bool Pressed(Keys k) => _keys.IsKeyDown(k) && !previous.IsKeyDown(k);
 
-        if (Pressed(Keys.Escape)) _finishing = true;
+        // While a name is being typed, Esc is the name field's: it cancels the typing, not the game.
+        if (Pressed(Keys.Escape) && !KeyChords.typing) _finishing = true;
         var alt = _keys.IsKeyDown(Keys.LeftAlt) || _keys.IsKeyDown(Keys.RightAlt);
         if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))) Screen.fullScreen = !Screen.fullScreen;
         if (Pressed(Keys.F3)) _physicsOverlay.Toggle();

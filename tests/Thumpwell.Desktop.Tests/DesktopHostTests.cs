@@ -34,6 +34,16 @@ public sealed class DesktopHostTests : EngineTest
     }
 
     [Theory]
+    [InlineData("--shots 30,60,90", new[] { 30, 60, 90 })]
+    [InlineData("--shots 5-8,2,6", new[] { 2, 5, 6, 7, 8 })]
+    public void Shots_AreFramesInOrder_WithoutRepeats(string line, int[] frames)
+    {
+        Assert.True(HostOptions.TryParse((line + " --shots-dir /tmp/s").Split(' '), out var o, out var error), error);
+        Assert.Equal(frames, o.Shots);
+        Assert.Equal("/tmp/s", o.ShotsDir);
+    }
+
+    [Theory]
     [InlineData("--headless", 600)]
     [InlineData("--headless --seconds 2", 120)]
     [InlineData("--frames 7", 7)]
@@ -59,6 +69,10 @@ public sealed class DesktopHostTests : EngineTest
     [InlineData("--headless=yes", "takes no value")]
     [InlineData("--frames 3 --seconds 1", "not both")]
     [InlineData("--headless --screenshot a.png", "needs a window")]
+    [InlineData("--headless --shots 3", "needs a window")]
+    [InlineData("--shots 0,4", "frame numbers above 0")]
+    [InlineData("--shots 9-4", "frame numbers above 0")]
+    [InlineData("--shots 1-99999", "frame numbers above 0")]
     public void BadOptions_SayWhatIsWrong(string line, string message)
     {
         Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));

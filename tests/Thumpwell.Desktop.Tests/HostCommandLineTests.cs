@@ -8,6 +8,7 @@ public sealed class HostCommandLineTests : LoggedTest
     public static TheoryData<string[], HostOptions> GoodLines => new()
     {
         { Array.Empty<string>(), new HostOptions() },
+        { new[] { "--mods", "mods/examples" }, new HostOptions { Mods = "mods/examples" } },
         // The forms .ci/run and bench/windowed/run.sh use.
         {
             new[] { "--frames", "60", "--screenshot", "/tmp/w/room.png", "--data-dir", "/tmp/w/data-room", "--demo", "room" },
@@ -21,6 +22,7 @@ public sealed class HostCommandLineTests : LoggedTest
         { new[] { "--record", "/tmp/run.json", "--report", "/tmp/a.json" }, new HostOptions { Record = "/tmp/run.json", Report = "/tmp/a.json" } },
         { new[] { "--seconds", "0.5", "--debug-physics", "--seed", "-7" }, new HostOptions { Seconds = 0.5f, DebugPhysics = true, Seed = -7 } },
         { new[] { "--saves" }, new HostOptions { ListSaves = true } },
+        { new[] { "--script", "tests/scripts/place.json", "--frames", "240", "--clip", "/tmp/bomb.gif" }, new HostOptions { Script = "tests/scripts/place.json", Frames = 240, Clip = "/tmp/bomb.gif" } },
         { new[] { "--restore-save", "PlayerData.unreadable" }, new HostOptions { RestoreSave = "PlayerData.unreadable" } },
         // A value is taken whole: an '=' inside it, a leading '@' or a leading single dash stay part of the name.
         { new[] { "--data-dir=/tmp/a=b" }, new HostOptions { DataDir = "/tmp/a=b" } },
@@ -55,6 +57,8 @@ public sealed class HostCommandLineTests : LoggedTest
         { new[] { "--seed", "99999999999" }, "--seed needs a whole number, not \"99999999999\"." },
         { new[] { "--demo", "Pile" }, "--demo is one of room, effects, stress, faces, shopping, pile, not \"Pile\"." },
         { new[] { "--record", "run.JSON5" }, "--record writes a touch script: give a file name ending in .json" },
+        { new[] { "--clip", "run.png" }, "--clip saves a GIF: give a file name ending in .gif, not \"run.png\"." },
+        { new[] { "--headless", "--clip", "run.gif" }, "--clip needs a window: a headless run draws nothing to capture" },
         { new[] { "--frames", "3", "--frames", "4" }, "Option '--frames' expects a single argument" },
         { new[] { "--script", "a.json", "--record", "./a.json" }, "--record would write over the --script it plays" },
     };

@@ -74,6 +74,27 @@ public sealed class PlaySceneFixture
         return play;
     }
 
+    /// <summary>
+    /// Loads the play scene with the mods of <see cref="ModFolder.chosen"/> and chooses the mod <paramref name="modId"/>
+    /// through its shop card, as a player would, then runs one frame. A mod the shelf does not have fails at once,
+    /// with the lines the shelf said.
+    /// </summary>
+    public static PlaySceneFixture WithMod(string modId, SceneLoop? loop = null)
+    {
+        InputSystem.ScreenSize = new Vector2(1080f, 1920f);
+        GameBoot.Start();
+        var shelf = ModShelf.Instance ?? throw new InvalidOperationException("The play scene has no mod shelf.");
+        var kind = shelf.KindOf(modId)
+            ?? throw new ArgumentException($"No mod \"{modId}\" in {shelf.folder}; it has {string.Join(", ", shelf.Mods.Select(m => m.Id))}; it said: {string.Join(" | ", shelf.Lines)}", nameof(modId));
+        var play = new PlaySceneFixture(kind, loop ?? new SceneLoop());
+        play.Frames(1);
+        play.ChooseInShop();
+        if (!string.Equals(play.Items.CurrentStuffId, kind.Id, StringComparison.Ordinal))
+            throw new InvalidOperationException($"The play scene did not make the mod \"{kind.Id}\" current (it has \"{play.Items.CurrentStuffId}\").");
+        play.Frames(1);
+        return play;
+    }
+
     private void ChooseInShop()
     {
         var data = DataManager.Instance!;

@@ -25,6 +25,7 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import catchers  # noqa: E402
 import commentator  # noqa: E402
 import effects  # noqa: E402
+import moments  # noqa: E402
 import reactions  # noqa: E402
 import ranged  # noqa: E402
 import specials  # noqa: E402
@@ -50,6 +51,7 @@ MODULES = [
     (toys, ()),
     (ranged, ()),
     (specials, ()),
+    (moments, ()),
     (catchers, ()),
     (hazards, ()),
 ]

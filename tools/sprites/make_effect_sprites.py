@@ -151,6 +151,18 @@ ART = {
 }
 
 EFFECTS = {
+    "scorch": (200, 140, "Soot a blast leaves on the wall: a dark, ragged blotch that thins to its edge.", '''
+  <defs><radialGradient id="soot" cx="50%" cy="50%" r="50%">
+    <stop offset="0" stop-color="#1e130d" stop-opacity="0.85"/><stop offset="0.55" stop-color="#2a1a12" stop-opacity="0.6"/>
+    <stop offset="1" stop-color="#2a1a12" stop-opacity="0"/></radialGradient></defs>
+  <ellipse cx="100" cy="72" rx="96" ry="64" fill="url(#soot)"/>
+  <path d="M100 28 L110 50 L136 30 L126 58 L170 50 L138 74 L176 96 L132 90 L140 122 L112 98 L96 132 L88 100 L56 124 L68 92 L24 100 L60 76 L22 52 L66 58 L56 26 L86 50 Z"
+        fill="#1e130d" opacity="0.55"/>
+  <ellipse cx="100" cy="72" rx="30" ry="20" fill="#120b07" opacity="0.5"/>'''),
+    "blast_smoke": (120, 110, "Dark smoke rolling off a blast.", '''
+  <circle cx="60" cy="64" r="36" fill="#6f6660"/><circle cx="36" cy="52" r="22" fill="#7d746d"/>
+  <circle cx="84" cy="48" r="24" fill="#857c74"/><circle cx="52" cy="44" r="12" fill="#9a9088"/>
+  <path d="M40 70 C48 84 74 86 86 72" stroke="#5a524d" stroke-width="6" stroke-linecap="round" fill="none"/>'''),
     "shock_smoke": (64, 64, "A soft grey puff of smoke off a shocked body.", '''
   <circle cx="24" cy="36" r="16" fill="#8a8f9c"/><circle cx="40" cy="30" r="18" fill="#9aa0ad"/>
   <circle cx="32" cy="22" r="14" fill="#b3b8c4"/><circle cx="30" cy="24" r="6" fill="#d6dae2"/>'''),

@@ -43,6 +43,13 @@ def shop_bar():
         "tag_ads": tag(GREEN, f'<rect x="18" y="16" width="40" height="32" rx="7" fill="#ffffff" stroke="{INK}" stroke-width="5"/>',
                        f'<path d="M32 23 L46 32 L32 41 Z" fill="{INK}"/>'),
         "tag_gems": tag("#ff8fb1", f'<path d="M22 26 L32 14 H50 L60 26 L41 52 Z" fill="#7fe3ff" stroke="{INK}" stroke-width="5" stroke-linejoin="round"/>'),
+        # A player's mod: a warm badge with a little wrench at the card's top left, and the tile its picture sits on
+        # (the game's own icons carry theirs).
+        "tag_mod": svg(150, 60, f'<rect x="4" y="4" width="142" height="52" rx="24" fill="{ORANGE}" stroke="{INK}" stroke-width="7"/>',
+                       '<rect x="10" y="9" width="130" height="14" rx="7" fill="#ffd28a"/>',
+                       f'<path d="M20 44 L36 28 M33 21 a9 9 0 1 0 10 10 l-5 -1 l-2 -5 l-3 -4 Z" fill="{CREAM}" stroke="{INK}" stroke-width="5" stroke-linecap="round" stroke-linejoin="round"/>'),
+        "icon_tile": svg(200, 200, '<rect x="8" y="8" width="184" height="184" rx="36" fill="#ffcf70" stroke="#2a1a12" stroke-width="8"/>',
+                         '<rect x="22" y="22" width="156" height="156" rx="26" fill="#ffe3a3"/>'),
     }
 
 

@@ -7,7 +7,11 @@ public sealed class AssetException : Exception
         : base($"Asset {path} {problem}.", inner)
     {
         this.path = path;
+        this.problem = problem;
     }
+
+    /// <summary>What is wrong with it, without its name: "is missing", "is not well-formed XML …".</summary>
+    public string problem { get; }
 
     /// <summary>The file (or name) of the asset.</summary>
     public string path { get; }

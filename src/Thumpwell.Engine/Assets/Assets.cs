@@ -113,10 +113,98 @@ public static class Assets
         if (!Application.isHeadless)
         {
             var (tw, th) = TextureSize(width, height, key.Item4);
-            sprite.RasteriseOnDemand(s => Rasterise(s, full, tw, th), tw, th);
+            sprite.RasteriseOnDemand(s => Rasterise(s, full, static () => new SKSvg(), svg => svg.Load(full), tw, th), tw, th);
         }
         Sprites[key] = sprite;
         return sprite;
+    }
+
+    /// <summary>
+    /// A sprite from SVG text held in memory (a picture its caller has read and checked itself), named
+    /// <paramref name="name"/> in messages and not cached. Its size is read at once, and the text is parsed by the
+    /// renderer now, so a picture it cannot draw is refused here (an <see cref="AssetException"/>) rather than
+    /// when first drawn. A side over <paramref name="maxSide"/> pixels is refused too. Rasterised as
+    /// <see cref="LoadSprite"/> does, when first drawn.
+    /// </summary>
+    public static Sprite SvgSprite(string name, string svgText, int maxSide, float pixelsPerUnit = 100f, Vector2? pivot = null, int drawnSide = 0)
+    {
+        ArgumentNullException.ThrowIfNull(svgText);
+        int width, height;
+        using (var text = new StringReader(svgText)) (width, height) = ReadSvgSize(text, name);
+        RefuseHuge(name, width, height, maxSide);
+        try
+        {
+            using var check = Restricted();
+            if (check.FromSvg(svgText) == null) throw new AssetException(name, "could not be drawn (the SVG renderer gave no picture)");
+        }
+        catch (Exception e) when (e is not (AssetException or OutOfMemoryException))
+        {
+            throw new AssetException(name, "could not be drawn: " + e.Message, e);
+        }
+        var sprite = Made(name, width, height, pixelsPerUnit, pivot, null);
+        if (!Application.isHeadless)
+        {
+            var (tw, th) = TextureSize(width, height, Math.Max(0, drawnSide));
+            sprite.RasteriseOnDemand(s => Rasterise(s, name, Restricted, svg => svg.FromSvg(svgText), tw, th), tw, th);
+        }
+        return sprite;
+    }
+
+    // A picture from outside the game draws what it holds and nothing else: no scripts, no text pulled in by reference.
+    private static SKSvg Restricted()
+    {
+        var svg = new SKSvg();
+        svg.Settings.EnableJavaScript = false;
+        svg.Settings.EnableExternalJavaScript = false;
+        svg.Settings.EnableTextReferences = false;
+        return svg;
+    }
+
+    /// <summary>
+    /// A sprite from the bytes of a PNG file, named <paramref name="name"/> in messages and not cached: decoded at
+    /// once (every run, so a broken file is found headless too), at its own size. A picture whose header gives a
+    /// side over <paramref name="maxSide"/> pixels is refused before it is decoded.
+    /// </summary>
+    public static Sprite PngSprite(string name, byte[] png, int maxSide, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    {
+        ArgumentNullException.ThrowIfNull(png);
+        using var data = SKData.CreateCopy(png);
+        using var codec = SKCodec.Create(data) ?? throw new AssetException(name, "is not a picture that can be read");
+        if (codec.EncodedFormat != SKEncodedImageFormat.Png) throw new AssetException(name, $"is a {codec.EncodedFormat} picture, not a PNG");
+        var width = codec.Info.Width;
+        var height = codec.Info.Height;
+        RefuseHuge(name, width, height, maxSide);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pixels = new byte[info.BytesSize];
+        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            var result = codec.GetPixels(info, pin.AddrOfPinnedObject());
+            if (result != SKCodecResult.Success) throw new AssetException(name, $"could not be decoded ({result})");
+        }
+        finally
+        {
+            pin.Free();
+        }
+        return Made(name, width, height, pixelsPerUnit, pivot, Application.isHeadless ? null : pixels);
+    }
+
+    private static void RefuseHuge(string name, int width, int height, int maxSide)
+    {
+        if (width > maxSide || height > maxSide)
+            throw new AssetException(name, $"is {width}×{height} pixels, more than {maxSide} on a side");
+    }
+
+    private static Sprite Made(string name, int width, int height, float pixelsPerUnit, Vector2? pivot, byte[]? pixels)
+    {
+        try
+        {
+            return Sprite.Create(Path.GetFileNameWithoutExtension(name), width, height, pixels, pixelsPerUnit: pixelsPerUnit, pivot: pivot, path: name);
+        }
+        catch (ArgumentException e)
+        {
+            throw new AssetException(name, "cannot be used: " + e.Message, e);
+        }
     }
 
     /// <summary>As <see cref="LoadSprite"/>, but a missing or broken file is logged as an error and gives null.</summary>
@@ -180,7 +268,20 @@ public static class Assets
     {
         try
         {
-            using var reader = XmlReader.Create(full, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
+            using var file = new StreamReader(full);
+            return ReadSvgSize(file, full);
+        }
+        catch (IOException e)
+        {
+            throw new AssetException(full, "cannot be read: " + e.Message, e);
+        }
+    }
+
+    private static (int Width, int Height) ReadSvgSize(TextReader text, string full)
+    {
+        try
+        {
+            using var reader = XmlReader.Create(text, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
             if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg")
                 throw new AssetException(full, "is not an SVG image (its root element is not <svg>)");
             var width = ParseLength(reader.GetAttribute("width"));
@@ -203,10 +304,6 @@ public static class Assets
         catch (XmlException e)
         {
             throw new AssetException(full, $"is not well-formed XML (line {e.LineNumber}): {e.Message}", e);
-        }
-        catch (IOException e)
-        {
-            throw new AssetException(full, "cannot be read: " + e.Message, e);
         }
     }
 
@@ -260,12 +357,12 @@ public static class Assets
         return (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
     }
 
-    private static bool Rasterise(Sprite sprite, string full, int tw, int th)
+    private static bool Rasterise(Sprite sprite, string full, Func<SKSvg> make, Func<SKSvg, SKPicture?> load, int tw, int th)
     {
         try
         {
-            using var svg = new SKSvg();
-            var picture = svg.Load(full) ?? throw new AssetException(full, "could not be drawn (the SVG renderer gave no picture)");
+            using var svg = make();
+            var picture = load(svg) ?? throw new AssetException(full, "could not be drawn (the SVG renderer gave no picture)");
             // Drawn straight into the array the sprite keeps: a bitmap of the renderer's own and a copy of it out
             // would hold the picture twice more while it is made (a full-screen picture is 8 MB).
             var info = new SKImageInfo(tw, th, SKColorType.Rgba8888, SKAlphaType.Premul);

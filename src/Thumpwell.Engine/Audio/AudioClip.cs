@@ -2,7 +2,7 @@ namespace Thumpwell.Engine;
 
 /// <summary>
 /// A sound held in memory as interleaved samples in [-1, 1]. Loaded from a PCM WAV file
-/// (<see cref="LoadWav"/>) or made from generated samples (<see cref="Create"/>).
+/// (<see cref="LoadWav(string)"/>) or made from generated samples (<see cref="Create"/>).
 /// </summary>
 public sealed class AudioClip
 {
@@ -65,6 +65,66 @@ public sealed class AudioClip
         using (stream)
         {
             return ReadWav(stream, Path.GetFileNameWithoutExtension(path), path);
+        }
+    }
+
+    /// <summary>Reads a PCM WAV file from <paramref name="stream"/>, as <see cref="LoadWav(string)"/>; <paramref name="source"/> names it in messages.</summary>
+    public static AudioClip LoadWav(Stream stream, string source)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        return ReadWav(stream, Path.GetFileNameWithoutExtension(source), source);
+    }
+
+    /// <summary>
+    /// Decodes an Ogg Vorbis file from <paramref name="stream"/> (mono or stereo), at most <paramref name="maxSeconds"/>
+    /// long. A stream that does not decode, or a longer sound, throws an <see cref="InvalidDataException"/> naming
+    /// <paramref name="source"/>.
+    /// </summary>
+    public static AudioClip LoadOgg(Stream stream, string source, float maxSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        InvalidDataException Bad(string why, Exception? inner = null) => new($"Sound {source}: {why}.", inner);
+        try
+        {
+            using var vorbis = new NVorbis.VorbisReader(stream, closeOnDispose: false);
+            var channels = vorbis.Channels;
+            var rate = vorbis.SampleRate;
+            if (channels is not (1 or 2)) throw Bad($"{channels} channels are not supported (mono or stereo only)");
+            if (rate is < 1 or > 384_000) throw Bad($"sample rate {rate} is not valid");
+            var most = (long)(maxSeconds * rate) * channels;
+            // The stream says how long it is (a guess it may break); the samples go straight into one array.
+            var expected = vorbis.TotalSamples * channels;
+            var samples = new float[Math.Clamp(expected > 0 ? expected : rate * channels, channels, Math.Max(most, channels))];
+            var count = 0;
+            while (true)
+            {
+                if (count == samples.Length)
+                {
+                    if (samples.Length >= most)
+                    {
+                        if (vorbis.ReadSamples(new float[channels], 0, channels) > 0) throw Bad($"it is longer than {maxSeconds:0.#} s");
+                        break;
+                    }
+                    Array.Resize(ref samples, (int)Math.Min(most, samples.Length * 2L));
+                }
+                var read = vorbis.ReadSamples(samples, count, Math.Min(4096 * channels, samples.Length - count));
+                if (read <= 0) break;
+                count += read;
+            }
+            if (count == 0) throw Bad("it holds no sound");
+            count -= count % channels;
+            if (count != samples.Length) Array.Resize(ref samples, count);
+            for (var i = 0; i < samples.Length; i++) samples[i] = float.IsFinite(samples[i]) ? Math.Clamp(samples[i], -1f, 1f) : 0f;
+            return new AudioClip(Path.GetFileNameWithoutExtension(source), samples, channels, rate);
+        }
+        catch (InvalidDataException)
+        {
+            throw;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The decoder throws what it meets (argument, index, end-of-stream errors) on a broken stream.
+            throw Bad("not an Ogg Vorbis sound that can be decoded (" + e.Message + ")", e);
         }
     }
 

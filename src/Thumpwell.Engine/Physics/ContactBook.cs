@@ -268,7 +268,7 @@ internal sealed class ContactBook
         for (var i = 0; i < _active.Count; i++) ReadPoints(_active[i]);
     }
 
-    private static Vector2 ReadRelativeVelocity(Contact contact, ContactPair pair)
+    private Vector2 ReadRelativeVelocity(Contact contact, ContactPair pair)
     {
         var ba = contact.FixtureA.Body;
         var bb = contact.FixtureB.Body;
@@ -282,10 +282,23 @@ internal sealed class ContactBook
         {
             at = (ba.WorldCenter + bb.WorldCenter) * 0.5f;
         }
-        var va = ba.GetLinearVelocityFromWorldPoint(at);
-        var vb = bb.GetLinearVelocityFromWorldPoint(at);
+        var va = ApproachVelocity(ba, at);
+        var vb = ApproachVelocity(bb, at);
         var rel = vb - va;
         return ReferenceEquals(contact.FixtureA.Tag, pair.A) ? rel : -rel;
+    }
+
+    /// <summary>
+    /// The velocity of a body's point as it came into the step: Aether begins some contacts in its continuous
+    /// pass, after the step's solve, and a body's own sweep shortens its velocity for the step it meets a surface
+    /// in; either way the contact is met at the speed the body was flying at.
+    /// </summary>
+    private Vector2 ApproachVelocity(Body body, Vector2 at)
+    {
+        if (!_world.IsStepping || body.Tag is not Rigidbody2D rb || body.BodyType == BodyType.Static) return body.GetLinearVelocityFromWorldPoint(at);
+        var r = at - body.WorldCenter;
+        var w = rb.StepStartAngularVelocity;
+        return rb.StepStartVelocity + new Vector2(-w * r.Y, w * r.X);
     }
 
     /// <summary>One key per pair and kind, so a collider switched to or from a trigger starts a fresh pair.</summary>

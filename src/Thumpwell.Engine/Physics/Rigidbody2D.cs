@@ -553,6 +553,8 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
             body.ApplyForce(Physics2D.gravity * (_gravityScale * body.Mass));
         if ((_constraints & RigidbodyConstraints2D.FreezePosition) != 0) FreezeVelocity(body);
         if (_collisionMode == CollisionDetectionMode2D.Continuous && _bodyType == RigidbodyType2D.Dynamic) PrepareSweep(body, dt);
+        StepStartVelocity = _hasSweepStop ? _velocityBeforeSweep : body.LinearVelocity;
+        StepStartAngularVelocity = body.AngularVelocity;
     }
 
     /// <summary>
@@ -588,6 +590,16 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         body.IsBullet = sweep;
         body.IgnoreCCD = !sweep;
     }
+
+    /// <summary>
+    /// The velocity the body came into the step under way with, as it flies (a sweep that ends the step at a
+    /// surface shortens only the step): what a contact that begins in the step is met at, even when it begins
+    /// in the continuous pass, after the solver has already slowed the body against something else.
+    /// </summary>
+    internal Vector2 StepStartVelocity { get; private set; }
+
+    /// <summary>The angular velocity, in radians a second, the body came into the step under way with.</summary>
+    internal float StepStartAngularVelocity { get; private set; }
 
     internal void AfterStep()
     {

@@ -46,7 +46,7 @@ public sealed class ParticleMainModule
     /// <summary>Starting turn about the view axis, in radians.</summary>
     public MinMaxCurve startRotation { get; set; } = 0f;
 
-    /// <summary>Scales the world's gravity (9.81 down) on the particles.</summary>
+    /// <summary>Scales the world's gravity (<see cref="Physics2D.gravity"/>) on the particles.</summary>
     public MinMaxCurve gravityModifier { get; set; } = 0f;
 
     /// <summary>The fixed size of the particle pool; emission beyond it is dropped.</summary>

@@ -11,7 +11,6 @@ namespace Thumpwell.Engine;
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
-    private const float Gravity = 9.81f;
 
     private enum State
     {
@@ -329,7 +328,9 @@ public sealed class ParticleSystem : Renderer
     {
         if (_count == 0) return;
         var local = LocalSpace();
-        var gravity = new Vector3(0f, -Gravity * main.gravityModifier.Evaluate(_time / main.duration), 0f) * dt;
+        // The world's own gravity, so a drop of blood falls as the body it came from.
+        var g = Physics2D.gravity;
+        var gravity = new Vector3(g.X, g.Y, 0f) * (main.gravityModifier.Evaluate(_time / main.duration) * dt);
         if (local && gravity != Vector3.Zero)
         {
             // Gravity pulls down in the world, whichever way the object is turned.

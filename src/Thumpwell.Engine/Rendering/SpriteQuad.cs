@@ -16,6 +16,9 @@ public struct SpriteQuad
     public bool flipY;
     public Vector2 uvOffset;
 
+    /// <summary>Adds the quad's light to what lies under it, as much as the colour's alpha says, instead of covering it.</summary>
+    public bool additive;
+
     /// <summary>The world point of a corner of the unit square.</summary>
     public readonly Vector2 Corner(float u, float v)
     {

@@ -14,6 +14,12 @@ public sealed class SpriteRenderer : Renderer, IColorable
 
     public Color color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Light laid over the sprite in its own shape (a hit's flash): its colour, and in its alpha how strongly.
+    /// Transparent, the default, adds nothing.
+    /// </summary>
+    public Color flash { get; set; } = Color.Transparent;
+
     public bool flipX { get; set; }
 
     public bool flipY { get; set; }
@@ -57,7 +63,7 @@ public sealed class SpriteRenderer : Renderer, IColorable
     {
         var s = sprite;
         if (s == null) return;
-        list.AddQuad(new SpriteQuad
+        var quad = new SpriteQuad
         {
             sprite = s,
             world = QuadMatrix(s),
@@ -65,7 +71,12 @@ public sealed class SpriteRenderer : Renderer, IColorable
             flipX = flipX,
             flipY = flipY,
             uvOffset = textureOffset,
-        });
+        };
+        list.AddQuad(quad);
+        if (flash.A == 0) return;
+        quad.color = flash;
+        quad.additive = true;
+        list.AddQuad(quad);
     }
 
     /// <summary>Unit square → world: scaled to the drawn size, placed so the pivot (mirrored by the flips) sits on the origin.</summary>

@@ -3,7 +3,7 @@ namespace Thumpwell.Engine;
 /// <summary>
 /// The frame, written down in one place. Each <see cref="Tick"/> runs, in this order:
 /// <list type="number">
-/// <item>time advances (game time scaled, clamped to <see cref="Time.MaximumDeltaTime"/>; unscaled follows the clock);</item>
+/// <item>time advances (game time scaled, clamped to <see cref="Time.MaximumDeltaTime"/>, still in a frame of a <see cref="Time.Hold"/>; unscaled follows the clock);</item>
 /// <item>input is read;</item>
 /// <item>work posted to the main thread from other threads;</item>
 /// <item>pending <c>Start</c> calls;</item>
@@ -51,6 +51,9 @@ public sealed class SceneLoop
         Time.singleStepPending = false;
         var step = Time.fixedDeltaTime;
         var scaled = singleStep ? step : MathF.Min(realDeltaSeconds, Time.MaximumDeltaTime) * Time.timeScale;
+        // A hold stops game time for whole frames without touching the time scale.
+        Time.isHeld = !singleStep && scaled > 0f && Time.TakeHeldFrame();
+        if (Time.isHeld) scaled = 0f;
 
         ReadInput?.Invoke();
         InputSystem.BeginFrame();

@@ -73,6 +73,9 @@ public static class PlayerPrefs
 
     public static bool HasKey(string key) => Store.HasKey(key);
 
+    /// <summary>Every key that holds a value, in ordinal order.</summary>
+    public static IReadOnlyList<string> Keys() => Store.Keys();
+
     /// <summary>Moves a value of any kind, exactly as it is, to another key.</summary>
     public static bool MoveKey(string key, string newKey) => Store.MoveKey(key, newKey);
 

@@ -59,6 +59,31 @@ public static class Time
         }
     }
 
+    /// <summary>Frames of a hold still to come (see <see cref="Hold"/>).</summary>
+    public static int heldFrames { get; private set; }
+
+    /// <summary>True in a frame that a hold kept game time still in.</summary>
+    public static bool isHeld { get; internal set; }
+
+    /// <summary>
+    /// Holds game time still for the next <paramref name="frames"/> frames in which it would run (a hit-stop):
+    /// physics, routines, scaled tweens, animators and particles wait, while the time scale keeps its value and
+    /// unscaled time, sound and the interface go on. A longer hold already under way is kept, never shortened;
+    /// frames in which time stands still anyway (a time scale of 0) do not count, and a single step still steps.
+    /// </summary>
+    public static void Hold(int frames)
+    {
+        if (frames > heldFrames) heldFrames = frames;
+    }
+
+    /// <summary>Takes one frame of the hold, if one is due; true when this frame is held.</summary>
+    internal static bool TakeHeldFrame()
+    {
+        if (heldFrames <= 0) return false;
+        heldFrames--;
+        return true;
+    }
+
     /// <summary>Game time in full precision, for the loop that advances it.</summary>
     internal static double timeExact
     {
@@ -110,6 +135,8 @@ public static class Time
         frameCount = 0;
         inFixedTimeStep = false;
         singleStepPending = false;
+        heldFrames = 0;
+        isHeld = false;
         _timeScale = 1f;
         Clock.Restart();
     }

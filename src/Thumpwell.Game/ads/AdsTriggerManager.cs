@@ -31,6 +31,7 @@ public class AdsTriggerManager : Behaviour
     public event Action<bool>? OnWaitingForInputUpdated;
 
     private bool _waitingForInput;
+    private CheckForceUpdate? _update;
 
     /// <summary>The continue screen waits for the player's answer.</summary>
     public bool waitingForInput
@@ -50,14 +51,26 @@ public class AdsTriggerManager : Behaviour
         if (tracking == null) tracking = FindObjectOfType<TrackingManager>(includeInactive: true);
         waitingForInput = false;
         if (pauseScreen != null) pauseScreen.SetActive(false);
+        _update = FindObjectOfType<CheckForceUpdate>(includeInactive: true);
+        if (_update == null) return;
+        _update.OnForceUpdateScreenShown += OnUpdateScreenShown;
+        if (_update.isShowing) OnUpdateScreenShown();
     }
+
+    protected override void OnDestroy()
+    {
+        if (_update != null) _update.OnForceUpdateScreenShown -= OnUpdateScreenShown;
+    }
+
+    /// <summary>The update screen is up: no advertisement or pause screen may cover it.</summary>
+    public bool updateScreenUp => _update != null && _update.isShowing;
 
     /// <summary>Called on every press while the screen is not waiting: brings it up once the continue interval has run.</summary>
     public virtual void TriggerContinueScreen() => TriggerContinueScreen(null);
 
     public void TriggerContinueScreen(Action? onTriggerContinueScreenEvent)
     {
-        if (ads == null || ads.continueAdsCounter < ContinueInterval() || waitingForInput) return;
+        if (ads == null || ads.continueAdsCounter < ContinueInterval() || waitingForInput || updateScreenUp) return;
         onTriggerContinueScreenEvent?.Invoke();
         ShowPauseScreen();
     }
@@ -95,7 +108,7 @@ public class AdsTriggerManager : Behaviour
     public virtual void ShowInterstitialAdsWhenSwap(Action callback)
     {
         var service = ads;
-        if (service == null || service.swapAdsCounter < SwapInterval() || waitingForInput) return;
+        if (service == null || service.swapAdsCounter < SwapInterval() || waitingForInput || updateScreenUp) return;
         waitingForInput = false;
         if (!service.IsInterstitialAdsReady())
         {
@@ -153,6 +166,16 @@ public class AdsTriggerManager : Behaviour
             {
                 OnAdError(error, onErrorEvent);
             });
+    }
+
+    private void OnUpdateScreenShown()
+    {
+        if (ads != null) ads.HideBannerAds();
+        if (pauseScreen != null && pauseScreen.activeSelf)
+        {
+            pauseScreen.SetActive(false);
+            waitingForInput = false;
+        }
     }
 
     private void ShowPauseScreen()

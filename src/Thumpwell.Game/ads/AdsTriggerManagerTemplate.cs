@@ -2,7 +2,8 @@ namespace Thumpwell;
 
 /// <summary>
 /// The advertisement rules object the play scene's container creates on first request, with the continue
-/// pause screen on a canvas of its own above the shop (and below the advertisements themselves).
+/// pause screen on a canvas of its own above the shop (and below the advertisements themselves), drawn as the
+/// shop's panels are: its cream title on the orange banner at the panel's top.
 /// </summary>
 public sealed class AdsTriggerManagerTemplate : Template
 {
@@ -27,9 +28,14 @@ public sealed class AdsTriggerManagerTemplate : Template
 
         var screen = Element(canvasGo.transform, "Continue Screen", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         screen.gameObject.AddComponent<Image>().color = new Color(20, 12, 8, 170);
+        screen.gameObject.AddComponent<ModalPanel>();
         var panel = Element(screen.transform, "Panel", Centre, Centre, new Vector2(0f, 120f), new Vector2(800f, 620f));
         panel.gameObject.AddComponent<Image>().sprite = Sprite("panel");
-        Label(panel, "Title", "Take a breather!", 64f, Cream, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(720f, 110f));
+        var banner = Element(panel.transform, "Banner", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(720f, 120f));
+        var bannerImage = banner.gameObject.AddComponent<Image>();
+        bannerImage.sprite = Sprite("banner");
+        bannerImage.raycastTarget = false;
+        Label(banner, "Title", "Take a breather!", 64f, Cream, Centre, new Vector2(0f, 2f), new Vector2(680f, 96f));
         Label(panel, "Message", "Wobbo is catching his breath.\nA short break, then play on.", 40f, Ink, Centre, new Vector2(0f, 40f), new Vector2(700f, 150f));
 
         var buttonRt = Element(panel.transform, "Continue", Centre, Centre, new Vector2(0f, -170f), new Vector2(400f, 120f));

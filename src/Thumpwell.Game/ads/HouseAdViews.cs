@@ -36,6 +36,7 @@ internal static class HouseAdViews
         var root = Element(parent, "Fullscreen Ad", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         root.gameObject.SetActive(false);
         root.gameObject.AddComponent<Image>().color = new Color(20, 12, 8, 225);
+        root.gameObject.AddComponent<ModalPanel>();
 
         var card = Element(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(900f, 1200f));
         card.gameObject.AddComponent<Image>().sprite = Sprite("ad_card");

@@ -17,6 +17,12 @@ internal sealed class MediationService
     /// <summary>A banner that failed to load asks again after this long, as mediated banners do on their own.</summary>
     private const double BannerRetrySeconds = 2.0;
 
+    /// <summary>
+    /// A banner load with no answer by then fails as timed out, so the banner's retry runs; the full-screen
+    /// formats are timed by the game's loaders, which ask again themselves.
+    /// </summary>
+    public const double BannerLoadTimeoutSeconds = 20.0;
+
     // The banner shows a creative's picture as a small thumbnail (112 pixels of the reference screen): a full-screen
     // picture rasterised whole would stall the frame the banner first appears in.
     private const int BannerPictureSide = 112;
@@ -38,6 +44,9 @@ internal sealed class MediationService
 
         public bool bannerCreated;
         public bool bannerShown;
+        public bool bannerFilled;
+        public double bannerCreatedAt;
+        public double bannerSlideStart = double.NaN;
         public double bannerRefreshSeconds;
         public double bannerNextLoad = double.PositiveInfinity;
         public readonly Dictionary<string, string> extras = new(StringComparer.Ordinal);
@@ -150,6 +159,7 @@ internal sealed class MediationService
         if (unit.bannerCreated) return;
         unit.bannerCreated = true;
         unit.bannerShown = false;
+        unit.bannerCreatedAt = Time.unscaledTime;
         var rect = RectTransform.Ensure(banner);
         var top = position == BannerPosition.TopCenter;
         rect.anchorMin = new Vector2(0f, top ? 1f : 0f);
@@ -185,10 +195,10 @@ internal sealed class MediationService
         UpdateBannerView(unit);
     }
 
-    /// <summary>The banner's rectangle in canvas units of the reference screen; empty before it is created.</summary>
+    /// <summary>The banner's rectangle in canvas units of the reference screen; empty until a banner has filled it.</summary>
     public Rect GetBannerLayout(string unitId)
     {
-        if (Find(unitId) is not { bannerCreated: true }) return default;
+        if (Find(unitId) is not { bannerCreated: true, bannerFilled: true }) return default;
         return new Rect(0f, 0f, ReferenceWidth, BannerHeight);
     }
 
@@ -200,11 +210,17 @@ internal sealed class MediationService
         {
             var unit = _units[i];
             if (unit.pending && !unit.pendingHangs && now >= unit.pendingDue) Answer(unit, now);
+            else if (unit.pending && unit.bannerCreated && now - unit.pendingStart >= BannerLoadTimeoutSeconds)
+            {
+                unit.pendingError = Error(MediationErrorCode.NetworkTimeout, "The house network did not answer in time.");
+                Answer(unit, now);
+            }
             else if (!unit.pending && unit.bannerCreated && now >= unit.bannerNextLoad)
             {
                 unit.bannerNextLoad = double.PositiveInfinity;
                 Load(AdFormat.Banner, unit.id);
             }
+            if (unit.bannerCreated) UpdateBannerView(unit);
         }
         if (_queued.Count == 0) return;
         _running.AddRange(_queued);
@@ -242,6 +258,7 @@ internal sealed class MediationService
         info.WaterfallInfo = new WaterfallInfo { Name = WaterfallName, TestName = string.Empty, LatencyMillis = latency };
         unit.ready = info;
         unit.readyCreative = creative;
+        if (unit.bannerCreated) unit.bannerFilled = true;
         if (unit.bannerCreated)
         {
             unit.bannerNextLoad = unit.bannerRefreshSeconds > 0 ? now + unit.bannerRefreshSeconds : double.PositiveInfinity;
@@ -252,10 +269,20 @@ internal sealed class MediationService
         events.Loaded(unit.id, info);
     }
 
+    // The banner shows once its layout is known, and comes up from below the screen behind the shop bar's padding.
     private void UpdateBannerView(Unit unit)
     {
         if (!unit.bannerCreated) return;
-        banner.SetActive(unit.bannerShown && unit.ready != null);
+        var now = Time.unscaledTime;
+        var shown = unit.bannerShown && unit.ready != null && now >= unit.bannerCreatedAt + BannerSlide.RevealAfter;
+        if (shown && double.IsNaN(unit.bannerSlideStart)) unit.bannerSlideStart = now;
+        var view = banner;
+        if (view.activeSelf != shown) view.SetActive(shown);
+        if (!shown) return;
+        var rect = RectTransform.Ensure(view);
+        var down = (1f - BannerSlide.Progress((float)(now - unit.bannerSlideStart))) * BannerHeight;
+        var y = rect.pivot.Y >= 1f ? down : -down;
+        if (rect.anchoredPosition.Y != y) rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, y);
     }
 
     private AdInfo Info(Unit unit, HouseAdCreative? creative) => new()

@@ -22,7 +22,7 @@ public sealed class AnalyticsApp : IDisposable
         if (collector != null)
         {
             _collector = new EventCollector(collector, folder, settings);
-            events.LineWritten += _collector.Enqueue;
+            EventLog.LineWritten += Collect;
             Debug.Log($"Analytics: events are also sent to the collector at {collector.Host}.");
         }
         CrashReporter.Install(folder, settings);
@@ -68,11 +68,17 @@ public sealed class AnalyticsApp : IDisposable
         events.WriteUserProperty(EventLog.ServiceAnalytics, name, value ?? string.Empty);
     }
 
+    // Attribution's events too: they are written to this folder's event log by a log of their own.
+    private void Collect(string folder, string line)
+    {
+        if (string.Equals(folder, this.folder, StringComparison.Ordinal)) _collector!.Enqueue(line);
+    }
+
     public void Dispose()
     {
         if (_collector != null)
         {
-            events.LineWritten -= _collector.Enqueue;
+            EventLog.LineWritten -= Collect;
             _collector.Dispose();
         }
         CrashReporter.Uninstall(folder);

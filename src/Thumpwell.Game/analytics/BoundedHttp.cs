@@ -4,16 +4,21 @@ using System.Text;
 namespace Thumpwell;
 
 /// <summary>
-/// The game's HTTP requests: every one has a time-out and a cap on the size of its reply, follows at most a
-/// few redirects, and reports a failure as an exception whose message names the host only (never the path,
-/// which may hold an access key). A time-out is a <see cref="TimeoutException"/>, not a cancellation.
+/// The game's HTTP requests: every one has a time-out and a cap on the size of its reply, and reports a
+/// failure as an exception whose message names the host only (never the path, which may hold an access key).
+/// A time-out is a <see cref="TimeoutException"/>, not a cancellation. A GET follows at most a few redirects,
+/// to http and https addresses only (never from https down to http); a POST follows none, since a redirected
+/// post would be sent on as a GET without its body: its redirect is a failure like any other answer that is
+/// not a success.
 /// </summary>
 public static class BoundedHttp
 {
+    private const int MaxRedirects = 3;
+
+    // Redirects are followed here, not by the handler, so that each one's address can be checked first.
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 3,
+        AllowAutoRedirect = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         ConnectTimeout = TimeSpan.FromSeconds(10),
     })
@@ -30,42 +35,39 @@ public static class BoundedHttp
     }
 
     public static Task<string> GetTextAsync(Uri uri, TimeSpan timeout, long maxBytes, CancellationToken cancel = default) =>
-        SendAsync(() => new HttpRequestMessage(HttpMethod.Get, uri), uri, timeout, maxBytes, cancel);
+        SendAsync(at => new HttpRequestMessage(HttpMethod.Get, at), uri, timeout, maxBytes, readReply: true, followRedirects: true, cancel);
 
     public static Task<string> PostTextAsync(Uri uri, string body, string contentType, TimeSpan timeout, long maxBytes, CancellationToken cancel = default) =>
-        SendAsync(() => new HttpRequestMessage(HttpMethod.Post, uri)
-        {
-            Content = new StringContent(body, Encoding.UTF8, new MediaTypeHeaderValue(contentType) { CharSet = "utf-8" }),
-        }, uri, timeout, maxBytes, cancel);
+        SendAsync(at => Post(at, body, contentType), uri, timeout, maxBytes, readReply: true, followRedirects: false, cancel);
 
-    private static async Task<string> SendAsync(Func<HttpRequestMessage> make, Uri uri, TimeSpan timeout, long maxBytes, CancellationToken cancel)
+    /// <summary>A POST whose reply is not wanted: a success status is the whole answer, whatever its body holds.</summary>
+    public static Task PostAsync(Uri uri, string body, string contentType, TimeSpan timeout, CancellationToken cancel = default) =>
+        SendAsync(at => Post(at, body, contentType), uri, timeout, 0, readReply: false, followRedirects: false, cancel);
+
+    private static HttpRequestMessage Post(Uri uri, string body, string contentType) => new(HttpMethod.Post, uri)
+    {
+        Content = new StringContent(body, Encoding.UTF8, new MediaTypeHeaderValue(contentType) { CharSet = "utf-8" }),
+    };
+
+    private static async Task<string> SendAsync(Func<Uri, HttpRequestMessage> make, Uri uri, TimeSpan timeout, long maxBytes, bool readReply, bool followRedirects, CancellationToken cancel)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         limit.CancelAfter(timeout);
         try
         {
-            using var request = make();
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-                throw new HttpRequestException($"{uri.Host} answered {(int)response.StatusCode} {response.ReasonPhrase}", null, response.StatusCode);
-            if (response.Content.Headers.ContentLength > maxBytes)
-                throw new HttpRequestException($"the reply of {uri.Host} is larger than {maxBytes} bytes");
-            await using var stream = await response.Content.ReadAsStreamAsync(limit.Token).ConfigureAwait(false);
-            var bytes = await ReadCapped(stream, maxBytes, uri, limit.Token).ConfigureAwait(false);
-            var charset = response.Content.Headers.ContentType?.CharSet;
-            var encoding = Encoding.UTF8;
-            if (!string.IsNullOrEmpty(charset))
+            var at = uri;
+            for (var redirects = 0; ; redirects++)
             {
-                try
+                using var request = make(at);
+                using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+                var status = (int)response.StatusCode;
+                if (status is >= 300 and < 400)
                 {
-                    encoding = Encoding.GetEncoding(charset.Trim('"'));
+                    at = NextAddress(uri, at, response, followRedirects, redirects);
+                    continue;
                 }
-                catch (ArgumentException)
-                {
-                    // An unknown charset is read as UTF-8.
-                }
+                return await ReadReply(response, uri, maxBytes, readReply, limit.Token).ConfigureAwait(false);
             }
-            return encoding.GetString(bytes);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
@@ -76,6 +78,44 @@ public static class BoundedHttp
             // Socket messages may repeat the address; the host is enough to know which service failed.
             throw new HttpRequestException($"{uri.Host} could not be reached ({e.HttpRequestError})", null, e.StatusCode);
         }
+    }
+
+    /// <summary>Where a redirect leads, or a failure when it is not to be followed.</summary>
+    private static Uri NextAddress(Uri first, Uri at, HttpResponseMessage response, bool followRedirects, int redirects)
+    {
+        var answered = $"{first.Host} answered {(int)response.StatusCode} {response.ReasonPhrase}";
+        if (!followRedirects) throw new HttpRequestException(answered + ", a redirect, which a post does not follow", null, response.StatusCode);
+        if (redirects == MaxRedirects) throw new HttpRequestException(answered + $", more than {MaxRedirects} redirects", null, response.StatusCode);
+        var location = response.Headers.Location;
+        var next = location == null ? null : location.IsAbsoluteUri ? location : new Uri(at, location);
+        var safe = next != null && (next.Scheme == Uri.UriSchemeHttps || (next.Scheme == Uri.UriSchemeHttp && at.Scheme == Uri.UriSchemeHttp));
+        if (!safe) throw new HttpRequestException(answered + ", a redirect to an address that is not followed", null, response.StatusCode);
+        return next!;
+    }
+
+    private static async Task<string> ReadReply(HttpResponseMessage response, Uri uri, long maxBytes, bool readReply, CancellationToken cancel)
+    {
+        if (!response.IsSuccessStatusCode)
+            throw new HttpRequestException($"{uri.Host} answered {(int)response.StatusCode} {response.ReasonPhrase}", null, response.StatusCode);
+        if (!readReply) return string.Empty;
+        if (response.Content.Headers.ContentLength > maxBytes)
+            throw new HttpRequestException($"the reply of {uri.Host} is larger than {maxBytes} bytes");
+        await using var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        var bytes = await ReadCapped(stream, maxBytes, uri, cancel).ConfigureAwait(false);
+        var charset = response.Content.Headers.ContentType?.CharSet;
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrEmpty(charset))
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"'));
+            }
+            catch (ArgumentException)
+            {
+                // An unknown charset is read as UTF-8.
+            }
+        }
+        return encoding.GetString(bytes);
     }
 
     private static async Task<byte[]> ReadCapped(Stream stream, long maxBytes, Uri uri, CancellationToken cancel)

@@ -9,6 +9,11 @@ public class CheckForceUpdate : Behaviour
     /// <summary>The update screen, inactive until needed; it has no way to be dismissed.</summary>
     public GameObject? forceUpdateScreen;
 
+    /// <summary>Raised when the update screen comes up, so nothing else is drawn over it.</summary>
+    public event Action? OnForceUpdateScreenShown;
+
+    public bool isShowing => forceUpdateScreen != null && forceUpdateScreen.activeSelf;
+
     protected override void Start()
     {
         if (forceUpdateScreen != null) StartCoroutine(WaitForRemoteValues());
@@ -23,7 +28,9 @@ public class CheckForceUpdate : Behaviour
     public void ShowForceUpdateScreen()
     {
         var remote = FirebaseManager.Instance;
-        if (forceUpdateScreen != null) forceUpdateScreen.SetActive(remote != null && remote.CanForceUpdate());
+        if (forceUpdateScreen == null) return;
+        forceUpdateScreen.SetActive(remote != null && remote.CanForceUpdate());
+        if (isShowing) OnForceUpdateScreenShown?.Invoke();
     }
 
     /// <summary>Opens the store page; only an absolute http or https address is ever opened.</summary>

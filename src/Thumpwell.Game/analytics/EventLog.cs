@@ -46,8 +46,12 @@ public sealed class EventLog
     /// <summary>The current file; older ones are <c>events.1.jsonl</c>, <c>events.2.jsonl</c>…</summary>
     public string path { get; }
 
-    /// <summary>Raised with every line written (without its line break), on the writing thread.</summary>
-    public event Action<string>? LineWritten;
+    /// <summary>
+    /// Raised with the folder and every line written there by any event log of the process (without its line
+    /// break), on the writing thread: the analytics and attribution services keep logs of their own, and the
+    /// collector takes the lines of both.
+    /// </summary>
+    public static event Action<string, string>? LineWritten;
 
     /// <summary>Writes an event of <paramref name="service"/> named <paramref name="name"/>.</summary>
     public void WriteEvent(string service, string name, IReadOnlyList<AnalyticsParameter> parameters) =>
@@ -123,7 +127,7 @@ public sealed class EventLog
                 return;
             }
         }
-        LineWritten?.Invoke(line);
+        LineWritten?.Invoke(folder, line);
     }
 
     private void Roll()

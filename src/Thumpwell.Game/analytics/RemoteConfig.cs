@@ -157,6 +157,12 @@ public sealed class RemoteConfig
                 Debug.LogWarning($"Remote value \"{key}\" ({how}) refused: {Describe(d.Type)} was expected, not {Describe(type)}; the default stays.");
                 continue;
             }
+            // JSON allows 1e400, which no double holds: read, it would be infinity (or 0 to the getters).
+            if (type == ValueType.Number && !IsFiniteNumber(text))
+            {
+                Debug.LogWarning($"Remote value \"{key}\" ({how}) refused: a number was expected, not {text}, which is past the range of a number; the default stays.");
+                continue;
+            }
             accepted[key] = text;
         }
         return accepted;
@@ -180,6 +186,9 @@ public sealed class RemoteConfig
             _ => ValueType.Text,
         };
     }
+
+    private static bool IsFiniteNumber(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && double.IsFinite(number);
 
     private static string Describe(ValueType type) => type switch
     {

@@ -4,7 +4,7 @@ namespace Thumpwell;
 /// One of the character's six parts: its hit points, its look (skin, wound, skeletons, stings) and whether it
 /// is still attached to the body. Items hurt the character only through <see cref="GetDamage"/>.
 /// </summary>
-public class BodyPart : Behaviour
+public partial class BodyPart : Behaviour
 {
     public const string SEPARATE_LAYER = "NoSelfCollision";
 
@@ -112,12 +112,17 @@ public class BodyPart : Behaviour
 
     protected override void Update()
     {
+        UpdateHitLook();
         if (skeleton == null) return;
         var show = isInElectrocutionAnim || (wobbo != null && wobbo.IsBeingElectrocuted);
         if (skeleton.activeSelf != show) skeleton.SetActive(show);
     }
 
-    protected override void OnCollisionEnter2D(Collision2D collision) => OnBodyPartCollide?.Invoke(collision);
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        NoteContact(collision);
+        OnBodyPartCollide?.Invoke(collision);
+    }
 
     /// <summary>Takes <paramref name="damage"/> hit points of the given kind and tells the controller.</summary>
     public void GetDamage(int damage, DamageType damageType)
@@ -144,6 +149,7 @@ public class BodyPart : Behaviour
                 if (CurHP < maxHP / 3 && stings != null) stings.SetActive(true);
                 break;
         }
+        AnswerHit(damage, damageType);
         if (wobbo != null) wobbo.RaiseGetDamage(this, damageType);
     }
 
@@ -316,6 +322,7 @@ public class BodyPart : Behaviour
     public void Recover()
     {
         transform.DOKill(false);
+        EndHitLook();
         if (currentSkin != null)
         {
             DOTween.Kill(currentSkin, false);

@@ -38,7 +38,7 @@ public class MotionMapper : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Space)) FollowAnim(!follow);
+        if (KeyChords.Bare(KeyCode.Space)) FollowAnim(!follow);
     }
 
     public void FollowAnim(bool isFollow)

@@ -23,7 +23,9 @@ public partial class WobboController
             StopElectrocution();
             return;
         }
+        var started = !ShockRuns;
         IsBeingElectrocuted = true;
+        if (started) ShockFaceChanged();
         foreach (var part in parts)
         {
             if (part == null) continue;
@@ -68,6 +70,7 @@ public partial class WobboController
         {
             _lingerEnd = null;
             IsBeingElectrocuted = false;
+            if (this != null && !ShockRuns) ShockFaceChanged();
         }, false);
     }
 
@@ -93,6 +96,7 @@ public partial class WobboController
     /// <summary>Ends every shock at once: no shake, no skeleton, no pending twitch or timer.</summary>
     public void StopElectrocution()
     {
+        var ran = ShockRuns;
         _shockTimer?.Kill();
         _shockTimer = null;
         if (_lingerRoutine != null)
@@ -101,6 +105,7 @@ public partial class WobboController
             _lingerRoutine = null;
         }
         EndShock();
+        if (ran) ShockFaceChanged();
     }
 
     private void EndShock()
@@ -114,6 +119,15 @@ public partial class WobboController
 
     /// <summary>Whether a shock timer or an after-shock twitch is still to come.</summary>
     public bool ShockPending => _shockTimer != null || _lingerRoutine != null || _lingerEnd != null;
+
+    /// <summary>A shock is on, or its after-shock still to come: the face shows no smile meanwhile.</summary>
+    public bool ShockRuns => IsBeingElectrocuted || ShockPending;
+
+    // The face follows a shock's start and its very end (not the gaps of an after-shock).
+    private void ShockFaceChanged()
+    {
+        if (emotion != null && CurrentState is IdleState) emotion.UpdateEmotion();
+    }
 
     private void EmitSmoke()
     {

@@ -231,6 +231,7 @@ public partial class WobboController : Behaviour
             _deathCounted = true;
             Deaths++;
         }
+        KnockOut();
         Raise(OnWobboDie);
         if (damageType is DamageType.ByExplosion or DamageType.BySlice or DamageType.InstantDie) SeperateAll();
         if (buoyancyEffect != null) buoyancyEffect.gameObject.SetActive(false);
@@ -256,6 +257,7 @@ public partial class WobboController : Behaviour
             if (part != null) part.Recover();
         SetState<IdleState>();
         if (emotion != null) emotion.UpdateEmotion();
+        Comeback();
     }
 
     /// <summary>The recycle bin swallows the character and gives it back whole after <paramref name="after"/> seconds.</summary>
@@ -298,6 +300,7 @@ public partial class WobboController : Behaviour
                 IsRecycling = false;
                 SetState<IdleState>();
                 if (emotion != null) emotion.UpdateEmotion();
+                Comeback();
                 Raise(OnWobboRecycled);
             }, false);
         });

@@ -66,6 +66,11 @@ public class WobboEmotionController : Behaviour
         foreach (var e in emotions) e.gameObject.SetActive(false);
         switch (wobbo != null ? wobbo.CurrentState : null)
         {
+            // Nobody smiles through a shock, even between its yells.
+            case IdleState when wobbo != null && wobbo.ShockRuns:
+                currentEmo = yelling;
+                SetBruise(false);
+                break;
             case IdleState:
                 currentEmo = wobbo != null && wobbo.Drag ? cautious : Random.Range(0, 2) == 0 ? laugh : smile;
                 SetBruise(false);

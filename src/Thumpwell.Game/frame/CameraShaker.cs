@@ -38,6 +38,16 @@ public class CameraShaker : GlobalReference<CameraShaker>
 
     public void DoCameraShake(float shakeAmount) => currentShakeAmount = shakeAmount;
 
+    /// <summary>
+    /// A hit's shake: it never cuts short a harder one already running, so the larger amount stays. The
+    /// player's setting scales how far the camera moves, not the amount kept here.
+    /// </summary>
+    public void Shake(float shakeAmount)
+    {
+        if (!float.IsFinite(shakeAmount)) return;
+        currentShakeAmount = Math.Clamp(MathF.Max(currentShakeAmount, shakeAmount), 0f, 1f);
+    }
+
     public float SmoothShakeToApply() => MathF.Pow(currentShakeAmount, shakeSmoothingExponent);
 
     protected override void Update()

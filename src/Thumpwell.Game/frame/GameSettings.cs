@@ -8,8 +8,8 @@ namespace Thumpwell;
 /// <c>assets/data/settings.json</c>, the player's <c>settings.json</c> in the data folder, and environment
 /// variables named <c>THUMPWELL_</c> + the key with <c>__</c> between its parts (<c>THUMPWELL_Conversion__AccessKey</c>).
 /// Keys, access keys and service addresses live here, never in code. Values of keys whose name ends in "Key"
-/// or "UnitId" are secrets and addresses are shown by host only: <see cref="Scrub"/> takes both out of any text before it is
-/// logged or written.
+/// are secrets, and addresses are shown by host only: <see cref="Scrub"/> takes both out of any text before it
+/// is logged or written. It masks unit ids ("UnitId") too, though they are no secrets (analytics reports them).
 /// </summary>
 public sealed class GameSettings
 {
@@ -35,6 +35,8 @@ public sealed class GameSettings
     public const string HttpTimeoutSeconds = "Http:TimeoutSeconds";
     public const string HttpMaxReplyBytes = "Http:MaxReplyBytes";
     public const string RewardGems = "Rewards:Gems";
+    public const string ClipsEnabled = "Clips:Enabled";
+    public const string PhysicsGravity = "Physics:Gravity";
 
     private const string Hidden = "***";
 
@@ -257,7 +259,7 @@ public sealed class GameSettings
         _masks.Sort((a, b) => b.Value.Length.CompareTo(a.Value.Length));
     }
 
-    // Advertisement unit ids are as private as keys: they identify the account that is paid.
+    // Unit ids name placements and go to analytics as they are; the log has no use for them, so it masks them as well.
     private static bool IsSecret(string name) =>
         name.EndsWith("Key", StringComparison.OrdinalIgnoreCase) || name.EndsWith("UnitId", StringComparison.OrdinalIgnoreCase);
 

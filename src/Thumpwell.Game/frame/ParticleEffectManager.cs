@@ -1,14 +1,18 @@
 namespace Thumpwell;
 
-/// <summary>Two shared bursts any component can fire at a point: confetti and a small explosion.</summary>
+/// <summary>The shared bursts any component can fire at a point: confetti, a small explosion and a puff of smoke.</summary>
 public class ParticleEffectManager : Behaviour
 {
     public ParticleSystem? _confettiEffect;
     public ParticleSystem? _miniExplosionEffect;
+    public ParticleSystem? _puffEffect;
 
     public void PlayConfettiEffect(Vector3 position) => Burst(_confettiEffect, position);
 
     public void PlayMiniExplosionEffect(Vector3 position) => Burst(_miniExplosionEffect, position);
+
+    /// <summary>A magician's puff of smoke, where something appears out of nothing.</summary>
+    public void PlayPuffEffect(Vector3 position) => Burst(_puffEffect, position);
 
     private static void Burst(ParticleSystem? effect, Vector3 position)
     {

@@ -1,6 +1,6 @@
 namespace Thumpwell;
 
-/// <summary>The flash of a charge going off: one big puff that pops and fades, back to its pool when done.</summary>
+/// <summary>The flash of a charge going off: one big puff, whole at once, that swells and fades, back to its pool when done.</summary>
 public sealed class BlastEffectTemplate : Template
 {
     public const float Life = 0.45f;
@@ -26,7 +26,8 @@ public sealed class BlastEffectTemplate : Template
         ps.emission.rateOverTime = 0f;
         ps.emission.SetBursts(new[] { new ParticleBurst(0f, 1) });
         ps.sizeOverLifetime.enabled = true;
-        ps.sizeOverLifetime.size = new MinMaxCurve(1f, new AnimationCurve(new Keyframe(0f, 0.3f), new Keyframe(0.3f, 1f), new Keyframe(1f, 1.2f)));
+        // At full size on its first frame: a blast does not grow into being, it is there.
+        ps.sizeOverLifetime.size = new MinMaxCurve(1f, new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.3f, 1.08f), new Keyframe(1f, 1.2f)));
         ps.colorOverLifetime.enabled = true;
         var fade = new Gradient();
         fade.SetKeys(

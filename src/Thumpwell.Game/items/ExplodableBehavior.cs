@@ -13,6 +13,10 @@ public class ExplodableBehavior : StuffBehavior
     private static readonly Collider2D[] BlastBuffer = new Collider2D[128];
 
     public Template? explosionFX;
+
+    /// <summary>Smoke that lingers where the blast was, and the scorch it leaves on the wall; either may be none.</summary>
+    public Template? smokeFX;
+    public Template? scorchFX;
     public AudioClip[] audioExplode = Array.Empty<AudioClip>();
     public float radius = 0.5f;
     public float explosionForce = 300f;
@@ -60,6 +64,8 @@ public class ExplodableBehavior : StuffBehavior
         var center = new Vector2(p.X, p.Y);
         LastBlastCenter = center;
         if (explosionFX != null) PoolManager.Spawn(explosionFX, new Vector3(center, 0f), Quaternion.Identity);
+        if (scorchFX != null) PoolManager.Spawn(scorchFX, new Vector3(center, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Random.Range(0f, MathF.Tau)));
+        if (smokeFX != null) PoolManager.Spawn(smokeFX, new Vector3(center, 0f), Quaternion.Identity);
 
         // Put away first, so the charge's own colliders take no part in its blast.
         DespawnSelf();

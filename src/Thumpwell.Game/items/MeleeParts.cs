@@ -9,13 +9,17 @@ public static class MeleeParts
     public const float GripForcePerKilo = 900f;
 
     /// <summary>A body under the weapon's root at <paramref name="local"/>, drawn <paramref name="size"/> units large.</summary>
-    public static Rigidbody2D Body(GameObject root, string name, string sprite, Vector2 size, Vector2 local, float mass, int order = 25)
+    public static Rigidbody2D Body(GameObject root, string name, string sprite, Vector2 size, Vector2 local, float mass, int order = 25) =>
+        Body(root, name, Assets.TryLoadSprite(sprite, 100f), size, local, mass, order);
+
+    /// <summary>As the other, with its drawing already loaded (a mod's picture).</summary>
+    public static Rigidbody2D Body(GameObject root, string name, Sprite? sprite, Vector2 size, Vector2 local, float mass, int order = 25)
     {
         var go = new GameObject(name);
         go.transform.SetParent(root.transform, false);
         go.transform.localPosition = new Vector3(local, 0f);
         var art = go.AddComponent<SpriteRenderer>();
-        art.sprite = Assets.TryLoadSprite(sprite, 100f);
+        art.sprite = sprite;
         art.sortingOrder = order;
         if (art.sprite != null)
         {

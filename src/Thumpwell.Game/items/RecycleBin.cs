@@ -55,7 +55,7 @@ public class RecycleBin : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(clearKey)) RemoveAllStuffs();
+        if (KeyChords.Bare(clearKey)) RemoveAllStuffs();
         if (!Input.GetMouseButtonDown(0)) return;
         // A press the interface claims (the shop bar, a dimmed panel over the room) never reaches the bin.
         var ui = EventSystem.current;

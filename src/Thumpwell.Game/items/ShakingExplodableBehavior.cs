@@ -9,6 +9,6 @@ public class ShakingExplodableBehavior : ExplodableBehavior
     protected override void BeginBlast()
     {
         var shaker = CameraShaker.Instance;
-        if (shaker != null) shaker.DoCameraShake(MathF.Max(shaker.currentShakeAmount, shake));
+        if (shaker != null) shaker.Shake(shake);
     }
 }

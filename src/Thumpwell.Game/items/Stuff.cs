@@ -33,6 +33,9 @@ public class Stuff : Behaviour
 
     public bool Stationary => stationary;
 
+    /// <summary>Counts this instance's spawns, so a record of one spawn never mistakes the next for it.</summary>
+    public int Life { get; private set; }
+
     /// <summary>A copy of the enabled instances, so callers may despawn while walking it.</summary>
     public static Stuff[] ActiveStuffs
     {
@@ -56,8 +59,10 @@ public class Stuff : Behaviour
     protected override void OnEnable()
     {
         SpawnedBy = null;
+        Life++;
         activeStuffs.Add(this);
         LandFromFlight();
+        SpawnHistory.Note(this);
     }
 
     protected override void OnDisable()

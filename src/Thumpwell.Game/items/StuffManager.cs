@@ -87,6 +87,52 @@ public class StuffManager : Behaviour
         ActiveCurStuff();
     }
 
+    /// <summary>Adds a handler made while the scene runs (a player's mod, read again); it stays off until chosen.</summary>
+    public void AddStuff(StuffHandler handler)
+    {
+        Array.Resize(ref stuffs, stuffs.Length + 1);
+        stuffs[^1] = handler;
+        StuffCount = stuffs.Length;
+        handler.Deactivate();
+    }
+
+    /// <summary>Puts <paramref name="replacement"/> in the place of <paramref name="old"/>; the current item stays current.</summary>
+    public void ReplaceStuff(StuffHandler old, StuffHandler replacement)
+    {
+        var at = Array.IndexOf(stuffs, old);
+        if (at < 0)
+        {
+            AddStuff(replacement);
+            return;
+        }
+        stuffs[at] = replacement;
+        old.Deactivate();
+        if (!ReferenceEquals(currentStuff, old))
+        {
+            replacement.Deactivate();
+            return;
+        }
+        currentStuff = replacement;
+        CurrentStuffId = replacement.id;
+        replacement.Activate();
+    }
+
+    /// <summary>Takes a handler out of the catalogue; when it was current, the first item is chosen.</summary>
+    public void RemoveStuff(StuffHandler handler)
+    {
+        var at = Array.IndexOf(stuffs, handler);
+        if (at < 0) return;
+        handler.Deactivate();
+        var list = new List<StuffHandler>(stuffs);
+        list.RemoveAt(at);
+        stuffs = list.ToArray();
+        StuffCount = stuffs.Length;
+        if (!ReferenceEquals(currentStuff, handler)) return;
+        currentStuff = stuffs.Length > 0 ? stuffs[0] : null;
+        CurrentStuffId = currentStuff != null ? currentStuff.id : "";
+        ActiveCurStuff();
+    }
+
     /// <summary>Clears the field of instances, sparing <paramref name="except"/> and, when asked, stationary ones.</summary>
     public void RemoveAllStuffs(Stuff? except, bool acceptStationary) => ClearField(except, acceptStationary);
 

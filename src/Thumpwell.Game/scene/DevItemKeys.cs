@@ -25,13 +25,13 @@ public class DevItemKeys : Behaviour
         if (manager == null) return;
         foreach (var kind in Keyed)
         {
-            if (!Input.GetKeyDown(kind.DeveloperKey!.Value)) continue;
+            if (!KeyChords.Bare(kind.DeveloperKey!.Value)) continue;
             manager.ChangeStuff(kind.Id);
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Alpha0)) manager.ChangeStuff(ItemKinds.NoneId);
-        else if (Input.GetKeyDown(KeyCode.N)) Step(1);
-        else if (Input.GetKeyDown(KeyCode.P)) Step(-1);
+        if (KeyChords.Bare(KeyCode.Alpha0)) manager.ChangeStuff(ItemKinds.NoneId);
+        else if (KeyChords.Bare(KeyCode.N)) Step(1);
+        else if (KeyChords.Bare(KeyCode.P)) Step(-1);
     }
 
     /// <summary>Selects the item <paramref name="by"/> places along the catalogue, wrapping at the ends.</summary>

@@ -24,10 +24,10 @@ public class DeveloperKeys : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.H)) Hit();
-        if (Input.GetKeyDown(KeyCode.K)) Kill();
-        if (Input.GetKeyDown(KeyCode.R)) Revive();
-        if (Input.GetKeyDown(KeyCode.S)) NextSkin();
+        if (KeyChords.Bare(KeyCode.H)) Hit();
+        if (KeyChords.Bare(KeyCode.K)) Kill();
+        if (KeyChords.Bare(KeyCode.R)) Revive();
+        if (KeyChords.Bare(KeyCode.S)) NextSkin();
     }
 
     /// <summary>Puts on the skin after the one worn, in the order the head holds them; returns its id.</summary>

@@ -29,6 +29,9 @@ public static class ItemKinds
         TestKinds.All,
     };
 
+    /// <summary>The families a player's mod may join, each declared in its own family's folder.</summary>
+    public static IReadOnlyList<ModFamily> ModFamilies { get; } = new[] { ColdWeaponKinds.Mod, GunKinds.Mod, ExplosiveKinds.Mod };
+
     /// <summary>Every kind, family by family.</summary>
     public static IReadOnlyList<ItemKind> All { get; } = Flatten();
 

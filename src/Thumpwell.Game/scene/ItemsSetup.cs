@@ -15,9 +15,9 @@ public static class ItemsSetup
     public static readonly Vector2 BinBaseCorner = new(-1.62f, 0.08f);
 
     /// <summary>Adds the item side to <paramref name="roots"/> and returns the item manager.</summary>
-    public static StuffManager Build(List<GameObject> roots, Catalogue catalogue)
+    public static StuffManager Build(List<GameObject> roots, Catalogue catalogue, IReadOnlyList<ItemKind>? mods = null)
     {
-        var manager = BuildManager(catalogue);
+        var manager = BuildManager(catalogue, mods ?? Array.Empty<ItemKind>());
         roots.Add(manager.gameObject);
         roots.Add(BuildBin());
         // Thin, so they keep items on screen without narrowing the room inside its own walls.
@@ -28,7 +28,7 @@ public static class ItemsSetup
         return manager;
     }
 
-    private static StuffManager BuildManager(Catalogue catalogue)
+    private static StuffManager BuildManager(Catalogue catalogue, IReadOnlyList<ItemKind> mods)
     {
         var go = GameObject.CreateInactive("StuffManager");
         var handlers = new List<StuffHandler>();
@@ -51,15 +51,18 @@ public static class ItemsSetup
             if (kind.InShop) continue;
             handlers.Add(Handler(go, kind.Id, kind.MakeHandler));
         }
+        // Players' mods last, free like the game's free items.
+        foreach (var kind in mods) handlers.Add(Handler(go, kind.Id, kind.MakeHandler));
 
         var manager = go.AddComponent<StuffManager>();
         manager.stuffs = handlers.ToArray();
         manager.currentStuff = handlers.Count > 1 ? handlers[1] : handlers[0];
         go.AddComponent<DevItemKeys>().manager = manager;
+        go.AddComponent<SpawnHistory>();
         return manager;
     }
 
-    private static StuffHandler Handler(GameObject manager, string id, Func<GameObject, StuffHandler> make)
+    internal static StuffHandler Handler(GameObject manager, string id, Func<GameObject, StuffHandler> make)
     {
         var go = new GameObject(id);
         go.transform.SetParent(manager.transform, false);

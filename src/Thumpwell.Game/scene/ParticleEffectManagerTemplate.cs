@@ -13,6 +13,7 @@ public sealed class ParticleEffectManagerTemplate : Template
         var manager = root.AddComponent<ParticleEffectManager>();
         manager._confettiEffect = Burst(root, "Confetti", "sprites/effects/confetti_burst.svg", size: 2.6f, life: 0.9f, spin: 0.6f);
         manager._miniExplosionEffect = Burst(root, "MiniExplosion", "sprites/effects/mini_explosion.svg", size: 1.4f, life: 0.35f, spin: 0.3f);
+        manager._puffEffect = Burst(root, "Puff", "sprites/effects/smoke_puff.svg", size: 4.2f, life: 0.6f, spin: 0.4f);
     }
 
     private static ParticleSystem Burst(GameObject parent, string name, string sprite, float size, float life, float spin)

@@ -32,6 +32,7 @@ public static class PlayScene
         roots.Add(camera);
 
         PhysicsLayers.Apply();
+        WorldGravity.Apply();
         // Textures at the density they are drawn at on this screen, not twice the art's own size.
         Assets.designHeight = DesignHeight;
         // A deep pile of items never stops jittering by Aether's own tolerance, and keeps the whole heap (and the
@@ -40,7 +41,9 @@ public static class PlayScene
         Physics2D.angularSleepTolerance = SleepTurn;
         Physics2D.sleepInParts = true;
         var catalogue = Catalogue.Load();
-        var stuffManager = ItemsSetup.Build(roots, catalogue);
+        var mods = ModShelf.Read(ModFolder.Location, ItemKinds.ModFamilies, GameIds(catalogue));
+        roots.Add(mods.gameObject);
+        var stuffManager = ItemsSetup.Build(roots, catalogue, mods.Kinds);
         var room = RoomBuilder.Build();
         roots.Add(room);
         var wobbo = WobboBuilder.Build();
@@ -63,8 +66,10 @@ public static class PlayScene
         var skinIds = new HashSet<string>(StringComparer.Ordinal);
         foreach (var part in parts)
         foreach (var skin in part.skins) skinIds.Add(skin.id);
-        roots.AddRange(ShopBuilder.Build(catalogue, stuffManager, data.roomSkinsHolder!,
-            id => Assets.TryLoadSprite(CatalogueContent.RoomIcon(id), drawnSide: (int)ShopBuilder.IconSize), skinIds));
+        var shop = ShopBuilder.Build(catalogue, stuffManager, data.roomSkinsHolder!,
+            id => Assets.TryLoadSprite(CatalogueContent.RoomIcon(id), drawnSide: (int)ShopBuilder.IconSize), skinIds);
+        roots.AddRange(shop);
+        AttachMods(mods, stuffManager, shop);
         FrameRoomAbove(camera, roots);
         var developer = GameObject.CreateInactive("Developer Keys");
         developer.AddComponent<DeveloperKeys>();
@@ -74,6 +79,28 @@ public static class PlayScene
         sceneContext.InjectScene();
         foreach (var root in roots) root.SetActive(true);
         return scene;
+    }
+
+    /// <summary>Every id the game's own catalogue uses: a player's mod may not take one.</summary>
+    private static IEnumerable<string> GameIds(Catalogue catalogue)
+    {
+        yield return ItemKinds.NoneId;
+        foreach (var kind in ItemKinds.All) yield return kind.Id;
+        foreach (var list in new[] { catalogue.items, catalogue.skins, catalogue.rooms })
+        foreach (var entry in list) yield return entry.id;
+    }
+
+    /// <summary>The mods' cards go in the shop after the game's own, and their panel over the interface.</summary>
+    private static void AttachMods(ModShelf mods, StuffManager stuffs, List<GameObject> shop)
+    {
+        foreach (var root in shop)
+        {
+            var ui = root.GetComponent<UIManager>();
+            var panel = root.GetComponentInChildren<ModsPanel>(includeInactive: true);
+            if (ui == null || panel == null) continue;
+            mods.Attach(stuffs, ui, panel);
+            return;
+        }
     }
 
     private static SpriteRenderer? Art(GameObject room, string name)
@@ -107,6 +134,7 @@ public static class PlayScene
         // drawn through it. Small limits keep the room's art past the screen's edges at the hardest shake.
         shaker.maximumTranslationShake = new Vector3(0.35f, 0.35f, 0f);
         shaker.maximumAngularShake = new Vector3(0f, 0f, 4f);
+        go.AddComponent<HitResponse>();
         return go;
     }
 }

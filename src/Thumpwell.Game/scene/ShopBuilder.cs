@@ -152,8 +152,12 @@ public static class ShopBuilder
         var root = canvas.transform;
         ui.gemCounterFlash = GemCounter(root);
         ui.audioNotEnough = Clip("ui/not_enough.wav");
+        ui.audioUnlock = Clip("ui/unlock.wav");
+        ui.audioGems = Clip("ui/gems.wav");
         PlayControlsBuilder.GemRewardButton(root);
         SaveNoticeLine(root);
+        // Under the panels that pause the game: those cover it while open.
+        ModsPanelBuilder.Build(root);
         var time = PlayControlsBuilder.Build(root);
         var settings = SettingsPanel(root, ui);
         time.timePanels = new[] { settings };
@@ -163,6 +167,7 @@ public static class ShopBuilder
         ui.wobboDieCanvas = DeathScreen(root, ui);
         ui.noAdsPanel = NoAdsPanel(root);
         canvas.gameObject.AddComponent<CheckForceUpdate>().forceUpdateScreen = ForceUpdateScreen(root, canvas.gameObject);
+        KeepBuilder.Build(root, ui, settings);
         PlayControlsBuilder.ToastLine(root);
     }
 
@@ -232,13 +237,13 @@ public static class ShopBuilder
         return (scroll, content);
     }
 
-    private static void SizeContent(RectTransform content)
+    internal static void SizeContent(RectTransform content)
     {
         var count = content.transform.childCount;
         content.sizeDelta = new Vector2(ButtonGap + count * (ButtonSize + ButtonGap), 0f);
     }
 
-    private static ButtonItem ItemButton(RectTransform content, CatalogueItem entry, Sprite? icon)
+    internal static ButtonItem ItemButton(RectTransform content, CatalogueItem entry, Sprite? icon)
     {
         var index = content.transform.childCount;
         var rt = Element(content, "Button " + entry.id, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f),
@@ -352,7 +357,7 @@ public static class ShopBuilder
         var title = titleAt != null ? titleAt.gameObject : null;
         if (title != null) title.AddComponent<TextEffect>();
         var ko = root.AddComponent<KOScreen>();
-        ko.sfx = Clip("ui/locked.wav");
+        ko.sfx = Clip("ui/ko.wav");
         Label(body, "Hint", "Wobbo is out cold.", 44f, Ink, new Vector2(0.5f, 0.5f), new Vector2(0f, 64f), new Vector2(600f, 70f));
         var revive = PillButton(body, "Revive", "Revive", new Vector2(0f, -52f), true);
         revive.onClick.AddListener(() =>
@@ -403,10 +408,11 @@ public static class ShopBuilder
     public const float DeathPanelHeight = 390f;
 
     /// <summary>A dimmed full-screen blocker with a titled panel, centred unless placed; built hidden.</summary>
-    private static (GameObject Root, RectTransform Body) Modal(Transform canvas, string name, string title, float height, int dim = 170, float? fromTop = null)
+    internal static (GameObject Root, RectTransform Body) Modal(Transform canvas, string name, string title, float height, int dim = 170, float? fromTop = null)
     {
         var root = Element(canvas, name, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         root.gameObject.AddComponent<Image>().color = new Color(20, 12, 8, dim);
+        root.gameObject.AddComponent<ModalPanel>();
         var panel = fromTop is { } top
             ? Element(root, "Panel", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(800f, height))
             : Element(root, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(800f, height));

@@ -39,6 +39,8 @@ public static class WobboBuilder
         var dragger = root.AddComponent<DragWobbo>();
         wobbo.dragger = dragger;
         VoiceLibrary.Fill(wobbo);
+        wobbo.audioKnockOut = SoundBank.Load("sounds/misc/knockout.wav");
+        wobbo.audioComeback = SoundBank.Load("sounds/misc/puff.wav");
 
         var body = BuildBody(root);
         dragger.bodyCenterOfMass = body.center;

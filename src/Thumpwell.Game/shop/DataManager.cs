@@ -139,6 +139,16 @@ public class DataManager : MonoSingletonExt<DataManager>
         }
     }
 
+    /// <summary>
+    /// Gives every item of the catalogue that has no unlock record yet (a player's mod added while the game runs)
+    /// the record a new entry gets, and saves.
+    /// </summary>
+    public void AddMissingItemRecords()
+    {
+        Reconcile(PlayerData.stuffs, StuffCatalogue());
+        SaveData();
+    }
+
     protected override void Update() => RunStored();
 
     // The host waits for the writes at quit; what they held is reported while the services are still there.

@@ -1,9 +1,12 @@
 namespace Thumpwell;
 
 /// <summary>
-/// Grows a rectangle (the shop bar) by the banner's height once the banner is up, so nothing hides under it.
-/// The service raises its banner event again each time it makes the banner anew (after a failed load); the
-/// rectangle is padded by the banner's height once, from its own height, never once more per event.
+/// Grows a rectangle (the shop bar) by the banner's height once the banner is up, so nothing hides under it: 2 s
+/// after the banner is made, and only for a banner that has filled (its height is 0 until then, and with no fill
+/// there is nothing to make room for). The bar eases up along <see cref="BannerSlide"/>, the curve the banner
+/// itself follows a moment later, so nothing jumps and no card is covered. The service raises its banner event
+/// again each time it makes the banner anew (after a failed load); the rectangle is padded by the banner's height
+/// once, from its own height, never once more per event.
 /// </summary>
 public class PaddingBannerHeight : Behaviour
 {
@@ -14,6 +17,7 @@ public class PaddingBannerHeight : Behaviour
 
     private AppLovinAds? _subscribed;
     private float _baseHeight = float.NaN;
+    private Coroutine? _growing;
     // The banner comes on real time; waiting on game time, a freeze, the pause or slow motion would leave the
     // banner over the shop's cards.
     private readonly WaitForSecondsRealtime _layoutWait = new(LayoutDelay);
@@ -32,16 +36,32 @@ public class PaddingBannerHeight : Behaviour
         _subscribed = null;
     }
 
-    private void OnShowBanner() => StartCoroutine(Grow());
+    private void OnShowBanner()
+    {
+        if (_growing == null) _growing = StartCoroutine(Grow());
+    }
 
     private IEnumerator Grow()
     {
         yield return _layoutWait;
+        while (Height() <= 0f) yield return null;
         var rect = RectTransform.Ensure(gameObject);
-        var size = rect.sizeDelta;
-        if (float.IsNaN(_baseHeight)) _baseHeight = size.Y;
-        size.Y = _baseHeight + (appLovinAds != null ? appLovinAds.GetBannerHeight() : 0f);
-        rect.sizeDelta = size;
-        Debug.Log("Scroll view size: " + size.Y);
+        if (float.IsNaN(_baseHeight)) _baseHeight = rect.sizeDelta.Y;
+        var from = rect.sizeDelta.Y;
+        var to = _baseHeight + Height();
+        var start = Time.unscaledTime;
+        while (true)
+        {
+            var t = Time.unscaledTime - start;
+            var size = rect.sizeDelta;
+            size.Y = from + (to - from) * BannerSlide.Progress(t);
+            rect.sizeDelta = size;
+            if (t >= BannerSlide.Seconds) break;
+            yield return null;
+        }
+        Debug.Log("Scroll view size: " + rect.sizeDelta.Y);
+        _growing = null;
     }
+
+    private float Height() => appLovinAds != null ? appLovinAds.GetBannerHeight() : 0f;
 }

@@ -57,9 +57,9 @@ public class TimeControl : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(slowMotionKey)) ToggleSlowMotion();
-        if (Input.GetKeyDown(freezeKey)) ToggleFreeze();
-        if (Input.GetKeyDown(stepKey)) Step();
+        if (KeyChords.Bare(slowMotionKey)) ToggleSlowMotion();
+        if (KeyChords.Bare(freezeKey)) ToggleFreeze();
+        if (KeyChords.Bare(stepKey)) Step();
     }
 
     /// <summary>True while something else holds time: the pause panel, a screen that set the time scale itself.</summary>

@@ -30,6 +30,10 @@ public class UIManager : Behaviour
     public NotEnoughFlash? gemCounterFlash;
     public AudioClip? audioNotEnough;
 
+    /// <summary>An entry bought or unlocked: its bell, and the gems' sparkle when gems paid for it.</summary>
+    public AudioClip? audioUnlock;
+    public AudioClip? audioGems;
+
     /// <summary>The mixer with the exposed "MasterVolume"; the engine's master mixer when not set.</summary>
     public AudioMixer? masterMixer;
 
@@ -116,7 +120,7 @@ public class UIManager : Behaviour
             var rules = Rules();
             var interval = fb != null ? fb.GetSwapAdInterval() : FirebaseManager.DefaultSwapAdInterval;
             var swaps = ads != null ? ads.swapAdsCounter : 0;
-            if (swaps < interval || (rules != null && rules.waitingForInput)) InvokeWeaponChangeLog(oldId, id);
+            if (swaps < interval || (rules != null && (rules.waitingForInput || rules.updateScreenUp))) InvokeWeaponChangeLog(oldId, id);
             stuffManager.ChangeStuff(id);
             StuffButton(CurrentStuffId).Select();
             if (rules != null) rules.ShowInterstitialAdsWhenSwap(() => InvokeWeaponChangeLog(oldId, id));
@@ -130,6 +134,7 @@ public class UIManager : Behaviour
                 SignalIfTooFewGems(StuffButton(id), unlocked);
                 return;
             }
+            Celebrate(StuffButton(id), unlocked);
             StuffButton(CurrentStuffId).UnSelect();
             if (!string.Equals(id, CurrentStuffId, StringComparison.Ordinal)) InvokeWeaponChangeLog(CurrentStuffId, id);
             stuffManager.ChangeStuff(id);
@@ -152,8 +157,15 @@ public class UIManager : Behaviour
         data.UnlockWobboSkinItem(id, unlocked =>
         {
             Button(btnSkin, id, b => b.UpdateUnlockProgress(unlocked));
-            if (unlocked.Unlocked) WearSkin(id);
-            else SignalIfTooFewGems(Button(btnSkin, id), unlocked);
+            if (unlocked.Unlocked)
+            {
+                Celebrate(Button(btnSkin, id), unlocked);
+                WearSkin(id);
+            }
+            else
+            {
+                SignalIfTooFewGems(Button(btnSkin, id), unlocked);
+            }
             Resume();
         });
     }
@@ -173,8 +185,15 @@ public class UIManager : Behaviour
         data.UnlockRoomSkinItem(id, unlocked =>
         {
             Button(btnRoom, id, b => b.UpdateUnlockProgress(unlocked));
-            if (unlocked.Unlocked) EnterRoom(id);
-            else SignalIfTooFewGems(Button(btnRoom, id), unlocked);
+            if (unlocked.Unlocked)
+            {
+                Celebrate(Button(btnRoom, id), unlocked);
+                EnterRoom(id);
+            }
+            else
+            {
+                SignalIfTooFewGems(Button(btnRoom, id), unlocked);
+            }
             Resume();
         });
     }
@@ -219,6 +238,20 @@ public class UIManager : Behaviour
     /// A gem price the balance cannot pay changes nothing in the record; the player sees and hears why: the
     /// price tag and the gem counter shake and flash red.
     /// </summary>
+    /// <summary>An entry just unlocked: its bell (and the gems' sparkle when bought with gems), and the entry springs.</summary>
+    private void Celebrate(ButtonItem? button, GameItemData record)
+    {
+        if (audioManager != null)
+        {
+            audioManager.PlayerAudio(audioUnlock);
+            if (record.unlockType == UnlockType.Gems) audioManager.PlayerAudio(audioGems);
+        }
+        if (button == null) return;
+        var pop = button.GetComponent<UnlockPop>();
+        if (pop == null) pop = button.gameObject.AddComponent<UnlockPop>();
+        pop.Play();
+    }
+
     private void SignalIfTooFewGems(ButtonItem? button, GameItemData record)
     {
         if (record.Unlocked || record.unlockType != UnlockType.Gems) return;
@@ -279,14 +312,16 @@ public class UIManager : Behaviour
         if (wobboDieCanvas != null) wobboDieCanvas.SetActive(false);
     }
 
-    private void WearSkin(string id)
+    /// <summary>Puts on skin <paramref name="id"/> and marks its button, without asking whether it is unlocked.</summary>
+    public void WearSkin(string id)
     {
         Button(btnSkin, CurrentSkinId, b => b.UnSelect());
         if (wobbo != null) wobbo.ChangeBodySkin(id);
         Button(btnSkin, id, b => b.Select());
     }
 
-    private void EnterRoom(string id)
+    /// <summary>Enters room <paramref name="id"/> and marks its button, without asking whether it is unlocked.</summary>
+    public void EnterRoom(string id)
     {
         Button(btnRoom, CurrentRoomId, b => b.UnSelect());
         if (wobboRoom != null) wobboRoom.ChangeRoom(id);

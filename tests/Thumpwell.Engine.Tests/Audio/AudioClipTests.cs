@@ -122,4 +122,22 @@ public sealed class AudioClipTests : Thumpwell.Testing.LoggedTest
     {
         Assert.Throws<ArgumentException>(() => AudioClip.Create("bad", new float[length], channels, frequency));
     }
+
+    [Fact]
+    public void An_ogg_vorbis_sound_decodes_and_a_broken_or_long_one_is_refused_naming_it()
+    {
+        var repository = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(repository.FullName, "Thumpwell.slnx"))) repository = repository.Parent!;
+        var ogg = File.ReadAllBytes(Path.Combine(repository.FullName, "mods", "examples", "pepper_bomb", "pop.ogg"));
+        using (var stream = new MemoryStream(ogg))
+        {
+            var clip = AudioClip.LoadOgg(stream, "pop.ogg", maxSeconds: 10f);
+            Assert.Equal((1, 44100), (clip.channels, clip.frequency));
+            Assert.InRange(clip.length, 0.3f, 2f);
+        }
+        using (var stream = new MemoryStream(ogg))
+            Assert.Contains("longer than 0.1 s", Assert.Throws<InvalidDataException>(() => AudioClip.LoadOgg(stream, "pop.ogg", maxSeconds: 0.1f)).Message);
+        using (var stream = new MemoryStream(new byte[300]))
+            Assert.StartsWith("Sound noise.ogg: not an Ogg Vorbis sound", Assert.Throws<InvalidDataException>(() => AudioClip.LoadOgg(stream, "noise.ogg", maxSeconds: 10f)).Message);
+    }
 }

@@ -16,6 +16,25 @@ public sealed class ParticleSystemTests : EngineTest
         return ps;
     }
 
+    [Theory]
+    [InlineData(9.81f)]
+    [InlineData(28f)]
+    public void Particles_FallByTheWorldsGravity(float g)
+    {
+        Physics2D.gravity = new Vector2(0f, -g);
+        var ps = Burst(count: 1, lifetime: 5f);
+        ps.main.startSpeed = 0f;
+        ps.main.gravityModifier = 1f;
+        ps.Play();
+        Frames(61);
+        var drawn = new RecordingRenderBackend();
+        RenderPipeline.Render(drawn);
+        var quad = drawn.draws.Single(d => d.kind == RenderItemKind.Quad);
+        // Half g t squared after a second, give or take the first frame's step.
+        var centre = Vector3.Transform(new Vector3(0.5f, 0.5f, 0f), quad.world);
+        Assert.Equal(-g / 2f, centre.Y, g * 0.05f);
+    }
+
     [Fact]
     public void Burst_EmitsItsCount_AndParticlesDieAfterTheirLifetime()
     {

@@ -100,6 +100,32 @@ public sealed class ContinuousCollisionTests : EngineTest
         Assert.True(bullet.position.X < limb.position.X);
     }
 
+    [Fact]
+    public void SweptBall_StoppedShortByTheBodyBehindALimb_MeetsTheLimbAtItsFlightSpeed()
+    {
+        Physics2D.gravity = Vector2.Zero;
+        // An arm lies across the body: the ball's own sweep sees the body's face just past the arm and ends
+        // the step there, and the arm's contact begins in that shortened step.
+        var limb = PhysicsScene.Box(new Vector2(0f, 0f), new Vector2(0.1f, 1f), "limb");
+        var body = PhysicsScene.Box(new Vector2(0.35f, 0f), new Vector2(0.5f, 1f), "body");
+        limb.mass = body.mass = 5f;
+        var limbSpeeds = new List<float>();
+        var bodySpeeds = new List<float>();
+        limb.gameObject.AddComponent<ContactLog>().OnEnter = c => limbSpeeds.Add(c.relativeVelocity.Length());
+        body.gameObject.AddComponent<ContactLog>().OnEnter = c => bodySpeeds.Add(c.relativeVelocity.Length());
+        var bullet = PhysicsScene.Ball(new Vector2(0f, 0f), radius: 0.05f, name: "bullet");
+        bullet.mass = 0.05f;
+        bullet.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        bullet.velocity = new Vector2(40f, 0f);
+
+        Frames(3);
+
+        var limbSpeed = Assert.Single(limbSpeeds);
+        Assert.True(limbSpeed > 38f, $"the limb was met at {limbSpeed} u/s");
+        var bodySpeed = Assert.Single(bodySpeeds);
+        Assert.True(bodySpeed > 30f, $"the body was met at {bodySpeed} u/s");
+    }
+
     [Theory]
     [InlineData(0.2f)]
     [InlineData(1f)]

@@ -79,6 +79,64 @@ public sealed class FrameTimeTests : EngineTest
         Assert.InRange(counter.FixedSteps, 8 * timeScale - 1, 8 * timeScale + 1);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)]
+    public void Hold_StopsGameTimeForItsFrames_KeepingTheTimeScaleAndUnscaledTime(float timeScale)
+    {
+        var counter = new GameObject("c").AddComponent<StepCounter>();
+        var moved = new GameObject("t").transform;
+        moved.DOMoveX(10f, 1f).SetEase(Ease.Linear);
+        var unscaled = new GameObject("u").transform;
+        unscaled.DOMoveX(10f, 1f).SetEase(Ease.Linear).SetUpdate(true);
+        Time.timeScale = timeScale;
+        Loop.Run(12);
+        var steps = counter.FixedSteps;
+        var time = Time.time;
+        var x = moved.position.X;
+        var ux = unscaled.position.X;
+
+        Time.Hold(3);
+        Time.Hold(2);
+        for (var i = 0; i < 3; i++)
+        {
+            Loop.Tick(1f / 60f);
+            Assert.True(Time.isHeld);
+            Assert.Equal(0f, Time.deltaTime);
+        }
+
+        Assert.Equal(timeScale, Time.timeScale);
+        Assert.Equal(steps, counter.FixedSteps);
+        Assert.Equal(time, Time.time);
+        Assert.Equal(x, moved.position.X);
+        Assert.Equal(ux + 10f * 3f / 60f, unscaled.position.X, 3);
+        Loop.Tick(1f / 60f);
+        Assert.False(Time.isHeld);
+        Assert.Equal(time + timeScale / 60f, Time.time, 5);
+    }
+
+    [Fact]
+    public void Hold_WaitsThroughAFreeze_AndASingleStepStillSteps()
+    {
+        var counter = new GameObject("c").AddComponent<StepCounter>();
+        Loop.Run(5);
+        Time.Hold(2);
+        Time.timeScale = 0f;
+        Loop.Run(4);
+        Assert.Equal(2, Time.heldFrames);
+        var steps = counter.FixedSteps;
+        Assert.True(Time.StepOnce());
+        Loop.Tick(1f / 60f);
+        Assert.Equal(steps + 1, counter.FixedSteps);
+        Assert.Equal(2, Time.heldFrames);
+
+        Time.timeScale = 1f;
+        Loop.Run(2);
+        Assert.Equal(steps + 1, counter.FixedSteps);
+        Loop.Run(2);
+        Assert.Equal(steps + 3, counter.FixedSteps);
+    }
+
     [Fact]
     public void LongStall_IsClampedSoGameTimeDoesNotJump()
     {

@@ -147,6 +147,37 @@ public sealed class AdRulesTests : AdTest
     }
 
     [Fact]
+    public void WhileTheUpdateScreenIsUp_NoContinueScreenNoInterstitialAndNoBanner_DrawOverIt()
+    {
+        Directory.CreateDirectory(DataFolder);
+        File.WriteAllText(Path.Combine(DataFolder, "remote_config.json"), """{"force_update": true}""");
+        Boot();
+        var changes = new List<(string, string)>();
+        SceneManager.activeScene.FindObjectOfType<TrackingManager>(true)!.WeaponChanged += (a, b, _, _) => changes.Add((a, b));
+        var update = SceneManager.activeScene.FindObjectOfType<CheckForceUpdate>(true)!.forceUpdateScreen!;
+        RunUntilInterstitialReady();
+        RunUntilConfigured();
+        RunUntil(() => update.activeInHierarchy, limitSeconds: 2f);
+        RunSeconds(3);
+        Assert.False(MediationSdk.BannerView.activeInHierarchy, "the banner is drawn over the update screen");
+        Assert.True(Ads.hideBannerAds);
+
+        RunUntil(() => Ads.continueAdsCounter >= 31f && Ads.swapAdsCounter >= 31f, limitSeconds: 40f);
+        Tap(RoomX, RoomY);
+        Assert.False(Rules.pauseScreen!.activeSelf, "the continue screen came up over the update screen");
+        Assert.False(Rules.waitingForInput);
+        Ui.OnButtonSwitchStuff("katana");
+        Frames(2);
+        Assert.False(AdScreen.isOpen, "an interstitial came up over the update screen");
+        // With no interstitial to wait for, the item change is reported at once.
+        Assert.Equal(new[] { ("beretta", "katana") }, changes);
+
+        RunSeconds(35);
+        Assert.False(MediationSdk.BannerView.activeInHierarchy, "a refreshed banner came back over the update screen");
+        Assert.True(update.activeInHierarchy);
+    }
+
+    [Fact]
     public void WatchedRewarded_ResetsTheContinueCounter_AndTakesFiveSecondsOffTheSwapCounter()
     {
         Boot();

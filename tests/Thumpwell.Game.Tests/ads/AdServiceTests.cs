@@ -119,6 +119,30 @@ public sealed class AdServiceTests : AdTest
     }
 
     [Fact]
+    public void BannerLoadsThatNeverAnswer_TimeOutAfterTwentySeconds_AsLoadFailures_AndTheBannerComesBack()
+    {
+        UseSettings(("Ads:LoadFailures", "3"), ("Ads:LoadTimeouts", "2"));
+        BootWithoutFrames();
+        var made = 0;
+        Ads.OnShowBanner += () => made++;
+        IReadOnlyList<double> Requests() => MediationSdk.RequestTimes(Ads.bannerAdUnitId);
+
+        // Three loads fail at once, two never answer, the sixth fills.
+        RunUntil(() => MediationSdk.BannerView.activeInHierarchy, limitSeconds: 80f);
+
+        var requests = Requests();
+        Assert.Equal(6, requests.Count);
+        var timeouts = Diagnostics.Where(d => d.Contains("\"error_code\":\"NetworkTimeout\"", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, timeouts.Count);
+        Assert.Equal(3, Diagnostics.Count(d => d.Contains("\"error_code\":\"NetworkError\"", StringComparison.Ordinal)));
+        // A hung load gives up after 20 s, then the banner's own retry asks again 2 s later.
+        Assert.InRange(requests[4] - requests[3], 21.9, 22.2);
+        Assert.InRange(requests[5] - requests[4], 21.9, 22.2);
+        Assert.Equal(6, made);
+        Assert.True(Ads.GetBannerHeight() > 0f);
+    }
+
+    [Fact]
     public void BannerHiddenBeforeTheServiceIsReady_IsNotMade_UntilShownAgain()
     {
         BootWithoutFrames();

@@ -58,7 +58,8 @@ public sealed class SettingsInPlayTests : AdTest
         {
             case "Ads:BannerHeight":
                 RunUntil(() => ShopBar.sizeDelta.Y > barHeight, limitSeconds: 5f);
-                Frames(2);
+                // The bar eases up to its new height.
+                Frames((int)MathF.Ceiling(BannerSlide.Seconds * 60f) + 2);
                 Assert.Equal(barHeight + (float)bound, ShopBar.sizeDelta.Y);
                 break;
             case "Ads:InterstitialCloseSeconds":

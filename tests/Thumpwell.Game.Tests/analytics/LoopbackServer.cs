@@ -6,11 +6,14 @@ namespace Thumpwell.Game.Tests.analytics;
 
 /// <summary>
 /// A real HTTP server on 127.0.0.1 for the analytics tests: each path answers with what the test set for it
-/// (a text, a status, garbage or no answer at all), and every request is recorded.
+/// (a text, a status, a redirect, garbage, a dropped connection or no answer at all), and every request is
+/// recorded. It speaks just enough HTTP/1.1 over a raw socket to answer each request on its own connection,
+/// so a reset is a real reset.
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
-    public sealed record Request(string Method, string Path, string ContentType, string Body);
+    /// <summary>A request as it came, and the status it was answered with (0: none, the connection hung or was reset).</summary>
+    public sealed record Request(string Method, string Path, string ContentType, string Body, int Answered);
 
     public sealed class Reply
     {
@@ -19,9 +22,13 @@ public sealed class LoopbackServer : IDisposable
         public string ContentType = "application/json";
         /// <summary>Never answers: the client must give up by itself.</summary>
         public bool Hang;
+        /// <summary>Drops the connection with a reset instead of answering.</summary>
+        public bool Reset;
+        /// <summary>Where a redirect points.</summary>
+        public string? Location;
     }
 
-    private readonly HttpListener _listener = new();
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly Dictionary<string, Reply> _answers = new(StringComparer.Ordinal);
     private readonly List<Request> _requests = new();
     private readonly CancellationTokenSource _stop = new();
@@ -29,9 +36,8 @@ public sealed class LoopbackServer : IDisposable
 
     public LoopbackServer()
     {
-        port = FreePort();
-        _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
         _listener.Start();
+        port = ((IPEndPoint)_listener.LocalEndpoint).Port;
         _loop = Task.Run(Serve);
     }
 
@@ -49,6 +55,16 @@ public sealed class LoopbackServer : IDisposable
         lock (_answers) _answers[path] = new Reply { Hang = true };
     }
 
+    public void Reset(string path)
+    {
+        lock (_answers) _answers[path] = new Reply { Reset = true };
+    }
+
+    public void Redirect(string path, int status, string location)
+    {
+        lock (_answers) _answers[path] = new Reply { Status = status, Location = location };
+    }
+
     public IReadOnlyList<Request> Requests
     {
         get
@@ -63,76 +79,118 @@ public sealed class LoopbackServer : IDisposable
     {
         while (!_stop.IsCancellationRequested)
         {
-            HttpListenerContext context;
+            Socket client;
             try
             {
-                context = await _listener.GetContextAsync();
+                client = await _listener.AcceptSocketAsync(_stop.Token);
             }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException or InvalidOperationException)
             {
                 return;
             }
-            _ = Task.Run(() => Handle(context));
+            _ = Task.Run(() => Handle(client));
         }
     }
 
-    private async Task Handle(HttpListenerContext context)
+    private async Task Handle(Socket client)
     {
-        string body;
-        using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8)) body = await reader.ReadToEndAsync();
-        var path = context.Request.Url!.AbsolutePath;
-        lock (_requests) _requests.Add(new Request(context.Request.HttpMethod, path, context.Request.ContentType ?? string.Empty, body));
-        Reply? answer;
-        lock (_answers)
-        {
-            answer = _answers.FirstOrDefault(a => path.StartsWith(a.Key, StringComparison.Ordinal)).Value;
-        }
         try
         {
-            if (answer == null)
-            {
-                context.Response.StatusCode = 404;
-                context.Response.Close();
-                return;
-            }
+            using var stream = new NetworkStream(client, ownsSocket: false);
+            var (method, path, headers, body) = await ReadRequest(stream);
+            headers.TryGetValue("content-type", out var contentType);
+            Reply? answer;
+            lock (_answers) answer = _answers.FirstOrDefault(a => path.StartsWith(a.Key, StringComparison.Ordinal)).Value;
+            answer ??= new Reply { Status = 404, Body = "not found", ContentType = "text/plain" };
+            var answered = answer.Hang || answer.Reset ? 0 : answer.Status;
+            lock (_requests) _requests.Add(new Request(method, path, contentType ?? string.Empty, body, answered));
             if (answer.Hang)
             {
                 await Task.Delay(Timeout.Infinite, _stop.Token);
                 return;
             }
+            if (answer.Reset)
+            {
+                client.LingerState = new LingerOption(true, 0);
+                return;
+            }
             var bytes = Encoding.UTF8.GetBytes(answer.Body);
-            context.Response.StatusCode = answer.Status;
-            context.Response.ContentType = answer.ContentType;
-            context.Response.ContentLength64 = bytes.Length;
-            await context.Response.OutputStream.WriteAsync(bytes);
-            context.Response.Close();
+            var head = new StringBuilder()
+                .Append($"HTTP/1.1 {answer.Status} {Reason(answer.Status)}\r\n")
+                .Append($"Content-Type: {answer.ContentType}\r\n")
+                .Append($"Content-Length: {bytes.Length}\r\n")
+                .Append("Connection: close\r\n");
+            if (answer.Location != null) head.Append($"Location: {answer.Location}\r\n");
+            head.Append("\r\n");
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
+            await stream.WriteAsync(bytes, _stop.Token);
+            client.Shutdown(SocketShutdown.Send);
         }
-        catch (Exception e) when (e is OperationCanceledException or HttpListenerException or ObjectDisposedException or IOException)
+        catch (Exception e) when (e is OperationCanceledException or SocketException or IOException or ObjectDisposedException or InvalidDataException)
         {
-            // The test is over or the client gave up.
+            // The test is over, or the client gave up.
+        }
+        finally
+        {
+            client.Close();
         }
     }
 
-    private static int FreePort()
+    private async Task<(string Method, string Path, Dictionary<string, string> Headers, string Body)> ReadRequest(NetworkStream stream)
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var free = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return free;
+        var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int end;
+        while ((end = IndexOf(buffer, "\r\n\r\n"u8)) < 0)
+        {
+            var read = await stream.ReadAsync(chunk, _stop.Token);
+            if (read == 0) throw new InvalidDataException("the client closed before its request was whole");
+            buffer.Write(chunk, 0, read);
+        }
+        var all = buffer.ToArray();
+        var lines = Encoding.ASCII.GetString(all, 0, end).Split("\r\n");
+        var first = lines[0].Split(' ');
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var line in lines.Skip(1))
+        {
+            var colon = line.IndexOf(':');
+            if (colon > 0) headers[line[..colon].Trim()] = line[(colon + 1)..].Trim();
+        }
+        var length = headers.TryGetValue("content-length", out var text) ? int.Parse(text) : 0;
+        var body = new MemoryStream();
+        body.Write(all, end + 4, all.Length - end - 4);
+        while (body.Length < length)
+        {
+            var read = await stream.ReadAsync(chunk, _stop.Token);
+            if (read == 0) break;
+            body.Write(chunk, 0, read);
+        }
+        var path = first[1];
+        var query = path.IndexOf('?');
+        if (query >= 0) path = path[..query];
+        return (first[0], path, headers, Encoding.UTF8.GetString(body.ToArray()));
     }
+
+    private static int IndexOf(MemoryStream buffer, ReadOnlySpan<byte> what) => buffer.GetBuffer().AsSpan(0, (int)buffer.Length).IndexOf(what);
+
+    private static string Reason(int status) => status switch
+    {
+        200 => "OK",
+        204 => "No Content",
+        301 => "Moved Permanently",
+        302 => "Found",
+        307 => "Temporary Redirect",
+        400 => "Bad Request",
+        404 => "Not Found",
+        500 => "Internal Server Error",
+        503 => "Service Unavailable",
+        _ => "Status",
+    };
 
     public void Dispose()
     {
         _stop.Cancel();
-        try
-        {
-            _listener.Stop();
-            _listener.Close();
-        }
-        catch (ObjectDisposedException)
-        {
-        }
+        _listener.Stop();
         try
         {
             _loop.Wait(TimeSpan.FromSeconds(2));

@@ -82,9 +82,52 @@ public sealed class RemoteValuesTests : AnalyticsTest
     }
 
     [Theory]
+    [InlineData("continue_interval", "1e400")]
+    [InlineData("swap_interval", "-1e400")]
+    [InlineData("banner_interval", "1e309")]
+    public void ANumberPastTheRangeOfADouble_IsRefusedLikeAWrongType_AndTheDefaultKept(string key, string number)
+    {
+        ExpectWarning($"Remote value \"{key}\" (fetched) refused");
+        ServeValues($$"""{"{{key}}": {{number}}, "force_update": false}""");
+        Boot();
+        RunUntilConfigured();
+
+        Assert.Equal(30.0, Firebase.GetContinueAdInterval());
+        Assert.Equal(30.0, Firebase.GetSwapAdInterval());
+        Assert.Equal(30.0, Firebase.GetBannerRefreshTime());
+        Assert.Contains(Logged(LogEventLevel.Warning), w => w.Contains($"\"{key}\"") && w.Contains("a number was expected") && w.Contains(number));
+
+        // Nor does it come back from the values kept for the next launch.
+        File.WriteAllText(Path.Combine(DataFolder, RemoteConfig.ActiveFileName), $$"""{"{{key}}": "{{number}}"}""");
+        ExpectWarning($"Remote value \"{key}\" (kept) refused");
+        _server.Hang("/config");
+        UseSettings((GameSettings.RemoteConfigUrl, _server.Url("/config")), (GameSettings.HttpTimeoutSeconds, "0.3"));
+        ExpectWarning("Remote configuration could not be fetched");
+        Relaunch();
+        RunUntilConfigured();
+        Assert.Equal(30.0, Firebase.GetContinueAdInterval());
+        Assert.Equal(30.0, Firebase.GetSwapAdInterval());
+        Assert.Equal(30.0, Firebase.GetBannerRefreshTime());
+    }
+
+    [Fact]
+    public void TheValues_FollowARedirectToAnotherWebAddress()
+    {
+        _server.Redirect("/config", 301, "/moved");
+        _server.Answer("/moved", """{"swap_interval": 45}""");
+        UseSettings((GameSettings.RemoteConfigUrl, _server.Url("/config")), (GameSettings.HttpTimeoutSeconds, "5"));
+        Boot();
+        RunUntilConfigured();
+
+        Assert.Equal(45.0, Firebase.GetSwapAdInterval());
+        Assert.Equal(new[] { "GET /config", "GET /moved" }, _server.Requests.Select(r => r.Method + " " + r.Path));
+    }
+
+    [Theory]
     [InlineData("hang")]
     [InlineData("garbage")]
     [InlineData("status")]
+    [InlineData("redirect to file:")]
     [ExpectWarning("Remote configuration could not be fetched")]
     public void AServerThatHangsOrAnswersGarbage_LeavesTheGamePlayingWithItsDefaults(string how)
     {
@@ -92,6 +135,7 @@ public sealed class RemoteValuesTests : AnalyticsTest
         {
             case "hang": _server.Hang("/config"); break;
             case "garbage": _server.Answer("/config", "<html>not json"); break;
+            case "redirect to file:": _server.Redirect("/config", 302, "file:///etc/hostname"); break;
             default: _server.Answer("/config", "down", 503); break;
         }
         UseSettings((GameSettings.RemoteConfigUrl, _server.Url("/config")), (GameSettings.HttpTimeoutSeconds, "0.5"));

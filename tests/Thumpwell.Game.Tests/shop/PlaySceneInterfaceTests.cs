@@ -42,9 +42,12 @@ public sealed class PlaySceneInterfaceTests : GameTest
     [InlineData("Death Screen")]
     [InlineData("No Ads Panel")]
     [InlineData("Settings Panel")]
+    [InlineData("Continue Screen")]
     public void EveryPanelTitle_SitsInsideItsBanner(string name)
     {
-        var root = Ui.transform.Find(name)!.gameObject;
+        var rules = SceneManager.activeScene.FindObjectOfType<AdsTriggerManager>(true)!;
+        var root = (Ui.transform.Find(name) ?? rules.pauseScreen!.transform)!.gameObject;
+        Assert.Equal(name, root.name);
         root.SetActive(true);
         Frames(1);
         var panel = root.transform.Find("Panel")!;

@@ -36,6 +36,19 @@ public class AcidPot : Stuff
     public Sequence? moveWobboSeq;
     public BoxCollider2D? col2D;
 
+    /// <summary>How the pot rattles while the acid rises: the character fights it from inside.</summary>
+    public const float StruggleShake = 0.07f;
+    public const int StruggleVibrato = 24;
+
+    /// <summary>How fast the skull is thrown up out of the pot when the acid is full, in units a second.</summary>
+    public const float SkullThrow = 10f;
+
+    /// <summary>The drawings that rattle while the acid rises: the pot itself and its lid.</summary>
+    public Transform? potArt;
+    public Transform? lidArt;
+
+    private Vector3 _potRest;
+    private Vector3 _lidRest;
     private WobboController? _waitingOn;
     private Vector2 _carriedFrom;
     private bool _ropeTaken;
@@ -52,6 +65,8 @@ public class AcidPot : Stuff
         base.Awake();
         if (animator == null) animator = GetComponent<Animator>();
         if (col2D == null) col2D = GetComponent<BoxCollider2D>();
+        if (potArt != null) _potRest = potArt.localPosition;
+        if (lidArt != null) _lidRest = lidArt.localPosition;
         foreach (var c in GetComponentsInChildren<Collider2D>(true))
             if (!ReferenceEquals(c.gameObject, gameObject)) childColliders[c] = true;
         if (animator != null) animator.OnAnimationEvent += OnAnimationEvent;
@@ -121,6 +136,7 @@ public class AcidPot : Stuff
 
     public void ResetPot()
     {
+        Struggle(false);
         SetChildColliders(false);
         transform.position = potPosition;
         openedLid = false;
@@ -198,6 +214,22 @@ public class AcidPot : Stuff
         if (buttonClip != null && audioManager != null) audioManager.PlayerAudio(buttonClip);
         if (animator != null) animator.SetTrigger(StartAcid);
         if (fumes != null) fumes.Play();
+        Struggle(true);
+    }
+
+    // Shut in, the character is seen only by what it does to the pot: the pot and its lid jolt till the end.
+    private void Struggle(bool on)
+    {
+        Rattle(potArt, _potRest, on);
+        Rattle(lidArt, _lidRest, on);
+    }
+
+    private static void Rattle(Transform? art, Vector3 rest, bool on)
+    {
+        if (art == null) return;
+        art.DOKill(false);
+        art.localPosition = rest;
+        if (on) art.DOShakePosition(AcidPotTemplate.FillSeconds, StruggleShake, StruggleVibrato, 60f, false, false);
     }
 
     public void PlayAcidBurnSfx()
@@ -218,10 +250,23 @@ public class AcidPot : Stuff
                 part.GetDamage(100000, inside ? DamageType.InstantDie : DamageType.BySlice);
             }
             wobbo.SeperateAll();
+            BurstOut(wobbo);
             _waitingOn = wobbo;
             wobbo.OnWobboReincarnate += RecyclePot;
         }
         pooringAcid = false;
+    }
+
+    /// <summary>The end shows: acid bursts over the rim and the bare skull is thrown up out of the pot.</summary>
+    private void BurstOut(WobboController wobbo)
+    {
+        Struggle(false);
+        var rim = transform.position + new Vector3(0f, AcidPotTemplate.Height * 0.9f, 0f);
+        for (var i = -1; i <= 1; i++)
+            PoolManager.Spawn(AcidKinds.AcidSplash, rim + new Vector3(i * 1.2f, 0f, 0f), Quaternion.Identity);
+        var skull = wobbo.Head != null ? wobbo.Head.Rigid2D : null;
+        if (skull != null && skull.bodyType == RigidbodyType2D.Dynamic)
+            skull.velocity = new Vector2(Random.Range(-1.5f, 1.5f), SkullThrow);
     }
 
     /// <summary>The character is back: the pot resets, goes back to the pool and says so.</summary>

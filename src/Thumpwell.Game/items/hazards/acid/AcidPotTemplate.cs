@@ -38,7 +38,7 @@ public sealed class AcidPotTemplate : Template
         // Narrower than drawn, so it stays inside the pot's tapered sides.
         var acidScale = new Vector3(acid.transform.localScale.X * 0.74f, acid.transform.localScale.Y, 1f);
         acid.transform.localScale = acidScale;
-        SpecialEffectParts.Art(root, "Pot", "sprites/items/acid_pot.svg", Height, 34, new Vector2(0.5f, 0f));
+        var potArt = SpecialEffectParts.Art(root, "Pot", "sprites/items/acid_pot.svg", Height, 34, new Vector2(0.5f, 0f));
         var lidPivot = new GameObject("Lid");
         lidPivot.transform.SetParent(root.transform, false);
         lidPivot.transform.localPosition = new Vector3(-Width / 2f + 0.1f, Rim - 0.35f, 0f);
@@ -69,6 +69,8 @@ public sealed class AcidPotTemplate : Template
         // It outlasts the room's clearing when the character comes back, and then makes way for a fresh one itself.
         pot.stationary = true;
         pot.potPosition = Position;
+        pot.potArt = potArt.transform;
+        pot.lidArt = lid.transform;
         pot.moveWobboPositions = waypoints;
         pot.startButton = button;
         pot.startButtonHeight = ButtonHeight;

@@ -37,11 +37,14 @@ public class Charge : Stuff
             explodable.Explode();
             return;
         }
-        // Blinks faster as the fuse burns down.
-        if (sprite != null)
-        {
-            var rate = left < 0.5f ? 14f : 5f;
-            sprite.color = MathF.Sin(Time.time * rate) > 0f ? Color.White : new Color(255, 170, 160);
-        }
+        Blink(sprite, left);
+    }
+
+    /// <summary>A burning fuse's blink, faster in its last half second, with <paramref name="left"/> seconds to go.</summary>
+    public static void Blink(SpriteRenderer? sprite, float left)
+    {
+        if (sprite == null) return;
+        var rate = left < 0.5f ? 14f : 5f;
+        sprite.color = MathF.Sin(Time.time * rate) > 0f ? Color.White : new Color(255, 170, 160);
     }
 }

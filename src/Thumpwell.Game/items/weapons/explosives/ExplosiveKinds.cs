@@ -9,27 +9,27 @@ public static class ExplosiveKinds
     {
         sprite = "sprites/weapons/bomb.svg", size = new Vector2(1f, 1f), radius = 0.4f, colliderOffset = new Vector2(0f, -0.06f),
         // Reaches the hanging character's feet from the floor under him (3.76 to the nearest part).
-        blastRadius = 4.2f, blastForce = 1800f, blastDamage = 150, shake = 0.25f,
+        blastRadius = 4.2f, blastForce = 1800f, blastDamage = 150, shake = 0.4f,
     };
 
     public static readonly Template Landmine = new ExplosiveTemplate<Landmine>("Landmine")
     {
         sprite = "sprites/weapons/landmine.svg", size = new Vector2(1.1f, 0.45f), radius = 0f, boxSize = new Vector2(1.05f, 0.35f),
-        blastRadius = 2.8f, blastForce = 2000f, blastDamage = 160, shake = 0.25f,
+        blastRadius = 2.8f, blastForce = 2000f, blastDamage = 160, shake = 0.4f,
     };
 
     public static readonly Template F1Grenade = new ExplosiveTemplate<F1Grenade>("F1Grenade")
     {
         sprite = "sprites/weapons/f1_grenade.svg", size = new Vector2(0.55f, 0.75f), radius = 0.26f, mass = 0.6f,
         // Reaches the feet from the floor under him (3.97 to the nearest part).
-        blastRadius = 4.4f, blastForce = 2000f, blastDamage = 170, shake = 0.3f,
+        blastRadius = 4.4f, blastForce = 2000f, blastDamage = 170, shake = 0.42f,
         extra = static (grenade, _) => grenade.audioCollide = SoundBank.Load("sounds/throw/bounce_01.wav"),
     };
 
     public static readonly Template Rocket = new ExplosiveTemplate<Rocket>("Rocket")
     {
         sprite = "sprites/weapons/rocket.svg", size = new Vector2(0.4f, 1.2f), radius = 0f, boxSize = new Vector2(0.3f, 1.1f),
-        trigger = true, gravity = 0f, blastRadius = 3.2f, blastForce = 2400f, blastDamage = 200, shake = 0.35f,
+        trigger = true, gravity = 0f, blastRadius = 3.2f, blastForce = 2400f, blastDamage = 200, shake = 0.45f,
         blastSounds = new[] { "sounds/explosive/explosion_big_01.wav", "sounds/explosive/explosion_big_02.wav" },
     };
 
@@ -37,7 +37,7 @@ public static class ExplosiveKinds
     {
         sprite = "sprites/weapons/dynamite.svg", size = new Vector2(1.1f, 1.1f), radius = 0f, boxSize = new Vector2(1f, 0.9f),
         // The big stick stays a bigger blast than the bomb and the grenade.
-        blastRadius = 4.8f, blastForce = 2800f, blastDamage = 250, shake = 0.4f,
+        blastRadius = 4.8f, blastForce = 2800f, blastDamage = 250, shake = 0.5f,
         blastSounds = new[] { "sounds/explosive/explosion_big_01.wav", "sounds/explosive/explosion_big_02.wav" },
         extra = static (dynamite, root) =>
         {
@@ -49,7 +49,7 @@ public static class ExplosiveKinds
     public static readonly Template StickyMine = new ExplosiveTemplate<StickyMine>("StickyMine")
     {
         sprite = "sprites/weapons/sticky_mine.svg", size = new Vector2(0.8f, 0.8f), radius = 0.34f,
-        blastRadius = 2.6f, blastForce = 1800f, blastDamage = 150, shake = 0.25f,
+        blastRadius = 2.6f, blastForce = 1800f, blastDamage = 150, shake = 0.38f,
         extra = static (mine, _) => mine.audioStick = SoundBank.Load("sounds/explosive/stick.wav"),
     };
 
@@ -63,14 +63,14 @@ public static class ExplosiveKinds
     public static readonly Template WiredBomb = new ExplosiveTemplate<WiredBomb>("WiredBomb")
     {
         sprite = "sprites/weapons/wired_bomb.svg", size = new Vector2(0.8f, 0.8f), radius = 0.32f, bodyType = RigidbodyType2D.Kinematic,
-        blastRadius = 2.2f, blastForce = 1500f, blastDamage = 90, shake = 0.2f,
+        blastRadius = 2.2f, blastForce = 1500f, blastDamage = 90, shake = 0.3f,
         extra = static (bomb, root) => bomb.animator = ExplosiveParts.WiredBombAnimator(root, "Art"),
     };
 
     public static readonly Template AerialBomb = new ExplosiveTemplate<AerialBomb>("AerialBomb")
     {
         sprite = "sprites/weapons/aerial_bomb.svg", size = new Vector2(0.5f, 1f), radius = 0.24f, mass = 0.8f,
-        blastRadius = 2.6f, blastForce = 1500f, blastDamage = 90, shake = 0.22f,
+        blastRadius = 2.6f, blastForce = 1500f, blastDamage = 90, shake = 0.32f,
         extra = static (bomb, _) => bomb.audioFall = SoundBank.Load("sounds/explosive/bomb_drop.wav"),
     };
 
@@ -79,6 +79,9 @@ public static class ExplosiveKinds
     public static readonly Template FighterShell = new FighterShellTemplate();
 
     public static readonly Template Aircraft = new AircraftTemplate { bomb = AerialBomb, shell = FighterShell };
+
+    /// <summary>How players make explosives of their own (a mods folder's data).</summary>
+    public static readonly ModFamily Mod = new ExplosiveModFamily();
 
     private const string Thrown = "swipe to throw it along the swipe; a tap drops it where you touch";
 

@@ -30,12 +30,16 @@ public sealed class ExplosiveTemplate<TExplosive> : Template where TExplosive : 
     public string[] blastSounds { get; init; } = { "sounds/explosive/explosion_small_01.wav", "sounds/explosive/explosion_small_02.wav" };
     public Action<TExplosive, GameObject>? extra { get; init; }
 
+    /// <summary>A drawing and blast sounds already loaded (a mod's), in place of the asset paths.</summary>
+    public Sprite? picture { get; init; }
+    public AudioClip[]? blastClips { get; init; }
+
     protected override void Build(GameObject root)
     {
         var art = new GameObject("Art");
         art.transform.SetParent(root.transform, false);
         var sr = art.AddComponent<SpriteRenderer>();
-        sr.sprite = Assets.TryLoadSprite(sprite, 100f);
+        sr.sprite = picture ?? Assets.TryLoadSprite(sprite, 100f);
         sr.sortingOrder = 18;
         if (sr.sprite != null) art.transform.localScale = new Vector3(size.X / sr.sprite.size.X, size.Y / sr.sprite.size.Y, 1f);
 
@@ -68,7 +72,9 @@ public sealed class ExplosiveTemplate<TExplosive> : Template where TExplosive : 
         blast.shake = shake;
         blast.spreading = spreading;
         blast.explosionFX = blastFX;
-        blast.audioExplode = SoundBank.LoadAll(blastSounds);
+        blast.smokeFX = Resources.BlastSmoke;
+        blast.scorchFX = Resources.Scorch;
+        blast.audioExplode = blastClips ?? SoundBank.LoadAll(blastSounds);
 
         var explosive = root.AddComponent<TExplosive>();
         explosive.rgbody = rb;

@@ -69,6 +69,9 @@ public static class GunKinds
 
     public static readonly Template Bow = new BowTemplate { arrow = Arrow };
 
+    /// <summary>How players make guns of their own (a mods folder's data).</summary>
+    public static readonly ModFamily Mod = new GunModFamily();
+
     private const string HeldGun = "hold a finger on empty space: a gun under it fires while the finger stays down and turns as the finger drags (one per finger)";
 
     public static readonly ItemKind[] All =

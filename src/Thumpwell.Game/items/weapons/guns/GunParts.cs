@@ -4,12 +4,17 @@ namespace Thumpwell;
 public static class GunParts
 {
     public static ShootableBehavior BuildBarrel(GameObject root, string spritePath, float length, Vector2 muzzlePoint,
-        float fireRate, string fireSound, Template? bullet, float flashSize)
+        float fireRate, string fireSound, Template? bullet, float flashSize) =>
+        BuildBarrel(root, Assets.TryLoadSprite(spritePath, 100f), length, muzzlePoint, fireRate, SoundBank.Load(fireSound), bullet, flashSize);
+
+    /// <summary>As the other, with its drawing and sound already loaded (a mod's).</summary>
+    public static ShootableBehavior BuildBarrel(GameObject root, Sprite? picture, float length, Vector2 muzzlePoint,
+        float fireRate, AudioClip? fireSound, Template? bullet, float flashSize)
     {
         var art = new GameObject("Art");
         art.transform.SetParent(root.transform, false);
         var sprite = art.AddComponent<SpriteRenderer>();
-        sprite.sprite = Assets.TryLoadSprite(spritePath, 100f);
+        sprite.sprite = picture;
         sprite.sortingOrder = 30;
         // The length in world units picks the scale, whatever size the drawing is.
         if (sprite.sprite != null)
@@ -35,7 +40,7 @@ public static class GunParts
         barrel.shootPoint = muzzle.transform;
         barrel.muzzleVfx = flash;
         barrel.fireRate = fireRate;
-        barrel.audioFire = SoundBank.Load(fireSound);
+        barrel.audioFire = fireSound;
         return barrel;
     }
 

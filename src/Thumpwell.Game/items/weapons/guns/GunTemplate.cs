@@ -27,9 +27,15 @@ public sealed class GunTemplate<TGun> : Template where TGun : SingleGun, new()
     public float flashSize { get; init; } = 0.7f;
     public Action<TGun, GameObject>? extra { get; init; }
 
+    /// <summary>A drawing and a shot's sound already loaded (a mod's), in place of the asset paths.</summary>
+    public Sprite? picture { get; init; }
+    public AudioClip? fireClip { get; init; }
+
     protected override void Build(GameObject root)
     {
-        var barrel = GunParts.BuildBarrel(root, _sprite, _length, _muzzle, fireRate, fireSound, bullet, flashSize);
+        var barrel = picture != null
+            ? GunParts.BuildBarrel(root, picture, _length, _muzzle, fireRate, fireClip ?? SoundBank.Load(fireSound), bullet, flashSize)
+            : GunParts.BuildBarrel(root, _sprite, _length, _muzzle, fireRate, fireSound, bullet, flashSize);
         var gun = root.AddComponent<TGun>();
         gun.shootableBehavior = barrel;
         extra?.Invoke(gun, root);

@@ -64,6 +64,9 @@ public static class ColdWeaponKinds
     };
 
 
+    /// <summary>How players make held weapons of their own (a mods folder's data).</summary>
+    public static readonly ModFamily Mod = new HeldModFamily();
+
     private const string Swung = "touch empty space: it comes under the finger and follows it; drag to swing it through Wobbo";
 
     public static readonly ItemKind[] All =

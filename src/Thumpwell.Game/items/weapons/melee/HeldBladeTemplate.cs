@@ -24,9 +24,14 @@ public sealed class HeldBladeTemplate<TWeapon> : Template where TWeapon : MeleeW
     public string? wallSound { get; init; } = "sounds/melee/hit_wall_01.wav";
     public Action<TWeapon>? extra { get; init; }
 
+    /// <summary>A drawing and sounds already loaded (a mod's), in place of the asset paths above.</summary>
+    public Sprite? picture { get; init; }
+    public AudioClip[]? hitClips { get; init; }
+    public AudioClip? wallClip { get; init; }
+
     protected override void Build(GameObject root)
     {
-        var rb = MeleeParts.Body(root, "Body", sprite, size, Vector2.Zero, mass);
+        var rb = picture != null ? MeleeParts.Body(root, "Body", picture, size, Vector2.Zero, mass) : MeleeParts.Body(root, "Body", sprite, size, Vector2.Zero, mass);
         var top = size.Y / 2f;
         var blade = MeleeParts.Box(rb, strike, new Vector2(0f, top - strike.Y / 2f));
         MeleeParts.Box(rb, new Vector2(size.X * 0.8f, handle), new Vector2(0f, -top + handle / 2f));
@@ -37,8 +42,8 @@ public sealed class HeldBladeTemplate<TWeapon> : Template where TWeapon : MeleeW
         weapon.bodies = new[] { rb };
         weapon.damage = damage;
         weapon.bloodFX = Resources.BloodEffect;
-        weapon.audioHitWobbo = SoundBank.LoadAll(hitSounds);
-        weapon.audioHitWall = wallSound != null ? SoundBank.Load(wallSound) : null;
+        weapon.audioHitWobbo = hitClips ?? SoundBank.LoadAll(hitSounds);
+        weapon.audioHitWall = wallClip ?? (wallSound != null ? SoundBank.Load(wallSound) : null);
         extra?.Invoke(weapon);
     }
 }

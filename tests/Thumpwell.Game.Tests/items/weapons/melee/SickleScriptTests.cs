@@ -116,6 +116,12 @@ public sealed class SickleScriptTests : GameTest
             Frames(1);
             Assert.False(Sickle.IsSticked && Sickle._bodyPart == body, "the torso was hooked");
         }
+        // A heavy cut holds the game a few frames: the swing ends in game time after them.
+        for (var i = 0; i < 8; i++)
+        {
+            Frames(1);
+            Assert.False(Sickle.IsSticked && Sickle._bodyPart == body, "the torso was hooked");
+        }
         Assert.True(body.CurHP < hp, "a fast cut through the torso hurts it");
     }
 

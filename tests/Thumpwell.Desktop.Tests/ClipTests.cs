@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using SixLabors.ImageSharp;
+using SixLabors.ImageSharp.Formats.Gif;
+using SixLabors.ImageSharp.PixelFormats;
+
+namespace Thumpwell.Desktop.Tests;
+
+/// <summary>Clips: the GIF a clip's frames make, and the real game in a window making one of a scripted bomb.</summary>
+public sealed class ClipTests : LoggedTest
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "thumpwell-clip-" + Guid.NewGuid().ToString("N"));
+
+    public ClipTests() => Directory.CreateDirectory(_folder);
+
+    public override void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // The game still closing its files: the temp folder is cleaned later.
+        }
+        base.Dispose();
+    }
+
+    [Fact]
+    public void AClipsFrames_MakeALoopingGif_OfThatManyFrames_WithTheirTimes_AndTheirColours()
+    {
+        var frames = new ClipFrames(36, 64, 3);
+        ushort[] colours = { 0xF800, 0x07E0, 0x001F };
+        for (var i = 0; i < 3; i++)
+        {
+            frames.Next().Fill(colours[i]);
+            frames.Delays[i] = 4 + i;
+        }
+        var path = Path.Combine(_folder, "sub", "three.gif");
+        ClipGif.Write(frames, path);
+        Assert.False(File.Exists(path + ".tmp"));
+
+        using var gif = Image.Load<Rgba32>(path);
+        Assert.Equal((36, 64, 3), (gif.Width, gif.Height, gif.Frames.Count));
+        Assert.Equal(0, gif.Metadata.GetGifMetadata().RepeatCount);
+        Assert.Equal(new[] { 4, 5, 6 }, gif.Frames.Cast<ImageFrame<Rgba32>>().Select(f => f.Metadata.GetGifMetadata().FrameDelay));
+        Assert.Equal(new Rgba32(255, 0, 0), gif.Frames[0][10, 10]);
+        Assert.Equal(new Rgba32(0, 255, 0), gif.Frames[1][10, 10]);
+        Assert.Equal(new Rgba32(0, 0, 255), gif.Frames[2][10, 10]);
+    }
+
+    [Fact]
+    public void AClipThatCannotBeWritten_LeavesNoFileBehind()
+    {
+        var frames = new ClipFrames(4, 4, 1);
+        frames.Next().Fill(0);
+        var blocked = Path.Combine(_folder, "file");
+        File.WriteAllText(blocked, "not a folder");
+        Assert.ThrowsAny<IOException>(() => ClipGif.Write(frames, Path.Combine(blocked, "clip.gif")));
+        Assert.Equal(new[] { blocked }, Directory.GetFiles(_folder));
+    }
+
+    /// <summary>
+    /// The windowed game under a virtual screen (xvfb-run) plays the bomb script for 4 s and saves the clip on its way
+    /// out: 4 s at 25 frames a second, every update a drawn frame, is 100 frames of 360 × 640, and the bomb going off
+    /// changes the picture.
+    /// </summary>
+    [Fact]
+    public async Task TheGameInAWindow_SavesAClipOfAScriptedBomb_ThatDecodes()
+    {
+        var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+        Assert.True(xvfb != null, "xvfb-run is needed for the window tests (Debian: apt-get install xvfb xauth); .ci/run installs it.");
+        var clip = Path.Combine(_folder, "bomb.gif");
+        var script = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "scripts", "place.json");
+        var info = new ProcessStartInfo(xvfb!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { "-a", "-s", "-screen 0 1080x1920x24", Path.Combine(AppContext.BaseDirectory, "Thumpwell"),
+                     "--frames", "240", "--mute", "--seed", "3", "--script", Path.GetFullPath(script), "--clip", clip, "--data-dir", Path.Combine(_folder, "data") })
+            info.ArgumentList.Add(arg);
+        info.Environment["THUMPWELL_ITEM"] = "bomb";
+        info.Environment["ALSOFT_DRIVERS"] = "null";
+        using var game = Process.Start(info)!;
+        var reading = game.StandardOutput.ReadToEndAsync();
+        var readingErrors = game.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(3));
+        await game.WaitForExitAsync(limit.Token);
+        var output = await reading;
+        var errors = await readingErrors;
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{output}\n{errors}");
+        Assert.Contains("Clip saved to " + clip + " (100 frames, 360×640)", output);
+
+        using var gif = Image.Load<Rgba32>(clip);
+        Assert.Equal((360, 640, 100), (gif.Width, gif.Height, gif.Frames.Count));
+        Assert.All(gif.Frames.Cast<ImageFrame<Rgba32>>(), f => Assert.Equal(4, f.Metadata.GetGifMetadata().FrameDelay));
+        // Not a blank picture, and the blast changes what is seen between the first frame and the later ones.
+        var first = gif.Frames[0];
+        Assert.NotEqual(first[10, 10], first[180, 320]);
+        var changed = Enumerable.Range(1, 99).Max(i => Difference(first, gif.Frames[i]));
+        Assert.True(changed > 0.02, $"at most {changed:P1} of the pixels changed over the clip");
+    }
+
+    private static double Difference(ImageFrame<Rgba32> a, ImageFrame<Rgba32> b)
+    {
+        var differ = 0;
+        for (var y = 0; y < a.Height; y += 4)
+        for (var x = 0; x < a.Width; x += 4)
+            if (a[x, y] != b[x, y]) differ++;
+        return differ / (double)(a.Width / 4 * (a.Height / 4));
+    }
+}
