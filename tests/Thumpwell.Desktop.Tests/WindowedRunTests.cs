@@ -6,11 +6,11 @@ using Thumpwell.Engine;
 namespace Thumpwell.Desktop.Tests;
 
 /// <summary>
-/// A player's mouse in the game's real window, recorded with <c>--record</c>, then replayed headless from the record
-/// alone: both runs end the same. The mouse is the X server's own pointer, moved and pressed by xdotool, so
-/// the window hears it as it hears a player's hand, through the host's own input reader.
+/// The real game in a window on a virtual display. A player's mouse, recorded with <c>--record</c>, then replayed
+/// headless from the record alone: both runs end the same. The mouse is the X server's own pointer, moved and
+/// pressed by xdotool, so the window hears it as it hears a player's hand, through the host's own input reader.
 /// </summary>
-public sealed class MouseSessionReplayTests : LoggedTest
+public sealed class WindowedRunTests : LoggedTest
 {
     // Seven seconds of game time; the mouse's work takes about three from the first frame.
     private const int Frames = 420;
@@ -27,7 +27,7 @@ public sealed class MouseSessionReplayTests : LoggedTest
     private static readonly Vector2 LeftOfWobbo = new(0.25f, 0.45f);
     private static readonly Vector2 RightOfWobbo = new(0.8f, 0.45f);
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "thumpwell-mouse-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "thumpwell-window-run-" + Guid.NewGuid().ToString("N"));
 
     public override void Dispose()
     {
@@ -94,6 +94,28 @@ public sealed class MouseSessionReplayTests : LoggedTest
         Assert.Contains(recorded.RootElement.GetProperty("items").EnumerateArray(), i => i.GetProperty("id").GetString() == "katana");
     }
 
+    // A window that fell behind caught up with several updates before its next draw, and ran on past the frames
+    // asked for (421 of 420), so its report ended a frame later than the replay's.
+    [VirtualDisplayFact]
+    public void AWindowThatCatchesUp_StopsAtTheFramesAskedFor()
+    {
+        const int frames = 20;
+        using var display = VirtualDisplay.Start();
+        using var game = new GameProcess(In("window"), display.Variables,
+            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--mute", "--report", In("window.json"));
+        Assert.True(game.WaitForLine("First frame on screen", TimeSpan.FromSeconds(60)), $"the window showed no frame:\n{game.Output}");
+        // Held still for half a second, as a busy machine holds it: its next tick catches up some thirty updates.
+        game.Signal("STOP");
+        Thread.Sleep(500);
+        game.Signal("CONT");
+        var code = game.WaitForExit(RunLimit);
+        Assert.True(code == ExitCodes.Ok, $"exit code {code}:\n{game.Output}");
+
+        using var report = JsonDocument.Parse(File.ReadAllText(In("window.json")));
+        Assert.Equal(frames, report.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(frames / 60.0, report.RootElement.GetProperty("time").GetDouble(), 1e-4);
+    }
+
     /// <summary>Finger 0's steps cut into gestures, each from its began to its ended.</summary>
     private static List<List<TouchScriptStep>> Gestures(TouchScript record)
     {
@@ -122,8 +144,9 @@ public sealed class MouseSessionReplayTests : LoggedTest
     private static void AssertClick(List<TouchScriptStep> click, Vector2 at)
     {
         Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Ended }, click.Select(s => s.phase));
-        // Down for one frame, up the next: the whole press fell between two frames.
-        Assert.InRange(click[1].at - click[0].at, 1f / 60f - 1e-4f, 1f / 60f + 1e-4f);
+        // Down for one frame, up the next: the whole press fell between two frames. (A window catching up runs two
+        // updates or more on one reading of its events, so the release can come a frame or two later.)
+        Assert.InRange(click[1].at - click[0].at, 1f / 60f - 1e-4f, 3f / 60f + 1e-4f);
         AssertAt(click[0], at);
         AssertAt(click[1], at);
     }
