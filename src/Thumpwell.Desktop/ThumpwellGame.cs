@@ -185,12 +185,15 @@ internal sealed class ThumpwellGame : Game
         // A clip of a scripted run is a recording: every update is a frame of 1/60 s and is drawn, however slow.
         if (_options.Clip != null) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
         _loop.Tick(elapsed);
+        _audio?.Pump();
         _cost.EndUpdate();
         _framesRun++;
         // The first update's first-use costs (code made ready, records read) are not play to catch up on.
         if (_framesRun == 1) ResetElapsedTime();
         if (!_startupCompacted && _framesDrawn > 0 && !Assets.isPreparing) CompactStartupGarbage();
         if (Application.QuitRequested) _finishing = true;
+        // Here, not at the draw: a window catching up runs several updates before it draws, and would run past the limit.
+        if (_options.FrameLimit is { } limit && _framesRun >= limit) _finishing = true;
         base.Update(gameTime);
     }
 
@@ -210,6 +213,8 @@ internal sealed class ThumpwellGame : Game
     {
         if (_target == null || _present == null || _backend == null) return;
         _cost.BeginRender();
+        // Topped up between the update and the picture too, so a slow draw does not run the device dry.
+        _audio?.Pump();
         GraphicsDevice.SetRenderTarget(_target);
         RenderPipeline.Render(_backend);
         GraphicsDevice.SetRenderTarget(null);
@@ -226,7 +231,6 @@ internal sealed class ThumpwellGame : Game
         _framesDrawn++;
         base.Draw(gameTime);
 
-        if (_options.FrameLimit is { } limit && _framesRun >= limit) _finishing = true;
         if (_finishing && _framesDrawn > 0) Finish();
     }
 

@@ -355,14 +355,15 @@ def explosive_nuke(rng):
 
 
 def explosive_fuse(rng):
+    # Burns as long as the stick counts down, so it loops: its tail is blended into its head.
     dur = 1.4
-    n = count(dur, SR)
-    hiss = biquad(white(n, rng), "hp", 3500, 0.7, SR)
-    flicker = lowpass1(white(n, rng), 12, SR)
+    n, xf = count(dur, SR), count(0.1, SR)
+    hiss = biquad(white(n + xf, rng), "hp", 3500, 0.7, SR)
+    flicker = lowpass1(white(n + xf, rng), 12, SR)
     flicker = [0.7 + 3.0 * f for f in flicker]
     hiss = mul(hiss, flicker)
-    crackles = [(rng.uniform(0, dur - 0.02), tick(rng, rng.uniform(2500, 6000), 0.004), rng.uniform(0.3, 0.9)) for _ in range(25)]
-    return place_at(dur, (0, hiss, 0.5), *crackles)
+    crackles = [(rng.uniform(0, dur + 0.08), tick(rng, rng.uniform(2500, 6000), 0.004), rng.uniform(0.3, 0.9)) for _ in range(27)]
+    return looped(place_at(dur + 0.1, (0, hiss, 0.5), *crackles), n, xf)
 
 
 def explosive_beep(rng):
@@ -537,7 +538,7 @@ def entries():
         ("gun/bazooka_launch", gun_bazooka_launch, "launch thump and rising rocket hiss", (0.5, 1.2)),
         ("gun/shell_drop", gun_shell_drop, "brass case bouncing on the floor", (0.15, 0.6)),
         ("explosive/nuke", explosive_nuke, "huge blast rolling into a long rumble", (2.0, 4.0)),
-        ("explosive/fuse", explosive_fuse, "burning fuse: hiss with crackles", (0.8, 1.6)),
+        ("explosive/fuse", explosive_fuse, "burning fuse: hiss with crackles, loops seamlessly", (1.4, 1.4)),
         ("explosive/beep", explosive_beep, "countdown beep", (0.05, 0.2)),
         ("explosive/place", explosive_place, "charge set down", (0.05, 0.3)),
         ("explosive/stick", explosive_stick, "sticky mine thunk", (0.1, 0.4)),

@@ -5,7 +5,8 @@
     python3 tools/sounds/make_sounds.py gun/ ui/   # only paths starting with these
     python3 tools/sounds/make_sounds.py --check    # make every sound in memory and compare, write nothing
 
-Each file is trimmed of silence, faded in and out so it does not click, and normalised to -1 dBFS peak.
+Each file is trimmed of silence, faded in and out so it does not click, and normalised to its category's
+loudness in assets/data/mix.json with its peak held under -1 dBFS (mixing.py).
 Loops (misc/saw, misc/bees and the modules' LOOPS) are left whole and unfaded so they close on themselves.
 """
 
@@ -32,6 +33,8 @@ import specials  # noqa: E402
 import toys  # noqa: E402
 import hazards  # noqa: E402
 import voice  # noqa: E402
+import loudness  # noqa: E402
+import mixing  # noqa: E402
 from dsp import read_wav, rng_for, wav_bytes  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
@@ -55,7 +58,7 @@ MODULES = [
     (catchers, ()),
     (hazards, ()),
 ]
-LOOPS = {"misc/saw", "misc/bees"}.union(*(getattr(m, "LOOPS", set()) for m, _ in MODULES))
+LOOPS = {"misc/saw", "misc/bees", "explosive/fuse"}.union(*(getattr(m, "LOOPS", set()) for m, _ in MODULES))
 
 # The versions of the outside programs that made the committed sounds. With the same versions those sounds must
 # come out byte for byte like the rest; with others (another distribution, a newer release) their bytes may
@@ -127,7 +130,7 @@ def all_entries():
     return items
 
 
-def finish(x, sr, loop, floor_db=-50):
+def finish(x, sr, loop, path, floor_db=-50):
     if loop:
         mean = sum(x) / len(x)
         x = [v - mean for v in x]
@@ -135,8 +138,7 @@ def finish(x, sr, loop, floor_db=-50):
         x = _dc_block(x)
         x = _trim(x, sr, floor_db)
         x = _fade(x, sr)
-    m = max(abs(v) for v in x)
-    return [v * PEAK / m for v in x]
+    return mixing.normalise(x, sr, path, loop)
 
 
 def _dc_block(x, r=0.9995):
@@ -175,7 +177,7 @@ def render(item):
     x = item.build(rng_for(item.path))
     # Spoken lines get a higher gate: espeak and the pitch shifter leave a faint lead-in that would make a cry
     # start late.
-    x = finish(x, item.sr, item.path in LOOPS, -40 if item.sr == voice.SR else -50)
+    x = finish(x, item.sr, item.path in LOOPS, item.path, -40 if item.sr == voice.SR else -50)
     return wav_bytes(x, item.sr)
 
 
@@ -200,11 +202,13 @@ def measure(path):
 
 
 def report(items, verbose=True):
-    """Measures the committed files against each sound's length window, its ends and its peak."""
+    """Measures the committed files against each sound's length window, its ends, its peak and its category's
+    loudness, and sums up each category's loudness against its target."""
     total = 0
     problems = []
+    by_category = {}
     if verbose:
-        print(f"{'file':40} {'len s':>6} {'peak':>6} {'rms':>6}  rate")
+        print(f"{'file':40} {'len s':>6} {'peak':>6} {'rms':>6} {'LUFS':>6} {'goal':>5}  rate")
     for item in items:
         file = wav_file(item.path)
         if not os.path.exists(file):
@@ -213,18 +217,29 @@ def report(items, verbose=True):
         lo, hi = item.window
         total += os.path.getsize(file)
         length, peak, rms, sr, head, tail = measure(file)
+        lufs = loudness.integrated(read_wav(file)[0], sr)
+        goal = mixing.target(item.path)
+        by_category.setdefault(mixing.category(item.path), []).append(lufs)
         flag = ""
         if not (lo - 0.005 <= length <= hi + 0.005):
             flag += f"  length outside {lo}..{hi}"
         if item.path not in LOOPS and max(head, tail) > 0.01:
             flag += "  starts or ends off zero"
-        if peak > -0.5 or peak < -1.5:
-            flag += "  peak not near -1 dBFS"
+        if peak > -0.95:
+            flag += "  peak over -1 dBFS"
+        if lufs > goal + mixing.OVER_LU or lufs < goal - mixing.UNDER_LU:
+            flag += f"  loudness {lufs:.1f} LUFS misses its {mixing.category(item.path)} target {goal}"
         if flag:
             problems.append(repo_path(file) + flag)
         if verbose:
-            print(f"{item.path:40} {length:6.3f} {peak:6.1f} {rms:6.1f}  {sr}{flag}")
+            print(f"{item.path:40} {length:6.3f} {peak:6.1f} {rms:6.1f} {lufs:6.1f} {goal:5}  {sr}{flag}")
     print(f"sounds: {total / 1024 / 1024:.2f} MB in {len(items)} files")
+    # Integrated loudness (BS.1770, gated; a clip under 0.4 s as one block) of each clip as made, at volume 1.
+    print(f"{'category':10} {'target':>6} {'clips':>5} {'lowest':>6} {'median':>6} {'highest':>7}  LUFS, integrated")
+    for name, goal in sorted(mixing.CATEGORIES.items(), key=lambda kv: -kv[1]):
+        got = sorted(by_category.get(name, []))
+        if got:
+            print(f"{name:10} {goal:6} {len(got):5} {got[0]:6.1f} {got[len(got) // 2]:6.1f} {got[-1]:7.1f}")
     if total > BUDGET_BYTES:
         problems.append(f"assets/sounds: total {total} bytes is over the {BUDGET_BYTES} budget")
     return problems
@@ -234,7 +249,7 @@ def catalogue(items):
     """CATALOGUE.md as the committed files and the recipes' descriptions make it."""
     lines = ["# Sound catalogue", "",
              "Made by `tools/sounds/make_sounds.py` (see `tools/sounds/README.md`); do not edit by hand.",
-             "All files are 16-bit mono PCM WAV, peak -1 dBFS. Spoken lines are 22050 Hz; everything else (body falls included) is 44100 Hz.", "",
+             "All files are 16-bit mono PCM WAV, each at its category's loudness in `assets/data/mix.json`, peak at most -1 dBFS. Spoken lines are 22050 Hz; everything else (body falls included) is 44100 Hz.", "",
              "| file | length (s) | what it is |", "|---|---:|---|"]
     for item in items:
         file = wav_file(item.path)

@@ -20,7 +20,8 @@ def thunder(rng):
     roll = biquad(brown(n, rng), "lp", 260, 0.7, SR)
     roll = mul(roll, env([(0, 0.0), (0.05, 1.0), (0.5, 0.7), (1.2, 0.45), (dur, 0.0)], n, SR))
     rumble = mul(biquad(white(n, rng), "lp", 120, 0.8, SR), env([(0, 0.0), (0.2, 0.8), (dur, 0.0)], n, SR))
-    return place_at(dur, (0, crack, 1.0), (0.01, roll, 0.9), (0.05, rumble, 0.5),
+    # The roll carries the loudness; the crack only marks the strike, so it sits under the roll.
+    return place_at(dur, (0, crack, 0.6), (0.01, roll, 2.4), (0.05, rumble, 1.2),
                     (0, thump(rng, 0.4, 90, 40, 0.3, 0.6, 200), 0.8))
 
 

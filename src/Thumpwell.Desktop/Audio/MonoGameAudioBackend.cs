@@ -4,99 +4,57 @@ using Thumpwell.Engine;
 namespace Thumpwell.Desktop;
 
 /// <summary>
-/// Plays the engine's sounds through MonoGame. Each clip becomes one <see cref="SoundEffect"/> the first time
-/// it plays; its instances are kept and reused. With no sound device the backend goes silent for the rest of
-/// the run and says so once.
+/// Plays the engine's sounds through MonoGame: the engine's own mixer (<see cref="MixingAudioBackend"/>: the
+/// mix's categories, ducking and the master's limiter) makes one stream, and this hands it to the sound device
+/// through one <see cref="DynamicSoundEffectInstance"/>, topped up from the main loop (<see cref="Pump"/>) to a
+/// lead of <see cref="LeadBuffers"/> short buffers. A frame slower than the lead runs the device dry (a gap and a
+/// click): each time that happens the lead grows by two buffers, up to <see cref="MaxLeadBuffers"/>. With no sound
+/// device the backend goes silent for the rest of the run and says so once.
 /// </summary>
 public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 {
-    /// <summary>Most one-shots of one clip heard at once; a further one restarts the oldest.</summary>
-    public const int MaxOneShotsPerClip = 8;
-
-    /// <summary>The lowest sample rate MonoGame accepts for a sound.</summary>
-    private const int LowestRate = 8000;
-
-    /// <summary>One clip at one sample rate, with its reusable instances.</summary>
-    private sealed class Bank
-    {
-        public required SoundEffect Effect;
-        public readonly List<SoundEffectInstance> OneShots = new();
-        public readonly Stack<SoundEffectInstance> FreeVoices = new();
-        public int NextOneShot;
-    }
+    /// <summary>Samples per buffer handed to the device: 11.6 ms at 44.1 kHz.</summary>
+    public const int BufferSamples = 512;
 
     /// <summary>
-    /// A clip as MonoGame plays it. MonoGame bends pitch by one octave at most, so speeds below a half (slow
-    /// motion) play a copy declared at half the sample rate, bent from there.
+    /// Buffers kept queued at first: about 70 ms of sound ahead, enough for the slowest frames of a blast under a
+    /// software renderer (up to 80 ms measured), little enough that a hit is heard within about four frames.
     /// </summary>
-    private sealed class ClipSound
-    {
-        public required AudioClip Clip;
-        public required Bank Normal;
-        public Bank? HalfRate;
-        public bool HalfRateTried;
-    }
+    public const int LeadBuffers = 6;
 
-    private readonly Dictionary<AudioClip, ClipSound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, (ClipSound sound, Bank bank, SoundEffectInstance instance)> _voices = new();
-    private int _nextVoice;
-    private float _masterGain = 1f;
+    /// <summary>The most the lead grows to after the device ran dry: about 186 ms.</summary>
+    public const int MaxLeadBuffers = 16;
+
+    private readonly MixingAudioBackend _mix = new();
+    private readonly float[] _samples = new float[BufferSamples];
+    private readonly byte[] _pcm = new byte[BufferSamples * 2];
+    private DynamicSoundEffectInstance? _output;
+    private int _silentVoices;
+    private int _lead = LeadBuffers;
+    private bool _started;
     private bool _silent;
 
     /// <summary>True once no sound device was found; everything after plays nowhere.</summary>
     public bool isSilent => _silent;
 
+    /// <summary>The mixer behind the device (its limiter and peaks).</summary>
+    public MixingAudioBackend mix => _mix;
+
     public float masterGain
     {
-        get => _masterGain;
-        set
-        {
-            _masterGain = Math.Clamp(value, 0f, 1f);
-            if (_silent) return;
-            try
-            {
-                SoundEffect.MasterVolume = _masterGain;
-            }
-            catch (Exception e)
-            {
-                Fail(e);
-            }
-        }
+        get => _mix.masterGain;
+        set => _mix.masterGain = value;
     }
 
-    /// <summary>Touches the sound device now, so a missing one is reported at start-up rather than at the first sound.</summary>
+    /// <summary>Opens the device's stream now, so a missing device is reported at start-up rather than at the first sound.</summary>
     public void Probe()
     {
-        masterGain = _masterGain;
-    }
-
-    public void PlayOneShot(AudioClip clip, float volume, float pitch)
-    {
-        if (_silent) return;
+        if (_silent || _output != null) return;
         try
         {
-            var sound = SoundFor(clip);
-            var bank = BankFor(sound, pitch);
-            SoundEffectInstance instance;
-            var free = bank.OneShots.FindIndex(static i => i.State == SoundState.Stopped);
-            if (free >= 0)
-            {
-                instance = bank.OneShots[free];
-            }
-            else if (bank.OneShots.Count < MaxOneShotsPerClip)
-            {
-                instance = bank.Effect.CreateInstance();
-                bank.OneShots.Add(instance);
-            }
-            else
-            {
-                instance = bank.OneShots[bank.NextOneShot];
-                bank.NextOneShot = (bank.NextOneShot + 1) % MaxOneShotsPerClip;
-                instance.Stop();
-            }
-            instance.Volume = Math.Clamp(volume, 0f, 1f);
-            instance.Pitch = ToOctaves(pitch, bank, sound);
-            instance.Play();
+            _output = new DynamicSoundEffectInstance(_mix.sampleRate, AudioChannels.Mono);
+            Pump();
+            _output.Play();
         }
         catch (Exception e)
         {
@@ -104,48 +62,32 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public int StartVoice(AudioClip clip, float volume, float pitch, bool loop)
-    {
-        var id = ++_nextVoice;
-        if (_silent) return id;
-        try
-        {
-            var sound = SoundFor(clip);
-            var bank = BankFor(sound, pitch);
-            var instance = bank.FreeVoices.Count > 0 ? bank.FreeVoices.Pop() : bank.Effect.CreateInstance();
-            instance.IsLooped = loop;
-            instance.Volume = Math.Clamp(volume, 0f, 1f);
-            instance.Pitch = ToOctaves(pitch, bank, sound);
-            instance.Play();
-            _voices[id] = (sound, bank, instance);
-        }
-        catch (Exception e)
-        {
-            Fail(e);
-        }
-        return id;
-    }
+    /// <summary>How many buffers the device is kept ahead by now.</summary>
+    public int lead => _lead;
 
-    public void UpdateVoice(int voice, float volume, float pitch, bool paused)
+    /// <summary>Mixes and queues sound until the device holds the lead. Main thread, every update and draw.</summary>
+    public void Pump()
     {
-        if (_silent || !_voices.TryGetValue(voice, out var v)) return;
+        if (_silent || _output == null) return;
         try
         {
-            // A loop that crosses half speed moves to the other bank; where a loop restarts is not heard.
-            if (v.instance.IsLooped && BankFor(v.sound, pitch) is var bank && bank != v.bank)
+            if (_started && _output.PendingBufferCount == 0 && _lead < MaxLeadBuffers)
             {
-                v.instance.Stop();
-                v.bank.FreeVoices.Push(v.instance);
-                var swapped = bank.FreeVoices.Count > 0 ? bank.FreeVoices.Pop() : bank.Effect.CreateInstance();
-                swapped.IsLooped = true;
-                swapped.Play();
-                v = (v.sound, bank, swapped);
-                _voices[voice] = v;
+                _lead = Math.Min(MaxLeadBuffers, _lead + 2);
+                Debug.LogDebug($"The sound device ran dry; it is kept {_lead * BufferSamples * 1000 / _mix.sampleRate} ms ahead now.");
             }
-            v.instance.Volume = Math.Clamp(volume, 0f, 1f);
-            v.instance.Pitch = ToOctaves(pitch, v.bank, v.sound);
-            if (paused && v.instance.State == SoundState.Playing) v.instance.Pause();
-            else if (!paused && v.instance.State == SoundState.Paused) v.instance.Resume();
+            _started = true;
+            while (_output.PendingBufferCount < _lead)
+            {
+                _mix.Render(_samples);
+                for (var i = 0; i < BufferSamples; i++)
+                {
+                    var s = (short)Math.Clamp(MathF.Round(_samples[i] * 32767f), -32768f, 32767f);
+                    _pcm[2 * i] = (byte)s;
+                    _pcm[2 * i + 1] = (byte)(s >> 8);
+                }
+                _output.SubmitBuffer(_pcm, 0, _pcm.Length);
+            }
         }
         catch (Exception e)
         {
@@ -153,84 +95,44 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public void StopVoice(int voice)
+    public void PlayOneShot(AudioClip clip, float volume, float pitch, AudioMixerGroup group)
     {
-        if (!_voices.Remove(voice, out var v) || _silent) return;
-        try
-        {
-            v.instance.Stop();
-            v.bank.FreeVoices.Push(v.instance);
-        }
-        catch (Exception e)
-        {
-            Fail(e);
-        }
+        if (!_silent) _mix.PlayOneShot(clip, volume, pitch, group);
     }
+
+    public int StartVoice(AudioClip clip, float volume, float pitch, bool loop, AudioMixerGroup group) =>
+        _silent ? --_silentVoices : _mix.StartVoice(clip, volume, pitch, loop, group);
+
+    public void UpdateVoice(int voice, float volume, float pitch, bool paused) => _mix.UpdateVoice(voice, volume, pitch, paused);
+
+    public void StopVoice(int voice) => _mix.StopVoice(voice);
 
     public void Dispose()
     {
-        foreach (var sound in _sounds.Values)
+        if (_output == null) return;
+        try
         {
-            DisposeBank(sound.Normal);
-            if (sound.HalfRate != null) DisposeBank(sound.HalfRate);
+            _output.Stop();
+            _output.Dispose();
         }
-        foreach (var v in _voices.Values) v.instance.Dispose();
-        _sounds.Clear();
-        _voices.Clear();
-    }
-
-    private static void DisposeBank(Bank bank)
-    {
-        foreach (var i in bank.OneShots) i.Dispose();
-        foreach (var i in bank.FreeVoices) i.Dispose();
-        bank.Effect.Dispose();
-    }
-
-    private ClipSound SoundFor(AudioClip clip)
-    {
-        if (_sounds.TryGetValue(clip, out var sound)) return sound;
-        var effect = new SoundEffect(clip.GetPcm16(), clip.frequency, Channels(clip)) { Name = clip.name };
-        sound = new ClipSound { Clip = clip, Normal = new Bank { Effect = effect } };
-        _sounds[clip] = sound;
-        return sound;
-    }
-
-    /// <summary>The bank a speed plays from; the half-rate copy is made on first need.</summary>
-    private static Bank BankFor(ClipSound sound, float ratio)
-    {
-        if (ratio >= 0.5f) return sound.Normal;
-        var clip = sound.Clip;
-        if (!sound.HalfRateTried)
+        catch (Exception e)
         {
-            sound.HalfRateTried = true;
-            if (clip.frequency / 2 >= LowestRate)
-                sound.HalfRate = new Bank { Effect = new SoundEffect(clip.GetPcm16(), clip.frequency / 2, Channels(clip)) { Name = clip.name } };
+            Debug.LogDebug($"Sound device closing: {e.GetType().Name}: {e.Message}");
         }
-        return sound.HalfRate ?? sound.Normal;
-    }
-
-    private static AudioChannels Channels(AudioClip clip) => clip.channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono;
-
-    // MonoGame takes pitch in octaves, -1..1; the engine speaks in speed ratios. The half-rate bank is an octave down already.
-    private static float ToOctaves(float ratio, Bank bank, ClipSound sound)
-    {
-        if (ratio <= 0f) return -1f;
-        if (ReferenceEquals(bank, sound.HalfRate)) ratio *= 2f;
-        return Math.Clamp(MathF.Log2(ratio), -1f, 1f);
+        _output = null;
     }
 
     private void Fail(Exception e)
     {
         switch (e)
         {
-            case InstancePlayLimitException:
-                // Too many voices at once: drop this sound, keep the rest.
-                return;
-            case NoAudioHardwareException or TypeInitializationException or DllNotFoundException or EntryPointNotFoundException:
+            case NoAudioHardwareException or TypeInitializationException or DllNotFoundException or EntryPointNotFoundException or InstancePlayLimitException:
                 GoSilent(e);
                 return;
             default:
+                // A stream that failed once would fail every frame: say it once and go quiet.
                 Debug.LogWarning($"Sound failed: {e.GetType().Name}: {e.Message}");
+                GoSilent(e);
                 return;
         }
     }
@@ -239,7 +141,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     {
         if (_silent) return;
         _silent = true;
-        _voices.Clear();
+        _output = null;
         Debug.Log("No sound device: the game runs silent.");
         Debug.LogDebug($"Sound device failure: {e.GetType().Name}: {e.Message}");
     }

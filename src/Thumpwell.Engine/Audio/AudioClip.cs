@@ -31,6 +31,12 @@ public sealed class AudioClip
     /// <summary>Seconds of sound at normal pitch.</summary>
     public float length => samples / (float)frequency;
 
+    /// <summary>
+    /// The group the clip plays into when the source playing it names none (its category in the mix); null
+    /// plays it into the run's master group.
+    /// </summary>
+    public AudioMixerGroup? outputAudioMixerGroup { get; set; }
+
     /// <summary>Interleaved samples; the audio backends read them without copying.</summary>
     internal float[] Data => _data;
 

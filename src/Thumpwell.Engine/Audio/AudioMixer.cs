@@ -12,6 +12,7 @@ public sealed class AudioMixer
 
     private readonly Dictionary<string, (float value, float initial)> _parameters = new(StringComparer.Ordinal);
     private readonly List<AudioMixerGroup> _groups = new();
+    private readonly List<AudioDucking> _duckings = new();
 
     public AudioMixer(string name = "Mixer")
     {
@@ -27,13 +28,50 @@ public sealed class AudioMixer
 
     public IReadOnlyList<AudioMixerGroup> groups => _groups;
 
-    /// <summary>Adds a group under the master; <paramref name="volumeParameter"/> (if given) is exposed at 0 dB.</summary>
-    public AudioMixerGroup CreateGroup(string groupName, string? volumeParameter = null)
+    /// <summary>The side-chain rules the mixing backend applies, in the order they were added.</summary>
+    public IReadOnlyList<AudioDucking> duckings => _duckings;
+
+    /// <summary>
+    /// Adds a group under <paramref name="parent"/> (the master when null); <paramref name="volumeParameter"/> (if
+    /// given) is exposed at 0 dB.
+    /// </summary>
+    public AudioMixerGroup CreateGroup(string groupName, string? volumeParameter = null, AudioMixerGroup? parent = null)
     {
+        if (parent != null && !ReferenceEquals(parent.audioMixer, this))
+            throw new ArgumentException($"Group {parent} belongs to another mixer than {name}.", nameof(parent));
         if (volumeParameter != null && !_parameters.ContainsKey(volumeParameter)) _parameters[volumeParameter] = (0f, 0f);
-        var group = new AudioMixerGroup(this, groupName, masterGroup, volumeParameter);
+        var group = new AudioMixerGroup(this, groupName, parent ?? masterGroup, volumeParameter);
         _groups.Add(group);
         return group;
+    }
+
+    /// <summary>The group called <paramref name="groupName"/>, or null.</summary>
+    public AudioMixerGroup? FindGroup(string groupName)
+    {
+        foreach (var group in _groups)
+            if (string.Equals(group.name, groupName, StringComparison.Ordinal)) return group;
+        return null;
+    }
+
+    /// <summary>
+    /// Lowers <paramref name="target"/> by up to <paramref name="depthDecibels"/> while <paramref name="trigger"/>
+    /// sounds (see <see cref="AudioDucking"/>). Both groups must be this mixer's and must differ.
+    /// </summary>
+    public AudioDucking AddDucking(AudioMixerGroup trigger, AudioMixerGroup target, float depthDecibels,
+        float thresholdDecibels = -18f, float attackSeconds = 0.01f, float releaseSeconds = 0.5f)
+    {
+        ArgumentNullException.ThrowIfNull(trigger);
+        ArgumentNullException.ThrowIfNull(target);
+        if (!ReferenceEquals(trigger.audioMixer, this) || !ReferenceEquals(target.audioMixer, this))
+            throw new ArgumentException($"Ducking on {name} names a group of another mixer.");
+        if (target.IsUnder(trigger) || trigger.IsUnder(target))
+            throw new ArgumentException($"Ducking on {name}: {trigger.name} and {target.name} are one branch; a group cannot duck itself.");
+        if (!float.IsFinite(depthDecibels) || depthDecibels < 0f || !float.IsFinite(thresholdDecibels)
+            || !float.IsFinite(attackSeconds) || attackSeconds < 0f || !float.IsFinite(releaseSeconds) || releaseSeconds < 0f)
+            throw new ArgumentOutOfRangeException(nameof(depthDecibels), $"Ducking on {name}: depth, threshold and times must be finite, depth and times not negative.");
+        var rule = new AudioDucking(trigger, target, depthDecibels, thresholdDecibels, attackSeconds, releaseSeconds);
+        _duckings.Add(rule);
+        return rule;
     }
 
     /// <summary>Sets an exposed parameter in decibels (kept within −80..20). Unknown names and NaN are refused.</summary>

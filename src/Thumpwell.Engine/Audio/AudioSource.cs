@@ -91,7 +91,7 @@ public sealed class AudioSource : Behaviour
         StopVoice();
         _time = 0f;
         _paused = false;
-        _voice = AudioSystem.backend.StartVoice(clip!, EffectiveVolume(1f), EffectivePitch, loop);
+        _voice = AudioSystem.backend.StartVoice(clip!, EffectiveVolume(1f, clip!), EffectivePitch, loop, GroupFor(clip!));
         if (AudioListener.pause) RefreshVoice();
         AudioSystem.AddPlaying(this);
     }
@@ -121,7 +121,7 @@ public sealed class AudioSource : Behaviour
     {
         if (!CanPlay("PlayOneShot", oneShot) || !Finite(volumeScale, "PlayOneShot volume")) return;
         if (AudioListener.pause) return;
-        AudioSystem.backend.PlayOneShot(oneShot!, EffectiveVolume(volumeScale), EffectivePitch);
+        AudioSystem.backend.PlayOneShot(oneShot!, EffectiveVolume(volumeScale, oneShot!), EffectivePitch, GroupFor(oneShot!));
     }
 
     protected override void OnEnable()
@@ -144,17 +144,27 @@ public sealed class AudioSource : Behaviour
     internal void RefreshVoice()
     {
         if (_voice == 0) return;
-        AudioSystem.backend.UpdateVoice(_voice, EffectiveVolume(1f), EffectivePitch, _paused || AudioListener.pause);
+        AudioSystem.backend.UpdateVoice(_voice, EffectiveVolume(1f, clip), EffectivePitch, _paused || AudioListener.pause);
     }
 
     /// <summary>The speed the backend plays at: this source's pitch times the listener's.</summary>
     private float EffectivePitch => _pitch * AudioListener.pitch;
 
-    private float EffectiveVolume(float scale)
+    private float EffectiveVolume(float scale, AudioClip? played)
     {
         if (_mute) return 0f;
-        var group = _group ?? AudioSystem.mixer.masterGroup;
-        return Math.Clamp(_volume * Math.Max(scale, 0f) * group.gain, 0f, 1f);
+        return Math.Clamp(_volume * Math.Max(scale, 0f) * GroupFor(played).gain, 0f, 1f);
+    }
+
+    /// <summary>
+    /// Where a clip plays: this source's group, else the clip's own (its category) while it belongs to the run's
+    /// mixer, else the master.
+    /// </summary>
+    private AudioMixerGroup GroupFor(AudioClip? played)
+    {
+        if (_group != null) return _group;
+        var own = played?.outputAudioMixerGroup;
+        return own != null && ReferenceEquals(own.audioMixer, AudioSystem.mixer) ? own : AudioSystem.mixer.masterGroup;
     }
 
     private void StopVoice()

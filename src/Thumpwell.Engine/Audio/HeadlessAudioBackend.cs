@@ -29,14 +29,18 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     /// <summary>Voices started and not yet stopped.</summary>
     public int activeVoiceCount => _voices.Count;
 
+    /// <summary>The voices started and not yet stopped, as last updated.</summary>
+    public IEnumerable<HeardSound> runningVoices => _voices.Values;
+
     public void Clear() => _heard.Clear();
 
-    public void PlayOneShot(AudioClip clip, float volume, float pitch) => Record(new HeardSound(clip, volume, pitch, Time.time, false, true));
+    public void PlayOneShot(AudioClip clip, float volume, float pitch, AudioMixerGroup group) =>
+        Record(new HeardSound(clip, volume, pitch, Time.time, false, true, group));
 
-    public int StartVoice(AudioClip clip, float volume, float pitch, bool loop)
+    public int StartVoice(AudioClip clip, float volume, float pitch, bool loop, AudioMixerGroup group)
     {
         var id = ++_nextVoice;
-        var sound = new HeardSound(clip, volume, pitch, Time.time, loop, false);
+        var sound = new HeardSound(clip, volume, pitch, Time.time, loop, false, group);
         Record(sound);
         _voices[id] = sound;
         return id;

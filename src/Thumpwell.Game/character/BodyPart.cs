@@ -172,8 +172,13 @@ public partial class BodyPart : Behaviour
     {
         if (CurHP >= maxHP / 2) return;
         var wound = Wound;
-        if (wound != null) wound.SetActive(true);
+        if (wound == null || wound.activeSelf) return;
+        wound.SetActive(true);
+        // The wound opening is heard, once, under the hit that opened it.
+        if (wobbo != null && wobbo.AudioManager != null) wobbo.AudioManager.PlayerAudio(wobbo.audioWound, WoundVolume);
     }
+
+    private const float WoundVolume = 0.6f;
 
     public void ElectrocuteBodyPart(float duration, float strength, int vibrato)
     {
@@ -216,8 +221,11 @@ public partial class BodyPart : Behaviour
 
     public void ShowSkeleton()
     {
+        var shown = dieSkeleton != null && dieSkeleton.activeSelf;
         SetSkinShown(false);
         if (dieSkeleton != null) dieSkeleton.SetActive(true);
+        // Bones showing crack once, however many hits come after.
+        if (!shown && dieSkeleton != null && wobbo != null && wobbo.AudioManager != null) wobbo.AudioManager.PlayerAudio(wobbo.audioBones);
     }
 
     public void HideDieSkeleton()

@@ -9,6 +9,14 @@ public partial class WobboController
     public float flashFrequency = 8f;
     public float lastSmokeEmitTime;
 
+    /// <summary>The zap heard as each shock takes hold (a steady taser's buzz is its own).</summary>
+    public AudioClip? audioElectric;
+
+    /// <summary>A tip sliding over the limbs makes and breaks the shock many times a second: one zap in this long.</summary>
+    public const float ZapSeconds = 0.5f;
+
+    private float _lastZap = float.NegativeInfinity;
+
     /// <summary>The last twitch after a shock that lingers.</summary>
     public const float LingerSeconds = 0.8f;
     private Tween? _shockTimer;
@@ -24,6 +32,11 @@ public partial class WobboController
             return;
         }
         var started = !ShockRuns;
+        if (!IsBeingElectrocuted && Time.time - _lastZap >= ZapSeconds && AudioManager != null)
+        {
+            AudioManager.PlayerAudio(audioElectric);
+            _lastZap = Time.time;
+        }
         IsBeingElectrocuted = true;
         if (started) ShockFaceChanged();
         foreach (var part in parts)

@@ -24,6 +24,11 @@ public partial class WobboController : Behaviour
     public List<AudioClip> audioHurtByMelee = new();
     public List<AudioClip> audioWobboFall = new();
 
+    /// <summary>A part's wound opening (a wet squish) and its bones showing (a crack); each clip with its takes.</summary>
+    public AudioClip? audioWound;
+
+    public AudioClip? audioBones;
+
     public float idleCountDown = 2f;
     public float speakInterval = 4.5f;
 

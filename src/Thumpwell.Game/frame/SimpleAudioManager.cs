@@ -27,7 +27,7 @@ public class SimpleAudioManager : Behaviour
     public void PlayerAudio(AudioClip? clip, float volume)
     {
         if (clip == null || audioSouce == null) return;
-        audioSouce.PlayOneShot(clip, baseVolume * volume);
+        audioSouce.PlayOneShot(SoundBank.NextTake(clip), baseVolume * volume);
     }
 
     /// <summary>A voice line: as an effect, scaled by <see cref="voiceVolume"/> too, so the global volume still mutes it.</summary>

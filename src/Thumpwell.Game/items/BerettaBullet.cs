@@ -21,6 +21,13 @@ public class BerettaBullet : Stuff
     public Template? impact;
     public Rigidbody2D? rgbody;
 
+    /// <summary>One of these plays on every hit that wounds, one of <see cref="wallHitSounds"/> on a wall.</summary>
+    public AudioClip[] bodyHitSounds = Array.Empty<AudioClip>();
+
+    public AudioClip[] wallHitSounds = Array.Empty<AudioClip>();
+
+    public float wallHitVolume = 0.6f;
+
     /// <summary>The direction of the last shot, normalised.</summary>
     public Vector3 Direction { get; private set; }
 
@@ -70,11 +77,14 @@ public class BerettaBullet : Stuff
                 Despawn();
                 var part = BodyPart.Of(other);
                 if (part != null) part.GetDamage(damage, DamageType.ByGun);
+                PlayHit(bodyHitSounds, 1f);
                 if (hasContact) SpawnAlong(bloodFX, point, rel);
             }
         }
         // Portals carry the bullet through; anything else stops it when it has an impact to show.
         if (impact == null || other.CompareTag(PortalTag)) return;
+        // Whatever stops it that is not the character (a wall, the room's bounds, an item) rings like a wall.
+        if (!other.CompareTag(GameTag.PLAYER)) PlayHit(wallHitSounds, wallHitVolume);
         StopTrail();
         Despawn();
         if (hasContact) SpawnAlong(impact, point, rel);
@@ -86,6 +96,11 @@ public class BerettaBullet : Stuff
         if (effect == null) return;
         var angle = along.LengthSquared() > 1e-8f ? MathF.Atan2(along.Y, along.X) - MathF.PI / 2f : 0f;
         PoolManager.Spawn(effect, new Vector3(point, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
+    }
+
+    private void PlayHit(AudioClip[] clips, float volume)
+    {
+        if (audioManager != null && clips.Length > 0) audioManager.PlayerAudio(clips[Random.Range(0, clips.Length)], volume);
     }
 
     private void StopTrail()

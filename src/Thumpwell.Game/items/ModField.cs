@@ -61,7 +61,12 @@ public sealed class ModField
         new(key, ModFieldKind.Picture, meaning) { Required = required };
 
     /// <summary>Sounds are never required: left out, the family plays the game's own sound for the event.</summary>
-    public static ModField Sounds(string key, string meaning) => new(key, ModFieldKind.Sounds, meaning);
+    /// <summary>Sounds, each brought to the loudness of <paramref name="category"/> of the mix (<see cref="SoundMix"/>) as it loads.</summary>
+    public static ModField Sounds(string key, string meaning, string category = SoundMix.DefaultCategory) =>
+        new(key, ModFieldKind.Sounds, meaning) { SoundCategory = category };
+
+    /// <summary>For sounds: the category of the mix they play in.</summary>
+    public string SoundCategory { get; private init; } = SoundMix.DefaultCategory;
 
     public static ModField Text(string key, string pattern, Func<string, bool> fits, string meaning) =>
         new(key, ModFieldKind.Text, meaning) { Required = true, Pattern = pattern, Fits = fits };

@@ -52,8 +52,16 @@ public sealed class ModKind
 
     public Sprite? PictureOf(ModField field) => _pictures.GetValueOrDefault(field);
 
-    /// <summary>The sounds of an event; empty when the mod gives none (the family then plays the game's own).</summary>
-    public AudioClip[] Sounds(ModField field) => _sounds.TryGetValue(field, out var clips) ? clips : Array.Empty<AudioClip>();
+    /// <summary>
+    /// The sounds of an event, each in its category's group of the mix; empty when the mod gives none (the family
+    /// then plays the game's own). Main thread: the families ask while they build.
+    /// </summary>
+    public AudioClip[] Sounds(ModField field)
+    {
+        if (!_sounds.TryGetValue(field, out var clips)) return Array.Empty<AudioClip>();
+        foreach (var clip in clips) SoundMix.RouteAs(clip, field.SoundCategory);
+        return clips;
+    }
 
     public override string ToString() => $"{Id} ({Family.Name}, {Folder})";
 }

@@ -238,7 +238,7 @@ public static class ModReader
             }
             var clips = new List<AudioClip>();
             foreach (var file in files)
-                if (LoadSound(field, file) is { } clip) clips.Add(clip);
+                if (LoadSound(field, file) is { } clip) clips.Add(SoundMix.Fit(clip, field.SoundCategory));
             if (clips.Count > 0) sounds[field] = clips.ToArray();
             return true;
         }

@@ -13,6 +13,12 @@ public class ShootableBehavior : StuffBehavior
     public Template? bulletPrefab;
     public Transform? shootPoint;
     public AudioClip? audioFire;
+
+    /// <summary>The spent case of each burst, heard under the shot; none for a gun that throws out no case.</summary>
+    public AudioClip? audioShell;
+
+    /// <summary>How loud the case is against the shot's volume scale.</summary>
+    public float shellVolume = 0.35f;
     public ParticleSystem? muzzleVfx;
 
     /// <summary>Bursts per second.</summary>
@@ -114,7 +120,9 @@ public class ShootableBehavior : StuffBehavior
             OnFinishShooting?.Invoke();
         }
         if (muzzleVfx != null) muzzleVfx.Play();
-        if (audioManager != null) audioManager.PlayerAudio(audioFire, 0.5f);
+        if (audioManager == null) return;
+        audioManager.PlayerAudio(audioFire, 0.5f);
+        if (audioShell != null) audioManager.PlayerAudio(audioShell, shellVolume);
     }
 
     private static float Repeat360(float degrees)

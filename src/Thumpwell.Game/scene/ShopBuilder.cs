@@ -152,6 +152,7 @@ public static class ShopBuilder
         var root = canvas.transform;
         ui.gemCounterFlash = GemCounter(root);
         ui.audioNotEnough = Clip("ui/not_enough.wav");
+        ui.audioRefused = Clip("ui/locked.wav");
         ui.audioUnlock = Clip("ui/unlock.wav");
         ui.audioGems = Clip("ui/gems.wav");
         PlayControlsBuilder.GemRewardButton(root);
@@ -480,7 +481,9 @@ public static class ShopBuilder
     {
         try
         {
-            return AudioClip.LoadWav(Assets.FullPath("sounds/" + path));
+            var clip = AudioClip.LoadWav(Assets.FullPath("sounds/" + path));
+            SoundMix.Route(clip, "sounds/" + path);
+            return clip;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or AssetException)
         {

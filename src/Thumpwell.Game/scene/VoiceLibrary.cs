@@ -19,7 +19,9 @@ public static class VoiceLibrary
             if (rest.Length == 0 || !rest.All(char.IsDigit)) continue;
             try
             {
-                clips.Add(AudioClip.LoadWav(file));
+                var clip = AudioClip.LoadWav(file);
+                SoundMix.Route(clip, Folder + "/" + Path.GetFileName(file));
+                clips.Add(clip);
             }
             catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
             {

@@ -42,6 +42,9 @@ public static class WobboBuilder
         var dragger = root.AddComponent<DragWobbo>();
         wobbo.dragger = dragger;
         VoiceLibrary.Fill(wobbo);
+        wobbo.audioElectric = SoundBank.Load("sounds/misc/electric.wav");
+        wobbo.audioWound = SoundBank.LoadWithTakes("sounds/misc/squish_01.wav");
+        wobbo.audioBones = SoundBank.LoadWithTakes("sounds/misc/break_01.wav");
         wobbo.audioKnockOut = SoundBank.Load("sounds/misc/knockout.wav");
         wobbo.audioComeback = SoundBank.Load("sounds/misc/puff.wav");
 

@@ -30,6 +30,9 @@ public class UIManager : Behaviour
     public NotEnoughFlash? gemCounterFlash;
     public AudioClip? audioNotEnough;
 
+    /// <summary>The refusal heard when no advertisement can be shown and the no-ads panel opens instead.</summary>
+    public AudioClip? audioRefused;
+
     /// <summary>An entry bought or unlocked: its bell, and the gems' sparkle when gems paid for it.</summary>
     public AudioClip? audioUnlock;
     public AudioClip? audioGems;
@@ -268,6 +271,7 @@ public class UIManager : Behaviour
     public void ShowNoAdsPanel()
     {
         if (noAdsPanel != null) noAdsPanel.SetActive(true);
+        if (audioManager != null) audioManager.PlayerAudio(audioRefused);
     }
 
     public void ShowWobboDieCanvas()

@@ -45,8 +45,9 @@ public sealed class SoundLibraryTests : Thumpwell.Testing.LoggedTest
         Assert.Equal(1, clip.channels);
         Assert.Contains(clip.frequency, new[] { 22050, 44100 });
         Assert.InRange(clip.length, 0.03f, 6f);
-        // Made at -1 dBFS: quieter means the level went wrong, full scale means clipping.
-        Assert.InRange(peak, 0.5f, 0.95f);
+        // Made at its category's loudness with the peak held under -1 dBFS (the game's tests check the loudness):
+        // a peak under -24 dBFS (the steadiest loop sits near -20) means the level went wrong, full scale clipping.
+        Assert.InRange(peak, 0.063f, 0.95f);
         Assert.Equal(0, longestFullScaleRun);
     }
 

@@ -63,6 +63,8 @@ public sealed class GemRewardTests : AdTest
         Assert.False(Ads.IsRewardedAdsReady());
         TapPlus();
         Assert.True(Ui.noAdsPanel!.activeSelf);
+        // Heard as a refusal, under the button's click.
+        Assert.Contains(AudioSystem.headless!.Heard, h => h.clip.name == "locked");
         Assert.False(AdScreen.isOpen);
         Assert.Equal(100, DataManager.Instance!.Gems);
     }

@@ -237,7 +237,7 @@ public sealed class WeaponScriptTests : GameTest
         InputSystem.ReleaseFinger(0, Screen(left));
         Frames(1);
         Assert.True(widest < 0.2f, $"a hinge of the chain opened {widest:0.00} units (head at up to {fastest:0.0} units/s)");
-        Assert.Contains(AudioSystem.headless.Heard, h => ReferenceEquals(h.clip, mace.audioMaceMove));
+        Assert.Contains(AudioSystem.headless.Heard, h => SoundBank.TakesOf(mace.audioMaceMove!).Contains(h.clip));
         Assert.Equal(throughTheCharacter, TotalHp() < before);
     }
 

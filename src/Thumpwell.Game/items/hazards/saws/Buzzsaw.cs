@@ -12,6 +12,15 @@ public class Buzzsaw : Stuff
 
     private const float SparkLifeSeconds = 0.5f;
 
+    /// <summary>
+    /// How long the grind goes on after the last touch. Contacts with a limb come and go from step to step as
+    /// the disc bites, and a part's exit may come while another part still touches: stopping on each exit made
+    /// the loop start over every few frames.
+    /// </summary>
+    public const float GrindHoldSeconds = 0.15f;
+
+    private float _lastGrindTime = float.NegativeInfinity;
+
     public Template? sparkFX;
     public float damageInterval = 0.12f;
     public float sparkInterval = 0.1f;
@@ -64,6 +73,7 @@ public class Buzzsaw : Stuff
         currentRotateSpeed = 0f;
         lastHitTime = float.NegativeInfinity;
         lastSparkTime = float.NegativeInfinity;
+        _lastGrindTime = float.NegativeInfinity;
         if (activateOnSpawn)
         {
             StopAllCoroutines();
@@ -76,6 +86,7 @@ public class Buzzsaw : Stuff
         var baseVolume = audioManager != null ? audioManager.baseVolume : 1f;
         if (sawSFX != null && sawSFX.volume != baseVolume * baseSawSFXVolume) sawSFX.volume = baseVolume * baseSawSFXVolume;
         if (sparkSFX != null && sparkSFX.volume != baseVolume * baseSparkSFXVolume) sparkSFX.volume = baseVolume * baseSparkSFXVolume;
+        if (sparkSFX != null && sparkSFX.isPlaying && Time.time - _lastGrindTime > GrindHoldSeconds) sparkSFX.Stop();
         var spin = rotor != null ? rotor : transform;
         spin.localRotation *= Quaternion.CreateFromAxisAngle(rotateAxis, currentRotateSpeed * Time.deltaTime * Mathf.Deg2Rad);
     }
@@ -155,17 +166,13 @@ public class Buzzsaw : Stuff
 
     protected override void OnCollisionStay2D(Collision2D collision) => Grind(collision);
 
-    protected override void OnCollisionExit2D(Collision2D collision)
-    {
-        if (Cuts && sparkSFX != null && collision.gameObject.CompareTag(GameTag.PLAYER)) sparkSFX.Stop();
-    }
-
     private void Grind(Collision2D collision)
     {
         if (!Cuts) return;
-        // Started once and left looping; starting it again every step would only stutter.
-        if (sparkSFX != null && !sparkSFX.isPlaying) sparkSFX.Play();
         var now = Time.time;
+        // Started once and left looping while touches keep coming (see GrindHoldSeconds).
+        _lastGrindTime = now;
+        if (sparkSFX != null && !sparkSFX.isPlaying) sparkSFX.Play();
         if (sparkFX != null && now - lastSparkTime >= sparkInterval && collision.contactCount > 0)
         {
             var point = collision.GetContact(0).point;

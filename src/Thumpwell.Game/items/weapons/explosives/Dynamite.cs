@@ -1,12 +1,18 @@
 namespace Thumpwell;
 
-/// <summary>The dynamite: shows its countdown on the stick, ticks once a second and blows on the tick after 00:00.</summary>
+/// <summary>
+/// The dynamite: shows its countdown on the stick, ticks once a second and blows on the tick after 00:00; its
+/// fuse hisses all the while (a looping source that plays while the stick is out).
+/// </summary>
 public class Dynamite : Explosive
 {
     public CountdownLabel? txtCountdown;
     public int countdownTime = 5;
     public AudioClip? audioCountdown;
     public int remainTime;
+
+    public AudioSource? fuseSource;
+    public float fuseVolume = 0.8f;
 
     private Coroutine? _countdown;
 
@@ -20,6 +26,7 @@ public class Dynamite : Explosive
     protected override void OnEnable()
     {
         base.OnEnable();
+        if (fuseSource != null) fuseSource.volume = fuseVolume * (audioManager != null ? audioManager.baseVolume : 1f);
         _countdown = StartCoroutine(Countdown());
     }
 

@@ -16,6 +16,7 @@ public static class ExplosiveKinds
     {
         sprite = "sprites/weapons/landmine.svg", size = new Vector2(1.1f, 0.45f), radius = 0f, boxSize = new Vector2(1.05f, 0.35f),
         blastRadius = 2.8f, blastForce = 2000f, blastDamage = 160, shake = 0.4f,
+        extra = static (mine, _) => mine.audioArm = SoundBank.Load("sounds/explosive/click.wav"),
     };
 
     public static readonly Template F1Grenade = new ExplosiveTemplate<F1Grenade>("F1Grenade")
@@ -43,6 +44,9 @@ public static class ExplosiveKinds
         {
             dynamite.txtCountdown = ExplosiveParts.Label(root, new Vector2(0f, -0.08f));
             dynamite.audioCountdown = SoundBank.Load("sounds/explosive/beep.wav");
+            var fuse = SpecialEffectParts.Source(root, "sounds/explosive/fuse.wav", loop: true, dynamite.fuseVolume);
+            fuse.playOnAwake = true;
+            dynamite.fuseSource = fuse;
         },
     };
 

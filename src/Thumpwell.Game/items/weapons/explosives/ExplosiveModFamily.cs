@@ -30,9 +30,9 @@ public sealed class ExplosiveModFamily : ModFamily
     public static readonly ModField Shake = ModField.Number("shake", 0f, 1f, 0.3f, "how hard the blast shakes the camera, 0 to 1")
         .Game("0.2 (wired bomb) to 0.8 (nuclear bomb)");
 
-    public static readonly ModField BlastSounds = ModField.Sounds("blast_sounds", "played on the blast, one at random (default: the game's small explosions)");
+    public static readonly ModField BlastSounds = ModField.Sounds("blast_sounds", "played on the blast, one at random (default: the game's small explosions)", "blasts");
 
-    public static readonly ModField PlaceSound = ModField.Sounds("place_sound", "played when it is placed (default: the game's); one at random");
+    public static readonly ModField PlaceSound = ModField.Sounds("place_sound", "played when it is placed (default: the game's); one at random", "actions");
 
     public override string Name => "explosive";
 

@@ -5,6 +5,17 @@ public class Landmine : Explosive, IThrowable
 {
     public float forceScale = 2f;
 
+    /// <summary>The two clicks of the mine arming as it first lands on the room.</summary>
+    public AudioClip? audioArm;
+
+    private bool _armed;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _armed = false;
+    }
+
     public void Throw(Vector2 startPoint, Vector2 endPoint, Transform? target)
     {
         if (rgbody == null) return;
@@ -16,7 +27,13 @@ public class Landmine : Explosive, IThrowable
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
-        if (other.CompareTag(GameTag.CUBE) || other.CompareTag(StuffManager.JellyTag)) return;
+        if (other.CompareTag(GameTag.CUBE))
+        {
+            if (!_armed && audioManager != null) audioManager.PlayerAudio(audioArm);
+            _armed = true;
+            return;
+        }
+        if (other.CompareTag(StuffManager.JellyTag)) return;
         Explode();
     }
 }

@@ -36,7 +36,7 @@ public sealed class ArrowTemplate : Template
         arrow.col = head;
         arrow.damage = 45;
         arrow.bloodFX = Resources.BloodEffect;
-        arrow.hitSFX = SoundBank.Load("sounds/throw/arrow_hit_01.wav");
+        arrow.hitSFX = SoundBank.LoadWithTakes("sounds/throw/arrow_hit_01.wav");
         arrow.lifeTime = 3f;
     }
 }

@@ -57,6 +57,8 @@ public sealed class BulletTemplate : Template
         bullet.rgbody = rb;
         bullet.bloodFX = Resources.BloodEffect;
         bullet.impact = impact;
+        bullet.bodyHitSounds = SoundBank.LoadAll(GunParts.BodyHitSounds);
+        bullet.wallHitSounds = SoundBank.LoadAll(GunParts.WallHitSounds);
         // A stray bullet still comes home if it never meets anything.
         root.AddComponent<Lifetime>().t = 3f;
     }

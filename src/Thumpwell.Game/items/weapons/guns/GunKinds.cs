@@ -29,7 +29,7 @@ public static class GunKinds
 
     public static readonly Template Beretta = new GunTemplate<Beretta>("Beretta", "sprites/weapons/beretta.svg", 1.0f, new Vector2(0.5f, 0.16f))
     {
-        fireRate = 3f, fireSound = "sounds/gun/pistol_01.wav", bullet = PistolBullet, flashSize = 0.55f,
+        fireRate = 3f, fireTakes = true, fireSound = "sounds/gun/pistol_01.wav", bullet = PistolBullet, flashSize = 0.55f,
     };
 
     public static readonly Template M16 = new GunTemplate<AK47>("M16", "sprites/weapons/m16.svg", 2.2f, new Vector2(1.1f, 0.1f))
@@ -39,23 +39,23 @@ public static class GunKinds
 
     public static readonly Template Thompson = new GunTemplate<AK47>("Thompson", "sprites/weapons/thompson.svg", 1.8f, new Vector2(0.9f, 0.1f))
     {
-        fireRate = 11f, fireSound = "sounds/gun/smg_01.wav", bullet = SmgBullet, flashSize = 0.65f,
+        fireRate = 11f, fireTakes = true, fireSound = "sounds/gun/smg_01.wav", bullet = SmgBullet, flashSize = 0.65f,
     };
 
     public static readonly Template MachineGun = new GunTemplate<AK47>("MachineGun", "sprites/weapons/machine_gun.svg", 2.5f, new Vector2(1.25f, 0.08f))
     {
-        fireRate = 15f, fireSound = "sounds/gun/machine_gun_01.wav", bullet = RifleBullet, flashSize = 0.9f,
+        fireRate = 15f, fireTakes = true, fireSound = "sounds/gun/machine_gun_01.wav", bullet = RifleBullet, flashSize = 0.9f,
     };
 
     public static readonly Template Musket = new GunTemplate<Musket>("Musket", "sprites/weapons/musket.svg", 2.6f, new Vector2(1.3f, 0.1f))
     {
-        fireRate = 0.7f, fireSound = "sounds/gun/musket.wav", bullet = MusketBall, flashSize = 1.1f,
+        fireRate = 0.7f, fireSound = "sounds/gun/musket.wav", bullet = MusketBall, flashSize = 1.1f, ejectsShells = false,
         extra = static (musket, _) => musket.audioReload = SoundBank.Load("sounds/gun/reload_01.wav"),
     };
 
     public static readonly Template Bazoka = new GunTemplate<Bazoka>("Bazoka", "sprites/weapons/bazoka.svg", 2.4f, new Vector2(1.25f, 0.05f))
     {
-        fireRate = 0.6f, fireSound = "sounds/gun/bazooka_launch.wav", bullet = BazookaShell, flashSize = 1.3f,
+        fireRate = 0.6f, fireSound = "sounds/gun/bazooka_launch.wav", bullet = BazookaShell, flashSize = 1.3f, ejectsShells = false,
         extra = static (bazoka, root) =>
         {
             bazoka.bulletModel = GunParts.LoadedShell(root, new Vector2(1.25f, 0.05f));

@@ -33,7 +33,7 @@ public sealed class GunModFamily : ModFamily
     public static readonly ModField Guns = ModField.Whole("guns", 1, 4, 2, "how many can be out at once, one a finger")
         .Game("1 to 4");
 
-    public static readonly ModField FireSound = ModField.Sounds("fire_sound", "played on each shot (default: the Beretta's); the first is used");
+    public static readonly ModField FireSound = ModField.Sounds("fire_sound", "played on each shot (default: the Beretta's); the first is used", "actions");
 
     public static readonly ModField ReloadSound = ModField.Sounds("reload_sound", "played when a gun comes under a finger (default: the game's reload click); the first is used");
 

@@ -3,6 +3,14 @@ namespace Thumpwell;
 /// <summary>The parts every gun shares: its drawing, the shoot point with its flash, and the barrel.</summary>
 public static class GunParts
 {
+    /// <summary>A spent brass case landing, after every shot of a cartridge gun.</summary>
+    public const string ShellSound = "sounds/gun/shell_drop.wav";
+
+    /// <summary>A bullet into a body part, and into a wall: one of these at random on each hit.</summary>
+    public static readonly string[] BodyHitSounds = { "sounds/gun/bullet_hit_body_01.wav", "sounds/gun/bullet_hit_body_02.wav", "sounds/gun/bullet_hit_body_03.wav" };
+
+    public static readonly string[] WallHitSounds = { "sounds/gun/bullet_hit_wall_01.wav", "sounds/gun/bullet_hit_wall_02.wav" };
+
     public static ShootableBehavior BuildBarrel(GameObject root, string spritePath, float length, Vector2 muzzlePoint,
         float fireRate, string fireSound, Template? bullet, float flashSize) =>
         BuildBarrel(root, Assets.TryLoadSprite(spritePath, 100f), length, muzzlePoint, fireRate, SoundBank.Load(fireSound), bullet, flashSize);

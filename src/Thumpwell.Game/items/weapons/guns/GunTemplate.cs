@@ -25,6 +25,12 @@ public sealed class GunTemplate<TGun> : Template where TGun : SingleGun, new()
     public string fireSound { get; init; } = "sounds/gun/pistol_01.wav";
     public Template? bullet { get; init; }
     public float flashSize { get; init; } = 0.7f;
+
+    /// <summary>The shot's numbered takes after <see cref="fireSound"/> are heard in turn.</summary>
+    public bool fireTakes { get; init; }
+
+    /// <summary>A cartridge gun throws out a spent case with every shot; a muzzle-loader or a launcher does not.</summary>
+    public bool ejectsShells { get; init; } = true;
     public Action<TGun, GameObject>? extra { get; init; }
 
     /// <summary>A drawing and a shot's sound already loaded (a mod's), in place of the asset paths.</summary>
@@ -36,6 +42,8 @@ public sealed class GunTemplate<TGun> : Template where TGun : SingleGun, new()
         var barrel = picture != null
             ? GunParts.BuildBarrel(root, picture, _length, _muzzle, fireRate, fireClip ?? SoundBank.Load(fireSound), bullet, flashSize)
             : GunParts.BuildBarrel(root, _sprite, _length, _muzzle, fireRate, fireSound, bullet, flashSize);
+        if (fireTakes && fireClip == null) barrel.audioFire = SoundBank.LoadWithTakes(fireSound);
+        if (ejectsShells) barrel.audioShell = SoundBank.Load(GunParts.ShellSound);
         var gun = root.AddComponent<TGun>();
         gun.shootableBehavior = barrel;
         extra?.Invoke(gun, root);

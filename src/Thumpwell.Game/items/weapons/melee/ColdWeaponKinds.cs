@@ -86,6 +86,7 @@ public static class ColdWeaponKinds
         {
             var handler = go.AddComponent<T>();
             handler.weaponPrefab = weapon;
+            handler.audioSpawn = SoundBank.Load("sounds/misc/spawn.wav");
             return handler;
         })
         {

@@ -30,9 +30,9 @@ public sealed class HeldModFamily : ModFamily
     public static readonly ModField HitSpeed = ModField.Number("hit_speed", 2f, 30f, 10f, "the least speed of a blow that hurts, units a second")
         .Game("10 for every held weapon");
 
-    public static readonly ModField HitSounds = ModField.Sounds("hit_sounds", "played on a blow that hurts, one at random, louder the faster the blow (default: the nailed bat's)");
+    public static readonly ModField HitSounds = ModField.Sounds("hit_sounds", "played on a blow that hurts, one at random, louder the faster the blow (default: the nailed bat's)", "hits");
 
-    public static readonly ModField WallSound = ModField.Sounds("wall_sound", "played when it knocks against the room's walls or floor (default: the game's thud); the first is used");
+    public static readonly ModField WallSound = ModField.Sounds("wall_sound", "played when it knocks against the room's walls or floor (default: the game's thud); the first is used", "hits");
 
     private static readonly string[] DefaultHits = { "sounds/melee/bat_hit_01.wav", "sounds/melee/bat_hit_02.wav", "sounds/melee/bat_hit_03.wav" };
 

@@ -72,6 +72,6 @@ public sealed class MaceTemplate : Template
         mace.damage = 70;
         mace.bloodFX = Resources.BloodEffect;
         mace.audioHitWobbo = SoundBank.LoadAll("sounds/melee/mace_hit_01.wav", "sounds/melee/mace_hit_02.wav");
-        mace.audioMaceMove = SoundBank.Load("sounds/melee/chain_01.wav");
+        mace.audioMaceMove = SoundBank.LoadWithTakes("sounds/melee/chain_01.wav");
     }
 }

@@ -45,10 +45,16 @@ public abstract class MeleeHandler : StuffHandler
         return true;
     }
 
+    /// <summary>The pop of a weapon appearing under the finger.</summary>
+    public AudioClip? audioSpawn;
+
+    public float spawnVolume = 0.5f;
+
     protected MeleeWeapon? Spawn(Vector3 at, Touch touch)
     {
         var weapon = PoolManager.Spawn<MeleeWeapon>(weaponPrefab, at, Quaternion.Identity);
         if (weapon == null) return null;
+        if (audioManager != null) audioManager.PlayerAudio(audioSpawn, spawnVolume);
         weapon.Handler = this;
         weapon.SetPosition(at);
         weapon.OnBeginTouch(touch);

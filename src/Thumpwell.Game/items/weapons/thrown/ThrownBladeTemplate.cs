@@ -82,8 +82,8 @@ public sealed class ThrownBladeTemplate<TBlade> : Template where TBlade : Throwa
         blade.collisionCol = body;
         blade.trail = trail;
         blade.bloodFX = Resources.BloodEffect;
-        blade.throwSFX = SoundBank.Load(throwSound);
-        blade.hitSFX = SoundBank.Load(hitSound);
+        blade.throwSFX = SoundBank.LoadWithTakes(throwSound);
+        blade.hitSFX = SoundBank.LoadWithTakes(hitSound);
         blade.clangSFX = SoundBank.Load("sounds/melee/hit_wall_01.wav");
         blade.clangSource = root.AddComponent<AudioSource>();
         blade.clangSource.playOnAwake = false;

@@ -32,7 +32,8 @@ public sealed class FirearmTests : ItemsTest
         Press(GunSpot);
         var fire = GunOf(0).shootableBehavior!.audioFire;
         Assert.NotNull(fire);
-        int Shots() => AudioSystem.headless!.Heard.Count(h => ReferenceEquals(h.clip, fire));
+        var takes = SoundBank.TakesOf(fire!);
+        int Shots() => AudioSystem.headless!.Heard.Count(h => takes.Contains(h.clip));
         Release(GunSpot);
         Frames(60);
         Assert.Equal(0, Shots());
