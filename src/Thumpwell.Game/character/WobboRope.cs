@@ -24,6 +24,12 @@ public class WobboRope : Behaviour
     /// <summary>The part the rope ties to; while it is torn off, the rope neither shows nor holds.</summary>
     public BodyPart? heldPart;
 
+    private float _ceiling = float.NaN;
+    private float _length;
+    private float _heldLength;
+    private float _linkSpacing;
+    private Vector3[] _linkScales = Array.Empty<Vector3>();
+
     public bool Shown { get; private set; } = true;
 
     public void ChangeRopeSkin(string id)
@@ -61,12 +67,6 @@ public class WobboRope : Behaviour
         foreach (var c in couplings)
             if (c != null) c.gameObject.SetActive(shown);
     }
-
-    private float _ceiling = float.NaN;
-    private float _length;
-    private float _heldLength;
-    private float _linkSpacing;
-    private Vector3[] _linkScales = Array.Empty<Vector3>();
 
     protected override void Awake()
     {

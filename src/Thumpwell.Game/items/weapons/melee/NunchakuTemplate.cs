@@ -34,12 +34,7 @@ public sealed class NunchakuTemplate : Template
         MeleeParts.Hinge(b, link, new Vector2(0f, top + 0.28f));
         // A light link between two sticks yanked hard gives way; a tether between the sticks' centres, as long as
         // they are apart at rest, keeps the chain from pulling apart.
-        var tether = b.gameObject.AddComponent<DistanceJoint2D>();
-        tether.autoConfigureConnectedAnchor = false;
-        tether.autoConfigureDistance = false;
-        tether.connectedBody = a;
-        tether.distance = bAt.Y;
-        tether.maxDistanceOnly = true;
+        MeleeParts.Tether(b, a);
 
         var nunchaku = root.AddComponent<Nunchaku>();
         nunchaku.holders = new[] { holdA, holdB };
