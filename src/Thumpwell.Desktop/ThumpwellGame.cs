@@ -193,6 +193,8 @@ internal sealed class ThumpwellGame : Game
         if (_framesRun == 1) ResetElapsedTime();
         if (!_startupCompacted && _framesDrawn > 0 && !Assets.isPreparing) CompactStartupGarbage();
         if (Application.QuitRequested) _finishing = true;
+        // Here, not at the draw: a window catching up runs several updates before it draws, and would run past the limit.
+        if (_options.FrameLimit is { } limit && _framesRun >= limit) _finishing = true;
         base.Update(gameTime);
     }
 
@@ -249,7 +251,6 @@ internal sealed class ThumpwellGame : Game
         _framesDrawn++;
         base.Draw(gameTime);
 
-        if (_options.FrameLimit is { } limit && _framesRun >= limit) _finishing = true;
         if (_finishing && _framesDrawn > 0) Finish();
     }
 

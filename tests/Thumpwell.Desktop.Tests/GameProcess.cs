@@ -60,6 +60,15 @@ internal sealed class GameProcess : IDisposable
         lock (_gate) return _lines.Any(l => l.Contains(text, StringComparison.Ordinal));
     }
 
+    /// <summary>Sends the game a signal by name (STOP, CONT), as a busy or suspended machine would hold it.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-" + name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }, UseShellExecute = false })
+            ?? throw new InvalidOperationException("kill did not start.");
+        kill.WaitForExit();
+        if (kill.ExitCode != 0) throw new InvalidOperationException($"kill -{name} {_process.Id} failed ({kill.ExitCode}).");
+    }
+
     /// <summary>Ends the game at once, as a crash or a pulled plug would: no handler of its own runs.</summary>
     public void Kill()
     {

@@ -80,6 +80,8 @@ public class Taser : Stuff
         var character = BodyParts.CharacterOf(part, other.gameObject);
         if (character == null) return;
         character.ElectrocuteWobbo(damagePerTick, damageType, damageInterval, shockDurationPerTick, shockStrength, shockVibrato);
+        // The tick that kills switches the item off, and this taser is back in its pool: it has nothing left to light.
+        if (!gameObject.activeInHierarchy) return;
         if (part != null && !listHitParts.Contains(part)) listHitParts.Add(part);
         _shocked = character;
         if (!Shocking) return;

@@ -86,6 +86,42 @@ public sealed class ShockScriptTests : SpecialSceneTest
         RunUntil(() => lingers == 2, 1f);
     }
 
+    // A long soak logged "AudioSource.Play refused on Taser" at every death by a taser: the tick that killed put the
+    // taser away (the death switches the item off) in the middle of its own touch, which went on to light the arc.
+    [Theory]
+    [InlineData(BodyPartType.Head)]
+    [InlineData(BodyPartType.Body)]
+    public void TaserHeldOnTheCharacterUntilItKillsHim_GoesQuietly_AndComesBackWithHim(BodyPartType on)
+    {
+        Boot("taser");
+        var part = Flat(Part(on).transform.position);
+        InputSystem.SetFinger(0, Screen(part + new Vector2(1.8f, 0f)));
+        Frames(2);
+        for (var i = 1; i <= 10; i++)
+        {
+            InputSystem.SetFinger(0, Screen(Vector2.Lerp(part + new Vector2(1.8f, 0f), part, i / 10f)));
+            Frames(1);
+        }
+        RunUntil(() => Wobbo.IsDead, 15f);
+        Frames(2);
+        Assert.Empty(PoolManager.GetSpawned(ShockKinds.Taser));
+        Assert.False(Wobbo.IsBeingElectrocuted);
+        RunUntil(() => DeathScreenShown, 4f);
+
+        // Brought back with the finger still down: the next press gives a taser that shocks again.
+        InputSystem.ReleaseFinger(0, Screen(part));
+        Frames(2);
+        Reincarnate();
+        part = Flat(Part(on).transform.position);
+        InputSystem.SetFinger(0, Screen(part + new Vector2(1.8f, 0f)));
+        Frames(2);
+        InputSystem.SetFinger(0, Screen(part));
+        RunUntil(() => Wobbo.IsBeingElectrocuted, 2f);
+        var taser = PoolManager.GetSpawned(ShockKinds.Taser).Single().GetComponent<Taser>()!;
+        Assert.True(taser.Shocking);
+        Assert.True(taser.buzz!.isPlaying);
+    }
+
     [Fact]
     public void LiftingEveryFinger_RemovesEveryTaser()
     {
