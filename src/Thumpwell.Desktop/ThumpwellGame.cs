@@ -34,7 +34,7 @@ internal sealed class ThumpwellGame : Game
         _options = options;
         _startup = startup;
         _loop = loop;
-        _drawFrameAgain = () => RenderPipeline.lastList.Submit(_backend!);
+        _drawFrameAgain = SubmitFrame;
         // The window comes back as the player left it: size, place and full screen.
         _placement = WindowPlacement.Load(new WindowPlacement(WindowWidth, WindowHeight, 0, 0, false, false));
         _graphics = new GraphicsDeviceManager(this)
@@ -235,19 +235,24 @@ internal sealed class ThumpwellGame : Game
         _cost.BeginRender();
         // Topped up between the update and the picture too, so a slow draw does not run the device dry.
         _audio?.Pump();
+        RenderPipeline.Build(RenderPipeline.lastList);
+        // Whatever draws the frame into a target of its own comes first: coming back from a target leaves the
+        // window's buffer cleared, so the window's picture must be drawn last.
+        _clips?.AfterDraw(_drawFrameAgain, _framesRun);
+        _cost.EndRender();
+        // Outside the frame's measured cost: writing a PNG is the player's wait, not the game's.
+        if (_screenshotAsked) SaveScreenshot();
+        SaveShot();
+        _cost.BeginRender();
         // Drawn at the size the virtual screen has in the window, not at its own 1080 × 1920 and then scaled down
         // (four times the pixels at the default window); the layout keeps its virtual units and the textures
         // their density, so the picture is the same.
         var window = GraphicsDevice.Viewport;
         GraphicsDevice.Clear(Color.Black);
         GraphicsDevice.Viewport = new Viewport(box);
-        RenderPipeline.Render(_backend);
+        _drawFrameAgain();
         GraphicsDevice.Viewport = window;
-        _clips?.AfterDraw(_drawFrameAgain, _framesRun);
         _cost.EndRender();
-        // Outside the frame's measured cost: writing a PNG is the player's wait, not the game's.
-        if (_screenshotAsked) SaveScreenshot();
-        SaveShot();
         _framesDrawn++;
         base.Draw(gameTime);
 
@@ -375,6 +380,19 @@ internal sealed class ThumpwellGame : Game
         Exit();
     }
 
+    /// <summary>Draws the frame's list, built this draw, into the target set now; a failing backend is logged, not thrown.</summary>
+    private void SubmitFrame()
+    {
+        try
+        {
+            RenderPipeline.lastList.Submit(_backend!);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"The drawing backend failed: {e}");
+        }
+    }
+
     /// <summary>
     /// Draws the frame just built again, at the virtual screen's own 1080 × 1920, and saves it as a PNG; true when
     /// it is one flat colour. The target lives only for the screenshot, so the window's frames do not carry it.
@@ -383,7 +401,7 @@ internal sealed class ThumpwellGame : Game
     {
         using var target = new RenderTarget2D(GraphicsDevice, Screen.width, Screen.height, false, SurfaceFormat.Color, DepthFormat.None);
         GraphicsDevice.SetRenderTarget(target);
-        RenderPipeline.lastList.Submit(_backend!);
+        SubmitFrame();
         GraphicsDevice.SetRenderTarget(null);
         return Screenshot.Save(target, path);
     }
