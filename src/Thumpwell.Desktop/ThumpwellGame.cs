@@ -60,6 +60,7 @@ internal sealed class ThumpwellGame : Game
     private readonly FrameCostMeter _cost = new();
     private bool _startupCompacted;
     private MonoGameAudioBackend? _audio;
+    private readonly AudioLatencyProbe? _probe = AudioLatencyProbe.FromEnvironment();
     private DesktopInputReader? _input;
     private ClipRecorder? _clips;
     private SdlMouseWatch? _mouseWatch;
@@ -185,6 +186,7 @@ internal sealed class ThumpwellGame : Game
         // A clip of a scripted run is a recording: every update is a frame of 1/60 s and is drawn, however slow.
         if (_options.Clip != null) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
         _loop.Tick(elapsed);
+        _probe?.AfterUpdate(_framesRun + 1);
         _audio?.Pump();
         _cost.EndUpdate();
         _framesRun++;
@@ -250,6 +252,11 @@ internal sealed class ThumpwellGame : Game
         _mouseWatch = null;
         _backend?.Dispose();
         AudioSystem.backend = new HeadlessAudioBackend();
+        if (_audio != null)
+        {
+            Debug.Log($"Sound: {_audio.latency.Describe()}; the device ran dry {_audio.underruns} times.");
+            _probe?.Write(_audio.deviceOpenedAt);
+        }
         _audio?.Dispose();
         _present?.Dispose();
         _target?.Dispose();

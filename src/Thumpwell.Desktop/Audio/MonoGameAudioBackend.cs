@@ -33,6 +33,16 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     private int _lead = LeadBuffers;
     private bool _started;
     private bool _silent;
+    private readonly long[] _asked = new long[1024];
+    private int _askedCount;
+    private readonly SoundLatencyStats _latency = new();
+    private int _underruns;
+
+    public long deviceOpenedAt { get; private set; }
+
+    internal SoundLatencyStats latency => _latency;
+
+    public int underruns => _underruns;
 
     /// <summary>True once no sound device was found; everything after plays nowhere.</summary>
     public bool isSilent => _silent;
@@ -53,6 +63,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         try
         {
             _output = new DynamicSoundEffectInstance(_mix.sampleRate, AudioChannels.Mono);
+            deviceOpenedAt = System.Diagnostics.Stopwatch.GetTimestamp();
             Pump();
             _output.Play();
         }
@@ -71,6 +82,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         if (_silent || _output == null) return;
         try
         {
+            if (_started && _output.PendingBufferCount == 0) _underruns++;
             if (_started && _output.PendingBufferCount == 0 && _lead < MaxLeadBuffers)
             {
                 _lead = Math.Min(MaxLeadBuffers, _lead + 2);
@@ -79,7 +91,11 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
             _started = true;
             while (_output.PendingBufferCount < _lead)
             {
+                var ahead = _output.PendingBufferCount * BufferSamples / (double)_mix.sampleRate;
                 _mix.Render(_samples);
+                var now = System.Diagnostics.Stopwatch.GetTimestamp();
+                for (var a = 0; a < _askedCount; a++) _latency.Add(_asked[a], now, ahead);
+                _askedCount = 0;
                 for (var i = 0; i < BufferSamples; i++)
                 {
                     var s = (short)Math.Clamp(MathF.Round(_samples[i] * 32767f), -32768f, 32767f);
@@ -97,7 +113,9 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
     public void PlayOneShot(AudioClip clip, float volume, float pitch, AudioMixerGroup group)
     {
-        if (!_silent) _mix.PlayOneShot(clip, volume, pitch, group);
+        if (_silent) return;
+        if (_askedCount < _asked.Length) _asked[_askedCount++] = System.Diagnostics.Stopwatch.GetTimestamp();
+        _mix.PlayOneShot(clip, volume, pitch, group);
     }
 
     public int StartVoice(AudioClip clip, float volume, float pitch, bool loop, AudioMixerGroup group) =>
