@@ -20,16 +20,18 @@ GAP_SAMPLES = 16
 
 
 def read_probe(path):
-    pattern, clicks = [], []
+    pattern, clicks, tone_ms = [], [], 0.0
     with open(path) as f:
         for line in f:
             line = line.strip()
             if line.startswith("# pattern"):
                 pattern = [float(v) for v in line.split()[2:]]
+            elif line.startswith("# tone_ms"):
+                tone_ms = float(line.split()[2])
             elif line and line[0].isdigit():
                 _, frame, ms = line.split(",")
                 clicks.append((int(frame), float(ms)))
-    return pattern, clicks
+    return pattern, clicks, tone_ms
 
 
 def find_click(x, rate, pattern, asked_ms, next_ms):
@@ -52,9 +54,10 @@ def find_click(x, rate, pattern, asked_ms, next_ms):
     return start + best
 
 
-def gaps(x, rate):
+def gaps(x, rate, tone_ms):
     """Runs of exact zeros inside the tone (from its first sample to the last sound), as (start s, length ms)."""
-    first = next((i for i, v in enumerate(x) if v != 0.0), None)
+    asked = int(tone_ms / 1000.0 * rate)
+    first = next((i for i in range(asked, len(x)) if x[i] != 0.0), None)
     if first is None:
         return []
     last = max(i for i in range(len(x) - 1, -1, -1) if x[i] != 0.0 or i == first)
@@ -74,7 +77,7 @@ def main(args):
         raise SystemExit(__doc__)
     for wav, csv in zip(args[0::2], args[1::2]):
         x, rate = read_any_wav(wav)
-        pattern, clicks = read_probe(csv)
+        pattern, clicks, tone_ms = read_probe(csv)
         waits = []
         missed = 0
         late = 0
@@ -88,7 +91,7 @@ def main(args):
                 missed += 1
             else:
                 waits.append(n * 1000.0 / rate - ms)
-        holes = gaps(x, rate)
+        holes = gaps(x, rate, tone_ms)
         name = os.path.basename(wav)
         if waits:
             s = sorted(waits)

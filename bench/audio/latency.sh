@@ -4,8 +4,8 @@
 # half second, THUMPWELL_AUDIO_PROBE) and OpenAL Soft's wave driver recording what the device plays; latency.py
 # then finds the clicks and the gaps. The game's own log line "Sound: ..." gives its own count of the same.
 #   bash bench/audio/latency.sh OUTDIR [case ...]     cases: idle pile nuke bomb (all by default)
-# PERIOD=N sets OpenAL Soft's update period (period_size) in the recording's config; unset, the run keeps what
-# the game chooses for a player with no OpenAL configuration of their own.
+# The recording's config replaces the one the game writes for a player with no OpenAL Soft settings of their own,
+# so it carries the game's period_size (256); PERIOD=N sets another, PERIOD=default leaves OpenAL Soft's own.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 out=$(realpath -m "${1:?give an output folder}")
@@ -20,9 +20,8 @@ dotnet build src/Thumpwell.Desktop -c Release -v q -nologo >/dev/null
 files=()
 for c in "${cases[@]}"; do
     conf="$out/$c.alsoft.conf"
-    printf '[general]\ndrivers=wave\nchannels=mono\nsample-type=float32\nfrequency=44100\n%s[wave]\nfile=%s\n' \
-        "${PERIOD:+period_size=$PERIOD
-}" "$out/$c.wav" > "$conf"
+    printf '[general]\ndrivers=wave\nchannels=mono\nsample-type=float32\nfrequency=44100\n%s\n[wave]\nfile=%s\n' \
+        "$([ "${PERIOD:-256}" = default ] || printf 'period_size=%s\nperiods=3\n' "${PERIOD:-256}")" "$out/$c.wav" > "$conf"
     rm -rf "$out/data-$c"
     ALSOFT_CONF="$conf" THUMPWELL_AUDIO_PROBE="$out/$c.csv" THUMPWELL_ITEM="${item[$c]}" THUMPWELL_PILE=1000 \
         xvfb-run -a -s "-screen 0 1080x1920x24" \

@@ -59,7 +59,7 @@ internal sealed class ThumpwellGame : Game
     private readonly PhysicsDebugOverlay _physicsOverlay = new();
     private readonly FrameCostMeter _cost = new();
     private bool _startupCompacted;
-    private MonoGameAudioBackend? _audio;
+    private StreamingAudioBackend? _audio;
     private readonly AudioLatencyProbe? _probe = AudioLatencyProbe.FromEnvironment();
     private DesktopInputReader? _input;
     private ClipRecorder? _clips;
@@ -77,9 +77,10 @@ internal sealed class ThumpwellGame : Game
 
     protected override void Initialize()
     {
-        // With no sound device the backend says so once and stays silent; --mute is the mixer's business.
-        _audio = new MonoGameAudioBackend();
-        _audio.Probe();
+        // Sound streams from a thread of its own; with no sound device it says so once and stays silent. --mute is
+        // the mixer's business.
+        _audio = StreamingAudioBackend.OnDefaultDevice(Application.persistentDataPath);
+        _audio.Start();
         AudioSystem.backend = _audio;
         _input = new DesktopInputReader(WindowToScreenTopLeft);
         _mouseWatch = SdlMouseWatch.TryStart(_input);
@@ -187,7 +188,6 @@ internal sealed class ThumpwellGame : Game
         if (_options.Clip != null) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
         _loop.Tick(elapsed);
         _probe?.AfterUpdate(_framesRun + 1);
-        _audio?.Pump();
         _cost.EndUpdate();
         _framesRun++;
         // The first update's first-use costs (code made ready, records read) are not play to catch up on.
@@ -208,6 +208,8 @@ internal sealed class ThumpwellGame : Game
     {
         _startupCompacted = true;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        // The collection stops the sound thread too: the device is given enough to play through it.
+        _audio?.Brace(TimeSpan.FromMilliseconds(50));
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
@@ -215,8 +217,6 @@ internal sealed class ThumpwellGame : Game
     {
         if (_target == null || _present == null || _backend == null) return;
         _cost.BeginRender();
-        // Topped up between the update and the picture too, so a slow draw does not run the device dry.
-        _audio?.Pump();
         GraphicsDevice.SetRenderTarget(_target);
         RenderPipeline.Render(_backend);
         GraphicsDevice.SetRenderTarget(null);
@@ -252,12 +252,13 @@ internal sealed class ThumpwellGame : Game
         _mouseWatch = null;
         _backend?.Dispose();
         AudioSystem.backend = new HeadlessAudioBackend();
-        if (_audio != null)
+        _audio?.Dispose();
+        if (_audio is { isSilent: false })
         {
-            Debug.Log($"Sound: {_audio.latency.Describe()}; the device ran dry {_audio.underruns} times.");
+            var dry = _audio.underruns == 0 ? "never ran dry" : $"ran dry {_audio.underruns} times (at {string.Join(", ", _audio.ranDryAt.ToArray().Select(t => $"{t:0.00} s"))})";
+            Debug.Log($"Sound: {_audio.latency.Describe()}; the device {dry}; the sound thread waited {_audio.longestWait.Ms:0.0} ms at most (at {_audio.longestWait.At:0.00} s); GC pauses {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms in all.");
             _probe?.Write(_audio.deviceOpenedAt);
         }
-        _audio?.Dispose();
         _present?.Dispose();
         _target?.Dispose();
         base.UnloadContent();

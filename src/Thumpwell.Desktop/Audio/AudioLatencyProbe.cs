@@ -29,7 +29,7 @@ internal sealed class AudioLatencyProbe
     private readonly AudioClip _tone;
     private readonly float[] _pattern;
     private readonly List<(int Frame, long At)> _asked = new(4096);
-    private bool _toneStarted;
+    private long _toneStartedAt;
 
     private AudioLatencyProbe(string path)
     {
@@ -63,9 +63,9 @@ internal sealed class AudioLatencyProbe
     {
         var backend = AudioSystem.backend;
         var master = AudioSystem.mixer.masterGroup;
-        if (!_toneStarted)
+        if (_toneStartedAt == 0)
         {
-            _toneStarted = true;
+            _toneStartedAt = Stopwatch.GetTimestamp();
             backend.StartVoice(_tone, 1f, 1f, loop: true, master);
         }
         if (frame % ClickEvery != 0) return;
@@ -78,6 +78,7 @@ internal sealed class AudioLatencyProbe
     {
         var text = new StringBuilder();
         text.Append("# pattern ").AppendJoin(' ', _pattern.Select(p => p.ToString("0.###", CultureInfo.InvariantCulture))).Append('\n');
+        text.Append(CultureInfo.InvariantCulture, $"# tone_ms {(_toneStartedAt - deviceOpenedAt) * 1000.0 / Stopwatch.Frequency:0.000}\n");
         text.Append("click,frame,asked_ms\n");
         for (var i = 0; i < _asked.Count; i++)
         {
