@@ -256,7 +256,7 @@ internal sealed class ThumpwellGame : Game
         if (_audio is { isSilent: false })
         {
             var dry = _audio.underruns == 0 ? "never ran dry" : $"ran dry {_audio.underruns} times (at {string.Join(", ", _audio.ranDryAt.ToArray().Select(t => $"{t:0.00} s"))})";
-            Debug.Log($"Sound: {_audio.latency.Describe()}; the device {dry}; the sound thread waited {_audio.longestWait.Ms:0.0} ms at most (at {_audio.longestWait.At:0.00} s); GC pauses {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms in all.");
+            Debug.Log($"Sound: {_audio.latency.Describe()} (the device's own {_audio.deviceLatencyMs:0.0} ms included); the device {dry}; the sound thread waited {_audio.longestWait.Ms:0.0} ms at most (at {_audio.longestWait.At:0.00} s); GC pauses {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms in all.");
             _probe?.Write(_audio.deviceOpenedAt);
         }
         _present?.Dispose();

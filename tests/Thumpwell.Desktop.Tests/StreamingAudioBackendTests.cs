@@ -29,6 +29,8 @@ public sealed class StreamingAudioBackendTests : EngineTest
 
         public int periodSamples { get; init; } = 235;
 
+        public double deviceLatencySeconds => 0;
+
         public bool isConnected => connected;
 
         public string description => "a test device";

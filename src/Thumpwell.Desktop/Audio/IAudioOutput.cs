@@ -21,6 +21,9 @@ internal interface IAudioOutput : IDisposable
     /// <summary>Starts playing what is queued, if the device is not playing already.</summary>
     void EnsurePlaying();
 
+    /// <summary>The device's own buffering as it last reported it, in seconds (0 when it says nothing).</summary>
+    double deviceLatencySeconds { get; }
+
     /// <summary>How many of the stream's samples the device takes at a time (its mixing period).</summary>
     int periodSamples { get; }
 

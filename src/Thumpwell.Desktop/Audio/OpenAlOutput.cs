@@ -110,6 +110,8 @@ internal sealed class OpenAlOutput : IAudioOutput
 
     public int periodSamples { get; }
 
+    public double deviceLatencySeconds { get; private set; }
+
     public bool isConnected
     {
         get
@@ -143,7 +145,8 @@ internal sealed class OpenAlOutput : IAudioOutput
         var unplayed = Math.Max(0, _queued * _bufferSamples - offset) / (double)_sampleRate;
         if (!_latency) return unplayed;
         OpenAl.alGetSourcedvSOFT(_source[0], OpenAl.SecondsOffsetLatency, _offsetAndLatency);
-        return unplayed + Math.Max(0.0, _offsetAndLatency[1]);
+        deviceLatencySeconds = Math.Max(0.0, _offsetAndLatency[1]);
+        return unplayed + deviceLatencySeconds;
     }
 
     public void Submit(float[] samples)

@@ -12,10 +12,11 @@ namespace Thumpwell.Desktop;
 /// takes what a whole period needs at once, so the lead covers a period and two buffers). The mixer is touched by
 /// the sound thread alone.
 /// <para>
-/// Should the sound thread or the device's own be starved (a loaded machine) and the device run dry, the lead grows
-/// by one buffer each time, up to <see cref="GrowthBuffers"/> more, and comes back down a buffer after each
-/// <see cref="ShrinkAfterSeconds"/> without it, so one hiccup does not slow every sound for the rest of the run. With no sound device, or when it goes, the backend goes silent for
-/// the rest of the run and says so once. <see cref="Dispose"/> stops the thread and closes the device.
+/// Should the sound thread or the device's own be starved (a loaded machine, a long garbage collection) and the device
+/// run dry, the lead grows by one buffer each time, up to <see cref="GrowthBuffers"/> more, and comes back down a
+/// buffer after each <see cref="ShrinkAfterSeconds"/> without it, so one hiccup does not slow every sound for the rest
+/// of the run. With no sound device, or when it goes, the backend goes silent for the rest of the run and says so
+/// once. <see cref="Dispose"/> stops the thread and closes the device.
 /// </para>
 /// </summary>
 internal sealed class StreamingAudioBackend : IAudioBackend, IDisposable
@@ -104,8 +105,8 @@ internal sealed class StreamingAudioBackend : IAudioBackend, IDisposable
     /// <summary>When the device was opened (a <see cref="Stopwatch"/> timestamp); 0 before.</summary>
     public long deviceOpenedAt { get; private set; }
 
-    /// <summary>What the device is, once open.</summary>
-    public string? deviceDescription { get; private set; }
+    /// <summary>The device's own buffering as it last reported it, in milliseconds.</summary>
+    public double deviceLatencyMs { get; private set; }
 
     /// <summary>How long the sounds waited from being asked for to being heard.</summary>
     public SoundLatencyStats latency => _latency;
@@ -249,7 +250,6 @@ internal sealed class StreamingAudioBackend : IAudioBackend, IDisposable
         }
         _output = output;
         deviceOpenedAt = clock();
-        deviceDescription = output.description;
         var periodBuffers = (output.periodSamples + BufferSamples - 1) / BufferSamples;
         _baseLead = Math.Max(LeadBuffers, periodBuffers + 2);
         _maxLead = Math.Min(DeviceBuffers - 1, _baseLead + GrowthBuffers);
@@ -336,6 +336,7 @@ internal sealed class StreamingAudioBackend : IAudioBackend, IDisposable
         var output = _output;
         _output = null;
         if (output == null) return;
+        deviceLatencyMs = output.deviceLatencySeconds * 1000.0;
         try
         {
             output.Dispose();
