@@ -116,6 +116,10 @@ ART = {
     "fan": (160, 160, "Ceiling fan blades, drawn flat to spin about their hub.", f'''
   {"".join(f'<ellipse cx="80" cy="34" rx="18" ry="34" fill="#d98c3a" {S} transform="rotate({a} 80 80)"/>' for a in (0, 120, 240))}
   <circle cx="80" cy="80" r="16" fill="#8a4b2a" {S}/>'''),
+    "fan_stand": (90, 300, "The garden fan's stand: a pole on a round foot; the blades' hub sits on its top.", f'''
+  <rect x="37" y="6" width="16" height="262" rx="8" fill="#6b7185" {S}/>
+  <circle cx="45" cy="16" r="12" fill="#8a4b2a" {S}/>
+  <path d="M8 292 Q8 258 45 258 Q82 258 82 292 Z" fill="#5b6275" {S}/>'''),
     "switch": (60, 90, "Light switch on a plate; the toggle points up.", f'''
   <rect x="4" y="4" width="52" height="82" rx="10" fill="#fbf8f1" {S}/>
   <rect x="18" y="18" width="24" height="54" rx="6" fill="#d8d2c4" {T}/>

@@ -187,9 +187,10 @@ def wall_kitchen():
 def wall_garden():
     pickets = repeat(110, 10, lambda x, i: f'<path d="M{x} 1600 V1420 l35 -40 l35 40 V1600 Z"/>', start=20)
     flowers = "\n".join(f'<circle cx="{x}" cy="1680" r="20"/>' for x in (90, 300, 520, 760, 980))
+    # The sun shines clear of the top bar (the gear and the round buttons), however the view frames the wall.
     return f'''  <defs><linearGradient id="sky" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#5bb8f0"/><stop offset="1" stop-color="#bfe8ff"/></linearGradient></defs>
   <rect width="1080" height="1920" fill="url(#sky)"/>
-  <circle cx="860" cy="260" r="110" fill="#ffd23f" stroke="{INK}" stroke-width="14"/>
+  <circle cx="790" cy="450" r="110" fill="#ffd23f" stroke="{INK}" stroke-width="14"/>
   <g fill="#ffffff" stroke="{INK}" stroke-width="10">
     <path d="M120 420 a70 70 0 0 1 130 -30 a60 60 0 0 1 110 40 a50 50 0 0 1 -20 90 h-200 a55 55 0 0 1 -20 -100 z"/>
     <path d="M540 640 a55 55 0 0 1 100 -20 a50 50 0 0 1 90 30 a40 40 0 0 1 -15 75 h-165 a45 45 0 0 1 -10 -85 z"/>
@@ -252,7 +253,8 @@ def score(digit, x, y, w=60, h=100, t=12):
 
 def wall_stadium():
     rows = []
-    colours = ["#ff6b4a", "#ffd23f", "#4aa3f0", "#f4f4ec", "#ff8fb8", "#7cc95a"]
+    # No blue among the crowd's shirts: Wobbo's own shirt is blue, and he must stand out against them.
+    colours = ["#ff6b4a", "#ffd23f", "#a66bd9", "#f4f4ec", "#ff8fb8", "#7cc95a"]
     for r in range(9):
         y = 620 + r * 88
         rows.append(f'<rect x="0" y="{y}" width="1080" height="80" fill="{"#3a4a78" if r % 2 else "#33416a"}"/>')

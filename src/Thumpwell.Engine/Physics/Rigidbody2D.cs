@@ -369,7 +369,9 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         if (!force.IsFinite()) { Refuse(nameof(AddForce)); return; }
         if (!ReadyForPush()) return;
         if (mode == ForceMode2D.Impulse) _body!.ApplyLinearImpulse(force);
-        else _body!.ApplyForce(force);
+        // At the centre of mass, as the impulse is: Aether's own overload pushes at the body's origin, which
+        // turns a body whose weight is off its origin (an arrow heavy at its head tumbled under its gravity).
+        else _body!.ApplyForce(force, _body.WorldCenter);
     }
 
     /// <summary>A force given in the body's local axes.</summary>
@@ -548,9 +550,10 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
             _angularVelocityBeforeMove = body.AngularVelocity;
             body.AngularVelocity = (_moveRotation - body.Rotation) / dt;
         }
-        // Aether has one gravity for the world; other scales are applied here as a force.
+        // Aether has one gravity for the world; other scales are applied here as a force, at the centre of mass as
+        // gravity acts.
         if (_gravityScale != 1f && _gravityScale != 0f && _bodyType == RigidbodyType2D.Dynamic && body.Awake)
-            body.ApplyForce(Physics2D.gravity * (_gravityScale * body.Mass));
+            body.ApplyForce(Physics2D.gravity * (_gravityScale * body.Mass), body.WorldCenter);
         if ((_constraints & RigidbodyConstraints2D.FreezePosition) != 0) FreezeVelocity(body);
         if (_collisionMode == CollisionDetectionMode2D.Continuous && _bodyType == RigidbodyType2D.Dynamic) PrepareSweep(body, dt);
         StepStartVelocity = _hasSweepStop ? _velocityBeforeSweep : body.LinearVelocity;

@@ -386,6 +386,7 @@ public partial class BodyPart : Behaviour
         linked = true;
         if (wobbo != null && wobbo.JointPart != null) wobbo.JointPart.StartJoint(this);
         gameObject.layer = rootLayer;
+        if (_rigid2D != null) _rigid2D.collisionDetectionMode = CollisionDetectionMode2D.Discrete;
         if (rope != null && !rope.activeSelf) rope.SetActive(true);
     }
 
@@ -396,6 +397,9 @@ public partial class BodyPart : Behaviour
         linked = false;
         if (wobbo != null && wobbo.JointPart != null) wobbo.JointPart.StopJoint(this);
         if (separateLayer >= 0) gameObject.layer = separateLayer;
+        // A blast flings a loose part at up to two units a step, past a wall's thickness: it is swept until it
+        // is joined again.
+        if (_rigid2D != null) _rigid2D.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
         if (rope != null && rope.activeSelf) rope.SetActive(false);
     }
 }

@@ -7,6 +7,9 @@ namespace Thumpwell;
 public class JointPart : Behaviour
 {
     public TargetJoint2D? targetBodyToHead;
+
+    /// <summary>Holds the body to the head while the head hangs loose; on and off with <see cref="targetBodyToHead"/>.</summary>
+    public Joint2D? headTether;
     public BodyPart? head;
     public SpringJoint2D? targetBodyToLeftHand;
     public SpringJoint2D? targetBodyToRightHand;
@@ -114,8 +117,9 @@ public class JointPart : Behaviour
         _ => null,
     };
 
-    private static void SetEnabled(Joint2D? joint, bool value)
+    private void SetEnabled(Joint2D? joint, bool value)
     {
         if (joint != null && joint.enabled != value) joint.enabled = value;
+        if (ReferenceEquals(joint, targetBodyToHead) && headTether != null && headTether.enabled != value) headTether.enabled = value;
     }
 }

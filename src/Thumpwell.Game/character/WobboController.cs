@@ -86,6 +86,12 @@ public partial class WobboController : Behaviour
 
     private bool _deathCounted;
 
+    /// <summary>Shut away where no line of his would be heard (the acid pot sets it while it holds him).</summary>
+    public bool Silenced { get; set; }
+
+    // Dead, he says nothing until he comes back, though some deaths (the ants') leave his state as it was.
+    private bool MaySpeak => !Silenced && !_deathCounted;
+
     protected override void Awake()
     {
         StopAntParticles();
@@ -148,7 +154,7 @@ public partial class WobboController : Behaviour
         speakCountDownTime -= Time.deltaTime;
         if (speakCountDownTime < 0f && SpeakCoroutine == null && CurrentState != null)
         {
-            StartSpeech(CurrentState.Speaking());
+            if (MaySpeak) StartSpeech(CurrentState.Speaking());
             DrawSpeakCountDown();
         }
         if (CurrentState is YellingState)
@@ -187,7 +193,7 @@ public partial class WobboController : Behaviour
         switch (CurrentState)
         {
             case YellingState yelling:
-                if (SpeakCoroutine == null)
+                if (SpeakCoroutine == null && MaySpeak)
                 {
                     StartSpeech(yelling.Speaking(damageType));
                     DrawSpeakCountDown();

@@ -82,4 +82,19 @@ public static class MeleeParts
         var p = body.transform.localPosition;
         return new Vector2(rootPoint.X - p.X, rootPoint.Y - p.Y);
     }
+
+    /// <summary>A rope between two bodies' centres, as long as they are apart now: it never lets them drift further.</summary>
+    public static void Tether(Rigidbody2D body, Rigidbody2D to)
+    {
+        var tether = body.gameObject.AddComponent<DistanceJoint2D>();
+        tether.autoConfigureConnectedAnchor = false;
+        tether.autoConfigureDistance = false;
+        tether.anchor = Vector2.Zero;
+        tether.connectedBody = to;
+        tether.connectedAnchor = Vector2.Zero;
+        var a = body.transform.localPosition;
+        var b = to.transform.localPosition;
+        tether.distance = Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+        tether.maxDistanceOnly = true;
+    }
 }

@@ -84,14 +84,25 @@ public class ShootableBehavior : StuffBehavior
     public static float SpreadAngle(int index) =>
         index == 0 ? Random.Range(-FirstSpread, FirstSpread) : index * Random.Range(FanMin, FanMax);
 
+    // Each burst is due one period after the one before, not one period after the frame that fired it: waited
+    // from frame to frame, every period that ends between two frames rounds up to the later one, and an AK-47
+    // of 8 bursts a second fired 7.5.
     private IEnumerator ShootLoop(int bulletNum)
     {
+        var period = 1f / fireRate;
+        var due = Time.time + period;
         while (true)
         {
-            yield return MUtils.GetWaitForSeconds(1f / fireRate);
+            while (Time.time + DueSlack < due) yield return null;
             FireBurst(bulletNum);
+            due += period;
+            // After a stall it fires on from now rather than in a burst to catch up.
+            if (due < Time.time) due = Time.time + period;
         }
     }
+
+    /// <summary>Rounding of the game clock's sums, in seconds: a burst due in this frame fires in it.</summary>
+    private const float DueSlack = 1e-4f;
 
     private void FireBurst(int bulletNum)
     {

@@ -95,6 +95,8 @@ public static class ItemsSetup
         var go = GameObject.CreateInactive("Bound " + anchor);
         var wall = LayerMask.NameToLayer("Wall");
         if (wall >= 0) go.layer = wall;
+        // A bound stands just inside a side wall, so an item meets it first: to the items it is the wall.
+        go.tag = GameTag.CUBE;
         var box = go.AddComponent<BoxCollider2D>();
         box.size = size;
         var bound = go.AddComponent<Bound>();

@@ -70,7 +70,7 @@ public sealed class RunReport
             var name = TemplateName(stuff.transform);
             items[name] = items.TryGetValue(name, out var n) ? n + 1 : 1;
             var id = KindOf(stuff, kinds) ?? name;
-            live.Add(Place(id, stuff.transform));
+            live.Add(Place(id, Body(stuff)));
             companions.Clear();
             stuff.CollectCompanions(companions);
             foreach (var companion in companions) live.Add(Place(id, companion));
@@ -130,6 +130,17 @@ public sealed class RunReport
             s = parent != null ? parent.GetComponentInParent<Stuff>() : null;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Where an item is: its body's place. An item of several bodies (a bat, a chain) may leave its root where it
+    /// was made, so the first body under it stands for it.
+    /// </summary>
+    private static Transform Body(Stuff stuff)
+    {
+        var body = stuff.GetComponent<Rigidbody2D>();
+        if (body == null) body = stuff.GetComponentInChildren<Rigidbody2D>();
+        return body != null ? body.transform : stuff.transform;
     }
 
     private static ItemReport Place(string id, Transform at)

@@ -301,7 +301,15 @@ public static class ShopBuilder
         var pill = Element(canvas, "Gem Counter", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -40f), new Vector2(300f, 96f));
         var image = pill.gameObject.AddComponent<Image>();
         image.sprite = Sprite("pill");
-        pill.gameObject.AddComponent<NotEnoughFlash>().image = image;
+        var flash = pill.gameObject.AddComponent<NotEnoughFlash>();
+        flash.image = image;
+        // Red over the green pill: a tint of the green pill itself only darkens it to brown.
+        var cover = Element(pill, "Flash", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 96f));
+        var coverImage = cover.gameObject.AddComponent<Image>();
+        coverImage.sprite = Sprite("pill_off");
+        coverImage.color = Color.Transparent;
+        coverImage.raycastTarget = false;
+        flash.overlay = coverImage;
         var gem = Element(pill, "Gem", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(76f, 76f));
         gem.gameObject.AddComponent<Image>().sprite = Sprite("gem");
         var text = Label(pill, "Count", "0", 50f, Ink, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(190f, 80f));

@@ -19,6 +19,9 @@ public static class WobboBuilder
 
     public static readonly Vector2 HeadOffset = new(0f, 1.64f);
     public const float HeadRadius = 0.82f;
+
+    /// <summary>How far a loose head may bob off its place on the body.</summary>
+    public const float HeadSlack = 0.12f;
     public static readonly Vector2 RopeFixing = new(0f, RoomMeasures.CeilingBottom - 0.3f);
 
     private static readonly Vector2 Shoulder = new(0.56f, 0.58f);
@@ -87,6 +90,7 @@ public static class WobboBuilder
         box.edgeRadius = 0.06f;
         box.friction = 0.5f;
         body._rigid2D = rb;
+        body.trunk = box;
         var center = go.AddComponent<CenterOfMass>();
         center.rootCenter = WobboController.AliveCenter;
         body.center = center;
@@ -128,6 +132,18 @@ public static class WobboBuilder
         loose.dampingRatio = 0.8f;
         loose.enabled = false;
         jointPart.targetBodyToHead = loose;
+        // The loose joint pulls the head toward the body, never the body toward the head: held by a finger, the
+        // head alone went with it and the body dropped away. The tether holds the two together as a limb's spring
+        // does, free to turn, so the body swings under a dragged head.
+        var tether = go.AddComponent<DistanceJoint2D>();
+        tether.autoConfigureConnectedAnchor = false;
+        tether.autoConfigureDistance = false;
+        tether.connectedBody = body._rigid2D;
+        tether.connectedAnchor = HeadOffset;
+        tether.distance = HeadSlack;
+        tether.maxDistanceOnly = true;
+        tether.enabled = false;
+        jointPart.headTether = tether;
 
         Looks(head, "head", HeadOrder, "wound_head", "skeleton_head", Vector2.Zero, Vector2.Zero);
         BuildFaces(head);
@@ -163,6 +179,7 @@ public static class WobboBuilder
         var pose = new GameObject(type + " Rest");
         pose.transform.SetParent(body.transform, false);
         pose.transform.localPosition = new Vector3(restLocal, 0f);
+        body.limbPoses = body.limbPoses.Append(pose.transform).ToArray();
         var go = PartObject(pose, type.ToString(), Vector2.Zero);
         var part = go.AddComponent<BodyPart>();
         part.bodyPartType = type;

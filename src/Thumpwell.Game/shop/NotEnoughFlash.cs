@@ -17,6 +17,10 @@ public class NotEnoughFlash : Behaviour
 
     public Image? image;
 
+    /// <summary>A plain shape over the element that flashes red instead of the element's own tint, for elements
+    /// whose colour would only darken under a red tint (the green gem counter).</summary>
+    public Image? overlay;
+
     private RectTransform? _rect;
     private Vector2 _rest;
     private Color _colour = Color.White;
@@ -47,8 +51,7 @@ public class NotEnoughFlash : Behaviour
         if (_left <= 0f)
         {
             _left = 0f;
-            if (_rect != null) _rect.anchoredPosition = _rest;
-            if (image != null) image.color = _colour;
+            Rest();
             return;
         }
         Apply(1f - _left / Seconds);
@@ -58,14 +61,21 @@ public class NotEnoughFlash : Behaviour
     {
         if (_left <= 0f) return;
         _left = 0f;
+        Rest();
+    }
+
+    private void Rest()
+    {
         if (_rect != null) _rect.anchoredPosition = _rest;
         if (image != null) image.color = _colour;
+        if (overlay != null) overlay.color = Color.Transparent;
     }
 
     private void Apply(float t)
     {
         var fade = 1f - t;
         if (_rect != null) _rect.anchoredPosition = _rest + new Vector2(MathF.Sin(t * swings * 2f * MathF.PI) * amplitude * fade, 0f);
-        if (image != null) image.color = Color.Lerp(_colour, Flash, fade);
+        if (overlay != null) overlay.color = new Color(Flash.R, Flash.G, Flash.B, (byte)(255f * fade));
+        else if (image != null) image.color = Color.Lerp(_colour, Flash, fade);
     }
 }

@@ -69,6 +69,31 @@ public sealed class RigidbodyTests : EngineTest
         Assert.Equal(expectedFall, 10f - ball.position.Y, 1);
     }
 
+    [Theory]
+    [InlineData(0.6f, 0f)]
+    [InlineData(1f, 40f)]
+    [InlineData(0.6f, 40f)]
+    public void ABodyHeavyAwayFromItsOrigin_IsPulledAndPushedAtItsCentreOfMass_WithoutTurning(float gravityScale, float push)
+    {
+        // An arrow: its one collider, and so its weight, half a unit ahead of its origin.
+        var go = new GameObject("arrow");
+        var rb = go.AddComponent<Rigidbody2D>();
+        var head = go.AddComponent<BoxCollider2D>();
+        head.offset = new Vector2(0.5f, 0f);
+        head.size = new Vector2(0.36f, 0.12f);
+        rb.mass = 2.5f;
+        rb.gravityScale = gravityScale;
+
+        for (var i = 0; i < 30; i++)
+        {
+            if (push > 0f) rb.AddForce(new Vector2(0f, push));
+            Frames(1);
+        }
+
+        Assert.Equal(0f, rb.angularVelocity, 2);
+        Assert.Equal(0f, rb.rotation, 2);
+    }
+
     [Fact]
     [ExpectWarning("Rigidbody2D.velocity refused on ball")]
     [ExpectWarning("Rigidbody2D.AddForce refused on ball")]

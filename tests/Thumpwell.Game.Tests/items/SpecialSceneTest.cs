@@ -71,6 +71,15 @@ public abstract class SpecialSceneTest : GameTest
         }
     }
 
+    /// <summary>When Wobbo's own lines (chatter, wails, yells and cries) were heard from <paramref name="since"/> on, game time.</summary>
+    protected float[] VoiceLinesSince(float since)
+    {
+        var w = Wobbo;
+        var voice = w.audioIdle.Concat(w.audioWail).Concat(w.audioYelling).Concat(w.audioHurtByGun).Concat(w.audioHurtByToy)
+            .Concat(w.audioHurtByExplosion).Concat(w.audioHurtByMelee).ToHashSet();
+        return AudioSystem.headless!.Heard.Where(h => h.time >= since && voice.Contains(h.clip)).Select(h => h.time).ToArray();
+    }
+
     /// <summary>The death screen's button.</summary>
     protected void Reincarnate()
     {

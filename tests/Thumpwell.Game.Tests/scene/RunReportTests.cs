@@ -103,4 +103,21 @@ public sealed class RunReportTests : GameTest
         var report = RunReport.Collect();
         Assert.Equal(1 + hive.BeesOut, report.items.Count(i => i.id == "beehive"));
     }
+
+    [Fact]
+    public void Report_PlacesAnItemOfSeveralBodies_WhereItsBodyIs_NotWhereItWasMade()
+    {
+        var play = PlaySceneFixture.WithKind("nailed_bat", Loop);
+        var start = play.BodyAt + new Vector2(-3.5f, 2f);
+        play.Drag(start, start + new Vector2(0f, -4f), frames: 20);
+        play.Frames(90);
+        var bat = Assert.Single(play.Spawned(ColdWeaponKinds.NailedBat));
+        var body = bat.GetComponentInChildren<Rigidbody2D>()!.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(bat.transform.position.X, bat.transform.position.Y), new Vector2(body.X, body.Y)) > 1f,
+            "the bat's root stays where it was made while its body moves");
+
+        var entry = Assert.Single(RunReport.Collect().items, i => i.id == "nailed_bat");
+        Assert.Equal(body.X, entry.x, 3);
+        Assert.Equal(body.Y, entry.y, 3);
+    }
 }

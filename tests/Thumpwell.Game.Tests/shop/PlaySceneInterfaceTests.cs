@@ -87,6 +87,45 @@ public sealed class PlaySceneInterfaceTests : GameTest
         Assert.Equal(Color.White, button.imgTagGems.color);
     }
 
+    /// <summary>The colour a sprite is drawn in untinted: its first filled shape's, read from its drawing.</summary>
+    private static Vector3 Fill(Sprite sprite)
+    {
+        var svg = File.ReadAllText(Path.Combine(Assets.root, sprite.path!));
+        var at = svg.IndexOf("fill=\"#", StringComparison.Ordinal) + 7;
+        var hex = Convert.FromHexString(svg.Substring(at, 6));
+        return new Vector3(hex[0], hex[1], hex[2]) / 255f;
+    }
+
+    /// <summary>The colour the player sees at the middle of <paramref name="element"/>: its images there, one over another.</summary>
+    private static Vector3 SeenAtTheMiddle(RectTransform element)
+    {
+        var middle = element.screenRect.center;
+        var seen = Vector3.Zero;
+        foreach (var image in element.gameObject.GetComponentsInChildren<Image>())
+        {
+            if (!image.gameObject.activeInHierarchy || image.sprite == null || !image.rectTransform.screenRect.Contains(middle)) continue;
+            var tint = image.color.ToVector4();
+            seen = Vector3.Lerp(seen, new Vector3(tint.X, tint.Y, tint.Z) * Fill(image.sprite), tint.W);
+        }
+        return seen * 255f;
+    }
+
+    [Fact]
+    public void TheNotEnoughSignal_FlashesTheGemCounterRed()
+    {
+        var data = DataManager.Instance!;
+        var dear = data.GetStuffsData.First(r => r.unlockType == UnlockType.Gems && !r.Unlocked && r.price > data.Gems);
+        var counter = Ui.gemCounterFlash!.gameObject.GetComponent<RectTransform>()!;
+        var rest = SeenAtTheMiddle(counter);
+        Ui.btnStuff.Single(b => b.id == dear.id).UIButton[0].onClick.Invoke();
+        Frames(1);
+
+        var flash = SeenAtTheMiddle(counter);
+        Assert.True(flash.X > 170f && flash.Y < 90f && flash.Z < 90f, $"the counter shows {flash} at its flash (at rest {rest})");
+        Frames(60);
+        Assert.Equal(rest, SeenAtTheMiddle(counter));
+    }
+
     [Fact]
     public void TappingAnAffordablePrice_BuysWithoutTheSignal()
     {

@@ -240,4 +240,71 @@ public sealed class WeaponScriptTests : GameTest
         Assert.Contains(AudioSystem.headless.Heard, h => SoundBank.TakesOf(mace.audioMaceMove!).Contains(h.clip));
         Assert.Equal(throughTheCharacter, TotalHp() < before);
     }
+
+    [Theory]
+    [InlineData(6.5f, 8)]
+    [InlineData(6.5f, 5)]
+    [InlineData(0.6f, 6)]
+    public void TheNunchakuSwungHard_HoldsItsChainTogether(float height, int framesPerSweep)
+    {
+        Boot("nunchaku");
+        var before = TotalHp();
+        var left = new Vector2(-4f, height);
+        var right = new Vector2(4f, height);
+        InputSystem.SetFinger(0, Screen(left));
+        Frames(20);
+        var nunchaku = PoolManager.GetSpawned(ColdWeaponKinds.Nunchaku).Single().GetComponent<Nunchaku>()!;
+        var widest = 0f;
+        var split = 0;
+        var frames = 0;
+        for (var sweep = 0; sweep < 8; sweep++)
+        {
+            var (from, to) = sweep % 2 == 0 ? (left, right) : (right, left);
+            for (var i = 1; i <= framesPerSweep + 4; i++)
+            {
+                InputSystem.SetFinger(0, Screen(Vector2.Lerp(from, to, Math.Min(i / (float)framesPerSweep, 1f))));
+                Frames(1);
+                var gap = WidestHingeGap(nunchaku);
+                widest = Math.Max(widest, gap);
+                frames++;
+                if (gap > 0.2f) split++;
+            }
+        }
+        InputSystem.ReleaseFinger(0, Screen(left));
+        Frames(1);
+        Assert.True(widest < 0.2f, $"a hinge of the chain opened {widest:0.00} units; {split} of {frames} frames over 0.2");
+        Assert.Equal(height < 2f, TotalHp() < before);
+    }
+
+    [Theory]
+    [InlineData("mace", 0f, 7)]
+    [InlineData("mace", 0.5f, 4)]
+    [InlineData("nunchaku", 0f, 7)]
+    public void AChainedWeaponSweptThroughWobbo_StrikesEachPartAtMostOnceAFrame(string id, float height, int framesPerSweep)
+    {
+        Boot(id);
+        var blows = new List<(BodyPart part, int frame)>();
+        Wobbo.OnGetDamage += (part, type) => blows.Add((part, Time.frameCount));
+        var body = _play!.BodyAt + new Vector2(0f, height);
+        InputSystem.SetFinger(0, Screen(body + new Vector2(-4f, 0f)));
+        Frames(20);
+        var weapon = PoolManager.GetSpawned(id == "mace" ? ColdWeaponKinds.Mace : ColdWeaponKinds.Nunchaku).Single().GetComponent<MeleeWeapon>()!;
+        // Light blows, so Wobbo lives through all of them.
+        weapon.damage = 1;
+        for (var sweep = 0; sweep < 12; sweep++)
+        {
+            var side = sweep % 2 == 0 ? 4f : -4f;
+            var (from, to) = (body - new Vector2(side, 0f), body + new Vector2(side, 0f));
+            for (var i = 1; i <= 10; i++)
+            {
+                InputSystem.SetFinger(0, Screen(Vector2.Lerp(from, to, Math.Min(i / (float)framesPerSweep, 1f))));
+                Frames(1);
+            }
+        }
+        InputSystem.ReleaseFinger(0, Screen(body));
+        Frames(1);
+        Assert.NotEmpty(blows);
+        var doubled = blows.GroupBy(b => b).Where(g => g.Count() > 1).Select(g => $"{g.Key.part.name} {g.Count()} times in frame {g.Key.frame}").ToList();
+        Assert.True(doubled.Count == 0, string.Join("; ", doubled));
+    }
 }

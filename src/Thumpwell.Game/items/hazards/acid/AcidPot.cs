@@ -296,12 +296,15 @@ public class AcidPot : Stuff
         if (_ropeTaken || wobbo == null || wobbo.ropes == null) return;
         _ropeTaken = true;
         wobbo.ropes.Hide();
+        // Shut in the pot, he chats no more.
+        wobbo.Silenced = true;
     }
 
     private void GiveRopeBack()
     {
         if (!_ropeTaken) return;
         _ropeTaken = false;
+        if (wobbo != null) wobbo.Silenced = false;
         // A character in the bin gets its rope back when it comes out.
         if (wobbo != null && wobbo.ropes != null && wobbo.gameObject.activeInHierarchy) wobbo.ropes.Show();
     }

@@ -9,7 +9,12 @@ public static class AttackerKinds
 
     /// <summary>Where the hill comes from (off the right edge), where it stops, and the corner the character flees to.</summary>
     public static readonly Vector2 HillFrom = new(RoomMeasures.Width / 2f + 2f, RoomMeasures.FloorTop + AntHiveTemplate.HillHeight * AntHiveTemplate.Hole.Y);
-    public static readonly Vector2 HillTo = new(2.9f, HillFrom.Y);
+    /// <summary>
+    /// Clear of the recycle bin in the right corner (its left side 2 units in from the screen's edge in the narrowest
+    /// view) with Wobbo lying his full length on the hill: stopped at 2.9 the hill stood beside the bin and the
+    /// scene ended with his head behind it.
+    /// </summary>
+    public static readonly Vector2 HillTo = new(-0.2f, HillFrom.Y);
     public static readonly Vector2 ScareCorner = new(-3.9f, RoomMeasures.FloorTop + 2.5f);
 
     public static readonly Template Ghost = new GhostTemplate();

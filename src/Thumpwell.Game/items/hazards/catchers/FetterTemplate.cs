@@ -9,6 +9,9 @@ public sealed class FetterTemplate : Template
 {
     public const float LinkLength = 0.55f;
 
+    /// <summary>The width of a link's shape, which only gives it its inertia.</summary>
+    public const float LinkWidth = 0.12f;
+
     private readonly string _name;
     private readonly int _links;
     private readonly float _direction;
@@ -42,6 +45,11 @@ public sealed class FetterTemplate : Template
             art.sortingOrder = 30;
             if (art.sprite != null) link.transform.localScale = new Vector3(0.3f / art.sprite.size.X, LinkLength * 1.25f / art.sprite.size.Y, 1f);
             var rb = link.AddComponent<Rigidbody2D>();
+            // A shape gives the link its turning inertia: without one it had none, the hinges could not turn it,
+            // and the whole chain stood stiff however the finger pulled. Its layer meets nothing.
+            var shape = link.AddComponent<BoxCollider2D>();
+            var scale = link.transform.localScale;
+            shape.size = new Vector2(LinkWidth / scale.X, LinkLength / scale.Y);
             rb.mass = 0.15f;
             rb.gravityScale = 0f;
             rb.drag = 0.6f;
@@ -83,6 +91,17 @@ public sealed class FetterTemplate : Template
         drag.dampingRatio = 0.9f;
         drag.maxForce = 1500f;
         drag.enabled = false;
+
+        // A hinged chain pulled hard by a finger, or by the limb it holds, stretches; a tether from the ring to the
+        // last link, as long as the chain, keeps it to its length.
+        var tether = last.AddComponent<DistanceJoint2D>();
+        tether.autoConfigureConnectedAnchor = false;
+        tether.autoConfigureDistance = false;
+        tether.anchor = new Vector2(0f, _direction * LinkLength / 2f);
+        tether.connectedBody = anchor;
+        tether.connectedAnchor = Vector2.Zero;
+        tether.distance = LinkLength * _links;
+        tether.maxDistanceOnly = true;
 
         var manacle = last.AddComponent<HingeJoint2D>();
         manacle.autoConfigureConnectedAnchor = false;

@@ -36,11 +36,13 @@ public class Jelly : Stuff
         base.Awake();
         gameObject.GetComponentsInChildren(jellyCollisions, true);
         if (art != null) _artScale = art.localScale;
+        // On creation: by its first frame the handler has already put it on the wall-passing layer for the finger
+        // that made it, and a layer read then made a jelly let go fall through the floor for good.
+        startLayer = gameObject.layer;
     }
 
     protected override void Start()
     {
-        startLayer = gameObject.layer;
         if (holder != null && !_listening)
         {
             _listening = true;

@@ -10,6 +10,9 @@ public class Vise : Behaviour
     public const float ShakeWhileMoving = 0.05f;
     public const int CrushDamage = 9000;
 
+    /// <summary>How much more rope than the jaw has come down he is given, so the rope never holds him up against it.</summary>
+    public const float RopeSlack = 1f;
+
     public Rotator? rotator;
     public Transform? topPresser;
     public Transform? botPresser;
@@ -34,6 +37,7 @@ public class Vise : Behaviour
     private Action? _afterOpen;
     private Action? _afterClose;
     private bool _restRecorded;
+    private float _letOut;
 
     /// <summary>The crushing second is running.</summary>
     public bool IsCrushing => _crushing is { isRunning: true };
@@ -92,12 +96,14 @@ public class Vise : Behaviour
         if (sequence != null) sequence.Kill();
         sequence = null;
         _crushing = null;
+        LetRopeOut(0f);
     }
 
     protected override void Update()
     {
         var shaker = CameraShaker.Instance;
         if (IsMoving && shaker != null) shaker.currentShakeAmount = ShakeWhileMoving;
+        if (IsMoving) FollowTopJaw();
     }
 
     /// <summary>The jaws follow the crank; turned shut, the crushing second starts, and turning back stops it.</summary>
@@ -107,6 +113,7 @@ public class Vise : Behaviour
         RecordRest();
         SetHeight(topPresser, rootPositionTop + intensity * scaleIntensity);
         SetHeight(botPresser, rootPositionBot - intensity * scaleIntensity);
+        FollowTopJaw();
         var shut = rotator != null && intensity <= rotator.Range.min;
         if (shut)
         {
@@ -173,6 +180,22 @@ public class Vise : Behaviour
         s.Append(topPresser.DOMoveY(top, topSecondsPerUnit * MathF.Abs(topPresser.position.Y - top)));
         s.Join(botPresser.DOMoveY(bot, botSecondsPerUnit * MathF.Abs(botPresser.position.Y - bot)));
         return s;
+    }
+
+    // He hangs by his head: the rope held the head up against the closing top jaw, which went through it. The rope
+    // is let out as far as the jaw has come down, so the jaw lowers him as it closes; opened, it takes him up again.
+    private void FollowTopJaw()
+    {
+        if (topPresser == null) return;
+        var down = rootPositionTop - topPresser.position.Y;
+        LetRopeOut(down > 0f ? down + RopeSlack : 0f);
+    }
+
+    private void LetRopeOut(float extra)
+    {
+        if (extra == _letOut || wobbo == null || wobbo.ropes == null) return;
+        _letOut = extra;
+        wobbo.ropes.LetOut(extra);
     }
 
     private void StopCrushing()

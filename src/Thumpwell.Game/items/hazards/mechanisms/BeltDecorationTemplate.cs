@@ -18,6 +18,7 @@ public sealed class BeltDecorationTemplate : Template
         rubber.sortingLayerName = "Background";
         var mat = rubber.gameObject.AddComponent<MovingMat>();
         mat._spriteRenderer = rubber;
-        mat._scrollSpeed = 0.5f;
+        // Its chevrons point right, so it runs right: a growing offset slides the texture to the left.
+        mat._scrollSpeed = -0.5f;
     }
 }

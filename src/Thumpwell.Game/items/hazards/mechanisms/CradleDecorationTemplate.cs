@@ -38,6 +38,8 @@ public sealed class CradleDecorationTemplate : Template
         wallSwitch.transform.localPosition = SwitchAt;
         var plate = CatcherParts.Art(wallSwitch, "Plate", "switch", new Vector2(0.5f, 0.75f), 3);
         Background(plate);
+        // A finger finds the plate; nothing in the room bumps into it (saws bounced off a solid plate on the wall).
+        wallSwitch.layer = LayerMask.NameToLayer("NoCollision");
         wallSwitch.AddComponent<BoxCollider2D>().size = new Vector2(0.5f, 0.75f);
         var lever = wallSwitch.AddComponent<Switch>();
         lever.onSwitchEvent += () =>

@@ -94,7 +94,7 @@ public static class ExplosiveKinds
         Placed("bomb", Bomb, "tap to place it; it goes off at the first thing it touches"),
         Throw<F1GrenadeHandler>("f1_grenade", F1Grenade, Thrown + "; it goes off after its timer"),
         Throw<LandmineHandler>("landmine", Landmine, Thrown + "; it goes off when something steps on it"),
-        Throw<RocketHandler>("rocket", Rocket, Thrown + "; it flies straight and bursts on impact"),
+        Throw<RocketHandler>("rocket", Rocket, "swipe to send it along the swipe; a tap sends it at Wobbo; it flies straight and bursts on impact"),
         new ItemKind("wired_bomb", "boom", static go =>
         {
             var wired = go.AddComponent<WiredBombHandler>();
@@ -104,7 +104,7 @@ public static class ExplosiveKinds
         })
         {
             Icon = Icon("wired_bomb"),
-            Use = "hold and drag: a bomb every 0.3 s along the finger; the line goes off together",
+            Use = "hold and drag: a bomb every 0.3 s along the finger; the first goes off 1.2 s after it is laid and the blast runs down the line from bomb to bomb",
             Templates = new[] { WiredBomb },
         },
         Placed("dynamite", Dynamite, "tap to place it; it goes off when its 00:05 countdown ends"),

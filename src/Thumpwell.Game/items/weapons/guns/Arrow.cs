@@ -52,6 +52,20 @@ public class Arrow : Stuff
         if (timer >= lifeTime) DespawnIfOut(gameObject);
     }
 
+    // An arrow flies point first: its feathers keep its head in the wind, so it turns with its flight as it
+    // falls, about its heavy head.
+    protected override void FixedUpdate()
+    {
+        if (!hasFire || hasHit || rb == null || rb.bodyType != RigidbodyType2D.Dynamic) return;
+        var v = rb.velocity;
+        if (v.LengthSquared() < MinTurnSpeed * MinTurnSpeed) return;
+        var heading = MathF.Atan2(v.Y, v.X) * (180f / MathF.PI);
+        rb.angularVelocity = Mathf.DeltaAngle(rb.rotation, heading) / Time.fixedDeltaTime;
+    }
+
+    /// <summary>Below this speed an arrow has no flight to turn into.</summary>
+    public const float MinTurnSpeed = 0.5f;
+
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (hasHit) return;

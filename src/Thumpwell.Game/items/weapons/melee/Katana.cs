@@ -36,7 +36,9 @@ public class Katana : MeleeWeapon
         }
         else
         {
+            // Let go in the cut, it flew on through everything; it lands back in the room.
             SetBodyLayer(0);
+            BringIntoRoom();
         }
     }
 }

@@ -16,21 +16,6 @@ public sealed class MaceTemplate : Template
 
     public override string name => "Mace";
 
-    /// <summary>A rope between two bodies' centres, as long as they are apart now: it never lets them drift further.</summary>
-    private static void Tether(Rigidbody2D body, Rigidbody2D to)
-    {
-        var tether = body.gameObject.AddComponent<DistanceJoint2D>();
-        tether.autoConfigureConnectedAnchor = false;
-        tether.autoConfigureDistance = false;
-        tether.anchor = Vector2.Zero;
-        tether.connectedBody = to;
-        tether.connectedAnchor = Vector2.Zero;
-        var a = body.transform.localPosition;
-        var b = to.transform.localPosition;
-        tether.distance = Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
-        tether.maxDistanceOnly = true;
-    }
-
     protected override void Build(GameObject root)
     {
         var bodies = new List<Rigidbody2D>();
@@ -63,8 +48,8 @@ public sealed class MaceTemplate : Template
         // Light links between a hard-pulled handle and a heavy head give way in a fast sweep; a tether from the
         // handle to the head, as long as the chain, keeps the chain from pulling apart.
         // So does a tether across every pair of hinges.
-        Tether(head, handle);
-        for (var i = 2; i < bodies.Count; i++) Tether(bodies[i], bodies[i - 2]);
+        MeleeParts.Tether(head, handle);
+        for (var i = 2; i < bodies.Count; i++) MeleeParts.Tether(bodies[i], bodies[i - 2]);
 
         var mace = root.AddComponent<Mace>();
         mace.holders = new[] { holdable };

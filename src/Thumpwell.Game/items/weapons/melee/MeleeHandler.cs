@@ -13,6 +13,12 @@ public abstract class MeleeHandler : StuffHandler
 
     protected override void Update()
     {
+        // A weapon lost out of the room is gone to the player; it must not keep the next one from coming.
+        if (Current != null && Current.gameObject.activeInHierarchy && !Current.Holding && Current.OutOfRoom)
+        {
+            PoolManager.Despawn(Current.gameObject);
+            Current = null;
+        }
         // Tested once, so two touches beginning together both spawn and the later one is current.
         if (Current != null && Current.gameObject.activeInHierarchy) return;
         var count = TouchManager.TouchCount;

@@ -27,6 +27,9 @@ public abstract class MeleeWeapon : Stuff
     private float[] _restAngles = Array.Empty<float>();
     private bool _subscribed;
     private bool _held;
+    private readonly List<Collider2D> _colliders = new(2);
+    private readonly List<BodyPart> _struck = new(6);
+    private int _struckFrame = -1;
 
     public HoldableBehavior? holder => holders.Length > 0 ? holders[0] : null;
 
@@ -102,46 +105,81 @@ public abstract class MeleeWeapon : Stuff
         if (!_held || Holding) return;
         _held = false;
         IgnoreWall(false);
-        LiftAboveFloor();
+        BringIntoRoom();
     }
 
     /// <summary>
-    /// A held weapon passes through the floor; let go there, it would stay stuck in it or fall out of the room,
-    /// so it comes back up to stand on the floor where it was let go.
+    /// A held weapon passes through the walls, the ceiling and the floor; let go in one of them it would stay
+    /// stuck there or fall out of the room, so it comes back inside, beside the wall where it was let go.
+    /// Every collider counts: the broom's lowest is its handle, not its brush.
     /// </summary>
-    public void LiftAboveFloor()
+    public void BringIntoRoom()
     {
-        var lowest = float.PositiveInfinity;
-        var lowestX = 0f;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
         foreach (var rb in bodies)
         {
             if (rb == null) continue;
-            var col = rb.GetComponent<Collider2D>();
-            var bottom = col != null ? col.bounds.min.Y : rb.position.Y;
-            if (bottom < lowest)
+            rb.gameObject.GetComponents(_colliders);
+            foreach (var col in _colliders)
             {
-                lowest = bottom;
-                lowestX = rb.position.X;
+                if (col.isTrigger) continue;
+                var b = col.bounds;
+                min = Vector2.Min(min, b.min);
+                max = Vector2.Max(max, b.max);
             }
         }
-        if (!float.IsFinite(lowest)) return;
-        var ground = LayerMask.GetMask(GroundLayerName);
-        var hit = Physics2D.Raycast(new Vector2(lowestX, lowest + FloorSearchHeight), -Vector2.UnitY, FloorSearchHeight * 2f, ground);
-        if (!hit || hit.point.Y <= lowest) return;
-        var lift = hit.point.Y - lowest + 0.05f;
+        if (!float.IsFinite(min.X) || !float.IsFinite(max.X)) return;
+        var shift = new Vector2(IntoRange(min.X, max.X, -RoomInsideHalfWidth, RoomInsideHalfWidth),
+            IntoRange(min.Y, max.Y, RoomMeasures.FloorTop + RoomMargin, RoomMeasures.CeilingBottom - RoomMargin));
+        if (shift == Vector2.Zero) return;
         foreach (var rb in bodies)
         {
             if (rb == null) continue;
-            rb.position += new Vector2(0f, lift);
+            rb.position += shift;
+            // Whatever carried it out of the room does not carry it straight back into the wall.
             var v = rb.velocity;
-            if (v.Y < 0f) rb.velocity = new Vector2(v.X, 0f);
+            if (v.X * shift.X < 0f) v.X = 0f;
+            if (v.Y * shift.Y < 0f) v.Y = 0f;
+            rb.velocity = v;
         }
     }
 
-    public const string GroundLayerName = "Ground";
+    /// <summary>How far <c>[lo, hi]</c> must move to lie within <c>[from, to]</c>; centred when it is wider.</summary>
+    private static float IntoRange(float lo, float hi, float from, float to)
+    {
+        if (hi - lo > to - from) return (from + to - lo - hi) / 2f;
+        if (lo < from) return from - lo;
+        if (hi > to) return to - hi;
+        return 0f;
+    }
 
-    /// <summary>How far above a let-go weapon the floor's top is looked for.</summary>
-    public const float FloorSearchHeight = 20f;
+    /// <summary>Whether every body is well past the room's walls, where no finger can reach it.</summary>
+    public bool OutOfRoom
+    {
+        get
+        {
+            var any = false;
+            foreach (var rb in bodies)
+            {
+                if (rb == null) continue;
+                any = true;
+                var p = rb.position;
+                var inside = MathF.Abs(p.X) < RoomMeasures.Width / 2f + LostMargin
+                    && p.Y > RoomMeasures.FloorTop - LostMargin && p.Y < RoomMeasures.CeilingBottom + LostMargin;
+                if (inside) return false;
+            }
+            return any;
+        }
+    }
+
+    /// <summary>The side walls' inner faces, less the invisible bounds just inside them and a little room.</summary>
+    public const float RoomInsideHalfWidth = RoomMeasures.Width / 2f - 0.3f;
+
+    public const float RoomMargin = 0.05f;
+
+    /// <summary>How far past a wall a weapon's every body must be to count as lost.</summary>
+    public const float LostMargin = 2f;
 
     /// <summary>Puts the weapon at <paramref name="position"/> at rest, each body in its place along the weapon.</summary>
     public virtual void SetPosition(Vector3 position)
@@ -217,6 +255,8 @@ public abstract class MeleeWeapon : Stuff
         var speed = collision.relativeVelocity.Length();
         if (other.CompareTag(GameTag.PLAYER))
         {
+            // One blow per part a frame: a chain's bodies striking one hand together are one blow, not four.
+            if (StruckThisFrame(BodyPart.Of(other))) return;
             OnPlayerContact(collision, speed);
         }
         else if (other.CompareTag(GameTag.CUBE))
@@ -247,8 +287,17 @@ public abstract class MeleeWeapon : Stuff
     protected void Wound(Collision2D collision)
     {
         var part = BodyPart.Of(collision.gameObject);
-        if (part != null) part.GetDamage(damage, DamageType.ByMelee);
+        if (part == null) return;
+        if (_struckFrame != Time.frameCount)
+        {
+            _struckFrame = Time.frameCount;
+            _struck.Clear();
+        }
+        _struck.Add(part);
+        part.GetDamage(damage, DamageType.ByMelee);
     }
+
+    private bool StruckThisFrame(BodyPart? part) => part != null && _struckFrame == Time.frameCount && _struck.Contains(part);
 
     /// <summary>Blood at the first contact; a hit without contact points leaves none.</summary>
     protected bool SpawnBlood(Collision2D collision)

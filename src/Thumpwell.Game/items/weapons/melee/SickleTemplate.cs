@@ -17,11 +17,18 @@ public sealed class SickleTemplate : Template
     /// <summary>A part whose centre is this close to the hook's point is caught; the head's centre is far from its edge.</summary>
     public const float CatchRadius = 1.15f;
 
+    public const float Mass = 0.4f;
+
+    /// <summary>The torque the hook's friction holds against, in newton metres.</summary>
+    public const float HookFriction = 3f;
+
     public override string name => "Sickle";
 
     protected override void Build(GameObject root)
     {
-        var rb = MeleeParts.Body(root, "Body", "sprites/weapons/sickle.svg", Size, Vector2.Zero, 1.2f);
+        // Light: left hanging from a hand, at 1.2 its weight and swing alone pulled with up to 47 against the
+        // tear's 20.
+        var rb = MeleeParts.Body(root, "Body", "sprites/weapons/sickle.svg", Size, Vector2.Zero, Mass);
         var handle = MeleeParts.Box(rb, new Vector2(0.24f, 0.85f) * Scale, new Vector2(-0.4f, -0.5f) * Scale);
         MeleeParts.Box(rb, new Vector2(0.9f, 0.22f) * Scale, new Vector2(0.05f, 0.78f) * Scale);
         MeleeParts.Box(rb, new Vector2(0.2f, 0.55f) * Scale, new Vector2(-0.42f, 0.45f) * Scale);
@@ -34,6 +41,10 @@ public sealed class SickleTemplate : Template
 
         var joint = rb.gameObject.AddComponent<HingeJoint2D>();
         joint.anchor = Hook;
+        // Stiff on the hook, as a blade stuck in a hand is: a sickle left hanging there would otherwise swing
+        // under it like a pendulum and its swing alone pull as hard as a yank.
+        joint.useMotor = true;
+        joint.motor = new JointMotor2D(0f, HookFriction);
         joint.enabled = false;
 
         var sickle = root.AddComponent<Sickle>();

@@ -134,4 +134,22 @@ public sealed class AcidPotScriptTests : SpecialSceneTest
         foreach (var part in play.Wobbo.parts)
             Assert.True(part.Col2D!.bounds.min.Y >= belly, $"{part.BodyPartType} reaches {part.Col2D.bounds.min.Y:0.00}, below the belly at {belly:0.00}");
     }
+
+    [Fact]
+    public void ShutInThePot_HeSaysNothing_NorOnAHit_AndTalksAgainOnceThePotLetsHimGo()
+    {
+        Boot("acid_pot");
+        var pot = Pot;
+        RunUntil(() => pot.wobboInPot, 10f);
+        var shut = Time.time;
+        Frames(15 * 60);
+        Part(BodyPartType.Head).GetDamage(1, DamageType.ByMelee);
+        Frames(3 * 60);
+        Assert.Empty(VoiceLinesSince(shut));
+
+        StuffManager.Instance!.ChangeStuff("knife");
+        Frames(2);
+        var freed = Time.time;
+        RunUntil(() => VoiceLinesSince(freed).Length > 0, Wobbo.speakInterval + 2f);
+    }
 }

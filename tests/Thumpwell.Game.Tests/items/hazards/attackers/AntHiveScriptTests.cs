@@ -161,4 +161,51 @@ public sealed class AntHiveScriptTests : SpecialSceneTest
         // Cornered, he stayed in the corner until the ants took him.
         Assert.True(Vector2.Distance(play.BodyAt, Flat(hive.transform.position)) < 0.5f);
     }
+
+    [Fact]
+    public void KilledByTheAnts_HeSaysNothingUntilHeIsBroughtBack_AndHisStateStaysAsItWas()
+    {
+        Boot("ant_hive");
+        Frames(30);
+        var died = 0f;
+        Wobbo.OnWobboDie += () => died = Time.time;
+        StartTheScene();
+        RunUntil(() => died > 0f, 30f);
+        var state = Wobbo.CurrentState;
+        Frames(1);
+
+        // Long enough for three or four lines at his pace; a hit on the dead body starts none either.
+        Frames(15 * 60);
+        Part(BodyPartType.Body).GetDamage(1, DamageType.ByMelee);
+        Frames(3 * 60);
+        Assert.Empty(VoiceLinesSince(died));
+        Assert.Same(state, Wobbo.CurrentState);
+
+        Reincarnate();
+        var back = Time.time;
+        RunUntil(() => VoiceLinesSince(back).Length > 0, Wobbo.speakInterval + 2f);
+    }
+
+    [Fact]
+    public void TheSceneEnds_WithWobboOnTheHillInPlainSight_ClearOfTheRecycleBin()
+    {
+        Boot("ant_hive");
+        Frames(30);
+        var died = false;
+        Wobbo.OnWobboDie += () => died = true;
+        var hive = StartTheScene();
+        RunUntil(() => hive.WobboInHive, 30f);
+        var hill = hive.GetComponentInChildren<SpriteRenderer>()!.bounds;
+        RunUntil(() => died, 30f);
+        Frames(60);
+
+        var bin = SceneManager.activeScene.FindObjectOfType<RecycleBin>()!.GetComponent<Collider2D>()!.bounds;
+        foreach (var part in Wobbo.parts)
+        {
+            var b = part.Col2D!.bounds;
+            Assert.False(b.Intersects(bin), $"the {part.name} lies over {b.min}-{b.max}, behind the bin at {bin.min}-{bin.max}");
+            Assert.InRange(b.center.X, -RoomMeasures.Width / 2f, RoomMeasures.Width / 2f);
+        }
+        Assert.True(hill.max.X < bin.min.X, $"the hill reaches {hill.max.X:0.00}, into the bin from {bin.min.X:0.00}");
+    }
 }

@@ -142,10 +142,9 @@ public sealed class CatcherScriptTests : GameTest
     }
 
     [Fact]
-    public void Rack_ShackleDraggedOntoAHand_LocksIt_AndFourHoldTheCharacterStretched()
+    public void Rack_ShackleDraggedOntoAHand_LocksIt_AndFourHoldTheCharacterBetweenTheCorners()
     {
         Boot("rack");
-        var handsApart = Vector2.Distance(At(Part(BodyPartType.LeftHand)), At(Part(BodyPartType.RightHand)));
         var rack = (RackHandler)StuffManager.Instance!.CurrentStuff!;
         var corners = new (Vector2 tap, BodyPartType limb)[]
         {
@@ -172,7 +171,25 @@ public sealed class CatcherScriptTests : GameTest
         }
         Frames(120);
         Assert.All(rack.fetters, f => Assert.NotNull(f!.TiedPart));
-        Assert.True(Vector2.Distance(At(Part(BodyPartType.LeftHand)), At(Part(BodyPartType.RightHand))) > handsApart + 0.5f, "the arms are pulled apart");
+
+        // Dragged aside by his body, he is held between the four corners: no chain lets its limb go past its length.
+        var body = At(Wobbo.parts[1]);
+        InputSystem.SetFinger(0, Screen(body));
+        Frames(2);
+        Assert.Single(Wobbo.dragger!.dicTargets);
+        Move(0, body, body + new Vector2(3f, 0f), 30);
+        Frames(60);
+        var moved = Vector2.Distance(At(Wobbo.parts[1]), body);
+        Assert.True(moved < 1.5f, $"the chained body went {moved:0.00} of the finger's 3 units");
+        foreach (var fetter in rack.fetters)
+        {
+            var ring = new Vector2(fetter!.transform.position.X, fetter.transform.position.Y);
+            var reach = FetterTemplate.LinkLength * fetter.rgBodies.Length + 0.6f;
+            var limb = At(fetter.TiedPart!);
+            Assert.True(Vector2.Distance(ring, limb) < reach, $"the {fetter.TiedPart!.name} is {Vector2.Distance(ring, limb):0.00} from its ring, past its chain's {reach:0.00}");
+        }
+        InputSystem.ReleaseFinger(0);
+        Frames(2);
 
         // Clearing the room frees every limb first.
         StuffManager.ClearField(null, false);

@@ -46,6 +46,29 @@ public sealed class TeleportScriptTests : HazardScriptTest
     }
 
     [Fact]
+    public void AfterAPortal_HisRopeIsFixedToTheCeilingAgain_AndHoldsHimFromThere()
+    {
+        Boot("teleport");
+        var wobbo = Wobbo;
+        var start = wobbo.transform.position;
+        PlayScript("teleport_wobbo.json");
+        RunUntil(() => Vector3.Distance(start, wobbo.transform.position) > 1f, 8f);
+        Frames(5 * 60);
+
+        var rope = wobbo.ropes!;
+        Assert.True(rope.Shown);
+        var fixing = rope.top!.position;
+        Assert.Equal(WobboBuilder.RopeFixing.Y, fixing.Y, 2);
+        Assert.InRange(fixing.X, -RoomMeasures.Width / 2f, RoomMeasures.Width / 2f);
+        var hold = (DistanceJoint2D)rope.holdJoints[0];
+        Assert.True(hold.enabled);
+        Assert.True(Vector2.Distance(new Vector2(fixing.X, fixing.Y), hold.connectedAnchor) < 1e-3f, $"the rope holds from {hold.connectedAnchor}, its fixing is at {fixing}");
+        // He hangs from it: the rope is taut, not the head floating below a fixing it never reaches.
+        var tie = rope.bottom!.position;
+        Assert.True(Vector2.Distance(new Vector2(tie.X, tie.Y), hold.connectedAnchor) <= hold.distance + 0.05f);
+    }
+
+    [Fact]
     public void OnePairAtATime_ClosingAfterItsLife_AndATapThenOpensAnother()
     {
         Boot("teleport");

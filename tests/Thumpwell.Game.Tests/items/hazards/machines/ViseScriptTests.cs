@@ -124,6 +124,30 @@ public sealed class ViseScriptTests : HazardScriptTest
         Assert.False(Wobbo.IsDead);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheClosingTopJaw_PushesTheHeadDown_NeverPassingOverIt(bool byTheCrank)
+    {
+        Boot("vise");
+        var vise = TheVise();
+        var head = Wobbo.Head!;
+        if (byTheCrank) PlayScript("vise_crank.json");
+        else Tap(new Vector2(ViseTemplate.DownAt.X, ViseTemplate.DownAt.Y));
+        var deepest = 0f;
+        var lowestJaw = vise.topPresser!.position.Y;
+        for (var i = 0; i < 8 * 60 && !Wobbo.IsDead; i++)
+        {
+            Frames(1);
+            var jaw = vise.topPresser.position.Y;
+            lowestJaw = Math.Min(lowestJaw, jaw);
+            // Squeezed flatter than the head is round, the head meets the jaw face; it never pokes out over it.
+            deepest = Math.Max(deepest, head.transform.position.Y - jaw);
+        }
+        Assert.True(lowestJaw < ViseTemplate.TopFace - 1.5f, $"the top jaw came down only to {lowestJaw:0.00}");
+        Assert.True(deepest < 0.1f, $"the head's middle rose {deepest:0.00} above the top jaw's face");
+    }
+
     private void RunFor(float seconds)
     {
         var end = Time.time + seconds;

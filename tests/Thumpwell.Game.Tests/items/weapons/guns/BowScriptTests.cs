@@ -125,4 +125,31 @@ public sealed class BowScriptTests : GameTest
         Assert.Empty(PoolManager.GetSpawned(GunKinds.Bow));
         Assert.Empty(PoolManager.GetSpawned(GunKinds.Arrow));
     }
+
+    [Theory]
+    [InlineData(-3f, 5f, -3f, 0f)]
+    [InlineData(-3f, 0f, -2f, -2f)]
+    [InlineData(-3f, -2f, -1f, -3f)]
+    [InlineData(3f, 6f, 2.5f, 0.5f)]
+    [InlineData(-4f, 6f, -3f, 0f)]
+    public void AnArrow_FliesPointFirst_AndSticksTheWayItFlew(float x, float y, float pullX, float pullY)
+    {
+        Boot();
+        var at = new Vector2(x, y);
+        Draw(at, at + new Vector2(pullX, pullY));
+        var arrow = FlyingArrow()!;
+        var heading = 0f;
+        var worst = 0f;
+        for (var i = 0; i < 120 && !arrow.hasHit; i++)
+        {
+            var v = arrow.rb!.velocity;
+            heading = MathF.Atan2(v.Y, v.X) * (180f / MathF.PI);
+            worst = Math.Max(worst, MathF.Abs(Mathf.DeltaAngle(arrow.rb.rotation, heading)));
+            Frames(1);
+        }
+        Assert.True(worst < 10f, $"the arrow turned {worst:0} degrees off its flight");
+        Assert.True(arrow.hasHit, "the arrow hit something");
+        var stuck = QuaternionUtil.ZAngle(arrow.transform.rotation);
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(stuck, heading)) < 20f, $"it stuck at {stuck:0} degrees, flying at {heading:0}");
+    }
 }

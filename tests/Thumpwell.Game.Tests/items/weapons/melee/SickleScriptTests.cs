@@ -139,4 +139,29 @@ public sealed class SickleScriptTests : GameTest
         Assert.False(sickle._jointNail!.enabled);
         Assert.True(foot.Linked);
     }
+
+    [Theory]
+    [InlineData(BodyPartType.RightHand, 20)]
+    [InlineData(BodyPartType.RightHand, 60)]
+    [InlineData(BodyPartType.LeftHand, 40)]
+    [InlineData(BodyPartType.LeftFoot, 60)]
+    [InlineData(BodyPartType.RightFoot, 40)]
+    [InlineData(BodyPartType.Head, 60)]
+    public void ASickleLetGoWhileHooked_DanglesFromThePart_WithoutTearingItOff(BodyPartType type, int heldFrames)
+    {
+        Boot();
+        Assert.True(HookOnto(Part(type)), $"the hook caught a part going for the {type}");
+        // Steered at one part, the hook may take a neighbour first: the one it holds is the one watched.
+        var part = Sickle._bodyPart!;
+        Frames(heldFrames);
+        InputSystem.ReleaseFinger(0, Screen(At(Sickle.holder!.transform)));
+        var strongest = 0f;
+        for (var i = 0; i < 360 && Sickle.IsSticked; i++)
+        {
+            Frames(1);
+            if (Sickle._jointNail!.enabled && Sickle._allowToBreak) strongest = Math.Max(strongest, Sickle._jointNail.reactionForce.Length());
+        }
+        Assert.True(part.Linked && strongest < Sickle._breakForceThreshold, $"the dangling sickle pulls the {part.BodyPartType} (linked: {part.Linked}) with up to {strongest:0.0} against the tear at {Sickle._breakForceThreshold}");
+        Assert.True(Sickle.IsSticked && Sickle._bodyPart == part, "the sickle still hangs from the part");
+    }
 }

@@ -35,4 +35,41 @@ public sealed class CandyScriptTests : GameTest
         Assert.Equal(1.1f, play.Wobbo.parts[1].transform.localScale.X, 2);
         Assert.Equal(before, play.TotalHp);
     }
+
+    private static Vector2 At(Transform t) => new(t.position.X, t.position.Y);
+
+    [Fact]
+    public void FiveCandies_SwellTheBelly_ButNotTheHandsAndFeet()
+    {
+        var play = PlaySceneFixture.WithKind("candy", Loop);
+        var belly = play.Wobbo.parts[1];
+        for (var n = 0; n < 5; n++)
+        {
+            // Dropped over the face: a tap lets it fall where the finger was.
+            play.Tap(At(play.Wobbo.Head!.transform) + new Vector2(0f, 2.5f));
+            Frames(90);
+        }
+        Assert.Equal(1.5f, belly.transform.localScale.X, 2);
+        foreach (var part in play.Wobbo.parts.Where(p => p.BodyPartType is not BodyPartType.Body and not BodyPartType.Head))
+            Assert.True(MathF.Abs(part.transform.lossyScale.X - 1f) < 0.02f && MathF.Abs(part.transform.lossyScale.Y - 1f) < 0.02f,
+                $"{part.name} is drawn at {part.transform.lossyScale}");
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void CandiesThrownFromTheSideAtHeadHeight_AreEatenOneAfterAnother_UntilTheSixthBursts(float side)
+    {
+        var play = PlaySceneFixture.WithKind("candy", Loop);
+        var head = At(play.Wobbo.Head!.transform);
+        var belly = play.Wobbo.parts[1];
+        for (var n = 1; n <= 6; n++)
+        {
+            var before = belly.transform.localScale.X;
+            play.Drag(head + new Vector2(5f * side, 0f), head + new Vector2(2.5f * side, 0f), frames: 3, holdFrames: 1, settleFrames: 0);
+            Frames(90);
+            if (n < 6) Assert.True(belly.transform.localScale.X > before + 0.05f, $"candy {n} was not eaten (belly at {belly.transform.localScale.X:0.00})");
+        }
+        Assert.True(play.Wobbo.LiesDead, "the sixth candy burst the belly");
+    }
 }
