@@ -60,7 +60,8 @@ internal sealed class ThumpwellGame : Game
     private readonly PhysicsDebugOverlay _physicsOverlay = new();
     private readonly FrameCostMeter _cost = new();
     private bool _startupCompacted;
-    private MonoGameAudioBackend? _audio;
+    private StreamingAudioBackend? _audio;
+    private readonly AudioLatencyProbe? _probe = AudioLatencyProbe.FromEnvironment();
     private DesktopInputReader? _input;
     private ClipRecorder? _clips;
     // The frame just built, drawn again into whatever target is set (a clip's small frame).
@@ -79,9 +80,10 @@ internal sealed class ThumpwellGame : Game
 
     protected override void Initialize()
     {
-        // With no sound device the backend says so once and stays silent; --mute is the mixer's business.
-        _audio = new MonoGameAudioBackend();
-        _audio.Probe();
+        // Sound streams from a thread of its own; with no sound device it says so once and stays silent. --mute is
+        // the mixer's business.
+        _audio = StreamingAudioBackend.OnDefaultDevice(Application.persistentDataPath);
+        _audio.Start();
         AudioSystem.backend = _audio;
         _input = new DesktopInputReader(WindowToScreenTopLeft);
         _mouseWatch = SdlMouseWatch.TryStart(_input);
@@ -185,7 +187,7 @@ internal sealed class ThumpwellGame : Game
         // A clip of a scripted run is a recording: every update is a frame of 1/60 s and is drawn, however slow.
         if (_options.Clip != null) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
         _loop.Tick(elapsed);
-        _audio?.Pump();
+        _probe?.AfterUpdate(_framesRun + 1);
         _cost.EndUpdate();
         LimitCatchUp(frameTime, Stopwatch.GetElapsedTime(started));
         _framesRun++;
@@ -207,6 +209,8 @@ internal sealed class ThumpwellGame : Game
     {
         _startupCompacted = true;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        // The collection stops the sound thread too: the device is given enough to play through it.
+        _audio?.Brace(TimeSpan.FromMilliseconds(50));
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
@@ -233,8 +237,6 @@ internal sealed class ThumpwellGame : Game
         var box = Letterbox.Destination;
         if (_backend == null || box.Width <= 0 || box.Height <= 0) return;
         _cost.BeginRender();
-        // Topped up between the update and the picture too, so a slow draw does not run the device dry.
-        _audio?.Pump();
         RenderPipeline.Build(RenderPipeline.lastList);
         // Whatever draws the frame into a target of its own comes first: coming back from a target leaves the
         // window's buffer cleared, so the window's picture must be drawn last.
@@ -276,6 +278,12 @@ internal sealed class ThumpwellGame : Game
         _backend?.Dispose();
         AudioSystem.backend = new HeadlessAudioBackend();
         _audio?.Dispose();
+        if (_audio is { isSilent: false })
+        {
+            var dry = _audio.underruns == 0 ? "never ran dry" : $"ran dry {_audio.underruns} times (at {string.Join(", ", _audio.ranDryAt.ToArray().Select(t => $"{t:0.00} s"))})";
+            Debug.Log($"Sound: {_audio.latency.Describe()} (the device's own {_audio.deviceLatencyMs:0.0} ms included); the device {dry}; the sound thread waited {_audio.longestWait.Ms:0.0} ms at most (at {_audio.longestWait.At:0.00} s); GC pauses {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms in all.");
+            _probe?.Write(_audio.deviceOpenedAt);
+        }
         base.UnloadContent();
     }
 
