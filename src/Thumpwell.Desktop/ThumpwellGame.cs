@@ -314,7 +314,8 @@ internal sealed class ThumpwellGame : Game
             Debug.Log($"Clips are switched off ({GameSettings.ClipsEnabled}).");
             return;
         }
-        _clips = new ClipRecorder(GraphicsDevice, Application.persistentDataPath, Tell);
+        var targets = new ClipRenderTargets(GraphicsDevice, ClipRecorder.Targets, ClipRecorder.Width, ClipRecorder.Height);
+        _clips = new ClipRecorder(targets, Application.persistentDataPath, Tell, waitForPacker: _options.Clip != null);
         Clips.recorder = _clips;
         if (_options.Clip != null) IsFixedTimeStep = false;
     }

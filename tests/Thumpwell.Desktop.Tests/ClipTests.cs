@@ -28,35 +28,40 @@ public sealed class ClipTests : LoggedTest
     [Fact]
     public void AClipsFrames_MakeALoopingGif_OfThatManyFrames_WithTheirTimes_AndTheirColours()
     {
-        var frames = new ClipFrames(36, 64, 3);
-        ushort[] colours = { 0xF800, 0x07E0, 0x001F };
+        // Three colours of the palette, as the ring gives them back exactly; the third frame came two ticks late.
+        var colours = new[] { ClipPalette.Rgba[40], ClipPalette.Rgba[130], ClipPalette.Rgba[220] };
+        var ring = new ClipRing(36, 64, 3);
+        long[] ticks = { 10, 11, 13 };
+        var pixels = new uint[36 * 64];
         for (var i = 0; i < 3; i++)
         {
-            frames.Next().Fill(colours[i]);
-            frames.Delays[i] = 4 + i;
+            pixels.AsSpan().Fill(colours[i]);
+            Assert.True(ring.TryAdd(pixels, ticks[i]));
         }
         var path = Path.Combine(_folder, "sub", "three.gif");
-        ClipGif.Write(frames, path);
+        using (var frames = ring.Take(3, 150, 4)!) ClipGif.Write(frames, path);
         Assert.False(File.Exists(path + ".tmp"));
 
         using var gif = Image.Load<Rgba32>(path);
         Assert.Equal((36, 64, 3), (gif.Width, gif.Height, gif.Frames.Count));
         Assert.Equal(0, gif.Metadata.GetGifMetadata().RepeatCount);
-        Assert.Equal(new[] { 4, 5, 6 }, gif.Frames.Cast<ImageFrame<Rgba32>>().Select(f => f.Metadata.GetGifMetadata().FrameDelay));
-        Assert.Equal(new Rgba32(255, 0, 0), gif.Frames[0][10, 10]);
-        Assert.Equal(new Rgba32(0, 255, 0), gif.Frames[1][10, 10]);
-        Assert.Equal(new Rgba32(0, 0, 255), gif.Frames[2][10, 10]);
+        Assert.Equal(new[] { 4, 8, 4 }, gif.Frames.Cast<ImageFrame<Rgba32>>().Select(f => f.Metadata.GetGifMetadata().FrameDelay));
+        for (var i = 0; i < 3; i++) Assert.Equal(new Rgba32(colours[i]), gif.Frames[i][10, 10]);
     }
 
     [Fact]
-    public void AClipThatCannotBeWritten_LeavesNoFileBehind()
+    public void AClipThatCannotBeWritten_LeavesNoFileBehind_AndLetsGoOfItsFrames()
     {
-        var frames = new ClipFrames(4, 4, 1);
-        frames.Next().Fill(0);
+        var ring = new ClipRing(4, 4, 1);
+        Assert.True(ring.TryAdd(new uint[16], 0));
         var blocked = Path.Combine(_folder, "file");
         File.WriteAllText(blocked, "not a folder");
-        Assert.ThrowsAny<IOException>(() => ClipGif.Write(frames, Path.Combine(blocked, "clip.gif")));
+        using (var frames = ring.Take(1, 150, 4)!)
+        {
+            Assert.ThrowsAny<IOException>(() => ClipGif.Write(frames, Path.Combine(blocked, "clip.gif")));
+        }
         Assert.Equal(new[] { blocked }, Directory.GetFiles(_folder));
+        Assert.True(ring.TryAdd(new uint[16], 1), "the failed clip still holds the ring");
     }
 
     /// <summary>
