@@ -8,7 +8,7 @@
 #   restart    first frames of a cold start and RUNS restarts on one data folder
 #   idle       the game, nothing done (it keeps the last seconds for clips, as play does)
 #   clipsoff   the same with clips switched off
-#   clipsave   idle, F9 pressed at 6 s to save a clip (clip.json)
+#   clipsave   idle, F9 pressed at 6 s to save a clip (clip.json); the peak RSS is the memory while it is written
 #   tabs       every shop tab opened for the first time (tabs.json), its worst frame the worst first opening
 #   stress     the drawing stress demo
 #   pileN      N knives dropped into the room (--demo pile), e.g. pile100 pile300 pile500
@@ -59,7 +59,7 @@ one() {
       dotnet "$DLL" --frames "$frames" --mute --data-dir "$dir" "$@" > "$dir/out.txt" 2>&1 || true
     echo "$label #$i: $(grep -ho 'First frame on screen [0-9.]* s' "$dir/out.txt" | head -1);" \
       "$(grep -ho 'Frame cost over.*' "$dir/out.txt" | head -1)" "$(grep -ho 'Slowest drawn frames.*' "$dir/out.txt" | head -1)" \
-      "$(tail -1 "$dir/time.txt")"
+      "$(grep -ho 'Clips: .*' "$dir/out.txt" | head -1)" "$(tail -1 "$dir/time.txt")"
     # shellcheck disable=SC2086
     if [ -n "$events" ] && [ -s "$dir/frames.txt" ]; then echo "  $(after_events "$dir/frames.txt" $events)"; fi
     rm -rf "$dir"

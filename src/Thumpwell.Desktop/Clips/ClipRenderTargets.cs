@@ -7,6 +7,8 @@ internal sealed class ClipRenderTargets : IClipTargets, IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly RenderTarget2D?[] _targets;
+    // One binding array a target: setting a single target by itself makes a new array every time.
+    private readonly RenderTargetBinding[][] _bindings;
     private readonly int _width;
     private readonly int _height;
 
@@ -14,6 +16,7 @@ internal sealed class ClipRenderTargets : IClipTargets, IDisposable
     {
         _device = device;
         _targets = new RenderTarget2D?[count];
+        _bindings = new RenderTargetBinding[count][];
         _width = width;
         _height = height;
     }
@@ -23,8 +26,13 @@ internal sealed class ClipRenderTargets : IClipTargets, IDisposable
     public void Draw(int target, Action drawFrame)
     {
         // Full colour: this platform's 16-bit targets read back black under software GL.
-        var into = _targets[target] ??= new RenderTarget2D(_device, _width, _height, false, SurfaceFormat.Color, DepthFormat.None);
-        _device.SetRenderTarget(into);
+        if (_targets[target] == null)
+        {
+            var made = new RenderTarget2D(_device, _width, _height, false, SurfaceFormat.Color, DepthFormat.None);
+            _targets[target] = made;
+            _bindings[target] = [new RenderTargetBinding(made)];
+        }
+        _device.SetRenderTargets(_bindings[target]);
         drawFrame();
         _device.SetRenderTarget(null);
     }
