@@ -248,11 +248,11 @@ public class SavedRoomsPanel : Behaviour
         SmallButton(row, "Delete", "Delete", new Vector2(540f, -70f), new Vector2(190f, 80f), () => Delete(name));
     }
 
-    private static string Detail(SavedRoom saved)
+    private string Detail(SavedRoom saved)
     {
         var text = new StringBuilder();
         text.Append(saved.Items.Count).Append(saved.Items.Count == 1 ? " item" : " items");
-        if (saved.Room.Length > 0) text.Append(" · ").Append(saved.Room);
+        if (saved.Room.Length > 0) text.Append(" · ").Append(room != null ? room.NameOf(saved.Room) : saved.Room);
         text.Append(" · ").Append(saved.SavedAt.ToLocalTime().ToString("d MMM HH:mm", CultureInfo.InvariantCulture));
         return text.ToString();
     }

@@ -185,6 +185,23 @@ public sealed class SavedRoomTests : GameTest
         Assert.Equal(skin, play.Wobbo.Body!.CurrentSkinId);
     }
 
+    // The list is the player's: a room is named as its shop card names it, not by the id it is kept under.
+    [Fact]
+    public void TheListNamesEachSavedRoomsRoom_AsTheShopDoes()
+    {
+        var play = new KeepFixture(Loop);
+        play.Spawn(Ball, new Vector2(-2f, 2f));
+        Assert.True(play.Rooms.OpenSave());
+        play.Rooms.TypeName("Kept");
+        Assert.True(play.Rooms.ConfirmSave());
+        Assert.True(play.Rooms.OpenList());
+        play.Frames(1);
+
+        var shopName = Catalogue.Load().rooms.Single(r => r.id == play.Room.CurrentRoomId).name;
+        var detail = KeepFixture.Find("Row Kept").transform.Find("Detail")!.gameObject.GetComponent<Text>()!.text;
+        Assert.StartsWith($"1 item · {shopName} · ", detail);
+    }
+
     private static string Item(string kind, string template, float x) =>
         $"{{\"kind\":\"{kind}\",\"template\":\"{template}\",\"x\":{x.ToString("R", CultureInfo.InvariantCulture)},\"y\":2,\"rotation\":0,\"vx\":0,\"vy\":0,\"spin\":0,\"stationary\":false}}";
 
