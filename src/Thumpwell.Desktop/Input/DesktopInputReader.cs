@@ -292,6 +292,7 @@ public sealed class DesktopInputReader
             (Keys.LeftShift, KeyCode.LeftShift), (Keys.RightShift, KeyCode.RightShift),
             (Keys.LeftControl, KeyCode.LeftControl), (Keys.RightControl, KeyCode.RightControl),
             (Keys.LeftAlt, KeyCode.LeftAlt), (Keys.RightAlt, KeyCode.RightAlt),
+            (Keys.OemMinus, KeyCode.Minus),
         };
         for (var i = 0; i < 10; i++)
         {

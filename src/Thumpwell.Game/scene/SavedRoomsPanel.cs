@@ -164,6 +164,7 @@ public class SavedRoomsPanel : Behaviour
         for (var k = 0; k < 10; k++)
             if (Input.GetKeyDown(KeyCode.Alpha0 + k) || Input.GetKeyDown(KeyCode.Keypad0 + k)) changed |= Add((char)('0' + k));
         if (Input.GetKeyDown(KeyCode.Space)) changed |= Add(' ');
+        if (Input.GetKeyDown(KeyCode.Minus)) changed |= Add(shift ? '_' : '-');
         if (Input.GetKeyDown(KeyCode.Backspace))
         {
             _name = _nameUntouched || _name.Length == 0 ? string.Empty : _name[..^1];
