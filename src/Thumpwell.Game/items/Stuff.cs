@@ -183,4 +183,14 @@ public class Stuff : Behaviour
         }
         return root;
     }
+
+    /// <summary>
+    /// The body that carries the item, where it really is: its own, or the first one under it. An item of several
+    /// bodies (a bat, a chain) may leave its root where it was made while its bodies move. Null for an item of none.
+    /// </summary>
+    public Rigidbody2D? MainBody()
+    {
+        var body = gameObject.GetComponent<Rigidbody2D>();
+        return body != null ? body : gameObject.GetComponentInChildren<Rigidbody2D>();
+    }
 }

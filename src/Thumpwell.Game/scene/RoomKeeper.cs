@@ -63,10 +63,12 @@ public static class RoomKeeper
             var pool = PoolManager.PoolOf(root.gameObject);
             var kind = pool != null ? KindOfTemplate(pool.template) : null;
             if (kind == null || pool == null || items.Count >= SavedRoom.MaxItems) continue;
-            var body = Body(root);
-            var position = root.transform.position;
+            var body = root.MainBody();
+            // The item's place and turn are its body's: a let-go bat's root stays where the bat was made.
+            var pose = body != null ? body.transform : root.transform;
+            var position = pose.position;
             var pinned = ItemPin.IsFixedItem(root);
-            items.Add(new SavedItem(kind.Id, pool.template.name, new Vector2(position.X, position.Y), root.transform.eulerAngles.Z,
+            items.Add(new SavedItem(kind.Id, pool.template.name, new Vector2(position.X, position.Y), pose.eulerAngles.Z,
                 body != null && !pinned ? body.velocity : Vector2.Zero, body != null && !pinned ? body.angularVelocity : 0f, pinned));
         }
         var skin = wobbo != null && wobbo.Body != null ? wobbo.Body.CurrentSkinId : string.Empty;
@@ -128,7 +130,8 @@ public static class RoomKeeper
             PoolManager.Despawn(go);
             return false;
         }
-        var body = Body(stuff);
+        var body = stuff.MainBody();
+        if (body != null) PutBodyAt(stuff.transform, body.transform, item.Position, item.Rotation);
         if (item.Stationary) ItemPin.SetFixed(stuff, true);
         else if (body != null)
         {
@@ -138,11 +141,20 @@ public static class RoomKeeper
         return true;
     }
 
-    /// <summary>The body that carries the item: its root's own, or the first one under it.</summary>
-    private static Rigidbody2D? Body(Stuff root)
+    /// <summary>
+    /// Moves and turns <paramref name="root"/> as one piece so that <paramref name="body"/> under it stands at
+    /// <paramref name="at"/>, turned <paramref name="degrees"/>: the saved place is the body's, not the root's.
+    /// </summary>
+    private static void PutBodyAt(Transform root, Transform body, Vector2 at, float degrees)
     {
-        var body = root.gameObject.GetComponent<Rigidbody2D>();
-        return body != null ? body : root.gameObject.GetComponentInChildren<Rigidbody2D>();
+        if (ReferenceEquals(root, body)) return;
+        var turn = Mathf.DeltaAngle(body.eulerAngles.Z, degrees);
+        var radians = turn * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(radians);
+        var from = new Vector2(body.position.X, body.position.Y);
+        var offset = new Vector2(root.position.X, root.position.Y) - from;
+        var turned = new Vector2(offset.X * cos - offset.Y * sin, offset.X * sin + offset.Y * cos);
+        root.SetPositionAndRotation(new Vector3(at + turned, root.position.Z), QuaternionUtil.AngleZ(root.eulerAngles.Z + turn));
     }
 
     private static bool Unlocked(List<GameItemData>? records, string id)

@@ -185,6 +185,31 @@ public sealed class SavedRoomTests : GameTest
         Assert.Equal(skin, play.Wobbo.Body!.CurrentSkinId);
     }
 
+    // A let-go bat keeps its root where it was made while its body moves: the room kept the root's place, and the
+    // bat came back where it had first come under the finger.
+    [Fact]
+    public void AnItemOfSeveralBodies_ComesBackWhereItsBodyWas_NotWhereItWasMade()
+    {
+        var play = PlaySceneFixture.WithKind("nailed_bat", Loop);
+        var start = play.BodyAt + new Vector2(-3.5f, 2f);
+        play.Drag(start, start + new Vector2(0f, -4f), frames: 20);
+        play.Frames(90);
+        Transform Body() => Assert.Single(play.Spawned(ColdWeaponKinds.NailedBat)).GetComponentInChildren<Rigidbody2D>()!.transform;
+        var was = Body().position;
+        var turn = Body().eulerAngles.Z;
+
+        var saved = RoomKeeper.Capture("bat", null, null);
+        // Loaded in the next session, into a fresh pool: nothing of the bat's last pose is left over.
+        play = PlaySceneFixture.WithKind("nailed_bat", Loop);
+        RoomKeeper.Restore(saved, null, null, null);
+        // Lying on the floor when it was kept, it lies there still once the world has stepped.
+        play.Frames(30);
+
+        var now = Body().position;
+        Assert.True(Vector3.Distance(was, now) < 0.2f, $"the bat lay at {was} and came back at {now}");
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(turn, Body().eulerAngles.Z)) < 3f, $"the bat lay turned {turn} and came back turned {Body().eulerAngles.Z}");
+    }
+
     // The list is the player's: a room is named as its shop card names it, not by the id it is kept under.
     [Fact]
     public void TheListNamesEachSavedRoomsRoom_AsTheShopDoes()
