@@ -131,7 +131,7 @@ public static class RoomKeeper
             return false;
         }
         var body = stuff.MainBody();
-        if (body != null) PutBodyAt(stuff.transform, body.transform, item.Position, item.Rotation);
+        stuff.PlaceBodyAt(item.Position, item.Rotation);
         if (item.Stationary) ItemPin.SetFixed(stuff, true);
         else if (body != null)
         {
@@ -139,22 +139,6 @@ public static class RoomKeeper
             body.angularVelocity = item.Spin;
         }
         return true;
-    }
-
-    /// <summary>
-    /// Moves and turns <paramref name="root"/> as one piece so that <paramref name="body"/> under it stands at
-    /// <paramref name="at"/>, turned <paramref name="degrees"/>: the saved place is the body's, not the root's.
-    /// </summary>
-    private static void PutBodyAt(Transform root, Transform body, Vector2 at, float degrees)
-    {
-        if (ReferenceEquals(root, body)) return;
-        var turn = Mathf.DeltaAngle(body.eulerAngles.Z, degrees);
-        var radians = turn * (MathF.PI / 180f);
-        var (sin, cos) = MathF.SinCos(radians);
-        var from = new Vector2(body.position.X, body.position.Y);
-        var offset = new Vector2(root.position.X, root.position.Y) - from;
-        var turned = new Vector2(offset.X * cos - offset.Y * sin, offset.X * sin + offset.Y * cos);
-        root.SetPositionAndRotation(new Vector3(at + turned, root.position.Z), QuaternionUtil.AngleZ(root.eulerAngles.Z + turn));
     }
 
     private static bool Unlocked(List<GameItemData>? records, string id)
