@@ -57,9 +57,6 @@ internal sealed class ClipRecorder : IClipRecorder, IDisposable
     /// <summary>True while a clip is being read back or written.</summary>
     public bool IsBusy => _reading != null || _writer is { IsAlive: true };
 
-    /// <summary>Frames kept now.</summary>
-    public int KeptFrames => _count;
-
     /// <summary>
     /// Called once per drawn frame, after the frame is drawn: goes on reading a requested clip, tells of clips
     /// written, and keeps this frame when a new tick of the clip's rate has come, drawing it again with
