@@ -477,20 +477,8 @@ public static class ShopBuilder
 
     internal static Sprite? Sprite(string name) => Assets.TryLoadSprite($"sprites/ui/{name}.svg");
 
-    internal static AudioClip? Clip(string path)
-    {
-        try
-        {
-            var clip = AudioClip.LoadWav(Assets.FullPath("sounds/" + path));
-            SoundMix.Route(clip, "sounds/" + path);
-            return clip;
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or AssetException)
-        {
-            Debug.LogWarning($"Interface sound {path} not loaded: {e.Message}");
-            return null;
-        }
-    }
+    /// <summary>An interface sound under sounds/, read once a run and played in its category's group.</summary>
+    internal static AudioClip? Clip(string path) => SoundBank.Load("sounds/" + path);
 
     private static void AddTo(ref ButtonItem[] row, ButtonItem item)
     {
