@@ -75,10 +75,7 @@ public sealed class ItemMenuTests : GameTest
     public void Duplicate_OfAnItemOfSeveralBodies_ComesBesideWhereItsBodyIs()
     {
         var play = PlaySceneFixture.WithKind("nailed_bat", Loop);
-        var start = play.BodyAt + new Vector2(-3.5f, 2f);
-        play.Drag(start, start + new Vector2(0f, -4f), frames: 20);
-        play.Frames(90);
-        var bat = Assert.Single(play.Spawned(ColdWeaponKinds.NailedBat)).GetComponent<Stuff>()!;
+        var bat = play.LetGoOnTheFloor(ColdWeaponKinds.NailedBat).GetComponent<Stuff>()!;
         var body = bat.MainBody()!.transform;
 
         var copy = ItemMenu.Copy(bat)!;

@@ -191,9 +191,7 @@ public sealed class SavedRoomTests : GameTest
     public void AnItemOfSeveralBodies_ComesBackWhereItsBodyWas_NotWhereItWasMade()
     {
         var play = PlaySceneFixture.WithKind("nailed_bat", Loop);
-        var start = play.BodyAt + new Vector2(-3.5f, 2f);
-        play.Drag(start, start + new Vector2(0f, -4f), frames: 20);
-        play.Frames(90);
+        play.LetGoOnTheFloor(ColdWeaponKinds.NailedBat);
         Transform Body() => Assert.Single(play.Spawned(ColdWeaponKinds.NailedBat)).GetComponentInChildren<Rigidbody2D>()!.transform;
         var was = Body().position;
         var turn = Body().eulerAngles.Z;
