@@ -28,6 +28,14 @@ public class WobboRoom : Behaviour
 
     public string CurrentRoomId { get; private set; } = string.Empty;
 
+    /// <summary>The name the shop gives the room <paramref name="id"/>; the id itself for a room the catalogue does not have.</summary>
+    public string NameOf(string id)
+    {
+        foreach (var skin in skins)
+            if (string.Equals(skin.id, id, StringComparison.Ordinal)) return skin.name.Length > 0 ? skin.name : id;
+        return id;
+    }
+
     // A room chosen whose pictures are still being made: shown once they are ready.
     private RoomSkin? _waiting;
     private Task? _waitingArt;
