@@ -2,6 +2,7 @@ using System.Diagnostics;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.Formats.Gif;
 using SixLabors.ImageSharp.PixelFormats;
+using SixLabors.ImageSharp.Processing;
 
 namespace Thumpwell.Desktop.Tests;
 
@@ -67,7 +68,8 @@ public sealed class ClipTests : LoggedTest
     /// <summary>
     /// The windowed game under a virtual screen (xvfb-run) plays the bomb script for 4 s and saves the clip on its way
     /// out: 4 s at 25 frames a second, every update a drawn frame, is 100 frames of 360 × 640, and the bomb going off
-    /// changes the picture.
+    /// changes the picture. The run's screenshot of its last frame, scaled down, is what the clip's last frame shows:
+    /// kept to a byte a pixel, the clip's colours stay close to the frame drawn.
     /// </summary>
     [Fact]
     public async Task TheGameInAWindow_SavesAClipOfAScriptedBomb_ThatDecodes()
@@ -75,6 +77,7 @@ public sealed class ClipTests : LoggedTest
         var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
         Assert.True(xvfb != null, "xvfb-run is needed for the window tests (Debian: apt-get install xvfb xauth); .ci/run installs it.");
         var clip = Path.Combine(_folder, "bomb.gif");
+        var shot = Path.Combine(_folder, "last.png");
         var script = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "scripts", "place.json");
         var info = new ProcessStartInfo(xvfb!)
         {
@@ -83,7 +86,7 @@ public sealed class ClipTests : LoggedTest
             UseShellExecute = false,
         };
         foreach (var arg in new[] { "-a", "-s", "-screen 0 1080x1920x24", Path.Combine(AppContext.BaseDirectory, "Thumpwell"),
-                     "--frames", "240", "--mute", "--seed", "3", "--script", Path.GetFullPath(script), "--clip", clip, "--data-dir", Path.Combine(_folder, "data") })
+                     "--frames", "240", "--mute", "--seed", "3", "--script", Path.GetFullPath(script), "--clip", clip, "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data") })
             info.ArgumentList.Add(arg);
         info.Environment["THUMPWELL_ITEM"] = "bomb";
         info.Environment["ALSOFT_DRIVERS"] = "null";
@@ -105,6 +108,31 @@ public sealed class ClipTests : LoggedTest
         Assert.NotEqual(first[10, 10], first[180, 320]);
         var changed = Enumerable.Range(1, 99).Max(i => Difference(first, gif.Frames[i]));
         Assert.True(changed > 0.02, $"at most {changed:P1} of the pixels changed over the clip");
+
+        // The last kept frame is at most two updates before the screenshot's: Wobbo hangs still by then. Edges
+        // differ where the two pictures were scaled down differently; a palette out of step or red and blue
+        // swapped leaves few pixels close (measured: 91% within 12 steps, mean 4; swapped 9% and 110).
+        using var drawn = Image.Load<Rgba32>(shot);
+        drawn.Mutate(x => x.Resize(gif.Width, gif.Height, KnownResamplers.Box));
+        var (close, mean) = Closeness(gif.Frames[gif.Frames.Count - 1], drawn.Frames.RootFrame, 12);
+        Assert.True(close >= 0.8 && mean <= 10, $"the clip's last frame is {close:P1} within 12 steps of the frame drawn, {mean:0.0} steps off on average");
+    }
+
+    // The share of pixels whose worst channel is within tolerance of the other picture's, and that error's mean.
+    private static (double Close, double Mean) Closeness(ImageFrame<Rgba32> a, ImageFrame<Rgba32> b, int tolerance)
+    {
+        var close = 0;
+        var total = 0L;
+        for (var y = 0; y < a.Height; y++)
+        for (var x = 0; x < a.Width; x++)
+        {
+            Rgba32 p = a[x, y], q = b[x, y];
+            var error = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
+            if (error <= tolerance) close++;
+            total += error;
+        }
+        var count = (double)(a.Width * a.Height);
+        return (close / count, total / count);
     }
 
     private static double Difference(ImageFrame<Rgba32> a, ImageFrame<Rgba32> b)

@@ -98,9 +98,6 @@ internal sealed class ClipRecorder : IClipRecorder, IDisposable
     /// <summary>True while a clip is being taken or written.</summary>
     public bool IsBusy => _takePath != null || Volatile.Read(ref _writing) != 0;
 
-    /// <summary>Frames kept so far.</summary>
-    public int KeptFrames => _kept;
-
     /// <summary>Frames left out: no buffer was free for them, or a clip being written held the ring's oldest.</summary>
     public int LeftOut => _noBuffer + _packer.Refused;
 
