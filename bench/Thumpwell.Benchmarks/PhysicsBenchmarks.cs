@@ -8,41 +8,61 @@ namespace Thumpwell.Benchmarks;
 
 /// <summary>
 /// One physics step of a room with a six-part jointed doll and N loose circles and boxes, through the engine
-/// (step, contact dispatch, transform sync) and through bare Aether with the same bodies. Sleep is off on both
-/// sides so the pile keeps working instead of going quiet. Every engine body carries a collision listener, so
-/// each touching pair is dispatched with its points. Every iteration rebuilds the room and lets it settle for
-/// two seconds unmeasured, then times the same two seconds of steps on both sides, so the two piles go through
-/// the same states and runs compare.
+/// (step, contact dispatch, transform sync) and through bare Aether with the same bodies, set up alike: the same
+/// shapes, masses, damping and friction, and the same continuous collision (none: the engine's discrete bodies
+/// and its static walls opt out of Aether's continuous pass, so the bare ones do too). Sleep is off on both sides
+/// so the pile keeps working instead of going quiet. Every engine body carries a collision listener, so each
+/// touching pair is dispatched with its points. Each side builds its room once and lets it settle for
+/// <see cref="SettleSteps"/> steps unmeasured (it says how fast its fastest body still moves), then every
+/// iteration times the next <see cref="MeasuredSteps"/> steps of the settled field.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 2, iterationCount: 10, invocationCount: 1)]
 public class PhysicsBenchmarks
 {
     private const float Step = 1f / 60f;
-    private const int SettleSteps = 120;
+    private const int SettleSteps = 900;
     private const int MeasuredSteps = 120;
     private const float RoomHalfWidth = 12f;
 
     private World _bare = null!;
     private Scene _scene = null!;
 
-    [Params(100, 300, 1000)]
+    [Params(300, 2000)]
     public int N { get; set; }
 
-    [IterationSetup(Target = nameof(StepBare))]
+    [GlobalSetup(Target = nameof(StepBare))]
     public void SetupBare()
     {
         _bare = new World(new Vector2(0f, -9.81f));
         BuildBareScene();
         for (var i = 0; i < SettleSteps; i++) _bare.Step(Step);
+        ReportSettled("bare", _bare);
     }
 
-    [IterationSetup(Target = nameof(StepEngine))]
+    [GlobalSetup(Target = nameof(StepEngine))]
     public void SetupEngine()
     {
         _scene = SceneManager.ResetAll("Bench");
         BuildEngineScene();
         for (var i = 0; i < SettleSteps; i++) StepEngineOnce();
+        ReportSettled("engine", _scene.physics.World);
+    }
+
+    /// <summary>The field's speeds after settling, so a run shows it measured a settled field.</summary>
+    private void ReportSettled(string side, World world)
+    {
+        float fastest = 0f, sum = 0f;
+        var n = 0;
+        foreach (var b in world.BodyList)
+        {
+            if (b.BodyType != BodyType.Dynamic) continue;
+            var v = b.LinearVelocity.Length();
+            fastest = MathF.Max(fastest, v);
+            sum += v;
+            n++;
+        }
+        Console.WriteLine($"// {side}, {N} bodies, after {SettleSteps} steps: fastest {fastest:F3} u/s, mean {sum / Math.Max(1, n):F4} u/s, {world.ContactCount} contacts");
     }
 
     [GlobalCleanup]
@@ -151,6 +171,8 @@ public class PhysicsBenchmarks
     {
         var wall = _bare.CreateBody(at, 0f, BodyType.Static);
         wall.CreateRectangle(size.X, size.Y, 1f, Vector2.Zero);
+        // As the engine's static bodies: out of Aether's continuous pass.
+        wall.IgnoreCCD = true;
     }
 
     private Body BareBody(Vector2 at, Vector2 size, bool round)
@@ -164,6 +186,9 @@ public class PhysicsBenchmarks
         b.Inertia = inertia;
         b.AngularDamping = 0.05f;
         b.SleepingAllowed = false;
+        // As the engine's discrete bodies.
+        b.IsBullet = false;
+        b.IgnoreCCD = true;
         return b;
     }
 }

@@ -44,8 +44,12 @@ internal static class Probes
                 return 0;
             }
             case "split":
+            case "split-bench":
             {
-                var loop = Field(counts.Length > 0 ? counts[0] : 500, 600);
+                // "split-bench": PhysicsBenchmarks' settled room instead of the play scene.
+                var bench = what == "split-bench" ? new PhysicsBenchmarks { N = counts.Length > 0 ? counts[0] : 300 } : null;
+                bench?.SetupEngine();
+                var loop = bench != null ? new SceneLoop() : Field(counts.Length > 0 ? counts[0] : 500, 600);
                 var physics = SceneManager.activeScene.physics;
                 var sw = new Stopwatch();
                 double step = 0, dispatch = 0, frame = 0;
@@ -61,7 +65,7 @@ internal static class Probes
                     loop.Tick(Dt);
                     frame += sw.Elapsed.TotalMilliseconds;
                 }
-                Console.WriteLine($"step {step / 120:F2} ms, dispatch {dispatch / 120:F2} ms, whole frame {frame / 120:F2} ms; contacts {physics.World.ContactCount}, pairs {physics.Contacts.Active.Count}");
+                Console.WriteLine($"step {step / 120:F2} ms, dispatch {dispatch / 120:F2} ms, whole frame {frame / 120:F2} ms; contacts {physics.World.ContactCount}, pairs {physics.Contacts.Active.Count + physics.Contacts.Quiet.Count} ({physics.Contacts.Quiet.Count} quiet)");
                 double bare = 0;
                 for (var i = 0; i < 120; i++)
                 {
@@ -95,10 +99,10 @@ internal static class Probes
                 {
                     physics.Step(Dt);
                     physics.DispatchContacts();
-                    newc += physics.World.NewContactsTime.TotalMilliseconds;
-                    coll += physics.World.ContactsUpdateTime.TotalMilliseconds;
-                    solve += physics.World.SolveUpdateTime.TotalMilliseconds;
-                    toi += physics.World.ContinuousPhysicsTime.TotalMilliseconds;
+                    newc += physics.World.NewContactsTime.Ticks * 1000.0 / Stopwatch.Frequency;
+                    coll += physics.World.ContactsUpdateTime.Ticks * 1000.0 / Stopwatch.Frequency;
+                    solve += physics.World.SolveUpdateTime.Ticks * 1000.0 / Stopwatch.Frequency;
+                    toi += physics.World.ContinuousPhysicsTime.Ticks * 1000.0 / Stopwatch.Frequency;
                 }
                 Console.WriteLine($"Aether inside: new contacts {newc / 120:F2} ms, contacts update {coll / 120:F2} ms, solve {solve / 120:F2} ms, continuous {toi / 120:F2} ms");
                 return 0;
@@ -175,6 +179,11 @@ internal static class Probes
                         _frameTimes = null;
                     }
                     Console.WriteLine($"drop {n,5}: worst frame {Median(worst),8:F1} ms, dropping and 300 frames after {Median(total),6:F2} s (medians of 3 runs)");
+                    Console.WriteLine($"  of the 3 runs' frames, Aether: new contacts {_aetherTimes[0] / 3000:F2} s, contact updates {_aetherTimes[1] / 3000:F2} s, " +
+                        $"solve {_aetherTimes[2] / 3000:F2} s, continuous {_aetherTimes[3] / 3000:F2} s a run; allocated {_dropBytes[0] / 3e6:F1} MB a run, " +
+                        $"{_dropBytes[1] / 3e6:F1} MB of it inside the physics steps");
+                    Array.Clear(_aetherTimes);
+                    Array.Clear(_dropBytes);
                 }
                 return 0;
             }
@@ -187,8 +196,12 @@ internal static class Probes
         }
     }
 
-    // When set, Field times each frame of the drop and the settling into it.
+    // When set, Field times each frame of the drop and the settling into it, and adds up Aether's own parts of
+    // the steps (new contacts, contact updates, solving, continuous collision) and the bytes allocated, all and
+    // inside the physics steps.
     private static List<double>? _frameTimes;
+    private static readonly double[] _aetherTimes = new double[4];
+    private static readonly long[] _dropBytes = new long[2];
 
     private static void Run(SceneLoop loop, int frames)
     {
@@ -198,11 +211,22 @@ internal static class Probes
             return;
         }
         var sw = new Stopwatch();
+        var world = SceneManager.activeScene.physics.World;
         for (var i = 0; i < frames; i++)
         {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            loop.CountPhysicsBytes = true;
+            var inPhysics = loop.PhysicsBytes;
             sw.Restart();
             loop.Tick(Dt);
             _frameTimes.Add(sw.Elapsed.TotalMilliseconds);
+            // Aether keeps these as stopwatch ticks in a TimeSpan.
+            _aetherTimes[0] += world.NewContactsTime.Ticks * 1000.0 / Stopwatch.Frequency;
+            _aetherTimes[1] += world.ContactsUpdateTime.Ticks * 1000.0 / Stopwatch.Frequency;
+            _aetherTimes[2] += world.SolveUpdateTime.Ticks * 1000.0 / Stopwatch.Frequency;
+            _aetherTimes[3] += world.ContinuousPhysicsTime.Ticks * 1000.0 / Stopwatch.Frequency;
+            _dropBytes[0] += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            _dropBytes[1] += loop.PhysicsBytes - inPhysics;
         }
     }
 
@@ -248,6 +272,7 @@ internal static class Probes
     private static void Recycle(int knives)
     {
         var worst = new List<double>();
+        var tap = new List<double>();
         var idle = new List<double>();
         var bytes = new List<double>();
         for (var run = 0; run < 3; run++)
@@ -273,13 +298,14 @@ internal static class Probes
                 if (i == 0) bin.OnBinPressed();
                 loop.Tick(Dt);
                 w = Math.Max(w, sw.Elapsed.TotalMilliseconds);
+                if (i == 0) tap.Add(sw.Elapsed.TotalMilliseconds);
             }
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             worst.Add(w);
             idle.Add(Median(idleFrames));
             if (Stuff.ActiveCount != 0) Console.WriteLine($"  ! {Stuff.ActiveCount} items left after recycling");
         }
-        Console.WriteLine($"recycle {knives,5}: worst frame {Median(worst),8:F2} ms   idle frame {Median(idle),6:F2} ms   allocated {Median(bytes) / 1e6,7:F2} MB");
+        Console.WriteLine($"recycle {knives,5}: tap frame {Median(tap),8:F2} ms   worst frame {Median(worst),8:F2} ms   idle frame {Median(idle),6:F2} ms   allocated {Median(bytes) / 1e6,7:F2} MB");
     }
 
     private static void Pile(int knives)

@@ -15,7 +15,8 @@ cases=("$@")
 dotnet build src/Thumpwell.Desktop -c Release -v q -nologo >/dev/null
 for c in "${cases[@]}"; do
     conf="$out/$c.alsoft.conf"
-    printf '[general]\ndrivers=wave\nchannels=mono\nsample-type=float32\nfrequency=44100\n[wave]\nfile=%s\n' "$out/$c.wav" > "$conf"
+    # The recording's config stands in for the one the game writes itself, so it asks for the game's periods too.
+    printf '[general]\ndrivers=wave\nchannels=mono\nsample-type=float32\nfrequency=44100\nperiod_size=256\nperiods=3\n[wave]\nfile=%s\n' "$out/$c.wav" > "$conf"
     rm -rf "$out/data-$c"
     ALSOFT_CONF="$conf" THUMPWELL_ITEM="${item[$c]}" xvfb-run -a -s "-screen 0 1080x1920x24" \
         dotnet run --project src/Thumpwell.Desktop -c Release --no-build -- --frames "${frames[$c]}" --seed 1 \

@@ -26,7 +26,6 @@ internal sealed class ClipRecorder : IClipRecorder, IDisposable
     private const int CentisecondsPerTick = 100 / FramesPerSecond;
 
     private readonly GraphicsDevice _device;
-    private readonly SpriteBatch _batch;
     private readonly Action<string> _tell;
     private readonly string _dataFolder;
     private readonly RenderTarget2D?[] _ring = new RenderTarget2D?[Capacity];
@@ -53,28 +52,25 @@ internal sealed class ClipRecorder : IClipRecorder, IDisposable
         _device = device;
         _dataFolder = dataFolder;
         _tell = tell;
-        _batch = new SpriteBatch(device);
     }
 
     /// <summary>True while a clip is being read back or written.</summary>
     public bool IsBusy => _reading != null || _writer is { IsAlive: true };
 
-    /// <summary>Frames kept now.</summary>
-    public int KeptFrames => _count;
-
     /// <summary>
-    /// Called once per drawn frame, after the frame is drawn into <paramref name="frame"/>: goes on reading a
-    /// requested clip, tells of clips written, and keeps this frame when a new tick of the clip's rate has come.
+    /// Called once per drawn frame, after the frame is drawn: goes on reading a requested clip, tells of clips
+    /// written, and keeps this frame when a new tick of the clip's rate has come, drawing it again with
+    /// <paramref name="drawFrame"/> into the clip's own target.
     /// <paramref name="updates"/> counts the game's updates so far (60 a second), which the ticks follow.
     /// </summary>
-    public void AfterDraw(Texture2D frame, long updates)
+    public void AfterDraw(Action drawFrame, long updates)
     {
         ReadSome(ReadsPerDraw);
         TellDone();
         var tick = Math.Max(0, updates - 1) * FramesPerSecond / Math.Max(1, Application.targetFrameRate);
         if (tick <= _lastTick) return;
         _lastTick = tick;
-        Keep(frame, tick);
+        Keep(drawFrame, tick);
     }
 
     public ClipRequest SaveClip() => SaveClip(null);
@@ -118,17 +114,16 @@ internal sealed class ClipRecorder : IClipRecorder, IDisposable
         WaitForWriter(TimeSpan.FromSeconds(60));
         TellDone();
         foreach (var target in _ring) target?.Dispose();
-        _batch.Dispose();
     }
 
-    private void Keep(Texture2D frame, long tick)
+    // The frame is drawn again at the clip's own size: the window's frame is drawn straight into the window, and
+    // drawing 360 × 640 pixels costs less than scaling a bigger picture down.
+    private void Keep(Action drawFrame, long tick)
     {
         var slot = (_newest + 1) % Capacity;
         var target = _ring[slot] ??= NewTarget();
         _device.SetRenderTarget(target);
-        _batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
-        _batch.Draw(frame, new Rectangle(0, 0, Width, Height), Color.White);
-        _batch.End();
+        drawFrame();
         _device.SetRenderTarget(null);
         _ringTick[slot] = tick;
         _newest = slot;

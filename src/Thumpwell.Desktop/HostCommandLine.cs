@@ -92,7 +92,7 @@ internal sealed class HostCommandLine
         }
 
         options = new HostOptions();
-        error = Unmatched(parse) ?? (parse.Errors.Count > 0 ? parse.Errors[0].Message : null);
+        error = Unmatched(parse) ?? (parse.Errors.Count > 0 ? parse.Errors[0].Message : null) ?? SwitchTwice(parse);
         if (error != null) return false;
 
         options = new HostOptions
@@ -178,6 +178,19 @@ internal sealed class HostCommandLine
         return first.StartsWith('-')
             ? $"Unknown option {first.Split('=')[0]}."
             : $"Unexpected argument \"{first}\": every option starts with --.";
+    }
+
+    /// <summary>A switch given twice, which the parser takes as once: an option with a value given twice is its error already.</summary>
+    private string? SwitchTwice(ParseResult parse)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var token in parse.Tokens)
+        {
+            if (token.Type != TokenType.Option) continue;
+            var option = _command.Options.FirstOrDefault(o => o.Name == token.Value || o.Aliases.Contains(token.Value));
+            if (option is { Arity.MaximumNumberOfValues: 0 } && !seen.Add(option.Name)) return $"{option.Name} is given twice.";
+        }
+        return null;
     }
 
     private Option<bool> Flag(string name, string description, params string[] aliases)

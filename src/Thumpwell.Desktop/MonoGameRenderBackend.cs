@@ -30,6 +30,8 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
     private Texture2D? _texture;
     private SamplerState _sampler = SamplerState.LinearClamp;
     private RenderView _view;
+    // Target pixels per virtual-screen pixel: the window's frame is drawn at the size it has on screen.
+    private float _pixelScale = 1f;
 
     // The text run being drawn, while FontStashSharp hands back its glyph quads.
     private Matrix _textWorld;
@@ -52,6 +54,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
     public void Begin(in RenderView view)
     {
         _view = view;
+        _pixelScale = view.pixelHeight > 0 ? _device.Viewport.Height / (float)view.pixelHeight : 1f;
         _device.Clear(view.backgroundColor);
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
@@ -90,9 +93,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
         var system = FontSystemOf(asset);
         if (system == null) return;
 
-        // Glyphs are rasterised at the size they appear on the virtual screen, so text is crisp.
+        // Glyphs are rasterised at the size they appear in the target drawn into, so text is crisp.
         var axis = new Vector2(text.world.M11, text.world.M12).Length();
-        var pixels = Math.Clamp((int)MathF.Round(text.fontSize * axis / _view.unitsPerPixel), 4, 400);
+        var pixels = Math.Clamp((int)MathF.Round(text.fontSize * axis / _view.unitsPerPixel * _pixelScale), 4, 400);
         var font = system.GetFont(pixels);
         var size = font.MeasureString(text.text);
         var column = (int)text.alignment % 3;

@@ -1,3 +1,4 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Runtime;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -8,8 +9,8 @@ namespace Thumpwell.Desktop;
 
 /// <summary>
 /// The windowed host: a portrait, resizable window showing the virtual screen letterboxed. Each MonoGame
-/// update runs one engine frame; each draw renders the frame's list into a render target at the virtual
-/// resolution and scales it into the window.
+/// update runs one engine frame; each draw renders the frame's list straight into the window, at the size the
+/// virtual screen has there. A screenshot is drawn again at the virtual screen's own size.
 /// </summary>
 internal sealed class ThumpwellGame : Game
 {
@@ -20,8 +21,6 @@ internal sealed class ThumpwellGame : Game
     private readonly IGameStartup _startup;
     private readonly SceneLoop _loop;
     private readonly GraphicsDeviceManager _graphics;
-    private RenderTarget2D? _target;
-    private SpriteBatch? _present;
     private MonoGameRenderBackend? _backend;
     private KeyboardState _keys;
     private int _framesRun;
@@ -35,6 +34,7 @@ internal sealed class ThumpwellGame : Game
         _options = options;
         _startup = startup;
         _loop = loop;
+        _drawFrameAgain = SubmitFrame;
         // The window comes back as the player left it: size, place and full screen.
         _placement = WindowPlacement.Load(new WindowPlacement(WindowWidth, WindowHeight, 0, 0, false, false));
         _graphics = new GraphicsDeviceManager(this)
@@ -50,6 +50,7 @@ internal sealed class ThumpwellGame : Game
         // A frame sequence wants every frame drawn: each update is then one frame of its own length, drawn.
         IsFixedTimeStep = options.Shots.Count == 0;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
+        MaxElapsedTime = TargetElapsedTime * 2;
         Window.ClientSizeChanged += OnClientSizeChanged;
     }
 
@@ -59,9 +60,12 @@ internal sealed class ThumpwellGame : Game
     private readonly PhysicsDebugOverlay _physicsOverlay = new();
     private readonly FrameCostMeter _cost = new();
     private bool _startupCompacted;
-    private MonoGameAudioBackend? _audio;
+    private StreamingAudioBackend? _audio;
+    private readonly AudioLatencyProbe? _probe = AudioLatencyProbe.FromEnvironment();
     private DesktopInputReader? _input;
     private ClipRecorder? _clips;
+    // The frame just built, drawn again into whatever target is set (a clip's small frame).
+    private readonly Action _drawFrameAgain;
     private SdlMouseWatch? _mouseWatch;
 
     /// <summary>Where the virtual screen sits in the window now; the input reader maps the mouse through it.</summary>
@@ -76,9 +80,10 @@ internal sealed class ThumpwellGame : Game
 
     protected override void Initialize()
     {
-        // With no sound device the backend says so once and stays silent; --mute is the mixer's business.
-        _audio = new MonoGameAudioBackend();
-        _audio.Probe();
+        // Sound streams from a thread of its own; with no sound device it says so once and stays silent. --mute is
+        // the mixer's business.
+        _audio = StreamingAudioBackend.OnDefaultDevice(Application.persistentDataPath);
+        _audio.Start();
         AudioSystem.backend = _audio;
         _input = new DesktopInputReader(WindowToScreenTopLeft);
         _mouseWatch = SdlMouseWatch.TryStart(_input);
@@ -146,9 +151,6 @@ internal sealed class ThumpwellGame : Game
 
     protected override void LoadContent()
     {
-        _target = new RenderTarget2D(GraphicsDevice, Screen.width, Screen.height, false, SurfaceFormat.Color, DepthFormat.None,
-            0, RenderTargetUsage.PreserveContents);
-        _present = new SpriteBatch(GraphicsDevice);
         _backend = new MonoGameRenderBackend(GraphicsDevice, Assets.TryLoadFont("fonts/DejaVuSans.ttf"));
         StartClips();
         _startup.BuildScene(_options);
@@ -172,7 +174,6 @@ internal sealed class ThumpwellGame : Game
         HandleHostKeys();
         if (Screen.fullScreen != _graphics.IsFullScreen) SetFullScreen(Screen.fullScreen);
         var frameTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.targetFrameRate));
-        if (frameTime != TargetElapsedTime) TargetElapsedTime = frameTime;
 
         // A fixed-step update is one frame of the target rate, fed as a headless run feeds it (1/60 s as a float,
         // not TimeSpan's whole ticks); MonoGame's first update, made before its loop starts, carries no time but
@@ -181,12 +182,14 @@ internal sealed class ThumpwellGame : Game
         if (IsFixedTimeStep && (_framesRun == 0 || gameTime.ElapsedGameTime == TargetElapsedTime)) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
         // A frame sequence: every update one frame of the target rate, however long it took to draw the last.
         if (!IsFixedTimeStep) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
+        var started = Stopwatch.GetTimestamp();
         _cost.BeginUpdate();
         // A clip of a scripted run is a recording: every update is a frame of 1/60 s and is drawn, however slow.
         if (_options.Clip != null) elapsed = 1f / Math.Max(1, Application.targetFrameRate);
         _loop.Tick(elapsed);
-        _audio?.Pump();
+        _probe?.AfterUpdate(_framesRun + 1);
         _cost.EndUpdate();
+        LimitCatchUp(frameTime, Stopwatch.GetElapsedTime(started));
         _framesRun++;
         // The first update's first-use costs (code made ready, records read) are not play to catch up on.
         if (_framesRun == 1) ResetElapsedTime();
@@ -206,28 +209,52 @@ internal sealed class ThumpwellGame : Game
     {
         _startupCompacted = true;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        // The collection stops the sound thread too: the device is given enough to play through it.
+        _audio?.Brace(TimeSpan.FromMilliseconds(50));
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    /// <summary>Keeps MonoGame's fixed step at the frame rate and its catch-up within <see cref="CatchUp.Limit"/>.</summary>
+    private void LimitCatchUp(TimeSpan step, TimeSpan lastUpdate)
+    {
+        var limit = CatchUp.Limit(step, lastUpdate);
+        if (step == TargetElapsedTime && limit == MaxElapsedTime) return;
+        // MonoGame keeps the step within the limit at every assignment, so the order depends on which way they move.
+        if (step > MaxElapsedTime)
+        {
+            MaxElapsedTime = limit;
+            TargetElapsedTime = step;
+        }
+        else
+        {
+            TargetElapsedTime = step;
+            MaxElapsedTime = limit;
+        }
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        if (_target == null || _present == null || _backend == null) return;
+        var box = Letterbox.Destination;
+        if (_backend == null || box.Width <= 0 || box.Height <= 0) return;
         _cost.BeginRender();
-        // Topped up between the update and the picture too, so a slow draw does not run the device dry.
-        _audio?.Pump();
-        GraphicsDevice.SetRenderTarget(_target);
-        RenderPipeline.Render(_backend);
-        GraphicsDevice.SetRenderTarget(null);
-        _clips?.AfterDraw(_target, _framesRun);
-
-        GraphicsDevice.Clear(Color.Black);
-        _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
-        _present.Draw(_target, Letterbox.Destination, Color.White);
-        _present.End();
+        RenderPipeline.Build(RenderPipeline.lastList);
+        // Whatever draws the frame into a target of its own comes first: coming back from a target leaves the
+        // window's buffer cleared, so the window's picture must be drawn last.
+        _clips?.AfterDraw(_drawFrameAgain, _framesRun);
         _cost.EndRender();
         // Outside the frame's measured cost: writing a PNG is the player's wait, not the game's.
-        if (_screenshotAsked) SaveScreenshot(_target);
-        SaveShot(_target);
+        if (_screenshotAsked) SaveScreenshot();
+        SaveShot();
+        _cost.BeginRender();
+        // Drawn at the size the virtual screen has in the window, not at its own 1080 × 1920 and then scaled down
+        // (four times the pixels at the default window); the layout keeps its virtual units and the textures
+        // their density, so the picture is the same.
+        var window = GraphicsDevice.Viewport;
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Viewport = new Viewport(box);
+        _drawFrameAgain();
+        GraphicsDevice.Viewport = window;
+        _cost.EndRender();
         _framesDrawn++;
         base.Draw(gameTime);
 
@@ -251,19 +278,23 @@ internal sealed class ThumpwellGame : Game
         _backend?.Dispose();
         AudioSystem.backend = new HeadlessAudioBackend();
         _audio?.Dispose();
-        _present?.Dispose();
-        _target?.Dispose();
+        if (_audio is { isSilent: false })
+        {
+            var dry = _audio.underruns == 0 ? "never ran dry" : $"ran dry {_audio.underruns} times (at {string.Join(", ", _audio.ranDryAt.ToArray().Select(t => $"{t:0.00} s"))})";
+            Debug.Log($"Sound: {_audio.latency.Describe()} (the device's own {_audio.deviceLatencyMs:0.0} ms included); the device {dry}; the sound thread waited {_audio.longestWait.Ms:0.0} ms at most (at {_audio.longestWait.At:0.00} s); GC pauses {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms in all.");
+            _probe?.Write(_audio.deviceOpenedAt);
+        }
         base.UnloadContent();
     }
 
     /// <summary>F12: the frame just drawn goes to the data folder's screenshots; the toast that names it comes after, so it is not in the picture.</summary>
-    private void SaveScreenshot(RenderTarget2D target)
+    private void SaveScreenshot()
     {
         _screenshotAsked = false;
         try
         {
             var path = Screenshots.NextPath(Application.persistentDataPath, DateTime.Now);
-            Screenshot.Save(target, path);
+            SaveFullSize(path);
             var shown = Path.Combine(Screenshots.FolderName, Path.GetFileName(path));
             Debug.Log($"Screenshot saved to {path}.");
             Tell($"Screenshot saved: {shown}");
@@ -307,7 +338,7 @@ internal sealed class ThumpwellGame : Game
     private int _nextShot;
 
     /// <summary>--shots: the frame just drawn, when it is one of those asked for, goes to the shots folder.</summary>
-    private void SaveShot(RenderTarget2D target)
+    private void SaveShot()
     {
         var shots = _options.Shots;
         while (_nextShot < shots.Count && shots[_nextShot] < _framesRun) _nextShot++;
@@ -316,7 +347,7 @@ internal sealed class ThumpwellGame : Game
         var path = Path.Combine(_options.ShotsDir, $"frame_{_framesRun:00000}.png");
         try
         {
-            Screenshot.Save(target, path);
+            SaveFullSize(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -336,11 +367,11 @@ internal sealed class ThumpwellGame : Game
         StorePlacement();
         _cost.Report();
         if (_options.Clip != null) SaveRunClip(_options.Clip);
-        if (_options.Screenshot != null && _target != null)
+        if (_options.Screenshot != null && _backend != null)
         {
             try
             {
-                var blank = Screenshot.Save(_target, _options.Screenshot);
+                var blank = SaveFullSize(_options.Screenshot);
                 Debug.Log($"Screenshot saved to {Path.GetFullPath(_options.Screenshot)}.");
                 if (blank)
                 {
@@ -355,6 +386,32 @@ internal sealed class ThumpwellGame : Game
             }
         }
         Exit();
+    }
+
+    /// <summary>Draws the frame's list, built this draw, into the target set now; a failing backend is logged, not thrown.</summary>
+    private void SubmitFrame()
+    {
+        try
+        {
+            RenderPipeline.lastList.Submit(_backend!);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"The drawing backend failed: {e}");
+        }
+    }
+
+    /// <summary>
+    /// Draws the frame just built again, at the virtual screen's own 1080 × 1920, and saves it as a PNG; true when
+    /// it is one flat colour. The target lives only for the screenshot, so the window's frames do not carry it.
+    /// </summary>
+    private bool SaveFullSize(string path)
+    {
+        using var target = new RenderTarget2D(GraphicsDevice, Screen.width, Screen.height, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(target);
+        SubmitFrame();
+        GraphicsDevice.SetRenderTarget(null);
+        return Screenshot.Save(target, path);
     }
 
     private void HandleHostKeys()

@@ -17,6 +17,7 @@ public sealed class DesktopInputReaderTests : EngineTest
     private readonly DesktopInputReader _reader = new(p => new Vector2(p.X, p.Y));
     private readonly List<(int Frame, TouchPhase Phase, Vector2 At)> _seen = new();
     private readonly List<(int Frame, bool Down, bool Up)> _button = new();
+    private readonly List<(int Frame, bool Down, bool Up)> _right = new();
 
     private sealed class Watcher : Behaviour
     {
@@ -40,13 +41,16 @@ public sealed class DesktopInputReaderTests : EngineTest
             }
             if (Engine.Input.GetMouseButtonDown(0) || Engine.Input.GetMouseButtonUp(0))
                 _button.Add((Time.frameCount, Engine.Input.GetMouseButtonDown(0), Engine.Input.GetMouseButtonUp(0)));
+            if (Engine.Input.GetMouseButtonDown(1) || Engine.Input.GetMouseButtonUp(1))
+                _right.Add((Time.frameCount, Engine.Input.GetMouseButtonDown(1), Engine.Input.GetMouseButtonUp(1)));
         };
     }
 
     /// <summary>One frame: the reader polls the mouse at <paramref name="at"/> (window pixels from the top-left), its button <paramref name="pressed"/> or not.</summary>
-    private void Frame(Point at, bool pressed)
+    private void Frame(Point at, bool pressed, bool rightPressed = false)
     {
-        var mouse = new MouseState(at.X, at.Y, 0, pressed ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
+        var mouse = new MouseState(at.X, at.Y, 0, pressed ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released,
+            rightPressed ? ButtonState.Pressed : ButtonState.Released, ButtonState.Released, ButtonState.Released);
         _reader.Read(new KeyboardState(), mouse, NoTouches);
         Loop.Tick(1f / 60f);
     }
@@ -80,6 +84,30 @@ public sealed class DesktopInputReaderTests : EngineTest
         Assert.Equal(new[] { (2, TouchPhase.Began, Game(at)), (3, TouchPhase.Ended, Game(at)) }, _seen);
         Assert.Equal(new[] { (2, true, false), (3, false, true) }, _button);
         Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Ended }, recorder.steps.Select(s => s.phase));
+    }
+
+    // The item menu opens on a right-click: a quick one (a touchpad's two-finger tap) is down and up between two
+    // frames, and the polled state never saw it. Heard, it is down for a frame and up the next; held, as before.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void ARightClick_ShorterThanAFrame_IsStillAPressAndARelease(bool heard, bool polledHeld)
+    {
+        var at = new Point(400, 700);
+        Frame(at, pressed: false);
+        if (heard)
+        {
+            _reader.NoteRightButton(true);
+            if (!polledHeld) _reader.NoteRightButton(false);
+        }
+        Frame(at, pressed: false, rightPressed: polledHeld);
+        if (heard && polledHeld) _reader.NoteRightButton(false);
+        Frame(at, pressed: false);
+        Frame(at, pressed: false);
+
+        Assert.Equal(new[] { (2, true, false), (3, false, true) }, _right);
+        Assert.Empty(_seen);
     }
 
     // Under a virtual display with no window manager the polled position stayed where the button went down

@@ -60,6 +60,7 @@ public sealed class HostCommandLineTests : LoggedTest
         { new[] { "--clip", "run.png" }, "--clip saves a GIF: give a file name ending in .gif, not \"run.png\"." },
         { new[] { "--headless", "--clip", "run.gif" }, "--clip needs a window: a headless run draws nothing to capture" },
         { new[] { "--frames", "3", "--frames", "4" }, "Option '--frames' expects a single argument" },
+        { new[] { "--mute", "--headless", "--mute" }, "--mute is given twice." },
         { new[] { "--script", "a.json", "--record", "./a.json" }, "--record would write over the --script it plays" },
     };
 

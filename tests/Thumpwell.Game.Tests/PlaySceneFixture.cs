@@ -152,6 +152,18 @@ public sealed class PlaySceneFixture
     public void Play(string scriptFile) =>
         new TouchScriptPlayer(TouchScript.Load(Path.Combine(Assets.root, "..", "tests", "scripts", scriptFile))).Play();
 
+    /// <summary>
+    /// The current held weapon brought up beside the body, drawn straight down and let go, left to come to rest
+    /// on the floor: a weapon of several bodies then lies away from its root, which stays where it was made.
+    /// </summary>
+    public GameObject LetGoOnTheFloor(Template weapon)
+    {
+        var start = BodyAt + new Vector2(-3.5f, 2f);
+        Drag(start, start + new Vector2(0f, -4f), frames: 20);
+        Frames(90);
+        return Assert.Single(Spawned(weapon));
+    }
+
     /// <summary>The instances of <paramref name="template"/> that are out of the pool now.</summary>
     public IReadOnlyList<GameObject> Spawned(Template template) => PoolManager.GetSpawned(template);
 

@@ -42,7 +42,7 @@ public sealed class PileDemo : Behaviour
 
     protected override void Update()
     {
-        if (_dropped >= _count) return;
+        // First of all, even with no knives to drop: a run of guns or saws in this scene needs him alive too.
         if (_frame++ == 0)
         {
             var wobbo = SceneManager.activeScene.FindObjectOfType<WobboController>();
@@ -53,6 +53,7 @@ public sealed class PileDemo : Behaviour
                     part.Recover();
                 }
         }
+        if (_dropped >= _count) return;
         // A row every six frames, made above the heap, so each lands on the last rather than inside it.
         if (_frame % 6 != 0) return;
         var y = DropHeight();

@@ -44,6 +44,9 @@ public sealed class DesktopInputReader
     private Point _upHeardAt;
     private bool _upHeard;
     private bool _releaseTap;
+    // A right-click heard between two frames (the item menu's), down for one frame though the polled state missed it.
+    private int _rightDownsHeard;
+    private bool _previousRight;
     private Vector2 _tapUpAt;
     private bool _mouseFinger;
     private bool _pinned;
@@ -69,6 +72,12 @@ public sealed class DesktopInputReader
     {
         _watched = true;
         _watchedAt = window;
+    }
+
+    /// <summary>The right button went down (or up), as the window heard it.</summary>
+    public void NoteRightButton(bool down)
+    {
+        if (down) _rightDownsHeard++;
     }
 
     /// <summary>The left button went down (or up) at <paramref name="window"/>, as the window heard it.</summary>
@@ -117,12 +126,17 @@ public sealed class DesktopInputReader
         _downsHeard = 0;
         _upHeard = false;
         _watchedDown = false;
+        _rightDownsHeard = 0;
+        _previousRight = false;
     }
 
     private void ReadMouse(MouseState state, bool ctrl, bool touching)
     {
         var inside = ToScreen(_watched ? _watchedAt : new Point(state.X, state.Y));
         if (inside is { } p) _mouse = p;
+        var right = state.RightButton == ButtonState.Pressed || (_rightDownsHeard > 0 && !_previousRight);
+        _rightDownsHeard = 0;
+        _previousRight = right;
         var left = _watched ? _watchedDown : state.LeftButton == ButtonState.Pressed;
         // A press and its release both between two frames: a tap, down this frame and up the next.
         var tap = !left && !_previousLeft && _downsHeard > 0 && _upHeard && !_releaseTap;
@@ -137,7 +151,7 @@ public sealed class DesktopInputReader
                 InputSystem.ReleaseFinger(0, _tapUpAt);
                 _mouseFinger = false;
                 _previousLeft = false;
-                InputSystem.SetMouse(_mouse, false, state.RightButton == ButtonState.Pressed, state.MiddleButton == ButtonState.Pressed);
+                InputSystem.SetMouse(_mouse, false, right, state.MiddleButton == ButtonState.Pressed);
                 return;
             }
         }
@@ -183,7 +197,7 @@ public sealed class DesktopInputReader
             return;
         }
         // Button 0 mirrors finger 0, so a Ctrl gesture is not also a press of the pointer.
-        InputSystem.SetMouse(_mouse, _mouseFinger, state.RightButton == ButtonState.Pressed, state.MiddleButton == ButtonState.Pressed);
+        InputSystem.SetMouse(_mouse, _mouseFinger, right, state.MiddleButton == ButtonState.Pressed);
     }
 
     private void BeginGesture()
@@ -278,6 +292,7 @@ public sealed class DesktopInputReader
             (Keys.LeftShift, KeyCode.LeftShift), (Keys.RightShift, KeyCode.RightShift),
             (Keys.LeftControl, KeyCode.LeftControl), (Keys.RightControl, KeyCode.RightControl),
             (Keys.LeftAlt, KeyCode.LeftAlt), (Keys.RightAlt, KeyCode.RightAlt),
+            (Keys.OemMinus, KeyCode.Minus),
         };
         for (var i = 0; i < 10; i++)
         {

@@ -5,7 +5,7 @@ using Thumpwell.Engine;
 namespace Thumpwell.Desktop;
 
 /// <summary>
-/// Hears the mouse's motions and left-button presses as SDL (under MonoGame's desktop window) takes them in,
+/// Hears the mouse's motions and its left- and right-button presses as SDL (under MonoGame's desktop window) takes them in,
 /// instead of the once-a-frame mouse state: that state misses a click shorter than a frame, and under some X
 /// servers (a virtual display, no window manager) keeps the position of the press for as long as the button
 /// is held, so a drag never moved. Every event is passed on to the <see cref="DesktopInputReader"/> in order,
@@ -17,6 +17,7 @@ internal sealed class SdlMouseWatch : IDisposable
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
+    private const byte RightButton = 3;
     // Mouse events SDL makes up from touches; the reader takes real touches from the touch panel.
     private const uint TouchMouseId = 0xFFFFFFFF;
 
@@ -69,6 +70,7 @@ internal sealed class SdlMouseWatch : IDisposable
             var at = new Point(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24));
             if (type == MouseMotion) _reader.NoteMotion(at);
             else if (Marshal.ReadByte(e, 16) == LeftButton) _reader.NoteButton(type == MouseButtonDown, at);
+            else if (Marshal.ReadByte(e, 16) == RightButton) _reader.NoteRightButton(type == MouseButtonDown);
         }
         catch (Exception ex)
         {

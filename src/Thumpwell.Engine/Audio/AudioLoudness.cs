@@ -35,14 +35,6 @@ public static class AudioLoudness
         return count == 0 ? Silence : Lufs(sum / count);
     }
 
-    /// <summary>The loudest 400 ms block in LUFS (the whole clip when shorter).</summary>
-    public static float MomentaryMax(ReadOnlySpan<float> samples, int sampleRate)
-    {
-        var loudest = Silence;
-        foreach (var ms in Blocks(samples, sampleRate)) loudest = MathF.Max(loudest, Lufs(ms));
-        return loudest;
-    }
-
     /// <summary>The highest sample magnitude in dBFS.</summary>
     public static float PeakDecibels(ReadOnlySpan<float> samples)
     {

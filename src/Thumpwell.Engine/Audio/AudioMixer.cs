@@ -12,7 +12,9 @@ public sealed class AudioMixer
 
     private readonly Dictionary<string, (float value, float initial)> _parameters = new(StringComparer.Ordinal);
     private readonly List<AudioMixerGroup> _groups = new();
-    private readonly List<AudioDucking> _duckings = new();
+    // Replaced whole on each change, never changed in place: a mixing thread takes the array once per buffer and
+    // walks it while the main thread adds a rule.
+    private volatile AudioDucking[] _duckings = [];
 
     public AudioMixer(string name = "Mixer")
     {
@@ -70,7 +72,7 @@ public sealed class AudioMixer
             || !float.IsFinite(attackSeconds) || attackSeconds < 0f || !float.IsFinite(releaseSeconds) || releaseSeconds < 0f)
             throw new ArgumentOutOfRangeException(nameof(depthDecibels), $"Ducking on {name}: depth, threshold and times must be finite, depth and times not negative.");
         var rule = new AudioDucking(trigger, target, depthDecibels, thresholdDecibels, attackSeconds, releaseSeconds);
-        _duckings.Add(rule);
+        _duckings = [.. _duckings, rule];
         return rule;
     }
 

@@ -165,6 +165,9 @@ public sealed class MixingAudioBackend : IAudioBackend
         v.FadeStep = _fadeStep;
     }
 
+    /// <summary>True while the voice <paramref name="voice"/> (an id from <see cref="StartVoice"/>) is sounding or fading.</summary>
+    public bool HasVoice(int voice) => Find(voice) >= 0;
+
     /// <summary>Mixes the next <paramref name="output"/>.Length samples of the stream into it (overwriting it).</summary>
     public void Render(Span<float> output)
     {

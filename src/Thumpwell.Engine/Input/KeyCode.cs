@@ -78,4 +78,5 @@ public enum KeyCode
     RightControl,
     LeftAlt,
     RightAlt,
+    Minus,
 }

@@ -227,6 +227,8 @@ public abstract class Collider2D : Behaviour
         _spareHost = host;
         _spareFrame = _builtFrame;
         Fixture = null;
+        // Its held pairs may end with it.
+        _world?.Contacts.HoldsChanged();
         _world?.Unregister(this);
         _host = null;
         host.ColliderDetached(this);

@@ -39,13 +39,22 @@ public sealed class Collision2D
     public Transform transform => collider.transform;
 
     /// <summary>Velocity of the other body minus this one's at the contact; for an enter, as it was before the impact was resolved.</summary>
-    public Vector2 relativeVelocity => _sideA ? _pair.RelativeVelocity : -_pair.RelativeVelocity;
+    public Vector2 relativeVelocity
+    {
+        get
+        {
+            // A stay reports the velocity as it is now, found with the points.
+            if (_pair.DueVelocity && !Exiting) _pair.EnsurePoints();
+            return _sideA ? _pair.RelativeVelocity : -_pair.RelativeVelocity;
+        }
+    }
 
-    public int contactCount => Exiting ? 0 : _pair.PointCount;
+    public int contactCount => Exiting ? 0 : _pair.CountPoints();
 
     /// <summary>The contact point <paramref name="index"/>; its normal points from the other collider to this one.</summary>
     public ContactPoint2D GetContact(int index)
     {
+        if (!Exiting) _pair.EnsurePoints();
         if ((uint)index >= (uint)contactCount) throw new ArgumentOutOfRangeException(nameof(index), $"There are {contactCount} contact points.");
         var p = _pair.Points[index];
         if (_sideA) p.normal = -p.normal;

@@ -19,12 +19,27 @@ internal sealed class ContactBook
     private readonly Stack<ContactPair> _pool = new();
     private int _stamp;
 
+    // Pairs held still in a heap that nobody listens to the stays of: they are passed by each dispatch until
+    // something that could end a hold happens (a body let go, leaving or changing type, a collider going) or a
+    // listener comes or goes, so a sleeping heap costs nothing per step whatever its size.
+    private readonly List<ContactPair> _quiet = new(256);
+    private int _holdEpoch;
+    private int _quietEpoch;
+    private int _quietListeners;
+
     public ContactBook(PhysicsWorld2D world)
     {
         _world = world;
     }
 
+    /// <summary>The pairs walked each dispatch; <see cref="Quiet"/> holds the rest.</summary>
     internal List<ContactPair> Active => _active;
+
+    /// <summary>Held pairs passed by until a hold could end (see <see cref="HoldsChanged"/>).</summary>
+    internal List<ContactPair> Quiet => _quiet;
+
+    /// <summary>Something happened that could end a hold: the quiet pairs are looked at again by the next dispatch.</summary>
+    internal void HoldsChanged() => _holdEpoch++;
 
     public bool OnBegin(Contact contact)
     {
@@ -35,7 +50,7 @@ internal sealed class ContactBook
         var key = KeyOf(a, b, sensor);
         if (!_pairs.TryGetValue(key, out var pair))
         {
-            pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+            pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair { Book = this };
             // Side A is always the collider with the lower id, whichever order Aether gives.
             if (a.Id < b.Id) pair.Init(a, b, key, sensor);
             else pair.Init(b, a, key, sensor);
@@ -43,6 +58,7 @@ internal sealed class ContactBook
             _active.Add(pair);
             _pairs.Add(key, pair);
         }
+        if (pair.QuietSlot >= 0) _holdEpoch++;
         pair.AddContact(contact);
         // A contact dropped while a body was held, made again: the pair never stopped touching.
         if (pair.Held > 0) pair.Held--;
@@ -64,6 +80,7 @@ internal sealed class ContactBook
         var fb = contact.FixtureB;
         if (fa?.Tag is not Collider2D a || fb?.Tag is not Collider2D b) return;
         if (!_pairs.TryGetValue(KeyOf(a, b, fa.IsSensor || fb.IsSensor), out var pair)) return;
+        if (pair.QuietSlot >= 0) _holdEpoch++;
         if (!pair.RemoveContact(contact) || !holding || !(pair.Announced || pair.EnterPending)) return;
         pair.Held++;
         pair.HeldStamp = _stamp + 1;
@@ -100,26 +117,59 @@ internal sealed class ContactBook
     public void Dispatch()
     {
         _stamp++;
+        if (_quiet.Count > 0 && (_quietEpoch != _holdEpoch || _quietListeners != GameObject.ContactListenerVersion)) WakeQuiet();
+        _quietEpoch = _holdEpoch;
+        _quietListeners = GameObject.ContactListenerVersion;
         _snapshot.Clear();
         _snapshot.AddRange(_active);
-        for (var i = 0; i < _snapshot.Count; i++) Process(_snapshot[i]);
+        for (var i = 0; i < _snapshot.Count; i++)
+        {
+            var pair = _snapshot[i];
+            if (Process(pair) && _quietEpoch == _holdEpoch && !HasStayListener(pair)) pair.QuietSlot = -2;
+        }
         _snapshot.Clear();
         for (var i = _active.Count - 1; i >= 0; i--)
         {
             var pair = _active[i];
+            if (pair.QuietSlot == -2)
+            {
+                TakeOut(i);
+                pair.QuietSlot = _quiet.Count;
+                _quiet.Add(pair);
+                continue;
+            }
             if (!pair.IsDead) continue;
-            var last = _active.Count - 1;
-            _active[i] = _active[last];
-            _active[i].Slot = i;
-            _active.RemoveAt(last);
+            TakeOut(i);
             _pairs.Remove(pair.Key);
             pair.Release();
             _pool.Push(pair);
         }
     }
 
+    private void TakeOut(int i)
+    {
+        var last = _active.Count - 1;
+        _active[i] = _active[last];
+        _active[i].Slot = i;
+        _active.RemoveAt(last);
+    }
+
+    /// <summary>Every quiet pair back into the walk, to be looked at again.</summary>
+    private void WakeQuiet()
+    {
+        for (var i = 0; i < _quiet.Count; i++)
+        {
+            var pair = _quiet[i];
+            pair.QuietSlot = -1;
+            pair.Slot = _active.Count;
+            _active.Add(pair);
+        }
+        _quiet.Clear();
+    }
+
     public void Clear()
     {
+        WakeQuiet();
         foreach (var p in _active)
         {
             p.Release();
@@ -129,7 +179,8 @@ internal sealed class ContactBook
         _pairs.Clear();
     }
 
-    private void Process(ContactPair pair)
+    /// <summary>Sends what the pair's last step asks for; true when it is a hold that stands and nothing else happened.</summary>
+    private bool Process(ContactPair pair)
     {
         var held = false;
         if (pair.Held > 0 && pair.Touching == 0)
@@ -142,23 +193,34 @@ internal sealed class ContactBook
             pair.EnterPending = false;
             pair.Announced = true;
             Send(pair, Phase.Enter);
-            if (pair.Touching > 0 || held) return;
+            if (pair.Touching > 0 || held) return false;
             pair.Announced = false;
             Send(pair, Phase.Exit);
-            return;
+            return false;
         }
-        if (!pair.Announced) return;
+        if (!pair.Announced) return false;
         // A held pair stays as a pair of sleeping bodies does, only without points: Aether holds no contact.
         if (pair.Touching > 0 || held)
         {
             Send(pair, Phase.Stay);
+            // Quiet only once the hold stands by itself, no longer by the stamps of a hold or a letting go just made.
+            return held && pair.HeldStamp < _stamp && !(pair.BodyA is { } a && a.LetGoStamp >= _stamp)
+                && !(pair.BodyB is { } b && b.LetGoStamp >= _stamp);
         }
-        else
-        {
-            pair.Announced = false;
-            Send(pair, Phase.Exit);
-        }
+        pair.Announced = false;
+        Send(pair, Phase.Exit);
+        return false;
     }
+
+    /// <summary>Whether a behaviour on either side takes the stays of a pair of this kind.</summary>
+    private static bool HasStayListener(ContactPair pair)
+    {
+        var calls = pair.IsTrigger ? BehaviourTypeInfo.TriggerStay : BehaviourTypeInfo.CollisionStay;
+        return ((CallsOf(pair.A, pair.BodyA) | CallsOf(pair.B, pair.BodyB)) & calls) != 0;
+    }
+
+    private static int CallsOf(Collider2D collider, Rigidbody2D? body) =>
+        (collider.IsDestroyed ? 0 : collider.gameObject.ContactCalls) | (body is not null && !body.IsDestroyed ? body.gameObject.ContactCalls : 0);
 
     private enum Phase
     {
@@ -189,39 +251,49 @@ internal sealed class ContactBook
             (false, Phase.Stay) => BehaviourTypeInfo.CollisionStay,
             _ => BehaviourTypeInfo.CollisionExit,
         };
-        if (((own.gameObject.ContactCalls | (bodyObject?.ContactCalls ?? 0)) & calls) == 0) return;
-        var targets = _world.CollectContactListeners(own.gameObject, bodyObject, calls);
-        if (targets.Count == 0) return;
-        if (!pair.IsTrigger && phase != Phase.Exit) ReadPoints(pair, updateVelocity: phase == Phase.Stay);
-        for (var i = 0; i < targets.Count; i++)
+        var ownObject = own.gameObject;
+        if (((ownObject.ContactCalls | (bodyObject?.ContactCalls ?? 0)) & calls) == 0) return;
+        // The points are read when a behaviour first asks for them (a listener that only counts them, or
+        // looks at the other collider, costs no reading at all), once for both sides.
+        if (!pair.IsTrigger && phase != Phase.Exit)
         {
-            var t = targets[i];
-            if (t.IsDestroyed) continue;
-            // Put away by an earlier handler of this very dispatch: it has left the world, so it touches nothing
-            // more (its exit still comes, as for any object switched off).
-            if (phase != Phase.Exit && !t.gameObject.activeInHierarchy) continue;
-            if (pair.IsTrigger)
-            {
-                switch (phase)
-                {
-                    case Phase.Enter: Behaviour.Invoke(t, other, static (x, c) => x.OnTriggerEnter2D(c), "OnTriggerEnter2D"); break;
-                    case Phase.Stay: Behaviour.Invoke(t, other, static (x, c) => x.OnTriggerStay2D(c), "OnTriggerStay2D"); break;
-                    default: Behaviour.Invoke(t, other, static (x, c) => x.OnTriggerExit2D(c), "OnTriggerExit2D"); break;
-                }
-            }
-            else
-            {
-                view.Exiting = phase == Phase.Exit;
-                switch (phase)
-                {
-                    case Phase.Enter: Behaviour.Invoke(t, view, static (x, c) => x.OnCollisionEnter2D(c), "OnCollisionEnter2D"); break;
-                    case Phase.Stay: Behaviour.Invoke(t, view, static (x, c) => x.OnCollisionStay2D(c), "OnCollisionStay2D"); break;
-                    default: Behaviour.Invoke(t, view, static (x, c) => x.OnCollisionExit2D(c), "OnCollisionExit2D"); break;
-                }
-                view.Exiting = false;
-            }
+            pair.DueStamp = _stamp;
+            pair.DueVelocity = phase == Phase.Stay;
         }
-        targets.Clear();
+        // Each object's listeners as they stand now: the arrays are made anew, not changed, when components
+        // come or go, so a handler adding or removing one does not disturb the walk.
+        var first = ownObject.IsDestroyed ? Array.Empty<Behaviour>() : ownObject.ContactListeners;
+        var second = bodyObject is null || ReferenceEquals(bodyObject, ownObject) || bodyObject.IsDestroyed
+            ? Array.Empty<Behaviour>()
+            : bodyObject.ContactListeners;
+        for (var i = 0; i < first.Length; i++) Call(first[i], calls, phase, pair.IsTrigger, other, view);
+        for (var i = 0; i < second.Length; i++) Call(second[i], calls, phase, pair.IsTrigger, other, view);
+    }
+
+    private static void Call(Behaviour t, int calls, Phase phase, bool trigger, Collider2D other, Collision2D view)
+    {
+        if (t.IsDestroyed || (t.TypeInfo.ContactCalls & calls) == 0) return;
+        // Put away by an earlier handler of this very dispatch: it has left the world, so it touches nothing
+        // more (its exit still comes, as for any object switched off).
+        if (phase != Phase.Exit && !t.gameObject.activeInHierarchy) return;
+        if (trigger)
+        {
+            switch (phase)
+            {
+                case Phase.Enter: Behaviour.Invoke(t, other, static (x, c) => x.OnTriggerEnter2D(c), "OnTriggerEnter2D"); break;
+                case Phase.Stay: Behaviour.Invoke(t, other, static (x, c) => x.OnTriggerStay2D(c), "OnTriggerStay2D"); break;
+                default: Behaviour.Invoke(t, other, static (x, c) => x.OnTriggerExit2D(c), "OnTriggerExit2D"); break;
+            }
+            return;
+        }
+        view.Exiting = phase == Phase.Exit;
+        switch (phase)
+        {
+            case Phase.Enter: Behaviour.Invoke(t, view, static (x, c) => x.OnCollisionEnter2D(c), "OnCollisionEnter2D"); break;
+            case Phase.Stay: Behaviour.Invoke(t, view, static (x, c) => x.OnCollisionStay2D(c), "OnCollisionStay2D"); break;
+            default: Behaviour.Invoke(t, view, static (x, c) => x.OnCollisionExit2D(c), "OnCollisionExit2D"); break;
+        }
+        view.Exiting = false;
     }
 
     /// <summary>Reads the pair's points (once per dispatch) from its Aether contacts, which are as the step left them.</summary>

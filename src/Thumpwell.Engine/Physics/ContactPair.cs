@@ -40,7 +40,15 @@ internal sealed class ContactPair
     public ContactPoint2D[] Points = new ContactPoint2D[2];
     public int PointCount;
     public int PointStamp;
+
+    /// <summary>The book whose dispatch hands the pair out, which reads its points when they are first asked for.</summary>
+    public ContactBook? Book;
+    /// <summary>The dispatch whose points a behaviour may ask for, and whether that call reports the current velocity.</summary>
+    public int DueStamp = -1;
+    public bool DueVelocity;
     public int Slot = -1;
+    /// <summary>Where the pair is in the book's quiet list, or -1 while it is walked each dispatch.</summary>
+    public int QuietSlot = -1;
 
     public readonly Collision2D ViewA;
     public readonly Collision2D ViewB;
@@ -70,6 +78,8 @@ internal sealed class ContactPair
         RelativeVelocity = Vector2.Zero;
         PointCount = 0;
         PointStamp = 0;
+        DueStamp = -1;
+        DueVelocity = false;
     }
 
     public void AddContact(Contact contact)
@@ -90,6 +100,25 @@ internal sealed class ContactPair
         return false;
     }
 
+    /// <summary>Reads the points of the dispatch being sent, unless they were read already.</summary>
+    public void EnsurePoints()
+    {
+        if (DueStamp >= 0 && PointStamp != DueStamp) Book?.ReadPoints(this, DueVelocity);
+    }
+
+    /// <summary>How many points the dispatch being sent has, counted from Aether's manifolds without making them.</summary>
+    public int CountPoints()
+    {
+        if (PointStamp == DueStamp || DueStamp < 0) return PointCount;
+        var n = 0;
+        for (var k = 0; k < Touching; k++)
+        {
+            var c = Contacts[k];
+            if (c.IsTouching && c.Enabled) n += c.Manifold.PointCount;
+        }
+        return n;
+    }
+
     public void AddPoint(in ContactPoint2D point)
     {
         if (PointCount == Points.Length) Array.Resize(ref Points, Points.Length * 2);
@@ -106,5 +135,6 @@ internal sealed class ContactPair
         BodyA = null;
         BodyB = null;
         Slot = -1;
+        QuietSlot = -1;
     }
 }

@@ -24,11 +24,19 @@ internal sealed class HeapSleep
     private int _heldCount;
     private readonly List<Rigidbody2D> _letGoQueue = new();
     private readonly List<Rigidbody2D> _letGoFound = new();
+    private readonly HashSet<Rigidbody2D> _letGoFoundSet = new(ReferenceEqualityComparer.Instance);
     private readonly QueryReportFixtureDelegate _heldInPath;
     private Body? _mover;
 
     // Manifolds of the contacts a hold or a letting go drops, to be given to the contacts made again.
     private readonly List<(Fixture A, Fixture B, Manifold M)> _keptManifolds = new();
+
+    // An open batch (see Physics2D.Batch): how deep, whether contacts are to be found when it closes, which
+    // batch it is, and the bodies that left the simulation in it.
+    private int _batchDepth;
+    private bool _contactsPending;
+    private int _batch;
+    private int _leftInBatch;
 
     public HeapSleep(PhysicsWorld2D world)
     {
@@ -51,6 +59,30 @@ internal sealed class HeapSleep
     internal int HeldCount => _heldCount;
 
     internal void HeldChanged(int delta) => _heldCount += delta;
+
+    /// <summary>Whether a batch is open: held bodies found around leaving or moved ones wait for its end.</summary>
+    internal bool Batching => _batchDepth > 0;
+
+    /// <summary>
+    /// Opens a batch of bodies leaving the simulation or moved by hand. Until it closes, each lets go of itself
+    /// if held, the held bodies around it are gathered (each once) rather than let go one by one, and new
+    /// contacts are found once, at the end, instead of after every body.
+    /// </summary>
+    internal void BeginBatch()
+    {
+        if (_batchDepth++ == 0) _batch++;
+    }
+
+    /// <summary>Closes a batch: the held bodies gathered are let go, and the contacts of all are found in one pass.</summary>
+    internal void EndBatch()
+    {
+        if (_batchDepth == 0 || --_batchDepth > 0) return;
+        if (_leftInBatch > 0) FindHeldTouchingLeavers();
+        LetGoFound();
+        if (!_contactsPending) return;
+        _contactsPending = false;
+        FindNewContacts();
+    }
 
     /// <summary>Before the step: lets go what the last contacts' ends queued, and what moving bodies may meet this step.</summary>
     internal void BeforeStep(float dt)
@@ -90,8 +122,9 @@ internal sealed class HeapSleep
             var rb = _bodies[i];
             rb.GroupSlot = i;
             _groupOf[i] = i;
+            // A held body is static to Aether: known without reading its Aether body, which a heap has many of.
             var body = rb.Body;
-            if (!body.Awake || !body.Enabled || body.BodyType == BodyType.Static)
+            if (rb.Held || !body.Awake || !body.Enabled || body.BodyType == BodyType.Static)
             {
                 rb.StillTime = 0f;
                 continue;
@@ -208,6 +241,11 @@ internal sealed class HeapSleep
     internal void FindNewContacts()
     {
         if (_world.IsStepping) return;
+        if (Batching)
+        {
+            _contactsPending = true;
+            return;
+        }
         var manager = _world.World.ContactManager;
         manager.BroadPhase.UpdatePairs(manager.OnBroadphaseCollision);
         GiveBackManifolds();
@@ -273,8 +311,7 @@ internal sealed class HeapSleep
             world.QueryAABB(_heldInPath, ref box);
             _mover = null;
         }
-        for (var i = 0; i < _letGoFound.Count; i++) _letGoFound[i].LetGo();
-        _letGoFound.Clear();
+        LetGoFound();
     }
 
     /// <summary>
@@ -288,14 +325,60 @@ internal sealed class HeapSleep
         _mover = body;
         _world.World.QueryAABB(_heldInPath, ref box);
         _mover = null;
-        for (var i = 0; i < _letGoFound.Count; i++) _letGoFound[i].LetGo();
-        _letGoFound.Clear();
+        if (!Batching) LetGoFound();
+    }
+
+    /// <summary>
+    /// A body is leaving the simulation: the held bodies around it are let go, as one of them may have been lying
+    /// on it. In a batch this waits for the batch's end, where the held bodies that touched any body that left
+    /// are found in one walk over the touching pairs, rather than by a search of the world around each.
+    /// </summary>
+    internal void Leaving(Rigidbody2D rb)
+    {
+        if (_heldCount == 0 || _world.IsStepping) return;
+        if (!Batching)
+        {
+            LetGoAround(rb.Body);
+            return;
+        }
+        rb.LeftInBatch = _batch;
+        _leftInBatch++;
+    }
+
+    /// <summary>
+    /// The held bodies that touched a body that left in this batch. The contact book keeps every touching pair,
+    /// the ones a hold dropped too, until the dispatch after the step, so none is missed.
+    /// </summary>
+    private void FindHeldTouchingLeavers()
+    {
+        _leftInBatch = 0;
+        FindHeldTouchingLeavers(_world.Contacts.Active);
+        FindHeldTouchingLeavers(_world.Contacts.Quiet);
+    }
+
+    private void FindHeldTouchingLeavers(List<ContactPair> pairs)
+    {
+        for (var i = 0; i < pairs.Count; i++)
+        {
+            var pair = pairs[i];
+            if (pair.IsTrigger || pair.BodyA is not { } a || pair.BodyB is not { } b) continue;
+            if (a.Held && b.LeftInBatch == _batch && _letGoFoundSet.Add(a)) _letGoFound.Add(a);
+            if (b.Held && a.LeftInBatch == _batch && _letGoFoundSet.Add(b)) _letGoFound.Add(b);
+        }
     }
 
     private bool FindHeldInPath(Fixture other)
     {
-        if (other.Body?.Tag is Rigidbody2D rb && rb.Held && !_letGoFound.Contains(rb) && PhysicsQueries.Blocks(_mover!, other)) _letGoFound.Add(rb);
+        if (other.Body?.Tag is Rigidbody2D rb && rb.Held && PhysicsQueries.Blocks(_mover!, other) && _letGoFoundSet.Add(rb)) _letGoFound.Add(rb);
         return true;
+    }
+
+    private void LetGoFound()
+    {
+        // Letting one go finds its contacts at once, so in a batch that waits for the batch's end too.
+        for (var i = 0; i < _letGoFound.Count; i++) _letGoFound[i].LetGo();
+        _letGoFound.Clear();
+        _letGoFoundSet.Clear();
     }
 
     private void Join(int slot, Body? other)
@@ -324,7 +407,11 @@ internal sealed class HeapSleep
     {
         _letGoQueue.Clear();
         _letGoFound.Clear();
+        _letGoFoundSet.Clear();
         _keptManifolds.Clear();
         _heldCount = 0;
+        _batchDepth = 0;
+        _contactsPending = false;
+        _leftInBatch = 0;
     }
 }

@@ -166,6 +166,19 @@ public static class Physics2D
     public static int GetRayIntersectionNonAlloc(Ray ray, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = AllLayers) =>
         results == null ? 0 : World.Queries.RayIntersection(ray, results, distance, layerMask);
 
+    /// <summary>
+    /// Opens a batch of changes to many bodies at once (a room emptied into the bin): until the returned scope is
+    /// disposed, bodies taken out of the simulation or moved by hand let go of the held bodies around them once
+    /// for all, and the new contacts of everything let go are found in one pass when it closes, rather than
+    /// after every body. Use it with <c>using</c>; batches may nest.
+    /// </summary>
+    public static PhysicsBatch Batch()
+    {
+        var world = World;
+        world.Sleep.BeginBatch();
+        return new PhysicsBatch(world);
+    }
+
     /// <summary>Back to the start-of-run settings: gravity, iterations, triggers in queries, a full matrix.</summary>
     internal static void ResetSettings()
     {

@@ -16,6 +16,9 @@ internal sealed class PhysicsWorld2D : IDisposable
 {
     private readonly Scene _scene;
     private readonly List<Rigidbody2D> _bodies = new();
+    // The bodies not held, parents first: what each step visits. A sleeping heap's held bodies are not walked.
+    private readonly List<Rigidbody2D> _stepping = new();
+    private bool _steppingDirty = true;
     private readonly List<StaticColliderBody> _staticBodies = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Joint2D> _joints = new();
@@ -63,6 +66,29 @@ internal sealed class PhysicsWorld2D : IDisposable
 
     internal List<Rigidbody2D> Bodies => _bodies;
 
+    /// <summary>The bodies a step visits: every one not held, parents before children; made again after a change.</summary>
+    internal List<Rigidbody2D> Stepping
+    {
+        get
+        {
+            if (!_steppingDirty && !_orderDirty) return _stepping;
+            if (_orderDirty)
+            {
+                // Parents first, so a child body's pose is written against its parent's new pose.
+                _bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+                _orderDirty = false;
+            }
+            _stepping.Clear();
+            for (var i = 0; i < _bodies.Count; i++)
+                if (!_bodies[i].Held) _stepping.Add(_bodies[i]);
+            _steppingDirty = false;
+            return _stepping;
+        }
+    }
+
+    /// <summary>A body was held, let go, added or removed: the stepping list is made again when next asked for.</summary>
+    internal void SteppingChanged() => _steppingDirty = true;
+
     /// <summary>A static body at the origin that joints without a connected body hold on to.</summary>
     internal Body Ground => _ground ??= World.CreateBody(Vector2.Zero, 0f, BodyType.Static);
 
@@ -72,7 +98,11 @@ internal sealed class PhysicsWorld2D : IDisposable
         _orderDirty = true;
     }
 
-    internal void Unregister(Rigidbody2D body) => _bodies.Remove(body);
+    internal void Unregister(Rigidbody2D body)
+    {
+        _bodies.Remove(body);
+        _steppingDirty = true;
+    }
 
     internal void Register(StaticColliderBody body) => _staticBodies.Add(body);
 
@@ -124,7 +154,8 @@ internal sealed class PhysicsWorld2D : IDisposable
 
         Sleep.BeforeStep(dt);
         for (var i = 0; i < _effectors.Count; i++) _effectors[i].Apply(this);
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        var stepping = Stepping;
+        for (var i = 0; i < stepping.Count; i++) stepping[i].BeforeStep(dt);
 
         IsStepping = true;
         try
@@ -140,9 +171,8 @@ internal sealed class PhysicsWorld2D : IDisposable
             IsStepping = false;
         }
 
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        FinishBodies();
         Sleep.AfterStep(dt);
-        WriteTransforms();
         FindBrokenJoints(1f / dt);
     }
 
@@ -178,38 +208,31 @@ internal sealed class PhysicsWorld2D : IDisposable
         return _targets;
     }
 
-    /// <summary>
-    /// As <see cref="CollectBehaviours"/>, but only behaviours that override one of the contact callbacks in
-    /// <paramref name="calls"/> (a mask of <see cref="BehaviourTypeInfo"/>'s constants).
-    /// </summary>
-    internal List<Behaviour> CollectContactListeners(GameObject first, GameObject? second, int calls)
-    {
-        _targets.Clear();
-        AddBehaviours(first, calls);
-        if (second is not null && !ReferenceEquals(first, second)) AddBehaviours(second, calls);
-        return _targets;
-    }
-
-    private void AddBehaviours(GameObject go, int calls = -1)
+    private void AddBehaviours(GameObject go)
     {
         if (go.IsDestroyed) return;
         var list = go.ComponentList;
         for (var i = 0; i < list.Count; i++)
-            if (list[i] is Behaviour b && !b.IsDestroyed && (calls == -1 || (b.TypeInfo.ContactCalls & calls) != 0)) _targets.Add(b);
+            if (list[i] is Behaviour b && !b.IsDestroyed) _targets.Add(b);
     }
 
-    private void WriteTransforms()
+    /// <summary>
+    /// After Aether's step: each body puts back what it changed for the step and writes its pose to its transform,
+    /// in one pass, so a big pile's bodies are each visited once. (Putting still bodies to sleep comes after; a
+    /// body that goes to sleep or is held has its last pose written either way.)
+    /// </summary>
+    private void FinishBodies()
     {
-        if (_orderDirty)
-        {
-            // Parents first, so a child body's pose is written against its parent's new pose.
-            _bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
-            _orderDirty = false;
-        }
+        var stepping = Stepping;
         IsSyncing = true;
         try
         {
-            for (var i = 0; i < _bodies.Count; i++) _bodies[i].WriteTransform();
+            for (var i = 0; i < stepping.Count; i++)
+            {
+                var body = stepping[i];
+                body.AfterStep();
+                body.WriteTransform();
+            }
         }
         finally
         {
@@ -259,6 +282,8 @@ internal sealed class PhysicsWorld2D : IDisposable
     {
         Contacts.Clear();
         _bodies.Clear();
+        _stepping.Clear();
+        _steppingDirty = true;
         _staticBodies.Clear();
         _colliders.Clear();
         _joints.Clear();

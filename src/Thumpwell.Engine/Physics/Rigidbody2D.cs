@@ -39,11 +39,14 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     internal bool Held { get; private set; }
     /// <summary>The contact dispatch by which the contacts this body had while held are made again.</summary>
     internal int LetGoStamp = int.MinValue;
+    /// <summary>The batch in which the body left the simulation (see <see cref="HeapSleep.Leaving"/>).</summary>
+    internal int LeftInBatch;
     private bool _hasSweepStop;
     private Vector2 _velocityBeforeSweep;
     private Vector2 _sweepStopVelocity;
     private float _angularVelocityBeforeMove;
     private Vector2 _frozenPosition;
+    private Transform? _transform;
 
     internal Body Body => _body!;
 
@@ -70,6 +73,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
             if (_bodyType == value) return;
             LetGo();
             _bodyType = value;
+            _world?.Contacts.HoldsChanged();
             if (_body == null) return;
             _body.BodyType = ToAether(value);
             ApplyMass();
@@ -311,6 +315,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         _world?.Sleep.KeepManifolds(_body);
         SetHeldType(BodyType.Static);
         _world?.Sleep.HeldChanged(1);
+        _world?.SteppingChanged();
     }
 
     // Aether drops the body's contacts on a change of type; their ends must not read as a body moving away.
@@ -355,6 +360,8 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         {
             _world.Sleep.HeldChanged(-1);
             LetGoStamp = _world.Contacts.NextStamp;
+            _world.Contacts.HoldsChanged();
+            _world.SteppingChanged();
         }
         _world?.Sleep.KeepManifolds(_body);
         SetHeldType(ToAether(_bodyType));
@@ -481,6 +488,7 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     {
         if (_body == null || _world == null) return;
         LetGoAround();
+        _world.Contacts.HoldsChanged();
         IsLeaving = true;
         for (var i = _joints.Count - 1; i >= 0; i--) _joints[i].BodyGone(this);
         _joints.Clear();
@@ -640,7 +648,8 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
         var body = _body;
         if (body == null || !body.Enabled || _bodyType == RigidbodyType2D.Static || Held) return;
         if (!body.Awake && !_nested) return;
-        transform.SetWorldPoseFromPhysics(body.Position, body.Rotation);
+        // Its own transform, kept: a thousand bodies written after a step should not each go through their object.
+        (_transform ??= transform).SetWorldPoseFromPhysics(body.Position, body.Rotation);
     }
 
     /// <summary>Carries the body into another scene's world (scene loads keep surviving objects).</summary>
@@ -688,10 +697,18 @@ public sealed class Rigidbody2D : Component, IColliderHost, ITransformFollower
     {
         if (_body == null) return;
         var on = _simulated && gameObject.activeInHierarchy && !IsLeaving;
-        // A body leaving the simulation (a pooled item put away) comes back as it was, not held, and lets go of
-        // what may lie on it.
-        if (!on && _body.Enabled) LetGoAround();
-        if (_body.Enabled != on) _body.Enabled = on;
+        if (_body.Enabled == on) return;
+        _world?.Contacts.HoldsChanged();
+        if (on)
+        {
+            _body.Enabled = true;
+            return;
+        }
+        // A body leaving the simulation (a pooled item put away) lets go of what may lie on it, and comes back as
+        // it was, not held. It is let go once out: held, its contacts would be made again only to be dropped.
+        _world?.Sleep.Leaving(this);
+        _body.Enabled = false;
+        LetGo();
     }
 
     private void UpdateDepth()

@@ -66,6 +66,30 @@ public sealed class ObjectPool
         }
     }
 
+    /// <summary>
+    /// Rasterises on a worker the pictures an instance of the template shows (its sprites, particles' sprites and
+    /// images, drawn or not yet), so the frame of the first spawn only uploads them. Builds a put-away instance
+    /// to look at when the pool holds none. The task ends when they are made (at once when there is nothing to make).
+    /// </summary>
+    public Task PrepareSprites()
+    {
+        // Without a window nothing is rasterised, and no instance need be built to find out.
+        if (IsDisposed || Application.isHeadless) return Task.CompletedTask;
+        if (_spawned.Count + _despawned.Count == 0) Preload(1);
+        var sample = _despawned.Count > 0 ? _despawned[0].gameObject : _spawned.Count > 0 ? _spawned[0] : null;
+        if (sample == null) return Task.CompletedTask;
+        var sprites = new List<Sprite>();
+        foreach (var r in sample.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)) Add(sprites, r.sprite);
+        foreach (var p in sample.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) Add(sprites, p.sprite);
+        foreach (var i in sample.GetComponentsInChildren<Image>(includeInactive: true)) Add(sprites, i.sprite);
+        return Assets.Prepare(sprites);
+
+        static void Add(List<Sprite> list, Sprite? sprite)
+        {
+            if (sprite != null && sprite.needsRasterising && !list.Contains(sprite)) list.Add(sprite);
+        }
+    }
+
     internal GameObject? Spawn(Vector3 position, Quaternion rotation, Transform? parent)
     {
         if (_hardLimit > 0 && _spawned.Count >= _hardLimit && recycleOldest) TakeBackOldest();

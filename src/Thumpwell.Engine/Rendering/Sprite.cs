@@ -70,6 +70,9 @@ public sealed class Sprite
     /// <summary>Whether the pixels are made and held now (reading <see cref="pixels"/> would make them).</summary>
     internal bool hasPixels => Volatile.Read(ref _pixels) != null;
 
+    /// <summary>Whether drawing it now would first rasterise the picture on the drawing thread (no pixels, no texture yet).</summary>
+    public bool needsRasterising => _rasterise != null && backendTexture == null && !hasPixels;
+
     /// <summary>Whether the pixels can be made again after <see cref="ReleasePixels"/> (the sprite has a source).</summary>
     public bool canRasterise => _rasterise != null;
 

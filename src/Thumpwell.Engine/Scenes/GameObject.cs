@@ -144,7 +144,7 @@ public sealed class GameObject : EngineObject
         c.gameObject = this;
         c.name = name;
         _components.Add(c);
-        _contactCalls = -1;
+        ContactsHeardChanged(c);
         c.OnAttached();
         if (_activeInHierarchy)
         {
@@ -157,7 +157,17 @@ public sealed class GameObject : EngineObject
     internal void DetachComponent(Component c)
     {
         _components.Remove(c);
+        ContactsHeardChanged(c);
+    }
+
+    /// <summary>Bumped whenever a behaviour that takes contact calls comes to or leaves any object.</summary>
+    [RunWide("a version only ever counts up; a contact book compares it with the one it last saw")]
+    internal static int ContactListenerVersion { get; private set; }
+
+    private void ContactsHeardChanged(Component c)
+    {
         _contactCalls = -1;
+        if (c is Behaviour b && b.TypeInfo.ContactCalls != 0) ContactListenerVersion++;
     }
 
     private int _contactCalls = -1;
@@ -170,12 +180,38 @@ public sealed class GameObject : EngineObject
     {
         get
         {
-            if (_contactCalls >= 0) return _contactCalls;
-            var calls = 0;
-            for (var i = 0; i < _components.Count; i++)
-                if (_components[i] is Behaviour b) calls |= b.TypeInfo.ContactCalls;
-            return _contactCalls = calls;
+            if (_contactCalls < 0) FindContactListeners();
+            return _contactCalls;
         }
+    }
+
+    /// <summary>The behaviours here that override a contact callback, in component order; made again when the components change.</summary>
+    internal Behaviour[] ContactListeners
+    {
+        get
+        {
+            if (_contactCalls < 0) FindContactListeners();
+            return _contactListeners;
+        }
+    }
+
+    private Behaviour[] _contactListeners = Array.Empty<Behaviour>();
+
+    private void FindContactListeners()
+    {
+        var calls = 0;
+        var count = 0;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is not Behaviour b || b.TypeInfo.ContactCalls == 0) continue;
+            calls |= b.TypeInfo.ContactCalls;
+            count++;
+        }
+        if (_contactListeners.Length != count) _contactListeners = count == 0 ? Array.Empty<Behaviour>() : new Behaviour[count];
+        count = 0;
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i] is Behaviour b && b.TypeInfo.ContactCalls != 0) _contactListeners[count++] = b;
+        _contactCalls = calls;
     }
 
     public T? GetComponent<T>() where T : class

@@ -275,11 +275,19 @@ public sealed class Transform : Component
     /// <summary>Writes a world pose that came from physics, without echoing it back to the body.</summary>
     internal void SetWorldPoseFromPhysics(Vector2 worldPosition, float angleRadians)
     {
-        var z = position.Z;
-        var world = new Vector3(worldPosition, z);
-        var rot = QuaternionUtil.AngleZ(angleRadians * Mathf.Rad2Deg);
-        _localPosition = _parent == null ? world : _parent.InverseTransformPoint(world);
-        _localRotation = Quaternion.Normalize(_parent == null ? rot : Quaternion.Inverse(_parent.rotation) * rot);
+        var half = angleRadians * 0.5f;
+        var rot = new Quaternion(0f, 0f, MathF.Sin(half), MathF.Cos(half));
+        if (_parent == null)
+        {
+            // A root (most bodies): its local pose is its world pose, and no matrix need be made to find its depth.
+            _localPosition = new Vector3(worldPosition, _localPosition.Z);
+            _localRotation = rot;
+        }
+        else
+        {
+            _localPosition = _parent.InverseTransformPoint(new Vector3(worldPosition, position.Z));
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * rot);
+        }
         Invalidate();
         if (FollowersBelow > 1 || (FollowersBelow == 1 && Follower == null)) NotifyFollowers(skipSelf: true);
     }

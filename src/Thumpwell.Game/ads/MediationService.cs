@@ -339,6 +339,22 @@ internal sealed class MediationService
     {
         if (_root != null) return this;
         _root = HouseAdViews.Build(this, out _screen, out _banner, out _bannerPicture, out _bannerText);
+        PrepareBannerPictures();
         return this;
+    }
+
+    /// <summary>
+    /// The banner comes up a moment after start, and each refresh shows the next card: their pictures are
+    /// rasterised on a worker now, so the frame that first shows one only uploads it instead of drawing the SVG.
+    /// </summary>
+    private void PrepareBannerPictures()
+    {
+        var ahead = new List<Sprite>(_creatives.Length + 2);
+        foreach (var name in new[] { "sprites/ui/ad_banner.svg", "sprites/ui/ad_badge.svg" })
+            if (Assets.TryLoadSprite(name) is { } ui) ahead.Add(ui);
+        foreach (var creative in _creatives)
+            if (!string.IsNullOrEmpty(creative.sprite) && Assets.TryLoadSprite(creative.sprite, drawnSide: BannerPictureSide) is { } picture)
+                ahead.Add(picture);
+        Assets.Prepare(ahead);
     }
 }

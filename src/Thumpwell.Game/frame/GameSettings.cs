@@ -52,6 +52,8 @@ public sealed class GameSettings
 
     private readonly IConfiguration _configuration;
     private readonly List<(string Value, string Shown)> _masks = new();
+    // Two services can read one value (both event logs read the log's size and files): each fault is said once.
+    private readonly HashSet<string> _said = new(StringComparer.Ordinal);
 
     private GameSettings(IConfiguration configuration, string dataFolder)
     {
@@ -157,7 +159,7 @@ public sealed class GameSettings
         var text = GetString(key);
         if (text.Length == 0) return fallback;
         if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
-        Debug.LogWarning($"Setting {key} is not a whole number; {fallback} is used.");
+        Warn($"Setting {key} is not a whole number; {fallback} is used.");
         return fallback;
     }
 
@@ -177,19 +179,26 @@ public sealed class GameSettings
         var text = GetString(key);
         if (text.Length == 0) return fallback;
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value)) return value;
-        Debug.LogWarning($"Setting {key} is not a number; {fallback.ToString(CultureInfo.InvariantCulture)} is used.");
+        Warn($"Setting {key} is not a number; {fallback.ToString(CultureInfo.InvariantCulture)} is used.");
         return fallback;
     }
 
     /// <summary>As <see cref="GetLong(string, long, long, long)"/>, for a number from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public double GetDouble(string key, double fallback, double min, double max) => InRange(key, GetDouble(key, fallback), min, max);
 
-    private static T InRange<T>(string key, T value, T min, T max) where T : System.Numerics.INumber<T>
+    private T InRange<T>(string key, T value, T min, T max) where T : System.Numerics.INumber<T>
     {
         if (value >= min && value <= max) return value;
         var bound = value < min ? min : max;
-        Debug.LogWarning($"Setting {key} = {Text(value)} is outside {Text(min)} to {Text(max)}; {Text(bound)} is used.");
+        Warn($"Setting {key} = {Text(value)} is outside {Text(min)} to {Text(max)}; {Text(bound)} is used.");
         return bound;
+    }
+
+    private void Warn(string message)
+    {
+        lock (_said)
+            if (!_said.Add(message)) return;
+        Debug.LogWarning(message);
     }
 
     private static string Text<T>(T number) where T : System.Numerics.INumber<T> => number.ToString(null, CultureInfo.InvariantCulture);
@@ -199,7 +208,7 @@ public sealed class GameSettings
         var text = GetString(key);
         if (text.Length == 0) return fallback;
         if (bool.TryParse(text, out var value)) return value;
-        Debug.LogWarning($"Setting {key} is neither true nor false; {fallback} is used.");
+        Warn($"Setting {key} is neither true nor false; {fallback} is used.");
         return fallback;
     }
 
@@ -220,7 +229,7 @@ public sealed class GameSettings
         var text = GetString(key);
         if (text.Length == 0) return null;
         if (TryWebAddress(text, out var uri)) return uri;
-        Debug.LogWarning($"Setting {key} is not an absolute http or https address; it is not used.");
+        Warn($"Setting {key} is not an absolute http or https address; it is not used.");
         return null;
     }
 

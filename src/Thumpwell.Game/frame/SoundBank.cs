@@ -49,7 +49,7 @@ public static class SoundBank
                 clip = AudioClip.LoadWav(full);
                 SoundMix.Route(clip, relativePath);
             }
-            catch (InvalidDataException e)
+            catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException)
             {
                 Debug.LogWarning($"Sound {relativePath} could not be read ({e.Message}); it stays silent.");
             }

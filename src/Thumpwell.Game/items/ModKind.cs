@@ -50,8 +50,6 @@ public sealed class ModKind
 
     public int Whole(ModField field) => (int)MathF.Round(Number(field));
 
-    public Sprite? PictureOf(ModField field) => _pictures.GetValueOrDefault(field);
-
     /// <summary>
     /// The sounds of an event, each in its category's group of the mix; empty when the mod gives none (the family
     /// then plays the game's own). Main thread: the families ask while they build.

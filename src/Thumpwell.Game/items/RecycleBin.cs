@@ -103,9 +103,14 @@ public class RecycleBin : Behaviour
     {
         var p = transform.position;
         var bin = new Vector3(p.X, p.Y, 0f);
-        // An item inside another (the air raid's escorts) flies in with the one it belongs to, not on its own.
-        foreach (var stuff in Stuff.ActiveStuffs)
-            if (stuff != null && stuff.isActiveAndEnabled && ReferenceEquals(stuff.Root(), stuff)) stuff.Recycle(bin);
+        // A full room leaves the simulation in one batch: each body that goes would otherwise let go of its
+        // neighbours and have the world look for new contacts, once per item. An item inside another (the air
+        // raid's escorts) flies in with the one it belongs to, not on its own.
+        using (Physics2D.Batch())
+        {
+            foreach (var stuff in Stuff.ActiveStuffs)
+                if (stuff != null && stuff.isActiveAndEnabled && ReferenceEquals(stuff.Root(), stuff)) stuff.Recycle(bin);
+        }
         if (wobbo != null) wobbo.Recycle(new Vector2(bin.X, bin.Y), WobboRecycleDelay);
         if (audioManager != null) audioManager.PlayerAudio(audioRecycle);
         RaiseRecycle();

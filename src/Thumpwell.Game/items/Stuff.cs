@@ -183,4 +183,29 @@ public class Stuff : Behaviour
         }
         return root;
     }
+
+    /// <summary>
+    /// The body that carries the item, where it really is: its own, or the first one under it. An item of several
+    /// bodies (a bat, a chain) may leave its root where it was made while its bodies move. Null for an item of none.
+    /// </summary>
+    public Rigidbody2D? MainBody()
+    {
+        var body = gameObject.GetComponent<Rigidbody2D>();
+        return body != null ? body : gameObject.GetComponentInChildren<Rigidbody2D>();
+    }
+
+    /// <summary>
+    /// Moves and turns the item as one piece so that its <see cref="MainBody"/> stands at <paramref name="at"/>,
+    /// turned <paramref name="degrees"/>: where the item is seen to be, whatever became of its root.
+    /// </summary>
+    public void PlaceBodyAt(Vector2 at, float degrees)
+    {
+        var body = MainBody();
+        var pose = body != null ? body.transform : transform;
+        var turn = Mathf.DeltaAngle(pose.eulerAngles.Z, degrees);
+        var (sin, cos) = MathF.SinCos(turn * (MathF.PI / 180f));
+        var offset = new Vector2(transform.position.X - pose.position.X, transform.position.Y - pose.position.Y);
+        var turned = new Vector2(offset.X * cos - offset.Y * sin, offset.X * sin + offset.Y * cos);
+        transform.SetPositionAndRotation(new Vector3(at + turned, transform.position.Z), QuaternionUtil.AngleZ(transform.eulerAngles.Z + turn));
+    }
 }

@@ -18,6 +18,18 @@ public class StuffHandler : Behaviour, IHasId
     /// <summary>Catalogue id: the key of the unlock record and of the shop button.</summary>
     public string id { get; set; } = "";
 
+    /// <summary>The templates of the kind's instances, whose pictures are made ready when it becomes current.</summary>
+    public IReadOnlyList<Template> templates = Array.Empty<Template>();
+
+    /// <summary>
+    /// Rasterises the pictures of the kind's instances on a worker, so the first spawn after choosing it does
+    /// not draw them from SVG on its frame.
+    /// </summary>
+    public void PrepareArt()
+    {
+        for (var i = 0; i < templates.Count; i++) PoolManager.GetPool(templates[i]).PrepareSprites();
+    }
+
     protected override void Awake() => cam = Camera.main;
 
     /// <summary>Stops the handler reading touches; subclasses drop what they were in the middle of.</summary>

@@ -142,6 +142,8 @@ public class StuffManager : Behaviour
     /// </summary>
     public static void ClearField(Stuff? except, bool spareStationary)
     {
+        // One batch: the held bodies around what goes are let go once, and contacts found once, not item by item.
+        using var batch = Physics2D.Batch();
         var snapshot = Stuff.ActiveStuffs;
         HandledRoots.Clear();
         foreach (var stuff in snapshot)
@@ -162,7 +164,9 @@ public class StuffManager : Behaviour
             if (handler == null || ReferenceEquals(handler, currentStuff)) continue;
             handler.Deactivate();
         }
-        if (currentStuff != null) currentStuff.Activate();
+        if (currentStuff == null) return;
+        currentStuff.Activate();
+        currentStuff.PrepareArt();
     }
 
     private StuffHandler? Find(string id)
@@ -179,6 +183,8 @@ public class StuffManager : Behaviour
 
     private void ActivateCurrent()
     {
-        if (currentStuff != null) currentStuff.Activate();
+        if (currentStuff == null) return;
+        currentStuff.Activate();
+        currentStuff.PrepareArt();
     }
 }

@@ -53,6 +53,7 @@ public static class CatalogueContent
             skins.Add(new RoomSkin
             {
                 id = entry.id,
+                name = entry.name,
                 skin = sprite,
                 floor = Assets.TryLoadSprite(RoomFloorSprite(entry.id), 100f, RoomBand.TopEdge),
                 ceiling = Assets.TryLoadSprite(RoomCeilingSprite(entry.id), 100f, RoomBand.BottomEdge),

@@ -18,6 +18,11 @@ public static class FaceAnimation
         var yell = Assets.TryLoadSprite(skin.Piece("mouth_yell"));
         var eat = Assets.TryLoadSprite(skin.Piece("mouth_eat"));
         var o = Assets.TryLoadSprite(skin.Piece("mouth_o"));
+        // His first words should not wait for their mouths to be drawn from SVG on the frame they come.
+        var mouths = new List<Sprite>(6);
+        foreach (var m in new[] { talk, half, scream, yell, eat, o })
+            if (m != null) mouths.Add(m);
+        if (skin.Id == WobboSkinArt.All[0].Id) Assets.Prepare(mouths);
 
         var controller = new AnimatorController("Face " + skin.Id);
         controller.AddState(WobboEmotionController.staticStateName);

@@ -41,6 +41,7 @@ public static class ItemsSetup
             var kind = ItemKinds.Find(item.id);
             if (kind == null || !kind.InShop) continue;
             var handler = Handler(go, kind.Id, kind.MakeHandler);
+            handler.templates = kind.Templates;
             handler.unlockType = item.unlockType;
             handler.price = item.price;
             handler.adsRequired = item.adsRequired;
@@ -49,7 +50,9 @@ public static class ItemsSetup
         foreach (var kind in ItemKinds.All)
         {
             if (kind.InShop) continue;
-            handlers.Add(Handler(go, kind.Id, kind.MakeHandler));
+            var handler = Handler(go, kind.Id, kind.MakeHandler);
+            handler.templates = kind.Templates;
+            handlers.Add(handler);
         }
         // Players' mods last, free like the game's free items.
         foreach (var kind in mods) handlers.Add(Handler(go, kind.Id, kind.MakeHandler));

@@ -137,11 +137,11 @@ public static class PlayControlsBuilder
         return reward;
     }
 
-    /// <summary>The toast above everything, built hidden.</summary>
-    public static Toast ToastLine(Transform canvas)
+    /// <summary>The toast above everything, built hidden; it keeps above <paramref name="bar"/>.</summary>
+    public static Toast ToastLine(Transform canvas, RectTransform bar)
     {
         // Just above the shop bar, clear of the controls at the top and the left edge.
-        var rt = ShopBuilder.Element(canvas, "Toast", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, ShopBuilder.BarHeight + 40f), new Vector2(1020f, 90f));
+        var rt = ShopBuilder.Element(canvas, "Toast", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, ShopBuilder.BarHeight + Toast.AboveBar), new Vector2(1020f, 90f));
         var background = rt.gameObject.AddComponent<Image>();
         background.sprite = ShopBuilder.Sprite("toast");
         background.raycastTarget = false;
@@ -150,6 +150,7 @@ public static class PlayControlsBuilder
         var toast = rt.gameObject.AddComponent<Toast>();
         toast.text = text;
         toast.background = background;
+        toast.bar = bar;
         rt.gameObject.SetActive(false);
         return toast;
     }

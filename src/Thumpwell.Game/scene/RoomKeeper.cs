@@ -63,10 +63,12 @@ public static class RoomKeeper
             var pool = PoolManager.PoolOf(root.gameObject);
             var kind = pool != null ? KindOfTemplate(pool.template) : null;
             if (kind == null || pool == null || items.Count >= SavedRoom.MaxItems) continue;
-            var body = Body(root);
-            var position = root.transform.position;
+            var body = root.MainBody();
+            // The item's place and turn are its body's: a let-go bat's root stays where the bat was made.
+            var pose = body != null ? body.transform : root.transform;
+            var position = pose.position;
             var pinned = ItemPin.IsFixedItem(root);
-            items.Add(new SavedItem(kind.Id, pool.template.name, new Vector2(position.X, position.Y), root.transform.eulerAngles.Z,
+            items.Add(new SavedItem(kind.Id, pool.template.name, new Vector2(position.X, position.Y), pose.eulerAngles.Z,
                 body != null && !pinned ? body.velocity : Vector2.Zero, body != null && !pinned ? body.angularVelocity : 0f, pinned));
         }
         var skin = wobbo != null && wobbo.Body != null ? wobbo.Body.CurrentSkinId : string.Empty;
@@ -128,7 +130,8 @@ public static class RoomKeeper
             PoolManager.Despawn(go);
             return false;
         }
-        var body = Body(stuff);
+        var body = stuff.MainBody();
+        stuff.PlaceBodyAt(item.Position, item.Rotation);
         if (item.Stationary) ItemPin.SetFixed(stuff, true);
         else if (body != null)
         {
@@ -136,13 +139,6 @@ public static class RoomKeeper
             body.angularVelocity = item.Spin;
         }
         return true;
-    }
-
-    /// <summary>The body that carries the item: its root's own, or the first one under it.</summary>
-    private static Rigidbody2D? Body(Stuff root)
-    {
-        var body = root.gameObject.GetComponent<Rigidbody2D>();
-        return body != null ? body : root.gameObject.GetComponentInChildren<Rigidbody2D>();
     }
 
     private static bool Unlocked(List<GameItemData>? records, string id)

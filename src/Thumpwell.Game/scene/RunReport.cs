@@ -132,14 +132,10 @@ public sealed class RunReport
         return null;
     }
 
-    /// <summary>
-    /// Where an item is: its body's place. An item of several bodies (a bat, a chain) may leave its root where it
-    /// was made, so the first body under it stands for it.
-    /// </summary>
+    /// <summary>Where an item is: its body's place (<see cref="Stuff.MainBody"/>).</summary>
     private static Transform Body(Stuff stuff)
     {
-        var body = stuff.GetComponent<Rigidbody2D>();
-        if (body == null) body = stuff.GetComponentInChildren<Rigidbody2D>();
+        var body = stuff.MainBody();
         return body != null ? body.transform : stuff.transform;
     }
 

@@ -164,6 +164,7 @@ public class SavedRoomsPanel : Behaviour
         for (var k = 0; k < 10; k++)
             if (Input.GetKeyDown(KeyCode.Alpha0 + k) || Input.GetKeyDown(KeyCode.Keypad0 + k)) changed |= Add((char)('0' + k));
         if (Input.GetKeyDown(KeyCode.Space)) changed |= Add(' ');
+        if (Input.GetKeyDown(KeyCode.Minus)) changed |= Add(shift ? '_' : '-');
         if (Input.GetKeyDown(KeyCode.Backspace))
         {
             _name = _nameUntouched || _name.Length == 0 ? string.Empty : _name[..^1];
@@ -248,11 +249,11 @@ public class SavedRoomsPanel : Behaviour
         SmallButton(row, "Delete", "Delete", new Vector2(540f, -70f), new Vector2(190f, 80f), () => Delete(name));
     }
 
-    private static string Detail(SavedRoom saved)
+    private string Detail(SavedRoom saved)
     {
         var text = new StringBuilder();
         text.Append(saved.Items.Count).Append(saved.Items.Count == 1 ? " item" : " items");
-        if (saved.Room.Length > 0) text.Append(" · ").Append(saved.Room);
+        if (saved.Room.Length > 0) text.Append(" · ").Append(room != null ? room.NameOf(saved.Room) : saved.Room);
         text.Append(" · ").Append(saved.SavedAt.ToLocalTime().ToString("d MMM HH:mm", CultureInfo.InvariantCulture));
         return text.ToString();
     }

@@ -39,7 +39,7 @@ public static class ShopBuilder
         var eventSystem = GameObject.CreateInactive("EventSystem");
         eventSystem.AddComponent<EventSystem>();
         var (canvas, ui) = Canvas(stuffs, room);
-        var (group, pages, tabs) = Bar(canvas.transform);
+        var (bar, group, pages, tabs) = Bar(canvas.transform);
 
         var itemButtons = new List<ButtonItem>();
         var tabClick = Clip("ui/tab.wav");
@@ -53,7 +53,7 @@ public static class ShopBuilder
         ui.btnStuff = itemButtons.ToArray();
         group.gameObject.AddComponent<TabGroup>();
 
-        Panels(canvas, ui);
+        Panels(canvas, ui, bar);
         PrepareIcons(canvas.gameObject);
         return new List<GameObject> { eventSystem, canvas.gameObject };
     }
@@ -76,7 +76,7 @@ public static class ShopBuilder
     }
 
     /// <summary>The shop bar along the bottom edge: the tab group, its row of tabs and the pages under them.</summary>
-    private static (RectTransform Group, RectTransform Pages, RectTransform Tabs) Bar(Transform canvas)
+    private static (RectTransform Bar, RectTransform Group, RectTransform Pages, RectTransform Tabs) Bar(Transform canvas)
     {
         var bar = Element(canvas, "Shop Bar", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BarHeight));
         var barImage = bar.gameObject.AddComponent<Image>();
@@ -87,7 +87,7 @@ public static class ShopBuilder
         var group = Element(bar, "Tab Group", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, BarHeight));
         var pages = Element(group, "Pages", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BarHeight - TabHeight));
         var tabs = Element(group, "Tabs", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(0f, TabHeight));
-        return (group, pages, tabs);
+        return (bar, group, pages, tabs);
     }
 
     /// <summary>The tab at <paramref name="index"/> of the row, with its icon.</summary>
@@ -147,7 +147,7 @@ public static class ShopBuilder
     }
 
     /// <summary>Everything over the bar: the gem counter and its "+", the play controls, the panels and screens.</summary>
-    private static void Panels(Canvas canvas, UIManager ui)
+    private static void Panels(Canvas canvas, UIManager ui, RectTransform bar)
     {
         var root = canvas.transform;
         ui.gemCounterFlash = GemCounter(root);
@@ -169,7 +169,7 @@ public static class ShopBuilder
         ui.noAdsPanel = NoAdsPanel(root);
         canvas.gameObject.AddComponent<CheckForceUpdate>().forceUpdateScreen = ForceUpdateScreen(root, canvas.gameObject);
         KeepBuilder.Build(root, ui, settings);
-        PlayControlsBuilder.ToastLine(root);
+        PlayControlsBuilder.ToastLine(root, bar);
     }
 
     /// <summary>Every picture of the shop is rasterised in the background now, so no tab stutters when first opened.</summary>
@@ -477,20 +477,8 @@ public static class ShopBuilder
 
     internal static Sprite? Sprite(string name) => Assets.TryLoadSprite($"sprites/ui/{name}.svg");
 
-    internal static AudioClip? Clip(string path)
-    {
-        try
-        {
-            var clip = AudioClip.LoadWav(Assets.FullPath("sounds/" + path));
-            SoundMix.Route(clip, "sounds/" + path);
-            return clip;
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or AssetException)
-        {
-            Debug.LogWarning($"Interface sound {path} not loaded: {e.Message}");
-            return null;
-        }
-    }
+    /// <summary>An interface sound under sounds/, read once a run and played in its category's group.</summary>
+    internal static AudioClip? Clip(string path) => SoundBank.Load("sounds/" + path);
 
     private static void AddTo(ref ButtonItem[] row, ButtonItem item)
     {

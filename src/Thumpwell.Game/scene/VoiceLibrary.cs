@@ -17,16 +17,7 @@ public static class VoiceLibrary
             // "hurt_*" must not pick up another list's files; the part after the prefix is the number.
             var rest = Path.GetFileNameWithoutExtension(file).Substring(prefix.Length + 1);
             if (rest.Length == 0 || !rest.All(char.IsDigit)) continue;
-            try
-            {
-                var clip = AudioClip.LoadWav(file);
-                SoundMix.Route(clip, Folder + "/" + Path.GetFileName(file));
-                clips.Add(clip);
-            }
-            catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
-            {
-                Debug.LogWarning($"Voice clip {file} could not be read: {e.Message}");
-            }
+            if (SoundBank.Load(Folder + "/" + Path.GetFileName(file)) is { } clip) clips.Add(clip);
         }
         if (clips.Count == 0) Debug.LogWarning($"No voice clips \"{prefix}_NN.wav\" in {folder}: that voice list stays silent.");
         return clips;

@@ -100,11 +100,16 @@ public class ItemMenu : Behaviour
     {
         var pool = PoolManager.PoolOf(item.gameObject);
         if (pool == null) return null;
-        var at = item.transform.position;
+        // Where the item is seen: its body's place (a let-go bat's root stays where the bat was made).
+        var body = item.MainBody();
+        var pose = body != null ? body.transform : item.transform;
+        var at = new Vector2(pose.position.X, pose.position.Y);
         // Beside it, on the side with more room.
         at.X += at.X > 0f ? -DuplicateOffset : DuplicateOffset;
-        var copy = PoolManager.Spawn<Stuff>(pool.template, at, item.transform.rotation);
-        if (copy != null && ItemPin.IsFixedItem(item)) ItemPin.SetFixed(copy, true);
+        var copy = PoolManager.Spawn<Stuff>(pool.template, item.transform.position, item.transform.rotation);
+        if (copy == null) return null;
+        copy.PlaceBodyAt(at, pose.eulerAngles.Z);
+        if (ItemPin.IsFixedItem(item)) ItemPin.SetFixed(copy, true);
         return copy;
     }
 

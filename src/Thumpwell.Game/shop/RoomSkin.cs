@@ -6,6 +6,9 @@ public class RoomSkin : ICatalogueEntry
 {
     public string id { get; set; } = string.Empty;
 
+    /// <summary>The name on the room's shop card.</summary>
+    public string name { get; set; } = string.Empty;
+
     /// <summary>The background picture.</summary>
     public Sprite? skin { get; set; }
 

@@ -2,15 +2,25 @@ namespace Thumpwell;
 
 /// <summary>
 /// A short message over the play field that goes by itself (a screenshot saved). It keeps real time, so it
-/// also goes while the game is paused or frozen.
+/// also goes while the game is paused or frozen. It sits just above the shop bar, however far the banner has
+/// raised the bar; while a panel is open, under the panel's buttons instead (a toast often answers one of them).
 /// </summary>
 public class Toast : Behaviour
 {
     public const float DefaultSeconds = 2.5f;
     private const float FadeSeconds = 0.3f;
 
+    /// <summary>The gap between the shop bar's top and the toast, at the reference screen.</summary>
+    public const float AboveBar = 40f;
+
+    /// <summary>The toast's bottom while a panel is open: over the dimmed shop, under every panel, above the banner.</summary>
+    public const float UnderPanels = 200f;
+
     public Text? text;
     public Image? background;
+
+    /// <summary>The shop bar the toast keeps above.</summary>
+    public RectTransform? bar;
 
     private float _until;
     private bool _colorsTaken;
@@ -34,6 +44,7 @@ public class Toast : Behaviour
         if (text != null) text.text = message;
         _until = Time.unscaledTime + Math.Max(seconds, FadeSeconds);
         Fade(1f);
+        Place();
         gameObject.SetActive(true);
     }
 
@@ -46,6 +57,17 @@ public class Toast : Behaviour
             return;
         }
         Fade(Math.Min(1f, left / FadeSeconds));
+        Place();
+    }
+
+    // Asked each frame it shows: the banner raises the bar, and a panel may open while it shows.
+    private void Place()
+    {
+        if (bar == null) return;
+        var rt = RectTransform.Ensure(gameObject);
+        var y = ModalPanel.AnyOpen ? UnderPanels : bar.sizeDelta.Y + AboveBar;
+        var at = rt.anchoredPosition;
+        if (at.Y != y) rt.anchoredPosition = new Vector2(at.X, y);
     }
 
     private void Fade(float alpha)

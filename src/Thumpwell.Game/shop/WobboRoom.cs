@@ -28,16 +28,43 @@ public class WobboRoom : Behaviour
 
     public string CurrentRoomId { get; private set; } = string.Empty;
 
+    /// <summary>The name the shop gives the room <paramref name="id"/>; the id itself for a room the catalogue does not have.</summary>
+    public string NameOf(string id)
+    {
+        foreach (var skin in skins)
+            if (string.Equals(skin.id, id, StringComparison.Ordinal)) return skin.name.Length > 0 ? skin.name : id;
+        return id;
+    }
+
+    // A room chosen whose pictures are still being made: shown once they are ready.
+    private RoomSkin? _waiting;
+    private Task? _waitingArt;
+
     protected override void Awake()
     {
         RoomCount = roomCollection.Length;
         var data = DataManager.Instance;
-        ChangeRoom(data != null ? data.GetCurrentRoom() : string.Empty);
+        Change(data != null ? data.GetCurrentRoom() : string.Empty, atOnce: true);
     }
 
-    protected override void Start() => ChangeRoom(CurrentRoomId);
+    protected override void Start() => Change(CurrentRoomId, atOnce: true);
 
-    public void ChangeRoom(string id)
+    protected override void Update()
+    {
+        if (_waiting == null || _waitingArt is not { IsCompleted: true }) return;
+        var room = _waiting;
+        _waiting = null;
+        _waitingArt = null;
+        Show(room);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="id"/> the room. Its full-screen pictures, when not made yet, are rasterised on a
+    /// worker first and the room shows a few frames later, rather than the frame of the choice drawing them.
+    /// </summary>
+    public void ChangeRoom(string id) => Change(id, atOnce: false);
+
+    private void Change(string id, bool atOnce)
     {
         if (id == null)
         {
@@ -51,6 +78,37 @@ public class WobboRoom : Behaviour
             return;
         }
         var room = ArrayUtilities.FirstOrDefault(skins, id);
+        var art = atOnce ? null : PicturesToMake(room);
+        if (art != null)
+        {
+            _waiting = room;
+            // The decoration's pictures too: a put-away copy in its pool shares the sprites the real one draws.
+            var decoration = room.prefab != null ? PoolManager.GetPool(room.prefab).PrepareSprites() : Task.CompletedTask;
+            _waitingArt = Task.WhenAll(Assets.Prepare(art), decoration);
+        }
+        else
+        {
+            _waiting = null;
+            _waitingArt = null;
+            Show(room);
+        }
+        if (DataManager.Instance != null) DataManager.Instance.SetCurrentRoom(CurrentRoomId);
+    }
+
+    /// <summary>The room's pictures that would be rasterised on the frame that first draws them, or null when none.</summary>
+    private static List<Sprite>? PicturesToMake(RoomSkin room)
+    {
+        List<Sprite>? list = null;
+        foreach (var sprite in new[] { room.skin, room.floor, room.ceiling })
+        {
+            if (sprite == null || !sprite.needsRasterising) continue;
+            (list ??= new List<Sprite>(3)).Add(sprite);
+        }
+        return list;
+    }
+
+    private void Show(RoomSkin room)
+    {
         if (currentRoom != null) currentRoom.sprite = room.skin;
         // Only the look changes: the floor's colliders and height are the room's, the same in every room.
         if (currentFloor != null && room.floor != null) currentFloor.sprite = room.floor;
@@ -64,6 +122,5 @@ public class WobboRoom : Behaviour
             decoration.transform.localPosition = Vector3.Zero;
             decoration.transform.localScale = Vector3.One;
         }
-        if (DataManager.Instance != null) DataManager.Instance.SetCurrentRoom(CurrentRoomId);
     }
 }

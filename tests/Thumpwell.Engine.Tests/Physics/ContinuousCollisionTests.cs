@@ -53,6 +53,26 @@ public sealed class ContinuousCollisionTests : EngineTest
         Assert.Equal(stopped, bullet.position.X < 0f);
     }
 
+    [Theory]
+    // Swept: 0.67 a step, three times its own width.
+    [InlineData(40f)]
+    // Under half its width a step: not swept, and nothing to pass through in a step.
+    [InlineData(5f)]
+    [InlineData(0.5f)]
+    public void ABladeBroadsideInContinuousMode_NeverPassesAnEdge_FastOrSlow(float speed)
+    {
+        Physics2D.gravity = Vector2.Zero;
+        // A line with no thickness at all, as the limbs' bones are.
+        new GameObject("edge").AddComponent<EdgeCollider2D>().points = new[] { new Vector2(0f, -2f), new Vector2(0f, 2f) };
+        var blade = PhysicsScene.Box(new Vector2(-0.5f - speed / 60f * 3f, 0f), new Vector2(0.22f, 1f), "blade");
+        blade.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        blade.velocity = new Vector2(speed, 0f);
+
+        Frames(20);
+
+        Assert.True(blade.position.X < 0f, $"at {speed} u/s the blade ended at {blade.position}");
+    }
+
     [Fact]
     public void FastBullet_StillHitsADiscreteBodyResting_OnTheFloor()
     {

@@ -161,6 +161,41 @@ public sealed class HeapSleepTests : EngineTest
         Assert.InRange(heap.Top.position.Y, 0.15f, 0.25f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BodiesLeavingFromUnderAHeap_OneByOneOrInABatch_LetWhatLayOnThemFall(bool batch)
+    {
+        var heap = BuildHeap();
+        Assert.True(heap.Top.IsSleeping());
+
+        using (batch ? Physics2D.Batch() : default)
+        {
+            for (var i = 2; i <= 4; i++) heap.Row[i].gameObject.SetActive(false);
+            // In a batch the held bodies about them are let go together, when it closes.
+            Assert.Equal(batch, heap.Top.IsSleeping());
+        }
+        Assert.True(heap.Top.IsAwake());
+        Frames(60);
+
+        // It drops into the gap onto the ground; the far end of the row stays where it lay.
+        Assert.InRange(heap.Top.position.Y, 0.15f, 0.25f);
+        Assert.InRange(heap.Row[^1].position.X, 2.45f, 2.55f);
+        Assert.InRange(heap.Row[^1].position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void ABatch_Nested_LetsGoWhenTheOutermostCloses()
+    {
+        var heap = BuildHeap();
+        using (Physics2D.Batch())
+        {
+            using (Physics2D.Batch()) heap.Row[3].gameObject.SetActive(false);
+            Assert.True(heap.Top.IsSleeping(), "the inner batch's end lets nothing go");
+        }
+        Assert.True(heap.Top.IsAwake());
+    }
+
     /// <summary>Counts the contact calls its object hears.</summary>
     private sealed class Ear : Behaviour
     {
@@ -222,6 +257,34 @@ public sealed class HeapSleepTests : EngineTest
         Assert.True(end.position.X > 3.2f, $"{end.position}");
         Assert.Equal(1, ear.TriggerExits);
         Assert.True(ear.CollisionExits >= 1, "it left the box beside it");
+    }
+
+    /// <summary>Hears exits only, so its held pairs have no stays to be given.</summary>
+    private sealed class ExitEar : Behaviour
+    {
+        public int Exits;
+
+        protected internal override void OnCollisionExit2D(Collision2D collision) => Exits++;
+    }
+
+    [Fact]
+    public void AHeldPairNobodyTakesStaysOf_IsPassedBy_YetEndsWhenOneSideGoes()
+    {
+        var heap = BuildHeap();
+        var end = heap.Row[^1];
+        var next = heap.Row[^2];
+        var ear = end.gameObject.AddComponent<ExitEar>();
+        Frames(2);
+        var contacts = SceneManager.activeScene.physics.Contacts;
+        Assert.True(end.IsSleeping() && next.IsSleeping());
+        Assert.True(end.GetComponent<BoxCollider2D>()!.IsTouching(next.GetComponent<BoxCollider2D>()!));
+        Assert.NotEmpty(contacts.Quiet);
+
+        next.GetComponent<BoxCollider2D>()!.enabled = false;
+        Frames(2);
+
+        Assert.Equal(1, ear.Exits);
+        Assert.False(end.GetComponent<BoxCollider2D>()!.IsTouching(next.GetComponent<BoxCollider2D>()!));
     }
 
     [Fact]

@@ -95,6 +95,19 @@ public sealed class SettingsInPlayTests : AdTest
         Assert.False(File.Exists(log.FileOfAge(EventLog.MostFilesKept)));
     }
 
+    // The game's two event logs (analytics and attribution) read the same settings: a bad value is said once.
+    [Fact]
+    public void AValueReadByTwoServices_IsWarnedAboutOnce()
+    {
+        var message = $"Setting {GameSettings.EventLogFiles} = 2000000000 is outside 1 to {EventLog.MostFilesKept}; {EventLog.MostFilesKept} is used.";
+        ExpectWarning(message);
+        var settings = GameSettings.Load(DataFolder, new Dictionary<string, string?> { [GameSettings.EventLogFiles] = "2000000000" });
+        using var log = new CapturedLog();
+        _ = new EventLog(DataFolder, settings);
+        _ = new EventLog(DataFolder, settings);
+        Assert.Equal(new[] { message }, log.Warnings);
+    }
+
     public static IEnumerable<object[]> DamagedDefaults()
     {
         var real = File.ReadAllText(Assets.FullPath(GameSettings.DefaultsAsset));

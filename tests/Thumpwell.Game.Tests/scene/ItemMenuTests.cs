@@ -70,6 +70,23 @@ public sealed class ItemMenuTests : GameTest
         Assert.Same(copy, KeepKeys.Undo());
     }
 
+    // A let-go bat's root stays where the bat was made while its body moves: the copy came beside that place.
+    [Fact]
+    public void Duplicate_OfAnItemOfSeveralBodies_ComesBesideWhereItsBodyIs()
+    {
+        var play = PlaySceneFixture.WithKind("nailed_bat", Loop);
+        var bat = play.LetGoOnTheFloor(ColdWeaponKinds.NailedBat).GetComponent<Stuff>()!;
+        var body = bat.MainBody()!.transform;
+
+        var copy = ItemMenu.Copy(bat)!;
+        play.Frames(1);
+
+        var copyBody = copy.MainBody()!.transform;
+        Assert.Equal(body.position.X + (body.position.X > 0f ? -1f : 1f) * ItemMenu.DuplicateOffset, copyBody.position.X, 1);
+        Assert.Equal(body.position.Y, copyBody.position.Y, 1);
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(body.eulerAngles.Z, copyBody.eulerAngles.Z)) < 3f, $"turned {body.eulerAngles.Z}, the copy {copyBody.eulerAngles.Z}");
+    }
+
     [Fact]
     public void Remove_TakesTheItemOff_AndLeavesTheOthersAndWobbo()
     {

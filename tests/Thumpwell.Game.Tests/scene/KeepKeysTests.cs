@@ -115,6 +115,23 @@ public sealed class KeepKeysTests : GameTest
         Assert.NotEqual(skin, play.Wobbo.Body!.CurrentSkinId);
     }
 
+    // A name may hold - and _, so the keyboard types them: the minus key, and with Shift the underscore.
+    [Fact]
+    public void ANamesDashAndUnderscore_AreTypedWithTheMinusKey()
+    {
+        var play = new KeepFixture(Loop);
+        play.Key(KeyCode.S, ctrl: true);
+        play.Key(KeyCode.A);
+        play.Key(KeyCode.Minus);
+        InputSystem.SetKey(KeyCode.LeftShift, true);
+        play.Key(KeyCode.Minus);
+        InputSystem.SetKey(KeyCode.LeftShift, false);
+        play.Key(KeyCode.Alpha2);
+        Assert.Equal("a-_2", play.Rooms.Name);
+        play.Key(KeyCode.Return);
+        Assert.True(SavedRooms.Exists("a-_2"));
+    }
+
     [Fact]
     public void EscWhileTypingAName_CancelsTheSave_AndSavesNothing()
     {

@@ -108,10 +108,7 @@ public sealed class RunReportTests : GameTest
     public void Report_PlacesAnItemOfSeveralBodies_WhereItsBodyIs_NotWhereItWasMade()
     {
         var play = PlaySceneFixture.WithKind("nailed_bat", Loop);
-        var start = play.BodyAt + new Vector2(-3.5f, 2f);
-        play.Drag(start, start + new Vector2(0f, -4f), frames: 20);
-        play.Frames(90);
-        var bat = Assert.Single(play.Spawned(ColdWeaponKinds.NailedBat));
+        var bat = play.LetGoOnTheFloor(ColdWeaponKinds.NailedBat);
         var body = bat.GetComponentInChildren<Rigidbody2D>()!.transform.position;
         Assert.True(Vector2.Distance(new Vector2(bat.transform.position.X, bat.transform.position.Y), new Vector2(body.X, body.Y)) > 1f,
             "the bat's root stays where it was made while its body moves");

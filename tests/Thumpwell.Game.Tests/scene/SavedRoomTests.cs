@@ -185,6 +185,46 @@ public sealed class SavedRoomTests : GameTest
         Assert.Equal(skin, play.Wobbo.Body!.CurrentSkinId);
     }
 
+    // A let-go bat keeps its root where it was made while its body moves: the room kept the root's place, and the
+    // bat came back where it had first come under the finger.
+    [Fact]
+    public void AnItemOfSeveralBodies_ComesBackWhereItsBodyWas_NotWhereItWasMade()
+    {
+        var play = PlaySceneFixture.WithKind("nailed_bat", Loop);
+        play.LetGoOnTheFloor(ColdWeaponKinds.NailedBat);
+        Transform Body() => Assert.Single(play.Spawned(ColdWeaponKinds.NailedBat)).GetComponentInChildren<Rigidbody2D>()!.transform;
+        var was = Body().position;
+        var turn = Body().eulerAngles.Z;
+
+        var saved = RoomKeeper.Capture("bat", null, null);
+        // Loaded in the next session, into a fresh pool: nothing of the bat's last pose is left over.
+        play = PlaySceneFixture.WithKind("nailed_bat", Loop);
+        RoomKeeper.Restore(saved, null, null, null);
+        // Lying on the floor when it was kept, it lies there still once the world has stepped.
+        play.Frames(30);
+
+        var now = Body().position;
+        Assert.True(Vector3.Distance(was, now) < 0.2f, $"the bat lay at {was} and came back at {now}");
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(turn, Body().eulerAngles.Z)) < 3f, $"the bat lay turned {turn} and came back turned {Body().eulerAngles.Z}");
+    }
+
+    // The list is the player's: a room is named as its shop card names it, not by the id it is kept under.
+    [Fact]
+    public void TheListNamesEachSavedRoomsRoom_AsTheShopDoes()
+    {
+        var play = new KeepFixture(Loop);
+        play.Spawn(Ball, new Vector2(-2f, 2f));
+        Assert.True(play.Rooms.OpenSave());
+        play.Rooms.TypeName("Kept");
+        Assert.True(play.Rooms.ConfirmSave());
+        Assert.True(play.Rooms.OpenList());
+        play.Frames(1);
+
+        var shopName = Catalogue.Load().rooms.Single(r => r.id == play.Room.CurrentRoomId).name;
+        var detail = KeepFixture.Find("Row Kept").transform.Find("Detail")!.gameObject.GetComponent<Text>()!.text;
+        Assert.StartsWith($"1 item · {shopName} · ", detail);
+    }
+
     private static string Item(string kind, string template, float x) =>
         $"{{\"kind\":\"{kind}\",\"template\":\"{template}\",\"x\":{x.ToString("R", CultureInfo.InvariantCulture)},\"y\":2,\"rotation\":0,\"vx\":0,\"vy\":0,\"spin\":0,\"stationary\":false}}";
 
