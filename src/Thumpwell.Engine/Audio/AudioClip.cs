@@ -3,13 +3,19 @@ namespace Thumpwell.Engine;
 /// <summary>
 /// A sound held in memory as interleaved samples in [-1, 1]. Loaded from a PCM WAV file
 /// (<see cref="LoadWav(string)"/>) or made from generated samples (<see cref="Create"/>).
+/// <para>
+/// Kept as 16-bit samples: what the sound files hold and what a sound device takes, at half the memory of
+/// floats (every sound of the game is loaded at start and stays for the run).
+/// </para>
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] _data;
-    private byte[]? _pcm16;
+    /// <summary>One 16-bit step as a float sample: a WAV's 16384 reads 0.5.</summary>
+    internal const float SampleScale = 1f / 32768f;
 
-    private AudioClip(string name, float[] data, int channels, int frequency)
+    private readonly short[] _data;
+
+    private AudioClip(string name, short[] data, int channels, int frequency)
     {
         this.name = name;
         _data = data;
@@ -37,20 +43,17 @@ public sealed class AudioClip
     /// </summary>
     public AudioMixerGroup? outputAudioMixerGroup { get; set; }
 
-    /// <summary>Interleaved samples; the audio backends read them without copying.</summary>
-    internal float[] Data => _data;
+    /// <summary>Interleaved 16-bit samples (<see cref="SampleScale"/> to a float); the audio backends read them without copying.</summary>
+    internal short[] Data => _data;
 
-    /// <summary>Makes a clip from interleaved samples (copied).</summary>
+    /// <summary>Makes a clip from interleaved samples (copied to 16 bits; out-of-range ones clamped, non-finite ones silent).</summary>
     public static AudioClip Create(string name, float[] data, int channels, int frequency)
     {
         ArgumentNullException.ThrowIfNull(data);
         if (channels is not (1 or 2)) throw new ArgumentException($"Clip {name}: {channels} channels; only mono and stereo are played.", nameof(channels));
         if (frequency is < 1 or > 384_000) throw new ArgumentException($"Clip {name}: sample rate {frequency} is out of range.", nameof(frequency));
         if (data.Length % channels != 0) throw new ArgumentException($"Clip {name}: {data.Length} samples do not split into {channels} channels.", nameof(data));
-        var copy = new float[data.Length];
-        for (var i = 0; i < data.Length; i++)
-            copy[i] = float.IsFinite(data[i]) ? Math.Clamp(data[i], -1f, 1f) : 0f;
-        return new AudioClip(name ?? string.Empty, copy, channels, frequency);
+        return new AudioClip(name ?? string.Empty, ToPcm(data, data.Length), channels, frequency);
     }
 
     /// <summary>
@@ -119,9 +122,7 @@ public sealed class AudioClip
             }
             if (count == 0) throw Bad("it holds no sound");
             count -= count % channels;
-            if (count != samples.Length) Array.Resize(ref samples, count);
-            for (var i = 0; i < samples.Length; i++) samples[i] = float.IsFinite(samples[i]) ? Math.Clamp(samples[i], -1f, 1f) : 0f;
-            return new AudioClip(Path.GetFileNameWithoutExtension(source), samples, channels, rate);
+            return new AudioClip(Path.GetFileNameWithoutExtension(source), ToPcm(samples, count), channels, rate);
         }
         catch (InvalidDataException)
         {
@@ -143,22 +144,34 @@ public sealed class AudioClip
             return false;
         }
         var start = offsetSamples * channels;
-        Array.Copy(_data, start, buffer, 0, Math.Min(buffer.Length, _data.Length - start));
+        var count = Math.Min(buffer.Length, _data.Length - start);
+        for (var i = 0; i < count; i++) buffer[i] = _data[start + i] * SampleScale;
         return true;
     }
 
-    /// <summary>Signed 16-bit little-endian interleaved PCM of the clip, made once and shared (what sound devices take).</summary>
+    /// <summary>Signed 16-bit little-endian interleaved PCM of the clip, a new copy each call (what sound devices take).</summary>
     public byte[] GetPcm16()
     {
-        if (_pcm16 != null) return _pcm16;
         var bytes = new byte[_data.Length * 2];
         for (var i = 0; i < _data.Length; i++)
         {
-            var s = (short)Math.Clamp(MathF.Round(_data[i] * 32767f), -32768f, 32767f);
+            var s = _data[i];
             bytes[2 * i] = (byte)s;
             bytes[2 * i + 1] = (byte)(s >> 8);
         }
-        return _pcm16 = bytes;
+        return bytes;
+    }
+
+    /// <summary>The first <paramref name="count"/> samples as 16 bits: clamped to [-1, 1], a non-finite one silent.</summary>
+    private static short[] ToPcm(float[] samples, int count)
+    {
+        var pcm = new short[count];
+        for (var i = 0; i < count; i++)
+        {
+            var x = samples[i];
+            pcm[i] = float.IsFinite(x) ? (short)Math.Clamp(MathF.Round(x * 32768f), -32768f, 32767f) : (short)0;
+        }
+        return pcm;
     }
 
     internal static AudioClip ReadWav(Stream stream, string name, string source)
@@ -217,14 +230,14 @@ public sealed class AudioClip
 
             var bytesPerFrame = bits / 8 * channels;
             var frames = payload.Length / bytesPerFrame;
-            var data = new float[frames * channels];
+            var data = new short[frames * channels];
             if (bits == 8)
             {
-                for (var i = 0; i < data.Length; i++) data[i] = (payload[i] - 128) / 128f;
+                for (var i = 0; i < data.Length; i++) data[i] = (short)((payload[i] - 128) << 8);
             }
             else
             {
-                for (var i = 0; i < data.Length; i++) data[i] = (short)(payload[2 * i] | (payload[2 * i + 1] << 8)) / 32768f;
+                for (var i = 0; i < data.Length; i++) data[i] = (short)(payload[2 * i] | (payload[2 * i + 1] << 8));
             }
             return new AudioClip(name, data, channels, rate);
         }

@@ -35,7 +35,7 @@ public sealed class MixingAudioBackend : IAudioBackend
         public bool Active;
         public int Id;
         public AudioClip Clip;
-        public float[] Data;
+        public short[] Data;
         public int Channels;
         public int Frames;
         public double Position;
@@ -241,13 +241,13 @@ public sealed class MixingAudioBackend : IAudioBackend
             float a, b;
             if (channels == 1)
             {
-                a = data[index];
-                b = data[next];
+                a = data[index] * AudioClip.SampleScale;
+                b = data[next] * AudioClip.SampleScale;
             }
             else
             {
-                a = 0.5f * (data[2 * index] + data[2 * index + 1]);
-                b = 0.5f * (data[2 * next] + data[2 * next + 1]);
+                a = (data[2 * index] + data[2 * index + 1]) * (0.5f * AudioClip.SampleScale);
+                b = (data[2 * next] + data[2 * next + 1]) * (0.5f * AudioClip.SampleScale);
             }
             var gain = (gainStart + (gainEnd - gainStart) * (s + 1) / n) * v.Fade;
             var y = (a + (b - a) * frac) * gain;

@@ -109,7 +109,7 @@ public sealed class AudioClipTests : Thumpwell.Testing.LoggedTest
         Assert.Equal((2, 0.02f), (clip.samples, clip.length));
         var data = new float[4];
         clip.GetData(data, 0);
-        Assert.Equal(new[] { 1f, -0.5f, 0f, 0.25f }, data);
+        Assert.Equal(new[] { 32767f / 32768f, -0.5f, 0f, 0.25f }, data);
         var pcm = clip.GetPcm16();
         Assert.Equal(new short[] { 32767, -16384, 0, 8192 }, Enumerable.Range(0, 4).Select(i => BitConverter.ToInt16(pcm, 2 * i)));
     }
