@@ -11,7 +11,7 @@ public partial class WobboController
     public const float KnockOutShake = 0.35f;
 
     /// <summary>How fast the body hops up on its rope when it comes back, in units a second.</summary>
-    public const float ComebackHop = 3.5f;
+    public const float ComebackHop = 5.9f;
 
     public AudioClip? audioKnockOut;
     public AudioClip? audioComeback;

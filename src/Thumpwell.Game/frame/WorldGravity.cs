@@ -2,14 +2,13 @@ namespace Thumpwell;
 
 /// <summary>
 /// The pull of the room on everything in it, from the setting <c>Physics:Gravity</c> (units a second squared,
-/// downwards). Wobbo is about five units tall, so the real 9.81 makes the room float: a bomb takes 1.57 s to fall
-/// from the ceiling, where a figure of his size wants about 28 (0.93 s). The items are tuned for 9.81 today: at 12
-/// the flying saws no longer meet the vise's jaws as they should, and at 15, 20 and 28 the taser's slide, the
-/// kunai's turn, the candy's carry, the rack's shackles and the mace's chain go wrong too.
+/// downwards). Wobbo is about five units tall, so a pull of 28 is the real one for a figure of his size: a bomb
+/// falls from the ceiling in about 0.9 s, where at 9.81 it took 1.57 s and the room floated. The
+/// items are tuned for 28; at other pulls their throws, swings and hooks are off by the square root of the ratio.
 /// </summary>
 public static class WorldGravity
 {
-    public const float Default = 9.81f;
+    public const float Default = 28f;
 
     /// <summary>The strongest pull allowed: beyond it the joints of the rag-doll cannot hold a hanging body.</summary>
     public const float Strongest = 60f;

@@ -13,7 +13,7 @@ public sealed class WorldGravityTests : GameTest
 
     [Theory]
     [InlineData(null, WorldGravity.Default, null)]
-    [InlineData("28", 28f, null)]
+    [InlineData("9.81", 9.81f, null)]
     [InlineData("0", WorldGravity.Default, "is not a pull from above 0 to 60")]
     [InlineData("-9.81", WorldGravity.Default, "is not a pull from above 0 to 60")]
     [InlineData("500", WorldGravity.Default, "is not a pull from above 0 to 60")]

@@ -41,7 +41,7 @@ public class AcidPot : Stuff
     public const int StruggleVibrato = 24;
 
     /// <summary>How fast the skull is thrown up out of the pot when the acid is full, in units a second.</summary>
-    public const float SkullThrow = 10f;
+    public const float SkullThrow = 17f;
 
     /// <summary>The drawings that rattle while the acid rises: the pot itself and its lid.</summary>
     public Transform? potArt;
@@ -266,7 +266,7 @@ public class AcidPot : Stuff
             PoolManager.Spawn(AcidKinds.AcidSplash, rim + new Vector3(i * 1.2f, 0f, 0f), Quaternion.Identity);
         var skull = wobbo.Head != null ? wobbo.Head.Rigid2D : null;
         if (skull != null && skull.bodyType == RigidbodyType2D.Dynamic)
-            skull.velocity = new Vector2(Random.Range(-1.5f, 1.5f), SkullThrow);
+            skull.velocity = new Vector2(Random.Range(-2.5f, 2.5f), SkullThrow);
     }
 
     /// <summary>The character is back: the pot resets, goes back to the pool and says so.</summary>

@@ -29,6 +29,8 @@ public sealed class PufferFishTemplate : Template
         fish.rb = rb;
         fish.col = col;
         fish.explodableBehavior = blast;
+        // Flung along the swipe at the room's pull, as the blades are.
+        fish.force = 440f;
         fish.audioSource = SpecialEffectParts.Source(root, null, loop: false);
         fish.stickSFX = SoundBank.Load("sounds/fish/stick.wav");
         fish.expandSFX = SoundBank.Load("sounds/fish/expand.wav");

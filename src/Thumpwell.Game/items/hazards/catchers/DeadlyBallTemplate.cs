@@ -13,7 +13,8 @@ public sealed class DeadlyBallTemplate : Template
     {
         CatcherParts.Art(root, "Art", "football", new Vector2(Radius * 2f, Radius * 2f), 26);
         var rb = root.AddComponent<Rigidbody2D>();
-        rb.mass = 1f;
+        // Light enough that the entrance push and the boot's kick send it across to Wobbo at the room's pull.
+        rb.mass = 0.6f;
         rb.drag = 0.05f;
         rb.angularDrag = 0.2f;
         rb.collisionDetectionMode = CollisionDetectionMode2D.Continuous;

@@ -16,7 +16,12 @@ public static class ExplosiveKinds
     {
         sprite = "sprites/weapons/landmine.svg", size = new Vector2(1.1f, 0.45f), radius = 0f, boxSize = new Vector2(1.05f, 0.35f),
         blastRadius = 2.8f, blastForce = 2000f, blastDamage = 160, shake = 0.4f,
-        extra = static (mine, _) => mine.audioArm = SoundBank.Load("sounds/explosive/click.wav"),
+        extra = static (mine, _) =>
+        {
+            mine.audioArm = SoundBank.Load("sounds/explosive/click.wav");
+            // Thrown hard enough to fly along the swipe at the room's pull rather than drop short of it.
+            mine.forceScale = 3.4f;
+        },
     };
 
     public static readonly Template F1Grenade = new ExplosiveTemplate<F1Grenade>("F1Grenade")
@@ -24,7 +29,11 @@ public static class ExplosiveKinds
         sprite = "sprites/weapons/f1_grenade.svg", size = new Vector2(0.55f, 0.75f), radius = 0.26f, mass = 0.6f,
         // Reaches the feet from the floor under him (3.97 to the nearest part).
         blastRadius = 4.4f, blastForce = 2000f, blastDamage = 170, shake = 0.42f,
-        extra = static (grenade, _) => grenade.audioCollide = SoundBank.Load("sounds/throw/bounce_01.wav"),
+        extra = static (grenade, _) =>
+        {
+            grenade.audioCollide = SoundBank.Load("sounds/throw/bounce_01.wav");
+            grenade.forceScale = 5.1f;
+        },
     };
 
     public static readonly Template Rocket = new ExplosiveTemplate<Rocket>("Rocket")

@@ -47,7 +47,8 @@ public sealed class ExplosiveTemplate<TExplosive> : Template where TExplosive : 
         rb.bodyType = bodyType;
         rb.mass = mass;
         rb.gravityScale = gravity;
-        rb.angularDrag = 0.5f;
+        // A round charge that lands rolls to a stop in a second or so, where it fell, rather than across the floor.
+        rb.angularDrag = 3f;
         rb.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
         Collider2D col;
         if (radius > 0f)

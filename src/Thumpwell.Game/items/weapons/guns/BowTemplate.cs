@@ -37,6 +37,8 @@ public sealed class BowTemplate : Template
 
         var bow = root.AddComponent<Bow>();
         bow.arrowPrefab = arrow;
+        // A full draw sends the arrow at 34 units a second, so it flies flat to Wobbo at the room's pull.
+        bow.shootForce = 85f;
         bow.sprite = sprite;
         bow.bowString = line;
         bow.topAnchor = top;

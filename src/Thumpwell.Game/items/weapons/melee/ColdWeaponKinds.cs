@@ -7,6 +7,9 @@ public static class ColdWeaponKinds
     {
         sprite = "sprites/weapons/katana.svg", size = new Vector2(0.34f, 2.8f), strike = new Vector2(0.14f, 2.1f), handle = 0.62f,
         mass = 1.1f, damage = 60,
+        // Held by its handle the blade topples under its own weight; slowed, its tip cannot whip a part at a cut's
+        // speed while the finger only creeps (at the room's pull a freer blade did).
+        angularDrag = 4f,
         hitSounds = new[] { "sounds/melee/katana_hit_01.wav", "sounds/melee/katana_hit_02.wav", "sounds/melee/slice_01.wav" },
     };
 

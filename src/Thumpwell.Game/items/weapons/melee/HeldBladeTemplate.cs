@@ -19,6 +19,9 @@ public sealed class HeldBladeTemplate<TWeapon> : Template where TWeapon : MeleeW
     public Vector2 strike { get; init; } = new(0.16f, 1.9f);
     public float handle { get; init; } = 0.6f;
     public float mass { get; init; } = 1f;
+
+    /// <summary>How fast a turn dies away; null keeps the held weapons' own.</summary>
+    public float? angularDrag { get; init; }
     public int damage { get; init; } = 50;
     public string[] hitSounds { get; init; } = Array.Empty<string>();
     public string? wallSound { get; init; } = "sounds/melee/hit_wall_01.wav";
@@ -32,6 +35,7 @@ public sealed class HeldBladeTemplate<TWeapon> : Template where TWeapon : MeleeW
     protected override void Build(GameObject root)
     {
         var rb = picture != null ? MeleeParts.Body(root, "Body", picture, size, Vector2.Zero, mass) : MeleeParts.Body(root, "Body", sprite, size, Vector2.Zero, mass);
+        if (angularDrag is { } drag) rb.angularDrag = drag;
         var top = size.Y / 2f;
         var blade = MeleeParts.Box(rb, strike, new Vector2(0f, top - strike.Y / 2f));
         MeleeParts.Box(rb, new Vector2(size.X * 0.8f, handle), new Vector2(0f, -top + handle / 2f));

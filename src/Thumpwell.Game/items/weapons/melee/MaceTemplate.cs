@@ -11,8 +11,9 @@ public sealed class MaceTemplate : Template
     public const float LinkMass = 0.6f;
     public const float HeadMass = 0.6f;
 
-    /// <summary>The grip's pull against a lone held body's: a fifth.</summary>
-    public const float GripPull = 0.2f;
+    /// <summary>The grip's pull against a lone held body's: a little over a quarter, enough to carry the whole chain's
+    /// weight at the room's pull and still sweep the head (at a fifth the head trailed low into Wobbo).</summary>
+    public const float GripPull = 0.28f;
 
     public override string name => "Mace";
 

@@ -19,6 +19,16 @@ public sealed class SickleTemplate : Template
 
     public const float Mass = 0.4f;
 
+    /// <summary>
+    /// How much of the room's pull the sickle feels: left hanging from a part, its weight and its swing pull on the
+    /// hook, and at the room's full pull they tore a hand off that Wobbo only swung back on. It keeps its mass, so a
+    /// cut still carries through a hand into the body.
+    /// </summary>
+    public const float GravityShare = 0.4f;
+
+    /// <summary>A held sickle turns sluggishly, so its tilt in a sweep, and its swing on a hooked part, stay calm.</summary>
+    public const float AngularDrag = 3f;
+
     /// <summary>The torque the hook's friction holds against, in newton metres.</summary>
     public const float HookFriction = 3f;
 
@@ -29,6 +39,8 @@ public sealed class SickleTemplate : Template
         // Light: left hanging from a hand, at 1.2 its weight and swing alone pulled with up to 47 against the
         // tear's 20.
         var rb = MeleeParts.Body(root, "Body", "sprites/weapons/sickle.svg", Size, Vector2.Zero, Mass);
+        rb.gravityScale = GravityShare;
+        rb.angularDrag = AngularDrag;
         var handle = MeleeParts.Box(rb, new Vector2(0.24f, 0.85f) * Scale, new Vector2(-0.4f, -0.5f) * Scale);
         MeleeParts.Box(rb, new Vector2(0.9f, 0.22f) * Scale, new Vector2(0.05f, 0.78f) * Scale);
         MeleeParts.Box(rb, new Vector2(0.2f, 0.55f) * Scale, new Vector2(-0.42f, 0.45f) * Scale);

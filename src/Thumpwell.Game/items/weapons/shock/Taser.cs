@@ -16,6 +16,9 @@ public class Taser : Stuff
 
     public readonly List<BodyPart> listHitParts = new();
 
+    // An arm's bone and its hand are two colliders of one part: the part leaves the tip when the last of them does.
+    private readonly List<Collider2D> _touching = new();
+
     /// <summary>The arc between the prongs, crackling while the tip is on the body.</summary>
     public GameObject? arc;
 
@@ -34,6 +37,7 @@ public class Taser : Stuff
     {
         base.OnEnable();
         listHitParts.Clear();
+        _touching.Clear();
         _shocked = null;
         ShowArc(false);
         if (audioOn != null && audioManager != null) audioManager.PlayerAudio(audioOn, 0.6f);
@@ -44,6 +48,7 @@ public class Taser : Stuff
         // Lifted off the body: the character is let go with the same after-shock as when the tip slides off.
         if (listHitParts.Count > 0 && _shocked != null) _shocked.PlayLingerRoutine(lingerTime);
         listHitParts.Clear();
+        _touching.Clear();
         _shocked = null;
         ShowArc(false);
         base.OnDisable();
@@ -65,8 +70,9 @@ public class Taser : Stuff
     protected override void OnTriggerExit2D(Collider2D other)
     {
         if (!other.gameObject.CompareTag(GameTag.PLAYER)) return;
+        _touching.Remove(other);
         var part = PartOf(other);
-        if (part == null || !listHitParts.Remove(part) || listHitParts.Count > 0) return;
+        if (part == null || StillTouches(part) || !listHitParts.Remove(part) || listHitParts.Count > 0) return;
         var character = part.wobbo != null ? part.wobbo : _shocked;
         if (character != null) character.PlayLingerRoutine(lingerTime);
         _shocked = null;
@@ -82,10 +88,18 @@ public class Taser : Stuff
         character.ElectrocuteWobbo(damagePerTick, damageType, damageInterval, shockDurationPerTick, shockStrength, shockVibrato);
         // The tick that kills switches the item off, and this taser is back in its pool: it has nothing left to light.
         if (!gameObject.activeInHierarchy) return;
+        if (!_touching.Contains(other)) _touching.Add(other);
         if (part != null && !listHitParts.Contains(part)) listHitParts.Add(part);
         _shocked = character;
         if (!Shocking) return;
         ShowArc(true);
+    }
+
+    private bool StillTouches(BodyPart part)
+    {
+        foreach (var c in _touching)
+            if (c != null && c.enabled && c.gameObject.activeInHierarchy && ReferenceEquals(PartOf(c), part)) return true;
+        return false;
     }
 
     private void ShowArc(bool on)

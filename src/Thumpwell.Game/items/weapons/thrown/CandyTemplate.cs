@@ -30,7 +30,7 @@ public sealed class CandyTemplate : Template
         candy.joint = joint;
         candy.balls = new[] { look.gameObject };
         // Heavier than the toy ball, so a swipe needs a harder push for the same flight.
-        candy.forceScale = 40f;
+        candy.forceScale = 68f;
         candy.fxSmoke = Resources.SmokePuff;
         candy.audioThrow = SoundBank.Load("sounds/throw/ball_throw.wav");
         candy.audioCollide = SoundBank.Load("sounds/throw/bounce_02.wav");

@@ -16,7 +16,7 @@ public sealed class ColoredBallTemplate : Template
     {
         var rb = root.AddComponent<Rigidbody2D>();
         // Dense enough to sink through the air that holds the character up, and pushed hard enough by a
-        // swipe (once, as a force) to fly across the room.
+        // swipe (once, as a force) to fly across the room at its pull.
         rb.mass = 0.15f;
         rb.angularDrag = 0.2f;
         var circle = root.AddComponent<CircleCollider2D>();
@@ -50,7 +50,7 @@ public sealed class ColoredBallTemplate : Template
         var ball = root.AddComponent<ColoredBall>();
         ball.balls = balls;
         ball.rgbody = rb;
-        ball.forceScale = 30f;
+        ball.forceScale = 51f;
         ball.joint = joint;
         ball.fxSmoke = Resources.SmokePuff;
         ball.audioThrow = SoundBank.Load("sounds/throw/ball_throw.wav");

@@ -1,19 +1,23 @@
 namespace Thumpwell;
 
-/// <summary>Things flung by a swipe: the kunai, the shuriken, the pencil and the kitchen knife that stick, and the toy ball that bounces.</summary>
+/// <summary>
+/// Things flung by a swipe: the kunai, the shuriken, the pencil and the kitchen knife that stick, and the toy ball
+/// that bounces. Their pushes are for the room's pull (<see cref="WorldGravity.Default"/>): a blade flies along the
+/// swipe and drops little on its way across the room.
+/// </summary>
 public static class ThrownKinds
 {
     public static readonly Template Kunai = new ThrownBladeTemplate<Kunai>("Kunai")
     {
         sprites = new[] { "sprites/weapons/kunai_01.svg", "sprites/weapons/kunai_02.svg" },
         pixelsPerUnit = 216f, solid = new Vector2(0.2f, 0.95f), pointOffset = new Vector2(0f, 0.3f), pointSize = new Vector2(0.22f, 0.4f),
-        force = 210f, damage = 35, hitSound = "sounds/throw/stick_02.wav", extra = static (kunai, _) => kunai.turnTime = 50f,
+        force = 315f, damage = 35, hitSound = "sounds/throw/stick_02.wav", extra = static (kunai, _) => kunai.turnTime = 50f,
     };
 
     public static readonly Template Shuriken = new ThrownBladeTemplate<Shuriken>("Shuriken")
     {
         sprites = new[] { "sprites/weapons/shuriken.svg" }, pixelsPerUnit = 240f, solid = new Vector2(0.42f, 0.42f), pointRadius = 0.34f,
-        mass = 0.1f, force = 160f, damage = 25, throwSound = "sounds/throw/shuriken_whirl.wav", hitSound = "sounds/throw/stick_03.wav",
+        mass = 0.1f, force = 240f, damage = 25, throwSound = "sounds/throw/shuriken_whirl.wav", hitSound = "sounds/throw/stick_03.wav",
         trailColor = new Color(220, 230, 255, 140),
         extra = static (star, _) =>
         {
@@ -25,7 +29,7 @@ public static class ThrownKinds
     public static readonly Template Pencil = new ThrownBladeTemplate<Pencil>("Pencil")
     {
         sprites = new[] { "sprites/weapons/pencil.svg" }, pixelsPerUnit = 220f, solid = new Vector2(0.2f, 1.0f),
-        pointOffset = new Vector2(0f, 0.36f), pointSize = new Vector2(0.18f, 0.36f), force = 190f, damage = 20,
+        pointOffset = new Vector2(0f, 0.36f), pointSize = new Vector2(0.18f, 0.36f), force = 285f, damage = 20,
         hitSound = "sounds/throw/pencil_stick_01.wav", trailColor = new Color(255, 220, 120, 150),
     };
 
@@ -33,7 +37,7 @@ public static class ThrownKinds
     public static readonly Template Knife = new ThrownBladeTemplate<ThrowableObj>("Knife")
     {
         sprites = new[] { "sprites/items/knife.svg" }, solid = new Vector2(0.22f, 1.0f),
-        pointOffset = new Vector2(0f, 0.32f), pointSize = new Vector2(0.2f, 0.42f), force = 200f, damage = 40,
+        pointOffset = new Vector2(0f, 0.32f), pointSize = new Vector2(0.2f, 0.42f), force = 300f, damage = 40,
     };
 
     public static readonly Template ColoredBall = new ColoredBallTemplate

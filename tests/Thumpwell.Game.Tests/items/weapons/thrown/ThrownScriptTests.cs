@@ -81,6 +81,8 @@ public sealed class ThrownScriptTests : GameTest
         for (var i = 0; i < 90 && !kunai.hasHit; i++)
         {
             Frames(1);
+            // In flight only: once its body lands on the floor it tumbles as any stick does.
+            if (kunai.collisionCol!.IsTouchingLayers()) break;
             var now = kunai.rb.rotation;
             var step = MathF.Abs(Mathf.DeltaAngle(last, now));
             Assert.True(step <= kunai.turnTime * Frame + 0.01f, $"turned {step} degrees in one frame");
