@@ -155,6 +155,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IFontStashRenderer
 
     public void End() => Flush();
 
+    /// <summary>Makes the sprite's texture now, ahead of the frame that first draws it (<see cref="TextureUploads"/>).</summary>
+    public void MakeTexture(Sprite sprite) => TextureOf(sprite);
+
     /// <summary>A glyph quad from FontStashSharp, in text pixels (y down): placed into the text's world plane.</summary>
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)

@@ -152,6 +152,7 @@ internal sealed class ThumpwellGame : Game
     protected override void LoadContent()
     {
         _backend = new MonoGameRenderBackend(GraphicsDevice, Assets.TryLoadFont("fonts/DejaVuSans.ttf"));
+        TextureUploads.maker = _backend.MakeTexture;
         StartClips();
         _startup.BuildScene(_options);
         // The first frame's pictures are drawn on another core while this one runs the first update.
@@ -237,6 +238,8 @@ internal sealed class ThumpwellGame : Game
         var box = Letterbox.Destination;
         if (_backend == null || box.Width <= 0 || box.Height <= 0) return;
         _cost.BeginRender();
+        // Textures asked for ahead, a frame's share: part of this frame's cost, but never a whole room's at once.
+        TextureUploads.MakeSome();
         RenderPipeline.Build(RenderPipeline.lastList);
         // Whatever draws the frame into a target of its own comes first: coming back from a target leaves the
         // window's buffer cleared, so the window's picture must be drawn last.
@@ -272,6 +275,7 @@ internal sealed class ThumpwellGame : Game
     protected override void UnloadContent()
     {
         Clips.recorder = null;
+        TextureUploads.maker = null;
         _clips?.Dispose();
         _mouseWatch?.Dispose();
         _mouseWatch = null;

@@ -75,18 +75,30 @@ public sealed class ObjectPool
     {
         // Without a window nothing is rasterised, and no instance need be built to find out.
         if (IsDisposed || Application.isHeadless) return Task.CompletedTask;
+        var sprites = Pictures();
+        sprites.RemoveAll(static s => !s.needsRasterising);
+        return Assets.Prepare(sprites);
+    }
+
+    /// <summary>
+    /// Every picture an instance of the template shows (its sprites, particles' sprites and images, drawn or not
+    /// yet), each once; builds a put-away instance to look at when the pool holds none.
+    /// </summary>
+    public List<Sprite> Pictures()
+    {
+        var sprites = new List<Sprite>();
+        if (IsDisposed) return sprites;
         if (_spawned.Count + _despawned.Count == 0) Preload(1);
         var sample = _despawned.Count > 0 ? _despawned[0].gameObject : _spawned.Count > 0 ? _spawned[0] : null;
-        if (sample == null) return Task.CompletedTask;
-        var sprites = new List<Sprite>();
+        if (sample == null) return sprites;
         foreach (var r in sample.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)) Add(sprites, r.sprite);
         foreach (var p in sample.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) Add(sprites, p.sprite);
         foreach (var i in sample.GetComponentsInChildren<Image>(includeInactive: true)) Add(sprites, i.sprite);
-        return Assets.Prepare(sprites);
+        return sprites;
 
         static void Add(List<Sprite> list, Sprite? sprite)
         {
-            if (sprite != null && sprite.needsRasterising && !list.Contains(sprite)) list.Add(sprite);
+            if (sprite != null && !list.Contains(sprite)) list.Add(sprite);
         }
     }
 

@@ -173,6 +173,7 @@ public static class RenderPipeline
     {
         Overlays.Clear();
         Shared.Clear();
+        TextureUploads.Reset();
         SortingLayer.Reset();
         Screen.Reset();
     }

@@ -36,9 +36,11 @@ public class WobboRoom : Behaviour
         return id;
     }
 
-    // A room chosen whose pictures are still being made: shown once they are ready.
+    // A room chosen whose pictures are still being made: shown once they are rasterised and then their textures
+    // made, a frame's share at a time, so no frame makes a whole room's.
     private RoomSkin? _waiting;
     private Task? _waitingArt;
+    private List<Sprite>? _waitingTextures;
 
     protected override void Awake()
     {
@@ -52,6 +54,12 @@ public class WobboRoom : Behaviour
     protected override void Update()
     {
         if (_waiting == null || _waitingArt is not { IsCompleted: true }) return;
+        if (_waitingTextures != null)
+        {
+            _waitingArt = TextureUploads.Upload(_waitingTextures);
+            _waitingTextures = null;
+            if (!_waitingArt.IsCompleted) return;
+        }
         var room = _waiting;
         _waiting = null;
         _waitingArt = null;
@@ -83,13 +91,15 @@ public class WobboRoom : Behaviour
         {
             _waiting = room;
             // The decoration's pictures too: a put-away copy in its pool shares the sprites the real one draws.
-            var decoration = room.prefab != null ? PoolManager.GetPool(room.prefab).PrepareSprites() : Task.CompletedTask;
-            _waitingArt = Task.WhenAll(Assets.Prepare(art), decoration);
+            var pool = room.prefab != null ? PoolManager.GetPool(room.prefab) : null;
+            _waitingArt = Task.WhenAll(Assets.Prepare(art), pool != null ? pool.PrepareSprites() : Task.CompletedTask);
+            _waitingTextures = TexturesOf(room, pool);
         }
         else
         {
             _waiting = null;
             _waitingArt = null;
+            _waitingTextures = null;
             Show(room);
         }
         if (DataManager.Instance != null) DataManager.Instance.SetCurrentRoom(CurrentRoomId);
@@ -104,6 +114,15 @@ public class WobboRoom : Behaviour
             if (sprite == null || !sprite.needsRasterising) continue;
             (list ??= new List<Sprite>(3)).Add(sprite);
         }
+        return list;
+    }
+
+    private static List<Sprite> TexturesOf(RoomSkin room, ObjectPool? decoration)
+    {
+        var list = decoration != null ? decoration.Pictures() : new List<Sprite>();
+        // The full-screen pictures first: the frames before the room shows make them one by one.
+        foreach (var sprite in new[] { room.ceiling, room.floor, room.skin })
+            if (sprite != null && !list.Contains(sprite)) list.Insert(0, sprite);
         return list;
     }
 
