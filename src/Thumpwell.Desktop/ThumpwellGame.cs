@@ -154,6 +154,8 @@ internal sealed class ThumpwellGame : Game
         _backend = new MonoGameRenderBackend(GraphicsDevice, Assets.TryLoadFont("fonts/DejaVuSans.ttf"));
         TextureUploads.maker = _backend.MakeTexture;
         StartClips();
+        // What play compiles on its first tap is compiled on another core while the scene is built and starts.
+        CompileAhead.Start(CompileAhead.PointerPath);
         _startup.BuildScene(_options);
         // The first frame's pictures are drawn on another core while this one runs the first update.
         RenderPipeline.PrepareSprites();
