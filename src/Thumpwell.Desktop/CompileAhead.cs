@@ -61,8 +61,9 @@ internal static class CompileAhead
     private static int Prepare(MethodBase method)
     {
         // No body of its own (abstract, extern, made by the runtime), or generic: nothing to compile alone.
-        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodImplementationFlags() != MethodImplAttributes.IL
-            || (method.Attributes & MethodAttributes.PinvokeImpl) != 0)
+        var made = method.GetMethodImplementationFlags();
+        if (method.IsAbstract || method.ContainsGenericParameters || (made & MethodImplAttributes.CodeTypeMask) != MethodImplAttributes.IL
+            || (made & MethodImplAttributes.InternalCall) != 0 || (method.Attributes & MethodAttributes.PinvokeImpl) != 0)
             return 0;
         try
         {

@@ -38,6 +38,25 @@ public sealed class PoolManagerTests : EngineTest
         }
     }
 
+    private static readonly Sprite Body = Sprite.Create("body", 4, 4);
+    private static readonly Sprite Spark = Sprite.Create("spark", 2, 2);
+
+    // A body drawn twice, and a spark only a hidden emitter shows.
+    private sealed class PicturedTemplate : Template
+    {
+        protected override void Build(GameObject root)
+        {
+            root.AddComponent<SpriteRenderer>().sprite = Body;
+            var copy = new GameObject("Copy");
+            copy.transform.SetParent(root.transform, false);
+            copy.AddComponent<SpriteRenderer>().sprite = Body;
+            var sparks = new GameObject("Sparks");
+            sparks.transform.SetParent(root.transform, false);
+            sparks.AddComponent<ParticleSystem>().sprite = Spark;
+            sparks.SetActive(false);
+        }
+    }
+
     private readonly ItemTemplate _template = new();
     private readonly CapturedLog _log = new();
 
@@ -272,6 +291,17 @@ public sealed class PoolManagerTests : EngineTest
         var item = go.GetComponent<Item>()!;
         Assert.Equal((1, 1), (item.Awakes, item.Enables));
         Assert.Equal(2, pool.despawnedCount);
+    }
+
+    [Fact]
+    public void Pictures_ListEveryPictureAnInstanceShows_Once_BuildingAPutAwayInstanceToLookAt()
+    {
+        var pool = PoolManager.GetPool(new PicturedTemplate());
+
+        var pictures = pool.Pictures();
+
+        Assert.Equal(new[] { Body, Spark }, pictures.OrderBy(s => s.name).ToArray());
+        Assert.Equal((0, 1), (pool.spawned.Count, pool.despawnedCount));
     }
 
     [Fact]
