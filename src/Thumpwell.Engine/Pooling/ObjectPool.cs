@@ -68,14 +68,29 @@ public sealed class ObjectPool
 
     /// <summary>
     /// Rasterises on a worker the pictures an instance of the template shows (its sprites, particles' sprites and
-    /// images, drawn or not yet), so the frame of the first spawn only uploads them. Builds a put-away instance
-    /// to look at when the pool holds none. The task ends when they are made (at once when there is nothing to make).
+    /// images, drawn or not yet), and those of the templates it spawns (<see cref="Template.spawns"/>, and theirs),
+    /// so the frame of the first spawn only uploads them. Builds a put-away instance of each to look at when its
+    /// pool holds none, so what building one reads (its sounds) is read now too. The task ends when the pictures
+    /// are made (at once when there is nothing to make).
     /// </summary>
     public Task PrepareSprites()
     {
         // Without a window nothing is rasterised, and no instance need be built to find out.
         if (IsDisposed || Application.isHeadless) return Task.CompletedTask;
         var sprites = Pictures();
+        var seen = new List<Template> { template };
+        for (var i = 0; i < seen.Count; i++)
+        {
+            var spawns = seen[i].spawns;
+            for (var j = 0; j < spawns.Count; j++)
+            {
+                var spawned = spawns[j];
+                if (spawned is null || seen.Contains(spawned)) continue;
+                seen.Add(spawned);
+                foreach (var sprite in PoolManager.GetPool(spawned).Pictures())
+                    if (!sprites.Contains(sprite)) sprites.Add(sprite);
+            }
+        }
         sprites.RemoveAll(static s => !s.needsRasterising);
         return Assets.Prepare(sprites);
     }

@@ -18,14 +18,34 @@ public sealed class RenderList
         public bool Loop;
     }
 
-    private Entry[] _entries = new Entry[64];
-    private SpriteQuad[] _quads = new SpriteQuad[64];
-    private TextRun[] _texts = new TextRun[8];
-    private ColoredVertex[] _vertices = new ColoredVertex[256];
+    /// <summary>Items a busy frame holds (four guns' bullets, blood and sparks; ten saws and their trails), with room to spare.</summary>
+    public const int BusyFrameItems = 1024;
+
+    private Entry[] _entries;
+    private SpriteQuad[] _quads;
+    private TextRun[] _texts;
+    private ColoredVertex[] _vertices;
     private int _count;
     private int _quadCount;
     private int _textCount;
     private int _vertexCount;
+
+    public RenderList() : this(64)
+    {
+    }
+
+    /// <summary>
+    /// A list with room for <paramref name="items"/> items (and four vertices an item) before it grows: the frame's
+    /// own list is made with room for a busy frame, so play does not grow it by doubling in its first seconds.
+    /// </summary>
+    public RenderList(int items)
+    {
+        items = Math.Max(1, items);
+        _entries = new Entry[items];
+        _quads = new SpriteQuad[items];
+        _texts = new TextRun[Math.Max(8, items / 16)];
+        _vertices = new ColoredVertex[items * 4];
+    }
 
     /// <summary>How the frame is seen; set when the list is built.</summary>
     public RenderView view { get; set; }

@@ -34,7 +34,7 @@ public static class RenderPipeline
     };
 
     private static readonly List<IRenderOverlay> Overlays = new();
-    private static readonly RenderList Shared = new();
+    private static readonly RenderList Shared = new(RenderList.BusyFrameItems);
     private static SortEntry[] _sorted = new SortEntry[64];
     private static int _sortedCount;
     private static int _defaultLayer;

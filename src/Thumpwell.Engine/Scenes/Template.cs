@@ -12,6 +12,12 @@ public abstract class Template
     /// <summary>Name of the built root object and key of the template's pool.</summary>
     public virtual string name => GetType().Name;
 
+    /// <summary>
+    /// The templates whose instances this template's instances spawn in play (a gun's bullets, a bullet's blood and
+    /// sparks): made ready with it (<see cref="ObjectPool.PrepareSprites"/>), so the first shot does not build them.
+    /// </summary>
+    public virtual IReadOnlyList<Template> spawns => Array.Empty<Template>();
+
     /// <summary>False when the template's root is authored inactive.</summary>
     protected virtual bool StartsActive => true;
 

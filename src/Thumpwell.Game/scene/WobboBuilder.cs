@@ -357,6 +357,17 @@ public static class WobboBuilder
         bruise.transform.localPosition = new Vector3(0.42f, 0.34f, 0f);
         bruise.gameObject.SetActive(false);
         face.bruise = bruise.gameObject;
+        // His first hits change his face: its pictures are drawn from SVG on a worker now, not on the frame of the hit
+        // (for the look he starts in, as his mouths are).
+        if (look.Id == WobboSkinArt.All[0].Id) Assets.Prepare(PicturesUnder(faceGo));
+    }
+
+    private static List<Sprite> PicturesUnder(GameObject root)
+    {
+        var sprites = new List<Sprite>();
+        foreach (var r in root.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            if (r.sprite is { needsRasterising: true } s && !sprites.Contains(s)) sprites.Add(s);
+        return sprites;
     }
 
     private static WobboEmotion Expression(GameObject face, WobboSkinArt look, string name, string eyes, string mouth, int order)

@@ -149,6 +149,42 @@ public sealed class AssetsTests : EngineTest
         Assert.False(Engine.Assets.isPreparing);
     }
 
+    /// <summary>A template showing one picture, whose instances spawn the given templates.</summary>
+    private sealed class SpawningTemplate(string picture) : Template
+    {
+        public Template[] next = Array.Empty<Template>();
+
+        public override string name => "Spawning " + picture;
+
+        public override IReadOnlyList<Template> spawns => next;
+
+        protected override void Build(GameObject root) =>
+            root.AddComponent<SpriteRenderer>().sprite = Engine.Assets.LoadSprite($"sprites/{picture}.svg");
+    }
+
+    [Fact]
+    public async Task PreparingAPool_RasterisesWhatItsTemplateSpawns_AndWhatThoseSpawn_BuildingOneOfEach()
+    {
+        Application.isHeadless = false;
+        foreach (var name in new[] { "gun", "bullet", "blood", "apart" })
+            Write($"sprites/{name}.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"><rect width=\"4\" height=\"4\"/></svg>");
+        var gun = new SpawningTemplate("gun");
+        var bullet = new SpawningTemplate("bullet");
+        var blood = new SpawningTemplate("blood");
+        var apart = new SpawningTemplate("apart");
+        gun.next = new Template[] { bullet };
+        // Back to the gun, and twice to the blood: each is looked at once.
+        bullet.next = new Template[] { blood, gun, blood };
+
+        await PoolManager.GetPool(gun).PrepareSprites().WaitAsync(TimeSpan.FromSeconds(20));
+
+        foreach (var name in new[] { "gun", "bullet", "blood" }) Assert.True(Engine.Assets.LoadSprite($"sprites/{name}.svg").hasPixels, name);
+        Assert.False(Engine.Assets.LoadSprite("sprites/apart.svg").hasPixels);
+        Assert.Equal((1, 1, 1), (PoolManager.GetPool(gun).despawnedCount, PoolManager.GetPool(bullet).despawnedCount, PoolManager.GetPool(blood).despawnedCount));
+        Assert.Equal(0, PoolManager.GetPool(apart).despawnedCount);
+        Assert.Empty(PoolManager.GetPool(bullet).spawned);
+    }
+
     [Fact]
     public void Loads_AreCachedByPath()
     {

@@ -13,6 +13,10 @@ public sealed class AutoBuzzsawTemplate : Template
 
     public override string name => "AutoBuzzsaw";
 
+    private Template[]? _spawns;
+
+    public override IReadOnlyList<Template> spawns => _spawns ??= new[] { Resources.SparkEffect };
+
     protected override void Build(GameObject root)
     {
         root.tag = Buzzsaw.Tag;

@@ -10,6 +10,10 @@ public sealed class BuzzsawTemplate : Template
 
     public override string name => "Buzzsaw";
 
+    private Template[]? _spawns;
+
+    public override IReadOnlyList<Template> spawns => _spawns ??= new[] { Resources.SparkEffect };
+
     protected override void Build(GameObject root)
     {
         root.tag = Buzzsaw.Tag;

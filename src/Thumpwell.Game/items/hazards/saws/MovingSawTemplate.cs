@@ -7,6 +7,10 @@ public sealed class MovingSawTemplate : Template
 
     public override string name => "MovingSaw";
 
+    private Template[]? _spawns;
+
+    public override IReadOnlyList<Template> spawns => _spawns ??= new[] { Resources.BloodEffect, Resources.SmokePuff };
+
     protected override void Build(GameObject root)
     {
         var blade = HazardParts.Child(root, "Blade", Vector2.Zero);

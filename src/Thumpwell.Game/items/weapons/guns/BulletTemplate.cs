@@ -20,6 +20,11 @@ public sealed class BulletTemplate : Template
     public Color trailColor { get; init; } = new(255, 226, 140, 220);
     public Template? impact { get; init; } = Resources.SparkEffect;
 
+    private Template[]? _spawns;
+
+    public override IReadOnlyList<Template> spawns =>
+        _spawns ??= impact != null ? new[] { Resources.BloodEffect, impact } : new[] { Resources.BloodEffect };
+
     protected override void Build(GameObject root)
     {
         var layer = LayerMask.NameToLayer(Layer);

@@ -24,6 +24,10 @@ public sealed class GunTemplate<TGun> : Template where TGun : SingleGun, new()
     public float fireRate { get; init; } = 4f;
     public string fireSound { get; init; } = "sounds/gun/pistol_01.wav";
     public Template? bullet { get; init; }
+
+    private Template[]? _spawns;
+
+    public override IReadOnlyList<Template> spawns => _spawns ??= bullet != null ? new[] { bullet } : Array.Empty<Template>();
     public float flashSize { get; init; } = 0.7f;
 
     /// <summary>The shot's numbered takes after <see cref="fireSound"/> are heard in turn.</summary>
