@@ -13,8 +13,8 @@ public abstract class Template
     public virtual string name => GetType().Name;
 
     /// <summary>
-    /// The templates whose instances this template's instances spawn in play (a gun's bullets, a bullet's blood and
-    /// sparks): made ready with it (<see cref="ObjectPool.PrepareSprites"/>), so the first shot does not build them.
+    /// The templates whose instances this template's instances spawn in play (a launcher's projectiles, a projectile's
+    /// hit effects): made ready with it (<see cref="ObjectPool.PrepareSprites"/>), so the first use does not build them.
     /// </summary>
     public virtual IReadOnlyList<Template> spawns => Array.Empty<Template>();
 
