@@ -44,14 +44,11 @@ internal sealed class PhysicsQueries
     internal int OverlapPoint(Vector2 point, int mask, Collider2D[]? results, out Collider2D? first)
     {
         first = null;
-        var aabb = new AABB(point - new Vector2(1E-4f), point + new Vector2(1E-4f));
-        Query(ref aabb);
+        var fixtures = FixturesAt(point, mask);
         var count = 0;
-        for (var i = 0; i < _queryFixtures.Count; i++)
+        for (var i = 0; i < fixtures.Count; i++)
         {
-            var f = _queryFixtures[i];
-            var c = (Collider2D)f.Tag;
-            if (!Passes(c, mask) || !f.TestPoint(ref point)) continue;
+            var c = (Collider2D)fixtures[i].Tag;
             first ??= c;
             if (results == null) break;
             if (count < results.Length) results[count++] = c;
@@ -80,6 +77,21 @@ internal sealed class PhysicsQueries
         _queryFixtures.Clear();
         if (results != null && count > results.Length) count = results.Length;
         return count;
+    }
+
+    /// <summary>The fixtures whose shapes hold <paramref name="point"/>, of colliders <paramref name="mask"/> lets through, in the reused query list (caller clears).</summary>
+    private List<Fixture> FixturesAt(Vector2 point, int mask)
+    {
+        var aabb = new AABB(point - new Vector2(1E-4f), point + new Vector2(1E-4f));
+        Query(ref aabb);
+        var kept = 0;
+        for (var i = 0; i < _queryFixtures.Count; i++)
+        {
+            var f = _queryFixtures[i];
+            if (Passes((Collider2D)f.Tag, mask) && f.TestPoint(ref point)) _queryFixtures[kept++] = f;
+        }
+        _queryFixtures.RemoveRange(kept, _queryFixtures.Count - kept);
+        return _queryFixtures;
     }
 
     /// <summary>The fixtures whose boxes overlap <paramref name="aabb"/>, in the reused query list (caller clears).</summary>
@@ -287,14 +299,11 @@ internal sealed class PhysicsQueries
         var t = -ray.Position.Z / ray.Direction.Z;
         if (t < 0f || t * dirLength > distance) return 0;
         var point = new Vector2(ray.Position.X + ray.Direction.X * t, ray.Position.Y + ray.Direction.Y * t);
-        var aabb = new AABB(point - new Vector2(1E-4f), point + new Vector2(1E-4f));
-        Query(ref aabb);
+        var fixtures = FixturesAt(point, mask);
         var count = 0;
-        for (var i = 0; i < _queryFixtures.Count; i++)
+        for (var i = 0; i < fixtures.Count; i++)
         {
-            var f = _queryFixtures[i];
-            var c = (Collider2D)f.Tag;
-            if (!Passes(c, mask) || !f.TestPoint(ref point)) continue;
+            var c = (Collider2D)fixtures[i].Tag;
             // Colliders are tested on the z = 0 plane and ordered by the depth of their own object along the ray.
             var along = (c.transform.position.Z - ray.Position.Z) / ray.Direction.Z * dirLength;
             var hit = new RaycastHit2D { collider = c, point = point, normal = Vector2.Zero, distance = along, fraction = float.IsInfinity(distance) ? 0f : along / distance };
